@@ -1,0 +1,278 @@
+using System.Collections;
+
+namespace Lantrel.Engine;
+
+/// <summary>Timed routines and delayed calls by name.</summary>
+internal static class Scheduler
+{
+    static readonly List<Routine> routines = new(128);
+    static readonly List<Routine> endOfFrame = new(16);
+    static readonly List<Routine> endOfFrameRunning = new(16);
+    static readonly List<DelayedCall> delayed = new(64);
+    static bool routinesDirty;
+    const double Epsilon = 1e-6;
+
+    struct DelayedCall
+    {
+        public Behaviour Owner;
+        public string Name;
+        public Action Target;
+        public double Due;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    internal static void Reset()
+    {
+        routines.Clear();
+        endOfFrame.Clear();
+        endOfFrameRunning.Clear();
+        delayed.Clear();
+    }
+
+    internal static int RoutineCount => routines.Count;
+    internal static int DelayedCount => delayed.Count;
+
+    // ---- routines ----
+
+    internal static Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        (owner.routines ??= new List<Routine>()).Add(r);
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    static Routine StartInner(Routine parent, IEnumerator body)
+    {
+        var r = new Routine(parent.Owner, body) { Parent = parent };
+        parent.Owner.routines!.Add(r);
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    /// <summary>Runs the routine to its next yield and records what it waits for.</summary>
+    static void Step(Routine r)
+    {
+        if (!r.IsRunning)
+            return;
+        r.LastStepFrame = Time.frameCount;
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            World.LogFailure(r.Owner, "routine", ex);
+            more = false;
+        }
+        if (!r.IsRunning)
+            return; // stopped from inside
+        if (!more)
+        {
+            Finish(r);
+            return;
+        }
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Kind = WaitKind.NextFrame;
+                break;
+            case WaitSeconds w:
+                r.Kind = WaitKind.Scaled;
+                r.ResumeAt = Time.timeDouble + w.Seconds;
+                break;
+            case WaitRealSeconds w:
+                r.Kind = WaitKind.Unscaled;
+                r.ResumeAt = Time.unscaledTimeDouble + w.Seconds;
+                break;
+            case WaitEndOfFrame:
+                r.Kind = WaitKind.EndOfFrame;
+                endOfFrame.Add(r);
+                break;
+            case WaitUntil u:
+                r.Kind = WaitKind.Until;
+                r.Until = u.Condition;
+                break;
+            case Routine other:
+                r.Kind = WaitKind.Inner;
+                r.Inner = other;
+                break;
+            case IEnumerator nested:
+                r.Kind = WaitKind.Inner;
+                r.Inner = StartInner(r, nested);
+                break;
+            default:
+                // Anything else counts as "next frame", as a plain value would.
+                r.Kind = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    static void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        routinesDirty = true;
+        r.Owner.routines?.Remove(r);
+    }
+
+    internal static void Stop(Routine r)
+    {
+        if (!r.IsRunning)
+            return;
+        Finish(r);
+        if (r.Inner is { IsRunning: true } inner && inner.Parent == r)
+            Stop(inner);
+    }
+
+    internal static void StopAll(Behaviour owner)
+    {
+        var list = owner.routines;
+        if (list == null || list.Count == 0)
+            return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count)
+                continue;
+            var r = list[i];
+            r.IsRunning = false;
+        }
+        list.Clear();
+        routinesDirty = true;
+    }
+
+    /// <summary>The routine pass of the frame, after Update.</summary>
+    internal static void RunRoutines()
+    {
+        int n = routines.Count;
+        int frame = Time.frameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.LastStepFrame == frame && r.Kind != WaitKind.Inner)
+                continue;
+            bool ready = r.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.Scaled => Time.timeDouble + Epsilon >= r.ResumeAt,
+                WaitKind.Unscaled => Time.unscaledTimeDouble + Epsilon >= r.ResumeAt,
+                WaitKind.Until => SafeCondition(r),
+                WaitKind.Inner => r.Inner == null || !r.Inner.IsRunning,
+                _ => false,
+            };
+            if (ready)
+                Step(r);
+        }
+        if (routinesDirty)
+        {
+            routinesDirty = false;
+            routines.RemoveAll(static r => !r.IsRunning);
+        }
+    }
+
+    static bool SafeCondition(Routine r)
+    {
+        try
+        {
+            return r.Until!();
+        }
+        catch (Exception ex)
+        {
+            World.LogFailure(r.Owner, "routine condition", ex);
+            Stop(r);
+            return false;
+        }
+    }
+
+    internal static void RunEndOfFrame()
+    {
+        if (endOfFrame.Count == 0)
+            return;
+        endOfFrameRunning.AddRange(endOfFrame);
+        endOfFrame.Clear();
+        for (int i = 0; i < endOfFrameRunning.Count; i++)
+        {
+            var r = endOfFrameRunning[i];
+            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame)
+                Step(r);
+        }
+        endOfFrameRunning.Clear();
+    }
+
+    // ---- delayed calls ----
+
+    internal static void AddDelayed(Behaviour owner, string name, Action target, float delay, float rate)
+    {
+        if (owner.destroyed || owner.OwnerOrNull is not { IsDestroyed: false })
+            return;
+        delayed.Add(new DelayedCall
+        {
+            Owner = owner,
+            Name = name,
+            Target = target,
+            Due = Time.timeDouble + Math.Max(0f, delay),
+            Rate = rate,
+        });
+    }
+
+    internal static void CancelDelayed(Behaviour owner, string? name)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var d = ref span[i];
+            if (d.Owner == owner && (name == null || d.Name == name))
+                d.Cancelled = true;
+        }
+    }
+
+    internal static bool IsInvoking(Behaviour owner, string? name)
+    {
+        foreach (var d in delayed)
+            if (!d.Cancelled && d.Owner == owner && (name == null || d.Name == name))
+                return true;
+        return false;
+    }
+
+    /// <summary>The delayed-call pass of the frame, after Update. Calls added during it wait for the next pass.</summary>
+    internal static void RunDelayed()
+    {
+        int n = delayed.Count;
+        bool anyDone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var d = delayed[i];
+            if (d.Cancelled)
+            {
+                anyDone = true;
+                continue;
+            }
+            if (Time.timeDouble + Epsilon < d.Due)
+                continue;
+            if (d.Rate > 0)
+            {
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+                span[i].Due = d.Due + d.Rate;
+            }
+            else
+            {
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+                span[i].Cancelled = true;
+                anyDone = true;
+            }
+            try
+            {
+                d.Target();
+            }
+            catch (Exception ex)
+            {
+                World.LogFailure(d.Owner, d.Name, ex);
+            }
+        }
+        if (anyDone)
+            delayed.RemoveAll(static d => d.Cancelled);
+    }
+}

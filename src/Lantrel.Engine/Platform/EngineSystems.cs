@@ -1,0 +1,12 @@
+namespace Lantrel.Engine.Platform;
+
+/// <summary>The engine modules that take part in every frame, created once per run.</summary>
+internal static class EngineSystems
+{
+    internal static List<IEngineSystem> CreateAll()
+    {
+        var list = new List<IEngineSystem>();
+        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return list;
+    }
+}

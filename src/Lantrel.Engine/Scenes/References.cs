@@ -1,0 +1,143 @@
+namespace Lantrel.Engine.Scenes;
+
+/// <summary>
+/// Resolves "@" paths of content. A path is tried below the object holding the reference, then below
+/// each of its ancestors, then from the roots of the loaded scenes, then as the name of any live object:
+/// "@Hand", "@Hand/Arm", "@../Anchor", "@." (the object itself), "@/Root/Child" (from the scene roots).
+/// A last segment that names a component type on the object before it selects that component
+/// ("@Hand/BasicDrag").
+/// </summary>
+internal static class References
+{
+    public static SceneObject? ResolveObject(string path, SceneObject? context)
+    {
+        var p = path.StartsWith('@') ? path[1..] : path;
+        if (p.Length == 0 || p == ".")
+            return context;
+        if (p.StartsWith('/'))
+            return FromRoots(p[1..]);
+        if (context != null)
+        {
+            for (var t = context.transform; t != null; t = t.parent)
+            {
+                var found = t.Find(p);
+                if (found != null && !found.gameObject.IsDestroyed)
+                    return found.gameObject;
+                if (p.StartsWith("..", StringComparison.Ordinal))
+                    break; // relative walks only make sense from the object itself
+                // A path naming this ancestor itself ("@Level" from inside Level).
+                if (t.gameObject.name == FirstSegment(p))
+                {
+                    var rest = RestAfterFirst(p);
+                    var self = rest == null ? t : t.Find(rest);
+                    if (self != null)
+                        return self.gameObject;
+                }
+            }
+        }
+        if (p.StartsWith("..", StringComparison.Ordinal))
+            return null;
+        var fromRoots = FromRoots(p);
+        if (fromRoots != null)
+            return fromRoots;
+        var first = World.FindByNameIncludingInactive(FirstSegment(p));
+        if (first == null)
+            return null;
+        var tail = RestAfterFirst(p);
+        return tail == null ? first : first.transform.Find(tail)?.gameObject;
+    }
+
+    static string FirstSegment(string p)
+    {
+        int slash = p.IndexOf('/', StringComparison.Ordinal);
+        return slash < 0 ? p : p[..slash];
+    }
+
+    static string? RestAfterFirst(string p)
+    {
+        int slash = p.IndexOf('/', StringComparison.Ordinal);
+        return slash < 0 ? null : p[(slash + 1)..];
+    }
+
+    static SceneObject? FromRoots(string p)
+    {
+        var name = FirstSegment(p);
+        var rest = RestAfterFirst(p);
+        foreach (var scene in new[] { World.ActiveScene, World.PersistentScene })
+        {
+            foreach (var r in scene.Roots)
+            {
+                if (r.IsDestroyed || r.name != name)
+                    continue;
+                if (rest == null)
+                    return r;
+                var t = r.transform.Find(rest);
+                if (t != null)
+                    return t.gameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An object, or a component when the last segment names one ("@Hand/BasicDrag").</summary>
+    public static object? ResolveObjectOrComponent(string path, SceneObject? context)
+    {
+        var obj = ResolveObject(path, context);
+        if (obj != null)
+            return obj;
+        var p = path.StartsWith('@') ? path[1..] : path;
+        int slash = p.LastIndexOf('/');
+        if (slash < 0)
+            return null;
+        var typeName = p[(slash + 1)..];
+        var type = ComponentTypes.Find(typeName);
+        if (type == null)
+            return null;
+        var owner = ResolveObject("@" + (slash == 0 ? "/" : p[..slash]), context);
+        return owner?.GetComponent(type);
+    }
+
+    /// <summary>Resolves a reference for a member of type <paramref name="wanted"/>.</summary>
+    public static object? ResolveFor(string path, Type wanted, SceneObject? context)
+    {
+        var found = ResolveObjectOrComponent(path, context);
+        return Adapt(found, wanted);
+    }
+
+    public static object? Adapt(object? found, Type wanted)
+    {
+        switch (found)
+        {
+            case null:
+                return null;
+            case SceneObject o:
+                if (wanted.IsAssignableFrom(typeof(SceneObject)))
+                    return o;
+                if (wanted == typeof(Transform))
+                    return o.transform;
+                return o.GetComponent(wanted);
+            case Component c:
+                if (wanted.IsInstanceOfType(c))
+                    return c;
+                if (wanted == typeof(SceneObject))
+                    return c.gameObject;
+                return c.GetComponent(wanted);
+            default:
+                return wanted.IsInstanceOfType(found) ? found : null;
+        }
+    }
+
+    /// <summary>The argument of an event binding, converted for the operation's parameter.</summary>
+    public static object? ConvertArg(object? arg, Type parameter, SceneObject? context)
+    {
+        if (arg == null)
+            return parameter.IsValueType ? Activator.CreateInstance(parameter) : null;
+        if (arg is string s && s.StartsWith('@') && !parameter.IsPrimitive && parameter != typeof(string))
+            return ResolveFor(s, parameter, context);
+        if (parameter.IsInstanceOfType(arg))
+            return arg;
+        if (parameter.IsEnum)
+            return arg is string es ? Enum.Parse(parameter, es) : Enum.ToObject(parameter, Convert.ToInt32(arg, System.Globalization.CultureInfo.InvariantCulture));
+        return Convert.ChangeType(arg, parameter, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
