@@ -25,6 +25,7 @@ public static class GameHost
     public static void Start(IBackend host)
     {
         ResetAll();
+        Rendering.SpriteAtlas.EnsureRegistered();
         backend = host;
         systems = EngineSystems.CreateAll();
     }

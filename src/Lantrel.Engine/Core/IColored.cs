@@ -1,0 +1,7 @@
+namespace Lantrel.Engine;
+
+/// <summary>Something drawn with a tint that tweens can fade: sprites, images, texts, lines.</summary>
+public interface IColored
+{
+    Color color { get; set; }
+}
