@@ -74,6 +74,9 @@ internal static class Scheduler
         if (!more)
         {
             Finish(r);
+            // A routine waiting for this one carries on in the same pass.
+            if (r.Parent is { IsRunning: true, Kind: WaitKind.Inner } parent && parent.Inner == r)
+                Step(parent);
             return;
         }
         switch (r.Body.Current)

@@ -48,8 +48,29 @@ public static class ComponentTypes
         {
             if (ambiguous.Contains(name))
                 return null;
-            return byName.TryGetValue(name, out var t) ? t : null;
+            if (byName.TryGetValue(name, out var t))
+                return t;
         }
+        // Assemblies loaded since the last look (the game's own, tests) are read on the first miss.
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!a.IsDynamic && References(a))
+                Register(a);
+        }
+        lock (byName)
+            return !ambiguous.Contains(name) && byName.TryGetValue(name, out var found) ? found : null;
+    }
+
+    static bool References(Assembly a)
+    {
+        lock (byName)
+            if (scanned.Contains(a))
+                return false;
+        var engine = typeof(ComponentTypes).Assembly.GetName().Name;
+        foreach (var r in a.GetReferencedAssemblies())
+            if (r.Name == engine)
+                return true;
+        return false;
     }
 
     public static bool IsAmbiguous(string name)

@@ -8,8 +8,9 @@ namespace Lantrel.Engine.Scenes;
 /// <summary>Where a value came from, for error lines: file, object path and member.</summary>
 internal readonly record struct Where(string File, string ObjectPath, string Member)
 {
-    public void Error(string message) => Log.Error($"{File}: {ObjectPath}: {Member}: {message}");
-    public void Warning(string message) => Log.Warning($"{File}: {ObjectPath}: {Member}: {message}");
+    public void Error(string message) => Log.Error(Format(message));
+    public void Warning(string message) => Log.Warning(Format(message));
+    string Format(string message) => Member.Length == 0 ? $"{File}: {ObjectPath}: {message}" : $"{File}: {ObjectPath}: {Member}: {message}";
     public Where Inner(string member) => this with { Member = Member + "." + member };
 }
 
