@@ -1,0 +1,79 @@
+using System.Text;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+
+namespace Lantrel.Bench;
+
+public sealed class BenchProp : Behaviour
+{
+    public float speed;
+    public int count;
+    public string? label;
+    public Color tint;
+    public System.Numerics.Vector3 offset;
+    public float[] points = Array.Empty<float>();
+    public SceneObject? target;
+}
+
+/// <summary>Building a 200-object template from its cached form, against reading the same file.</summary>
+[MemoryDiagnoser]
+public class TemplateBench
+{
+    string json = "";
+    Template template = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameHost.Start(new HeadlessBackend());
+        ComponentTypes.Register(typeof(BenchProp).Assembly);
+        json = MakeJson(200);
+        template = TemplateParser.Parse(json, "bench/level")!;
+        if (template.ObjectCount != 200)
+            throw new InvalidOperationException($"expected 200 objects, got {template.ObjectCount}");
+    }
+
+    internal static string MakeJson(int objects)
+    {
+        var sb = new StringBuilder();
+        sb.Append("""{ "name": "Level", "components": [ { "type": "BenchProp", "speed": 1 } ], "children": [""");
+        for (int i = 1; i < objects; i++)
+        {
+            if (i > 1)
+                sb.Append(',');
+            sb.Append($$"""
+                { "name": "Prop{{i}}", "tag": "Obstacle", "layer": "RopeWrapLayer", "position": [{{i % 9}}, {{i % 16}}], "rotation": {{i}}, "scale": [1, 1],
+                  "components": [ { "type": "BenchProp", "speed": {{i}}.5, "count": {{i}}, "label": "prop {{i}}", "tint": "#FF8800FF",
+                    "offset": [1, 2, 0], "points": [0, 1, 2, 3], "target": "@Level" } ] }
+                """);
+        }
+        sb.Append("] }");
+        return sb.ToString();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => GameHost.ResetAll();
+
+    [Benchmark(Baseline = true)]
+    public int ParseJsonDocument()
+    {
+        using var doc = JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty("children").GetArrayLength();
+    }
+
+    [Benchmark]
+    public int ParseTemplate() => TemplateParser.Parse(json, "bench/level")!.ObjectCount;
+
+    [Benchmark]
+    public int InstantiateAndDestroy()
+    {
+        var obj = template.Instantiate()!;
+        int n = obj.transform.childCount;
+        SceneObject.Destroy(obj);
+        World.FlushDestroyed();
+        return n;
+    }
+}
