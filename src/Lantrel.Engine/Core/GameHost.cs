@@ -4,7 +4,7 @@ using Lantrel.Engine.Scenes;
 namespace Lantrel.Engine;
 
 /// <summary>
-/// Runs the frame. Order within a frame: starts, physics steps (FixedUpdate, step, contacts), input,
+/// Runs the frame. Order within a frame: answers of background services, starts, physics steps (FixedUpdate, step, contacts), input,
 /// Update, delayed calls and routines, tweens, LateUpdate, drawing, end-of-frame waits, destruction,
 /// scene loading.
 /// </summary>
@@ -42,6 +42,7 @@ public static class GameHost
         LayerTable.Reset();
         Time.Reset();
         Device.Reset();
+        MainThread.Reset();
         StaticState.ResetAll();
         accumulator = 0;
         backend = null;
@@ -77,6 +78,7 @@ public static class GameHost
         Time.deltaTime = dt;
         Time.timeDouble += dt;
 
+        MainThread.Drain();
         World.RunStarts();
 
         accumulator += dt;

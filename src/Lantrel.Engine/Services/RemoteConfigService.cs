@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Lantrel.Engine.Services;
+
+public enum FetchStatus
+{
+    None,
+    Pending,
+    Success,
+    Failure,
+}
+
+public enum DependencyStatus
+{
+    Available,
+    Unavailable,
+}
+
+/// <summary>One remote value, readable as the game expects; an undefined key reads as "", 0 and false.</summary>
+public readonly struct ConfigValue
+{
+    readonly string? raw;
+
+    public ConfigValue(string? raw) => this.raw = raw;
+
+    public bool IsDefined => raw != null;
+    public string StringValue => raw ?? "";
+
+    public long LongValue =>
+        long.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v :
+        double.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && !double.IsNaN(d) ? (long)Math.Clamp(d, long.MinValue, long.MaxValue) : 0;
+
+    public bool BooleanValue => raw != null && (raw.Equals("true", StringComparison.OrdinalIgnoreCase) || raw == "1");
+}
+
+/// <summary>
+/// The remote-config service of the desktop: values come from a JSON file or an http(s) address
+/// given with <c>--remote-config</c>, shaped as one object of keys. Fetching, activating and reading
+/// work as a hosted service would; every answer arrives on the main thread. No source, an unreadable
+/// source, a timeout or bad data all count as a failed fetch.
+/// </summary>
+public static class RemoteConfigService
+{
+    static readonly Dictionary<string, string> fetched = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+
+    /// <summary>A file path or an http(s) address; null when the run has no remote configuration.</summary>
+    public static string? Source { get; set; }
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static FetchStatus LastFetchStatus { get; private set; }
+    public static DateTime LastFetchTime { get; private set; }
+    public static int FetchCount { get; private set; }
+
+    static RemoteConfigService() => StaticState.Register(typeof(RemoteConfigService), Reset);
+
+    static void Reset()
+    {
+        lock (fetched)
+        {
+            fetched.Clear();
+            active.Clear();
+            defaults.Clear();
+        }
+        Source = null;
+        Timeout = TimeSpan.FromSeconds(10);
+        LastFetchStatus = FetchStatus.None;
+        FetchCount = 0;
+    }
+
+    public static void CheckDependencies(Action<DependencyStatus> done) =>
+        MainThread.Post(() => done(DependencyStatus.Available));
+
+    public static void SetDefaults(IReadOnlyDictionary<string, string> values, Action done)
+    {
+        lock (fetched)
+        {
+            defaults.Clear();
+            foreach (var (k, v) in values)
+                defaults[k] = v;
+        }
+        MainThread.Post(done);
+    }
+
+    /// <summary>Fetches fresh values; <paramref name="done"/> runs on the main thread when the request ends.</summary>
+    public static void Fetch(Action<FetchStatus> done)
+    {
+        FetchCount++;
+        LastFetchStatus = FetchStatus.Pending;
+        var source = Source;
+        if (string.IsNullOrWhiteSpace(source))
+        {
+            Finish(null, "no remote configuration source", done);
+            return;
+        }
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+        {
+            MainThread.BeginBackground();
+            _ = Task.Run(async () =>
+            {
+                string? text = null;
+                string? problem = null;
+                try
+                {
+                    using var http = new HttpClient { Timeout = Timeout };
+                    text = await http.GetStringAsync(uri).ConfigureAwait(false);
+                }
+                catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException)
+                {
+                    problem = ex is TaskCanceledException ? "timed out" : ex.Message;
+                }
+                MainThread.Post(() => Finish(text, problem, done));
+                MainThread.EndBackground();
+            });
+            return;
+        }
+        if (uri != null && !uri.IsFile)
+        {
+            Finish(null, $"unsupported address {source}", done);
+            return;
+        }
+        // A local file is read at once so that headless runs stay repeatable; the answer still comes next frame.
+        string? content = null;
+        string? error = null;
+        try
+        {
+            content = File.ReadAllText(uri?.LocalPath ?? source);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = ex.Message;
+        }
+        MainThread.Post(() => Finish(content, error, done));
+    }
+
+    static void Finish(string? text, string? problem, Action<FetchStatus> done)
+    {
+        if (text != null && TryParse(text, out var values, out problem))
+        {
+            lock (fetched)
+            {
+                fetched.Clear();
+                foreach (var (k, v) in values)
+                    fetched[k] = v;
+            }
+            LastFetchStatus = FetchStatus.Success;
+            LastFetchTime = DateTime.UtcNow;
+            Log.Info($"Remote configuration fetched ({values.Count} values)");
+        }
+        else
+        {
+            LastFetchStatus = FetchStatus.Failure;
+            if (Source != null)
+                Log.Warning($"Remote configuration could not be fetched from {Source}: {problem}");
+        }
+        // Finish already runs on the main thread, so the answer goes straight to the caller.
+        done(LastFetchStatus);
+    }
+
+    static bool TryParse(string text, out Dictionary<string, string> values, out string? problem)
+    {
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        problem = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "the configuration must be one JSON object of keys";
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind switch
+                {
+                    JsonValueKind.String => p.Value.GetString()!,
+                    JsonValueKind.True => "true",
+                    JsonValueKind.False => "false",
+                    JsonValueKind.Null => "",
+                    _ => p.Value.GetRawText(),
+                };
+            }
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            problem = $"malformed JSON: {ex.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Makes the last fetched values the active ones; <paramref name="done"/> runs on the main thread.</summary>
+    public static void Activate(Action<bool> done)
+    {
+        bool changed;
+        lock (fetched)
+        {
+            changed = fetched.Count > 0;
+            if (changed)
+            {
+                active.Clear();
+                foreach (var (k, v) in fetched)
+                    active[k] = v;
+            }
+        }
+        MainThread.Post(() => done(changed));
+    }
+
+    public static ConfigValue GetValue(string key)
+    {
+        lock (fetched)
+        {
+            if (active.TryGetValue(key, out var v))
+                return new ConfigValue(v);
+            return defaults.TryGetValue(key, out var d) ? new ConfigValue(d) : new ConfigValue(null);
+        }
+    }
+
+    /// <summary>Every active key and value (for dumps).</summary>
+    public static Dictionary<string, string> ActiveValues()
+    {
+        lock (fetched)
+            return new Dictionary<string, string>(active, StringComparer.Ordinal);
+    }
+}
