@@ -116,6 +116,8 @@ public static class GameHost
         Scheduler.RunEndOfFrame();
         World.FlushDestroyed();
         SceneManager.ApplyPendingLoad();
+        if (Services.AnalyticsService.HasPending)
+            Services.AnalyticsService.Flush();
         host.EndFrame();
     }
 
@@ -152,6 +154,7 @@ public static class GameHost
         if (backend == null)
             return;
         World.Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
+        Services.AnalyticsService.Flush();
         backend.Shutdown();
     }
 }

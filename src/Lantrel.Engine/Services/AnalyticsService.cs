@@ -1,0 +1,137 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Lantrel.Engine.Services;
+
+/// <summary>
+/// The analytics services of the desktop: each event is appended, in order, as one JSON line to
+/// <c>analytics/&lt;service&gt;.jsonl</c> in the data folder. Lines are batched and written at the end
+/// of a frame; a file that cannot be written is reported once and never stops the game.
+/// </summary>
+public static class AnalyticsService
+{
+    static readonly List<AnalyticsEvent> sent = new();
+    static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
+    static readonly HashSet<string> failedFiles = new(StringComparer.Ordinal);
+    static string? folder;
+    const int KeepInMemory = 5000;
+
+    static AnalyticsService() => StaticState.Register(typeof(AnalyticsService), Reset);
+
+    static void Reset()
+    {
+        sent.Clear();
+        pending.Clear();
+        failedFiles.Clear();
+        folder = null;
+    }
+
+    /// <summary>Where the files go; until set, events are kept in memory only.</summary>
+    public static void SetFolder(string? dataFolder) => folder = dataFolder == null ? null : Path.Combine(dataFolder, "analytics");
+
+    public static IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    public static void Send(string service, string name, params (string key, object? value)[] parameters)
+    {
+        var list = new List<KeyValuePair<string, object?>>(parameters.Length);
+        foreach (var (k, v) in parameters)
+            list.Add(new KeyValuePair<string, object?>(k, v));
+        Send(service, name, list);
+    }
+
+    public static void Send(string service, string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+    {
+        var e = new AnalyticsEvent(Time.unscaledTime, service, name, parameters);
+        if (sent.Count >= KeepInMemory)
+            sent.RemoveRange(0, KeepInMemory / 10);
+        sent.Add(e);
+        if (folder == null)
+            return;
+        if (!pending.TryGetValue(service, out var sb))
+            pending[service] = sb = new StringBuilder();
+        sb.Append(ToJson(e)).Append('\n');
+        if (sb.Length > 16 * 1024)
+            Flush();
+    }
+
+    public static string ToJson(AnalyticsEvent e)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", Math.Round(e.Time, 3));
+            w.WriteString("service", e.Service);
+            w.WriteString("name", e.Name);
+            w.WriteStartObject("parameters");
+            foreach (var (k, v) in e.Parameters)
+            {
+                w.WritePropertyName(k);
+                WriteValue(w, v);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    public static void WriteValue(Utf8JsonWriter w, object? v)
+    {
+        switch (v)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case float f: w.WriteNumberValue(f); break;
+            case double d: w.WriteNumberValue(d); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            default: w.WriteStringValue(Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    /// <summary>Writes the batched lines (the host calls this at the end of frames with events, and at exit).</summary>
+    public static void Flush()
+    {
+        if (pending.Count == 0 || folder == null)
+            return;
+        foreach (var (service, sb) in pending)
+        {
+            if (sb.Length == 0)
+                continue;
+            var file = Path.Combine(folder, SafeName(service) + ".jsonl");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                File.AppendAllText(file, sb.ToString());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (failedFiles.Add(file))
+                    Log.Warning($"Analytics events cannot be written to {file}: {ex.Message}");
+            }
+            sb.Clear();
+        }
+    }
+
+    internal static bool HasPending
+    {
+        get
+        {
+            foreach (var sb in pending.Values)
+                if (sb.Length > 0)
+                    return true;
+            return false;
+        }
+    }
+
+    // Service names come from code, but a file name must never climb out of the folder.
+    static string SafeName(string service)
+    {
+        var sb = new StringBuilder(service.Length);
+        foreach (char c in service)
+            sb.Append(char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        return sb.Length == 0 ? "events" : sb.ToString();
+    }
+}
