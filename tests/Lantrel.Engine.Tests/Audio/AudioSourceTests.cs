@@ -289,4 +289,31 @@ public sealed class AudioSourceTests : EngineTest
         Frames(1);
         Assert.All(Recorder.Plays, p => Assert.Equal(AudioVoiceEnd.Finished, p.End));
     }
+
+    [Fact]
+    public void Playing_and_changing_sounds_allocates_nothing_once_running()
+    {
+        GameHost.Start(new Lantrel.Engine.Platform.HeadlessBackend(audio: new SilentAudioOutput()));
+        var music = NewSource("Music", Half, loop: true);
+        var effects = NewSource("Effects");
+        music.Play();
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 5 == 0)
+                    effects.PlayOneShot(Blip, 0.5f);
+                if (i % 7 == 0)
+                    music.mute = !music.mute;
+                effects.volume = (i % 10) / 10f;
+                _ = music.isPlaying;
+                _ = music.time;
+                GameHost.Frame();
+            }
+        }
+        Run(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
