@@ -10,10 +10,6 @@ public sealed class RaylibBackend : IBackend
     {
     }
 
-    sealed class WindowAudio : IAudioOutput
-    {
-    }
-
     public RaylibBackend(LaunchOptions options)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -24,7 +20,7 @@ public sealed class RaylibBackend : IBackend
 
     public bool CloseRequested => Raylib.WindowShouldClose();
     public IInputSource Input { get; } = new WindowInput();
-    public IAudioOutput Audio { get; } = new WindowAudio();
+    public IAudioOutput Audio { get; } = new Lantrel.Engine.Audio.SilentAudioOutput();
 
     public float BeginFrame() => Raylib.GetFrameTime();
 

@@ -10,7 +10,7 @@ public sealed class HeadlessBackend : IBackend
     {
         FrameTime = frameTime;
         Input = input ?? new NullInputSource();
-        Audio = audio ?? new NullAudioOutput();
+        Audio = audio ?? new Audio.RecordingAudioOutput();
     }
 
     public float FrameTime { get; }
@@ -25,10 +25,6 @@ public sealed class HeadlessBackend : IBackend
     public void Shutdown() { }
 
     sealed class NullInputSource : IInputSource
-    {
-    }
-
-    sealed class NullAudioOutput : IAudioOutput
     {
     }
 }

@@ -1,0 +1,14 @@
+using Lantrel.Engine.Platform;
+
+namespace Lantrel.Engine.Audio;
+
+/// <summary>An output with no device behind it: nothing sounds, and the game runs as it would with sound.</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    public bool IsAvailable => false;
+    public int Play(AudioClip clip, in AudioVoiceSettings settings) => 0;
+    public void Apply(int voice, in AudioVoiceSettings settings) { }
+    public void Stop(int voice) { }
+    public void Release(int voice) { }
+    public void Update() { }
+}

@@ -1,0 +1,319 @@
+using Lantrel.Engine.Audio;
+using Xunit;
+
+namespace Lantrel.Engine.Tests.Audio;
+
+public sealed class AudioSourceTests : EngineTest
+{
+    // Half a second at 1 kHz: exactly 30 headless frames.
+    static readonly AudioClip Half = AudioClip.Silence("half", 0.5f, 1000);
+    static readonly AudioClip Blip = AudioClip.Silence("blip", 0.1f, 1000);
+    static readonly AudioClip Boom = AudioClip.Silence("boom", 1f, 1000);
+
+    RecordingAudioOutput Recorder => (RecordingAudioOutput)Backend.Audio;
+
+    static AudioSource NewSource(string name = "Speaker", AudioClip? clip = null, bool loop = false)
+    {
+        var o = new SceneObject(name);
+        var s = o.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.clip = clip;
+        s.loop = loop;
+        return s;
+    }
+
+    RecordedPlay Only(string clip) => Assert.Single(Recorder.Plays, p => p.Clip == clip);
+
+    [Fact]
+    public void One_shots_overlap_and_outlive_Play_and_Stop_of_the_main_clip()
+    {
+        var s = NewSource(clip: Half, loop: true);
+        s.volume = 0.5f;
+        s.Play();
+        s.PlayOneShot(Boom, 0.8f);
+        Frames(1);
+        s.PlayOneShot(Boom);
+        s.PlayOneShot(Blip);
+        Assert.Equal(3, s.playingOneShots);
+
+        s.Stop();
+        Assert.False(s.isPlaying);
+        Assert.Equal(3, s.playingOneShots);
+        s.Play();
+        Assert.Equal(3, s.playingOneShots);
+
+        var plays = Recorder.Plays;
+        Assert.Equal(new[] { "half", "boom", "boom", "blip", "half" }, plays.Select(p => p.Clip));
+        Assert.Equal(AudioVoiceEnd.Stopped, plays[0].End);
+        Assert.All(plays.Skip(1), p => Assert.True(p.IsPlaying));
+        Assert.All(plays, p => Assert.Equal("Speaker", p.Source));
+        Assert.Equal(new[] { false, true, true, true, false }, plays.Select(p => p.OneShot));
+        Assert.Equal(0.4f, plays[1].Volume, 4);
+        Assert.Equal(0.5f, plays[2].Volume, 4);
+        Assert.Equal(plays[1].Frame + 1, plays[2].Frame);
+        Assert.False(plays[1].Loop);
+
+        // Each one-shot runs its own length: the blip ends first, the second boom a frame after the first.
+        Frames(6);
+        Assert.Equal(AudioVoiceEnd.Finished, plays[3].End);
+        Assert.Equal(2, s.playingOneShots);
+        Frames(53);
+        Assert.Equal((AudioVoiceEnd.Finished, AudioVoiceEnd.None), (plays[1].End, plays[2].End));
+        Frames(1);
+        Assert.Equal(AudioVoiceEnd.Finished, plays[2].End);
+        Assert.Equal(0, s.playingOneShots);
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void Many_one_shots_in_turn_all_sound_and_free_their_voices()
+    {
+        var s = NewSource();
+        for (int i = 0; i < 300; i++)
+        {
+            s.PlayOneShot(Blip);
+            Frames(2);
+        }
+        Frames(10);
+        Assert.Equal(300, Recorder.CountPlays("blip"));
+        Assert.All(Recorder.Plays, p => Assert.Equal(AudioVoiceEnd.Finished, p.End));
+        Assert.Equal(0, AudioSystem.Current!.LiveVoices);
+    }
+
+    [Fact]
+    public void Past_the_voice_limit_one_shots_are_dropped_but_the_main_clip_still_plays()
+    {
+        var s = NewSource(clip: Half);
+        for (int i = 0; i < AudioSystem.MaxVoices + 5; i++)
+            s.PlayOneShot(Boom);
+        Assert.Equal(AudioSystem.MaxVoices, s.playingOneShots);
+        Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warning);
+
+        s.Play();
+        Assert.True(s.isPlaying);
+        Assert.Equal(AudioSystem.MaxVoices - 1, s.playingOneShots);
+        Assert.Equal(AudioVoiceEnd.Stopped, Recorder.Plays[0].End);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 30)]
+    [InlineData(2f, 1f, 15)]
+    [InlineData(0.5f, 1f, 60)]
+    [InlineData(1f, 0f, 30)]    // sound runs on unscaled time
+    [InlineData(1f, 0.25f, 30)]
+    public void A_clip_that_does_not_loop_stops_playing_after_its_length(float pitch, float timeScale, int frames)
+    {
+        Time.timeScale = timeScale;
+        var s = NewSource(clip: Half);
+        s.pitch = pitch;
+        Frames(3);
+        s.Play();
+        Assert.True(s.isPlaying);
+        Frames(frames - 1);
+        Assert.True(s.isPlaying);
+        Frames(1);
+        Assert.False(s.isPlaying);
+        var play = Only("half");
+        Assert.Equal(AudioVoiceEnd.Finished, play.End);
+        Assert.Equal(play.Frame + frames, play.EndFrame);
+    }
+
+    [Fact]
+    public void A_looping_clip_keeps_playing_and_its_time_wraps()
+    {
+        var s = NewSource(clip: Half, loop: true);
+        s.Play();
+        Frames(200);
+        Assert.True(s.isPlaying);
+        Assert.Equal(200 / 60f % 0.5f, s.time, 3);
+        Assert.True(Only("half").IsPlaying);
+
+        // Switched off mid-pass, it ends with that pass: 200 frames in, 10 frames are left of it.
+        s.loop = false;
+        Frames(9);
+        Assert.True(s.isPlaying);
+        Frames(1);
+        Assert.False(s.isPlaying);
+        Assert.Equal(AudioVoiceEnd.Finished, Only("half").End);
+    }
+
+    [Fact]
+    public void Mute_silences_every_sound_of_the_source_while_clocks_run_on()
+    {
+        var s = NewSource(clip: Half, loop: true);
+        var other = NewSource("Other");
+        s.Play();
+        s.PlayOneShot(Boom);
+        other.PlayOneShot(Boom);
+
+        s.mute = true;
+        s.PlayOneShot(Blip);
+        var plays = Recorder.Plays;
+        Assert.Equal(new[] { true, true, false, true }, plays.Select(p => p.MutedNow));
+        Assert.Equal(new[] { 0f, 0f, 1f, 0f }, plays.Select(p => p.Gain));
+        Assert.Equal(new[] { false, false, false, true }, plays.Select(p => p.Muted));
+        Assert.True(s.isPlaying);
+
+        Frames(6);
+        Assert.Equal(AudioVoiceEnd.Finished, plays[3].End);
+        s.mute = false;
+        Assert.Equal(new[] { 1f, 1f, 1f }, plays.Take(3).Select(p => p.Gain));
+    }
+
+    [Fact]
+    public void Listener_volume_and_pause_act_on_every_source()
+    {
+        var s = NewSource(clip: Half);
+        s.volume = 0.5f;
+        s.Play();
+        AudioListener.volume = 0.5f;
+        Assert.Equal(0.25f, Only("half").Gain, 4);
+
+        Frames(10);
+        AudioListener.pause = true;
+        Frames(100);
+        Assert.True(s.isPlaying);
+        Assert.True(Only("half").PausedNow);
+        AudioListener.pause = false;
+        Frames(19);
+        Assert.True(s.isPlaying);
+        Frames(1);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void Pause_holds_the_main_clip_where_it_is()
+    {
+        var s = NewSource(clip: Half);
+        s.Play();
+        s.PlayOneShot(Blip);
+        Frames(12);
+        s.Pause();
+        Assert.False(s.isPlaying);
+        Assert.Equal(0.2f, s.time, 4);
+        Frames(60);
+        Assert.Equal(0.2f, s.time, 4);
+        Assert.Equal(AudioVoiceEnd.Finished, Only("blip").End);
+        s.UnPause();
+        Assert.True(s.isPlaying);
+        Frames(18);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void Time_set_beforehand_is_where_Play_starts_and_a_new_clip_stops_the_old()
+    {
+        var s = NewSource(clip: Half);
+        s.time = 0.25f;
+        s.Play();
+        Frames(15);
+        Assert.False(s.isPlaying);
+
+        s.Play();
+        Frames(6);
+        s.time = 0.4f;
+        Assert.Equal(0.4f, s.time, 4);
+        Frames(6);
+        Assert.False(s.isPlaying);
+
+        s.Play();
+        s.clip = Boom;
+        Assert.False(s.isPlaying);
+        Assert.Equal(AudioVoiceEnd.Stopped, Recorder.Plays[^1].End);
+    }
+
+    public static TheoryData<string, Action<AudioSource>> WaysToSilence => new()
+    {
+        { "disable the source", s => s.enabled = false },
+        { "deactivate the object", s => s.gameObject.SetActive(false) },
+        { "deactivate a parent", s => { var p = new SceneObject("Parent"); s.transform.SetParent(p.transform, false); p.SetActive(false); } },
+        { "destroy the object", s => SceneObject.Destroy(s.gameObject) },
+        { "destroy the source", s => SceneObject.Destroy(s) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToSilence))]
+    public void A_source_that_stops_running_stops_all_its_sounds(string what, Action<AudioSource> silence)
+    {
+        var s = NewSource(clip: Half, loop: true);
+        s.Play();
+        s.PlayOneShot(Boom);
+        Frames(1);
+        silence(s);
+        Frames(1);
+        Assert.All(Recorder.Plays, p => Assert.True(p.End == AudioVoiceEnd.Stopped, what));
+        Assert.Equal(0, AudioSystem.Current!.LiveVoices);
+        Assert.False(s.isPlaying);
+
+        s.Play();
+        s.PlayOneShot(Boom);
+        Assert.Equal(2, Recorder.Plays.Count);
+        Assert.True(Log.Contains(LogLevel.Warning, "Play on a disabled audio source is not heard"));
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_the_clip_at_each_enable()
+    {
+        var o = new SceneObject("Music");
+        var s = o.AddComponent<AudioSource>();
+        Assert.False(s.isPlaying);
+        s.clip = Half;
+        s.loop = true;
+        o.SetActive(false);
+        Assert.Empty(Recorder.Plays);
+        o.SetActive(true);
+        Assert.True(s.isPlaying);
+        s.enabled = false;
+        s.enabled = true;
+        Assert.Equal(2, Recorder.CountPlays("half"));
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void Playing_nothing_is_quiet_and_safe()
+    {
+        var s = NewSource();
+        s.Play();
+        Assert.False(s.isPlaying);
+        s.PlayOneShot(null);
+        Assert.True(Log.Contains(LogLevel.Warning, "PlayOneShot was given no clip"));
+
+        // A clip that failed to load plays as silence and is over at once.
+        var broken = AudioClip.FromWav("junk"u8, "broken");
+        s.clip = broken;
+        s.loop = false;
+        s.Play();
+        s.PlayOneShot(broken);
+        Assert.False(s.isPlaying);
+        Assert.Equal(0, s.playingOneShots);
+        Frames(1);
+        Assert.All(Recorder.Plays, p => Assert.Equal(AudioVoiceEnd.Finished, p.End));
+    }
+
+    [Fact]
+    public void Playing_and_changing_sounds_allocates_nothing_once_running()
+    {
+        GameHost.Start(new Lantrel.Engine.Platform.HeadlessBackend(audio: new SilentAudioOutput()));
+        var music = NewSource("Music", Half, loop: true);
+        var effects = NewSource("Effects");
+        music.Play();
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 5 == 0)
+                    effects.PlayOneShot(Blip, 0.5f);
+                if (i % 7 == 0)
+                    music.mute = !music.mute;
+                effects.volume = (i % 10) / 10f;
+                _ = music.isPlaying;
+                _ = music.time;
+                GameHost.Frame();
+            }
+        }
+        Run(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
