@@ -120,6 +120,12 @@ internal static class World
                     var c = comps[i];
                     if (c.destroyed)
                         continue;
+                    if (!c.awakened)
+                    {
+                        // Added while the object was inactive: its first activation wakes it.
+                        WakeComponent(c, true);
+                        continue;
+                    }
                     if (c is Behaviour b)
                     {
                         if (b.enabled && !b.enabledLive)

@@ -173,5 +173,15 @@ public sealed class LifecycleTests : EngineTest
         Frames(1);
         Assert.Contains("Good.Update@1", calls);
         Assert.True(Log.Contains(LogLevel.Error, "Bad: Probe.Update failed: InvalidOperationException: boom"));
+    
+    [Fact]
+    public void AComponentAddedToAnInactiveObjectWakesWhenTheObjectDoes()
+    {
+        var o = new SceneObject("Late");
+        o.SetActive(false);
+        o.AddComponentInstance(new Probe { label = "L" });
+        Assert.Empty(calls);
+        o.SetActive(true);
+        Assert.Equal(new[] { "L.Awake", "L.OnEnable" }, calls);
     }
 }
