@@ -173,7 +173,8 @@ public sealed class LifecycleTests : EngineTest
         Frames(1);
         Assert.Contains("Good.Update@1", calls);
         Assert.True(Log.Contains(LogLevel.Error, "Bad: Probe.Update failed: InvalidOperationException: boom"));
-    
+    }
+
     [Fact]
     public void AComponentAddedToAnInactiveObjectWakesWhenTheObjectDoes()
     {
@@ -184,4 +185,5 @@ public sealed class LifecycleTests : EngineTest
         o.SetActive(true);
         Assert.Equal(new[] { "L.Awake", "L.OnEnable" }, calls);
     }
+}
 }
