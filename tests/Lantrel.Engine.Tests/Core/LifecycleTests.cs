@@ -186,4 +186,3 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(new[] { "L.Awake", "L.OnEnable" }, calls);
     }
 }
-}
