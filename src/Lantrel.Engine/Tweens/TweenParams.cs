@@ -1,0 +1,34 @@
+namespace Lantrel.Engine.Tweens;
+
+/// <summary>
+/// The settings of a tween started through <see cref="ParamTweens"/>, written as an object
+/// initializer: <c>new TweenParams { x = 2, y = 1, time = 0.5f, ease = Ease.Spring, loop = ParamLoop.PingPong }</c>.
+/// Axes left unset are not animated.
+/// </summary>
+public struct TweenParams
+{
+    /// <summary>Target along x, y and z (position or scale; for a rotation z is the angle in degrees).</summary>
+    public float? x, y, z;
+    /// <summary>Target colour of a colour tween; without it, <see cref="alpha"/> alone is tweened.</summary>
+    public Color? color;
+    public float? alpha;
+    /// <summary>Position and rotation relative to the parent instead of in the world.</summary>
+    public bool isLocal;
+    /// <summary>Seconds of one pass (1 when neither this nor <see cref="speed"/> is given).</summary>
+    public float? time;
+    /// <summary>Units (or degrees) per second, instead of <see cref="time"/>.</summary>
+    public float? speed;
+    /// <summary>Seconds before the tween starts; the start value of a "to" tween is read then.</summary>
+    public float delay;
+    /// <summary>The curve; <see cref="Ease.Unset"/> means <see cref="Tweening.defaultEase"/>.</summary>
+    public Ease ease;
+    public ParamLoop loop;
+    /// <summary>Runs on unscaled time, on while the game is paused by <see cref="Time.timeScale"/> 0.</summary>
+    public bool ignoreTimeScale;
+    /// <summary>Called once the tween completes (never for a repeating one).</summary>
+    public Action? onComplete;
+    /// <summary>An operation without parameters, called by name on completion on every component that has it.</summary>
+    public string? onCompleteName;
+    /// <summary>Where <see cref="onCompleteName"/> is looked for; the animated object when unset.</summary>
+    public SceneObject? onCompleteTarget;
+}
