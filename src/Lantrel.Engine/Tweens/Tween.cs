@@ -25,7 +25,7 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsActive => Live != null;
 
     /// <summary>Active, not paused and, for a tween carried by a component, that component is enabled.</summary>
-    public bool IsPlaying => Live is { paused: false } c && (c.gate == null || c.gate.isActiveAndEnabled);
+    public bool IsPlaying => Live is { paused: false } c && (c.gate == null || c.GateOpen);
 
     /// <summary>The object the tween is addressed by (a transform, a coloured thing, or what <see cref="SetTarget"/> gave).</summary>
     public object? Target => Live?.target;

@@ -102,6 +102,12 @@ internal sealed class TweenCore
     /// <summary>True while the target (and the carrying component, if any) still exist.</summary>
     bool TargetAlive => (life == null || life.IsAlive) && (gate == null || gate.IsAlive);
 
+    /// <summary>
+    /// The carrying component is enabled on an active object. Read from the flags rather than from
+    /// whether OnEnable has run, so a carrier added to an inactive object counts once it is activated.
+    /// </summary>
+    internal bool GateOpen => gate!.enabled && gate.gameObject.activeInHierarchy;
+
     internal void Step(float scaledDt, float unscaledDt)
     {
         if (dead)
@@ -111,7 +117,7 @@ internal sealed class TweenCore
             dead = true;
             return;
         }
-        if (paused || (gate != null && !gate.isActiveAndEnabled))
+        if (paused || (gate != null && !GateOpen))
             return;
         double dt = unscaled ? unscaledDt : scaledDt;
         if (!started)
@@ -121,7 +127,7 @@ internal sealed class TweenCore
                 delayLeft -= dt;
                 if (delayLeft > Epsilon)
                     return;
-                dt = Math.Max(0, -delayLeft);
+                dt = -delayLeft > Epsilon ? -delayLeft : 0;
                 delayLeft = 0;
             }
             Begin();
@@ -247,6 +253,11 @@ internal sealed class TweenCore
         if (property == TweenProperty.PunchScale)
             return start;
         int n = loops < 0 ? completedLoops + 1 : loops;
+        if (ease == Ease.Punch)
+        {
+            // Every pass of a punch ends where it began.
+            return loopType == LoopType.Incremental && n > 1 ? start + (end - start) * (n - 1) : start;
+        }
         switch (loopType)
         {
             case LoopType.Yoyo:
