@@ -102,11 +102,8 @@ internal sealed class TweenCore
     /// <summary>True while the target (and the carrying component, if any) still exist.</summary>
     bool TargetAlive => (life == null || life.IsAlive) && (gate == null || gate.IsAlive);
 
-    /// <summary>
-    /// The carrying component is enabled on an active object. Read from the flags rather than from
-    /// whether OnEnable has run, so a carrier added to an inactive object counts once it is activated.
-    /// </summary>
-    internal bool GateOpen => gate!.enabled && gate.gameObject.activeInHierarchy;
+    /// <summary>The carrying component is enabled on an active object.</summary>
+    internal bool GateOpen => gate!.isActiveAndEnabled;
 
     internal void Step(float scaledDt, float unscaledDt)
     {
