@@ -21,6 +21,7 @@ public static class PlayerStore
     static Utf8JsonWriter? writer;
     static DataFolderLock? folderLock;
     static string? folder;
+    static string filePath = "", tmpPath = "", backupPath = "";
     static bool writeFailing;
 
     static PlayerStore() => StaticState.Register(typeof(PlayerStore), Reset);
@@ -29,8 +30,6 @@ public static class PlayerStore
     public static string? Folder => folder;
 
     public static bool IsOpen => folder != null;
-
-    static string FilePath => Path.Combine(folder!, FileName);
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -97,26 +96,25 @@ public static class PlayerStore
         {
             folderLock = DataFolderLock.Acquire(full);
         }
-        catch (DataFolderLockedException)
+        catch (Exception ex) when (ex is (IOException and not DataFolderLockedException) or UnauthorizedAccessException)
         {
-            throw;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+            // Not another game but an unusable folder: play on, and the writes will say so too.
             Log.Error($"Cannot lock the data folder {full}: {ex.Message}");
         }
         folder = full;
+        filePath = Path.Combine(full, FileName);
+        tmpPath = filePath + ".tmp";
+        backupPath = filePath + ".bak";
 
-        string tmp = FilePath + ".tmp";
         try
         {
             // Left by a write that was cut short; prefs.json never depended on it.
-            if (File.Exists(tmp))
-                File.Delete(tmp);
+            if (File.Exists(tmpPath))
+                File.Delete(tmpPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot remove the unfinished {tmp}: {ex.Message}");
+            Log.Warning($"Cannot remove the unfinished {tmpPath}: {ex.Message}");
         }
 
         Load();
@@ -158,8 +156,8 @@ public static class PlayerStore
 
     static void Load()
     {
-        string path = FilePath;
-        string backup = path + ".bak";
+        string path = filePath;
+        string backup = backupPath;
         var primary = TryRead(path, out var problem);
         if (primary != null)
         {
@@ -248,8 +246,8 @@ public static class PlayerStore
     {
         if (folder == null)
             return;
-        string path = FilePath;
-        string tmp = path + ".tmp";
+        string path = filePath;
+        string tmp = tmpPath;
 
         buffer.ResetWrittenCount();
         if (writer == null)
@@ -267,7 +265,7 @@ public static class PlayerStore
                 stream.Flush(flushToDisk: true);
             }
             if (File.Exists(path))
-                File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
+                File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
             else
                 File.Move(tmp, path, overwrite: true);
             if (writeFailing)

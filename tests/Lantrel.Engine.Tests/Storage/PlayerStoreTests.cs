@@ -227,6 +227,19 @@ public class PlayerStoreTests : StoreTest
     }
 
     [Fact]
+    public void AFolderThatCannotBeMadeIsNotMistakenForALockedOne()
+    {
+        string notAFolder = Path.Combine(Dir, "file");
+        File.WriteAllText(notAFolder, "");
+
+        PlayerStore.Open(Path.Combine(notAFolder, "lantrel"));
+        PlayerStore.SetInt("Level", 2);
+
+        Assert.Equal(2, PlayerStore.GetInt("Level"));
+        Assert.Equal(2, Logged(LogLevel.Error).Count); // cannot lock, cannot save
+    }
+
+    [Fact]
     public void WithoutAFolderTheStoreLivesInMemoryUntilReset()
     {
         PlayerStore.SetInt("Level", 5);
