@@ -6,11 +6,16 @@ namespace Lantrel.Engine.Tests.Storage;
 /// <summary>The stress program (built beside the tests) running as a second game process.</summary>
 internal sealed class StoreChild : IDisposable
 {
+    /// <summary>A child that hangs is killed, so that a broken store fails the test instead of stalling it.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     readonly StringBuilder errors = new();
+    readonly Timer watchdog;
 
     StoreChild(Process process)
     {
         Process = process;
+        watchdog = new Timer(_ => KillQuietly(), null, Patience, Timeout.InfiniteTimeSpan);
         process.ErrorDataReceived += (_, e) =>
         {
             lock (errors)
@@ -53,8 +58,21 @@ internal sealed class StoreChild : IDisposable
 
     public void Dispose()
     {
-        if (!Process.HasExited)
-            Process.Kill();
+        watchdog.Dispose();
+        KillQuietly();
         Process.Dispose();
+    }
+
+    void KillQuietly()
+    {
+        try
+        {
+            if (!Process.HasExited)
+                Process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
     }
 }
