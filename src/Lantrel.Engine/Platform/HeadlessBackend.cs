@@ -9,7 +9,7 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessBackend(float frameTime = 1f / 60f, IInputSource? input = null, IAudioOutput? audio = null)
     {
         FrameTime = frameTime;
-        Input = input ?? new NullInputSource();
+        Input = input ?? new Lantrel.Engine.Input.ScriptedInputSource();
         Audio = audio ?? new Audio.RecordingAudioOutput();
     }
 
@@ -23,8 +23,4 @@ public sealed class HeadlessBackend : IBackend
     public void Render() => FramesRendered++;
     public void EndFrame() { }
     public void Shutdown() { }
-
-    sealed class NullInputSource : IInputSource
-    {
-    }
 }

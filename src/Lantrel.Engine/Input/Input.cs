@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Lantrel.Engine.Input;
+
+/// <summary>
+/// What the player does this frame: one finger (the desktop's left mouse button), the pointer, named
+/// buttons and keys. Values change once per frame, after the physics steps and before Update, and hold
+/// until the next frame's input refresh, so <c>FixedUpdate</c> sees the same touch as the Update before it.
+/// A press and release within one frame show as <see cref="TouchPhase.Began"/> in one frame and
+/// <see cref="TouchPhase.Ended"/> in the next. Screen positions are pixels from the bottom left.
+/// </summary>
+public static class Input
+{
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
+
+    static Input() => StaticState.Register(typeof(Input), static () => reportedButtons.Clear());
+
+    /// <summary>Fingers on the screen, a finger lifted this frame included.</summary>
+    public static int touchCount => InputState.touchPresent ? 1 : 0;
+
+    /// <summary>The finger at <paramref name="index"/> (0 to <see cref="touchCount"/> − 1).</summary>
+    public static Touch GetTouch(int index)
+    {
+        if (index == 0 && InputState.touchPresent)
+            return InputState.touch;
+        Log.Error($"There is no touch {index}: {touchCount} on the screen");
+        return new Touch(index, InputState.pointer, Vector2.Zero, TouchPhase.Canceled);
+    }
+
+    /// <summary>The pointer in screen pixels (z is 0); a finger that is down, or where the mouse rests.</summary>
+    public static Vector3 mousePosition => new(InputState.pointer.X, InputState.pointer.Y, 0);
+
+    /// <summary>Wheel notches turned this frame in y (positive away from the player).</summary>
+    public static Vector2 mouseScrollDelta => new(0, InputState.scroll);
+
+    public static bool mousePresent => true;
+    public static bool touchSupported => true;
+
+    /// <summary>Button 0 (the finger) is held; it reads false in the frame it is lifted.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && InputState.fingerDown;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && InputState.pointerDownFrame == InputState.frame;
+
+    /// <summary>Button 0 was lifted (or taken away) this frame.</summary>
+    public static bool GetMouseButtonUp(int button) => button == 0 && InputState.pointerUpFrame == InputState.frame;
+
+    public static bool GetKey(KeyCode key) => (uint)key < (uint)KeyCount && InputState.keys[(int)key];
+
+    public static bool GetKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && key != KeyCode.None &&
+                                                  InputState.keyDownFrame[(int)key] == InputState.frame;
+
+    public static bool GetKeyUp(KeyCode key) => (uint)key < (uint)KeyCount && key != KeyCode.None &&
+                                                InputState.keyUpFrame[(int)key] == InputState.frame;
+
+    /// <summary>A key or the finger is held.</summary>
+    public static bool anyKey => InputState.heldKeys > 0 || InputState.fingerDown;
+
+    /// <summary>A key or the finger went down this frame.</summary>
+    public static bool anyKeyDown => InputState.anyKeyDownFrame == InputState.frame || InputState.pointerDownFrame == InputState.frame;
+
+    /// <summary>
+    /// A named button is held. "Fire1" is the finger or left Ctrl, "Fire2" left Alt, "Fire3" left Shift,
+    /// "Jump" Space, "Submit" Return, "Cancel" Escape. An unknown name is logged once and reads false.
+    /// </summary>
+    public static bool GetButton(string buttonName) => Button(buttonName, Held);
+
+    public static bool GetButtonDown(string buttonName) => Button(buttonName, Down);
+
+    public static bool GetButtonUp(string buttonName) => Button(buttonName, Up);
+
+    const int Held = 0, Down = 1, Up = 2;
+
+    static bool Button(string name, int mode) => name switch
+    {
+        "Fire1" => Pointer(mode) || Key(KeyCode.LeftControl, mode),
+        "Fire2" => Key(KeyCode.LeftAlt, mode),
+        "Fire3" => Key(KeyCode.LeftShift, mode),
+        "Jump" => Key(KeyCode.Space, mode),
+        "Submit" => Key(KeyCode.Return, mode),
+        "Cancel" => Key(KeyCode.Escape, mode),
+        _ => Unknown(name),
+    };
+
+    static bool Pointer(int mode) => mode switch
+    {
+        Held => GetMouseButton(0),
+        Down => GetMouseButtonDown(0),
+        _ => GetMouseButtonUp(0),
+    };
+
+    static bool Key(KeyCode key, int mode) => mode switch
+    {
+        Held => GetKey(key),
+        Down => GetKeyDown(key),
+        _ => GetKeyUp(key),
+    };
+
+    static bool Unknown(string? name)
+    {
+        name ??= "";
+        if (reportedButtons.Add(name))
+            Log.Error($"There is no input button named \"{name}\"");
+        return false;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.UI;
+
+namespace Lantrel.Engine.Input;
+
+/// <summary>
+/// Refreshes the frame's input from the backend's source in the input slot (after the physics steps,
+/// before Update), hands the finger to the UI (buttons, scroll views, joysticks), and reports short
+/// taps that land on no UI element as <see cref="WorldTapped"/>.
+/// </summary>
+public sealed class InputSystem : IEngineSystem
+{
+    /// <summary>A press held longer than this (unscaled seconds) is not a tap.</summary>
+    public static float TapMaxSeconds = 0.5f;
+
+    /// <summary>A press that moves further than this before it is lifted is not a tap (pixels of a 1920-pixel-high screen).</summary>
+    public static float TapMaxMovement = 40f;
+
+    /// <summary>
+    /// A finger was pressed and lifted again quickly, close to where it went down, and not on a UI element;
+    /// the point is where it was lifted, in world coordinates of the main camera. Raised in the input slot.
+    /// </summary>
+    public static event Action<Vector2>? WorldTapped;
+
+    public InputSystem()
+    {
+        if (GameHost.IsRunning)
+        {
+            var source = GameHost.Backend.Input;
+            Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
+        }
+    }
+
+    public int Order => -100;
+
+    public void Input() => InputState.Refresh(GameHost.Backend.Input);
+
+    public void Reset()
+    {
+        InputState.Reset();
+        UiSystem.Reset();
+        WorldTapped = null;
+        TapMaxSeconds = 0.5f;
+        TapMaxMovement = 40f;
+    }
+
+    internal static void RaiseWorldTapped(Vector2 worldPoint)
+    {
+        var handlers = WorldTapped;
+        if (handlers == null)
+            return;
+        try
+        {
+            handlers(worldPoint);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A tap on the world failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Lantrel.Engine.Rendering;
+
+namespace Lantrel.Engine.UI;
+
+/// <summary>One graphic as laid out for this query: where its pivot is on the screen, how it is turned and scaled.</summary>
+internal struct UiElement
+{
+    public Graphic Graphic;
+    public Vector2 Origin;
+    public float Rotation;
+    public Vector2 Scale;
+    public Rect Local;
+    public Rect Clip;
+    public bool Clipped;
+    public int SortingOrder;
+
+    public readonly bool Contains(Vector2 screenPoint)
+    {
+        if (Clipped && !Clip.Contains(screenPoint))
+            return false;
+        return UiLayout.LocalContains(Origin, Rotation, Scale, Local, screenPoint);
+    }
+}
+
+/// <summary>
+/// Lays out canvases: works out each UI rectangle from its anchors down from the canvas, writes the
+/// transforms, arranges grids, keeps scroll views in bounds, and lists the visible graphics in drawing
+/// order (canvases by sorting order, then each tree parent first, siblings in order). Canvas roots sit
+/// in screen pixels: a canvas's transform is placed at the screen's centre and scaled by its scale
+/// factor, so a UI object's world position is its screen position.
+/// </summary>
+internal static class UiLayout
+{
+    static readonly List<UiElement> elements = new(256);
+    static readonly List<Canvas> sorted = new(8);
+    static readonly List<Transform> chain = new(16);
+    static readonly Vector2 Half = new(0.5f, 0.5f);
+
+    static UiLayout() => StaticState.Register(typeof(UiLayout), static () =>
+    {
+        elements.Clear();
+        sorted.Clear();
+        chain.Clear();
+    });
+
+    internal static List<UiElement> Elements => elements;
+
+    /// <summary>Lays out every live canvas and fills <see cref="Elements"/> in drawing order.</summary>
+    internal static void Walk()
+    {
+        elements.Clear();
+        SortCanvases();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var canvas = sorted[i];
+            var (size, pivot) = PlaceCanvasRoot(canvas);
+            Visit(canvas.transform, size, pivot, default, false, canvas.sortingOrder);
+        }
+        sorted.Clear();
+    }
+
+    static void SortCanvases()
+    {
+        sorted.Clear();
+        var live = Canvas.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.isRootCanvas)
+                continue;
+            // Insertion keeps creation order among equal sorting orders.
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].sortingOrder > c.sortingOrder)
+                at--;
+            sorted.Insert(at, c);
+        }
+    }
+
+    static void Visit(Transform t, Vector2 size, Vector2 pivot, Rect clip, bool clipped, int order)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed)
+                continue;
+            switch (c)
+            {
+                case Canvas nested when !nested.enabled:
+                    return; // a switched-off inner canvas hides its part of the tree
+                case Graphic g when g.isActiveAndEnabled:
+                    var lossy = t.lossyScale;
+                    elements.Add(new UiElement
+                    {
+                        Graphic = g,
+                        Origin = new Vector2(t.position.X, t.position.Y),
+                        Rotation = t.rotation,
+                        Scale = new Vector2(lossy.X, lossy.Y),
+                        Local = new Rect(-pivot * size, size),
+                        Clip = clip,
+                        Clipped = clipped,
+                        SortingOrder = order,
+                    });
+                    break;
+                case RectMask2D mask when mask.isActiveAndEnabled:
+                    var bounds = Bounds(t, size, pivot);
+                    clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
+                    clipped = true;
+                    break;
+                case ScrollRect scroll when scroll.isActiveAndEnabled:
+                    scroll.ClampContent();
+                    break;
+                case GridLayoutGroup grid when grid.isActiveAndEnabled:
+                    grid.Arrange(size);
+                    break;
+            }
+        }
+        var kids = t.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            var o = child.gameObject;
+            if (!o.activeSelf || o.IsDestroyed)
+                continue;
+            var (cs, cp) = Place(child, o.GetComponent<RectTransform>(), size, pivot);
+            Visit(child, cs, cp, clip, clipped, order);
+        }
+    }
+
+    /// <summary>
+    /// Works out the rectangle of <paramref name="t"/> inside a parent of <paramref name="parentSize"/>
+    /// and pivot <paramref name="parentPivot"/>, and writes its local position. Returns its size and pivot.
+    /// </summary>
+    static (Vector2 size, Vector2 pivot) Place(Transform t, RectTransform? rt, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (rt == null)
+            return (parentSize, parentPivot);
+        var span = rt.anchorMax - rt.anchorMin;
+        var grid = t.gameObject.GetComponent<GridLayoutGroup>();
+        if (grid != null && grid.fitHeightToRows && grid.isActiveAndEnabled)
+        {
+            float width = parentSize.X * span.X + rt.sizeDelta.X;
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, grid.PreferredHeight(width) - parentSize.Y * span.Y);
+        }
+        var size = parentSize * span + rt.sizeDelta;
+        var reference = -parentPivot * parentSize + parentSize * Vector2.Lerp(rt.anchorMin, rt.anchorMax, rt.pivot);
+        var lp = t.localPosition;
+        var current = new Vector2(lp.X, lp.Y);
+        // Someone else moved the transform since the layout last wrote it: that move wins.
+        if (rt.hasApplied && current != rt.appliedLocal)
+            rt.anchoredPosition = current - reference;
+        var wanted = reference + rt.anchoredPosition;
+        if (wanted != current)
+            t.localPosition = new Vector3(wanted, lp.Z);
+        rt.appliedLocal = wanted;
+        rt.hasApplied = true;
+        rt.computedSize = size;
+        return (size, rt.pivot);
+    }
+
+    static (Vector2 size, Vector2 pivot) PlaceCanvasRoot(Canvas canvas)
+    {
+        var t = canvas.transform;
+        float s = canvas.scaleFactor;
+        int w = Screen.width, h = Screen.height;
+        var size = new Vector2(w / s, h / s);
+        var p = t.position;
+        if (p.X != w * 0.5f || p.Y != h * 0.5f)
+            t.position = new Vector3(w * 0.5f, h * 0.5f, p.Z);
+        var parentScale = t.parent != null ? t.parent.lossyScale : Vector3.One;
+        var wantedScale = new Vector3(
+            parentScale.X != 0 ? s / parentScale.X : s,
+            parentScale.Y != 0 ? s / parentScale.Y : s, 1f);
+        if (t.localScale != wantedScale)
+            t.localScale = wantedScale;
+        if (t.rotation != 0)
+            t.rotation = 0;
+        var rt = t.gameObject.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            rt.pivot = Half;
+            rt.sizeDelta = size;
+            rt.computedSize = size;
+            rt.hasApplied = false;
+        }
+        return (size, Half);
+    }
+
+    /// <summary>The topmost canvas at or above <paramref name="t"/>, or none.</summary>
+    internal static Canvas? RootCanvasOf(Transform t)
+    {
+        Canvas? found = null;
+        for (var x = t; x != null; x = x.parent)
+        {
+            var c = x.gameObject.GetComponent<Canvas>();
+            if (c != null)
+                found = c;
+        }
+        return found;
+    }
+
+    /// <summary>Lays out the chain from the canvas down to <paramref name="t"/> and returns its size and pivot.</summary>
+    internal static (Vector2 size, Vector2 pivot) PlaceChain(Transform t)
+    {
+        chain.Clear();
+        int canvasAt = -1;
+        for (var x = t; x != null; x = x.parent)
+        {
+            if (x.gameObject.GetComponent<Canvas>() != null)
+                canvasAt = chain.Count;
+            chain.Add(x);
+        }
+        Vector2 size, pivot;
+        int start;
+        if (canvasAt >= 0)
+        {
+            (size, pivot) = PlaceCanvasRoot(chain[canvasAt].gameObject.GetComponent<Canvas>()!);
+            start = canvasAt - 1;
+        }
+        else
+        {
+            // Outside any canvas: the top object is placed against an empty parent.
+            size = Vector2.Zero;
+            pivot = Half;
+            start = chain.Count - 1;
+            var top = chain[start];
+            (size, pivot) = Place(top, top.gameObject.GetComponent<RectTransform>(), size, pivot);
+            start--;
+        }
+        for (int i = start; i >= 0; i--)
+        {
+            var parent = chain[i + 1];
+            var grid = parent.gameObject.GetComponent<GridLayoutGroup>();
+            if (grid != null && grid.isActiveAndEnabled)
+                grid.Arrange(size);
+            var ct = chain[i];
+            (size, pivot) = Place(ct, ct.gameObject.GetComponent<RectTransform>(), size, pivot);
+        }
+        chain.Clear();
+        return (size, pivot);
+    }
+
+    /// <summary>The screen bounds of <paramref name="t"/>'s rectangle, laid out now.</summary>
+    internal static Rect ScreenRectOf(Transform t)
+    {
+        var (size, pivot) = PlaceChain(t);
+        return Bounds(t, size, pivot);
+    }
+
+    internal static bool Contains(Transform t, Vector2 screenPoint)
+    {
+        var (size, pivot) = PlaceChain(t);
+        var lossy = t.lossyScale;
+        var p = t.position;
+        return LocalContains(new Vector2(p.X, p.Y), t.rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size), screenPoint);
+    }
+
+    static Rect Bounds(Transform t, Vector2 size, Vector2 pivot)
+    {
+        var p = t.position;
+        var lossy = t.lossyScale;
+        return BoundsOf(new Vector2(p.X, p.Y), t.rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size));
+    }
+
+    /// <summary>Screen bounds of a local rectangle placed at <paramref name="origin"/>, turned and scaled.</summary>
+    internal static Rect BoundsOf(Vector2 origin, float rotation, Vector2 scale, Rect local)
+    {
+        var a = ToScreen(origin, rotation, scale, new Vector2(local.xMin, local.yMin));
+        var b = ToScreen(origin, rotation, scale, new Vector2(local.xMax, local.yMin));
+        var c = ToScreen(origin, rotation, scale, new Vector2(local.xMax, local.yMax));
+        var d = ToScreen(origin, rotation, scale, new Vector2(local.xMin, local.yMax));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    static Vector2 ToScreen(Vector2 origin, float rotation, Vector2 scale, Vector2 local) =>
+        origin + Rotate(local * scale, rotation);
+
+    internal static bool LocalContains(Vector2 origin, float rotation, Vector2 scale, Rect local, Vector2 screenPoint)
+    {
+        if (scale.X == 0 || scale.Y == 0)
+            return false;
+        var d = Rotate(screenPoint - origin, -rotation);
+        return local.Contains(new Vector2(d.X / scale.X, d.Y / scale.Y));
+    }
+
+    internal static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0)
+            return v;
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

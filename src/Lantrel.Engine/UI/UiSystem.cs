@@ -1,0 +1,281 @@
+using System.Numerics;
+using Lantrel.Engine.Platform;
+
+namespace Lantrel.Engine.UI;
+
+/// <summary>
+/// The UI's side of input and drawing. Hit tests go in drawing order: canvases by sorting order, then
+/// each tree parent first and siblings in order, so later siblings and higher canvases are on top.
+/// Only elements that block the finger count: enabled graphics with <see cref="Graphic.raycastTarget"/>
+/// on active objects, clipped by masks. The finger is handed over by the input module in the input slot:
+/// a press goes to the nearest button or joystick above the graphic hit and to the nearest scroll view,
+/// a release over the same button clicks it.
+/// </summary>
+public static class UiSystem
+{
+    /// <summary>How far (pixels) a finger moves before a press inside a scroll view becomes a drag.</summary>
+    public static float DragThreshold = 10f;
+
+    static Button? pressedButton;
+    static Joystick? joystick;
+    static ScrollRect? scroll;
+    static bool dragging;
+    static Vector2 pressPosition;
+
+    static UiSystem() => StaticState.Register(typeof(UiSystem), Reset);
+
+    internal static void Reset()
+    {
+        pressedButton = null;
+        joystick = null;
+        scroll = null;
+        dragging = false;
+        pressPosition = Vector2.Zero;
+        DragThreshold = 10f;
+    }
+
+    /// <summary>Whether a UI element that blocks the finger lies under <paramref name="screenPoint"/>.</summary>
+    public static bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
+
+    /// <summary>The topmost graphic that blocks the finger at <paramref name="screenPoint"/>, or none.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        UiLayout.Walk();
+        var list = UiLayout.Elements;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (e.Graphic.raycastTarget && e.Contains(screenPoint))
+                return e.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Every graphic that blocks the finger at <paramref name="screenPoint"/>, topmost first, into <paramref name="results"/> (cleared first).</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        results.Clear();
+        UiLayout.Walk();
+        var list = UiLayout.Elements;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (e.Graphic.raycastTarget && e.Contains(screenPoint))
+                results.Add(e.Graphic);
+        }
+    }
+
+    /// <summary>
+    /// Every visible UI graphic in drawing order, into <paramref name="buffer"/> (cleared first; no
+    /// allocation once the buffer has grown). Hidden ones are left out: disabled, on inactive objects,
+    /// fully transparent, empty texts, images filled to 0.
+    /// </summary>
+    public static void FillDrawList(List<UiDrawItem> buffer)
+    {
+        buffer.Clear();
+        UiLayout.Walk();
+        var list = UiLayout.Elements;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            var color = e.Graphic.drawColor;
+            if (color.a <= 0)
+                continue;
+            var item = new UiDrawItem
+            {
+                Graphic = e.Graphic,
+                Pivot = e.Origin,
+                Rotation = e.Rotation,
+                Color = color,
+                Scale = MathF.Abs(e.Scale.Y),
+                Clipped = e.Clipped,
+                Clip = e.Clip,
+                SortingOrder = e.SortingOrder,
+                Source = new Rect(0, 0, 1, 1),
+            };
+            var local = e.Local;
+            if (e.Graphic is Image image)
+            {
+                if (image.type == ImageType.Filled && image.fillAmount <= 0)
+                    continue;
+                item.Kind = UiDrawKind.Image;
+                image.DrawnArea(e.Local, out local, out item.Source);
+            }
+            else if (e.Graphic is Text text)
+            {
+                if (string.IsNullOrEmpty(text.text))
+                    continue;
+                item.Kind = UiDrawKind.Text;
+            }
+            else
+                continue;
+            float x0 = e.Origin.X + local.xMin * e.Scale.X, x1 = e.Origin.X + local.xMax * e.Scale.X;
+            float y0 = e.Origin.Y + local.yMin * e.Scale.Y, y1 = e.Origin.Y + local.yMax * e.Scale.Y;
+            item.ScreenRect = Rect.MinMaxRect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
+            if (item.Clipped && !item.ScreenRect.Overlaps(item.Clip) && e.Rotation == 0)
+                continue;
+            buffer.Add(item);
+        }
+    }
+
+    /// <summary>Taps the UI object of this name (see <see cref="Tap(SceneObject?)"/>); inactive objects count as found.</summary>
+    public static string? Tap(string objectName)
+    {
+        var o = World.FindByNameIncludingInactive(objectName);
+        if (o == null)
+            return $"No UI object named {objectName}";
+        return Tap(o);
+    }
+
+    /// <summary>
+    /// A press and release on <paramref name="target"/>'s button, as a finger on it would give, whether or
+    /// not a panel covers it: the finger goes down at the button's centre in the next frame and is lifted
+    /// in the frame after, and the click runs then. Returns null, or what stopped the tap: no object, an
+    /// inactive object, no button, a button that is disabled or not interactable.
+    /// </summary>
+    public static string? Tap(SceneObject? target)
+    {
+        if (target == null || target.IsDestroyed)
+            return "No UI object to tap";
+        if (!target.activeInHierarchy)
+            return $"{target.name} is inactive";
+        var button = target.GetComponentInParent<Button>();
+        if (button == null)
+            return $"{target.name} has no button";
+        if (!button.isActiveAndEnabled)
+            return $"{target.name}'s button is disabled";
+        if (!button.interactable)
+            return $"{target.name} is not interactable";
+        if (GameHost.IsRunning && GameHost.Backend.Input is BufferedInputSource source)
+        {
+            source.TapAt(UiLayout.ScreenRectOf(button.transform).center, button.gameObject);
+        }
+        else
+        {
+            button.SetPressed(true);
+            button.SetPressed(false);
+            button.Click();
+        }
+        return null;
+    }
+
+    // ---- the finger, from the input module ----
+
+    /// <summary>The finger went down; returns whether it landed on the UI.</summary>
+    internal static bool PointerBegan(Vector2 position, SceneObject? target)
+    {
+        ClearPress();
+        pressPosition = position;
+        SceneObject? hit = target;
+        if (hit == null)
+            hit = Raycast(position)?.gameObject;
+        if (hit == null)
+            return false;
+        // The nearest button or joystick takes the press (a button that is not interactable swallows
+        // it); the nearest scroll view may take a drag.
+        bool claimed = false;
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var o = t.gameObject;
+            if (!claimed)
+            {
+                var b = o.GetComponent<Button>();
+                var j = o.GetComponent<Joystick>();
+                if (b != null && b.isActiveAndEnabled)
+                {
+                    claimed = true;
+                    if (b.interactable)
+                        pressedButton = b;
+                }
+                else if (j != null && j.isActiveAndEnabled)
+                {
+                    claimed = true;
+                    joystick = j;
+                }
+            }
+            if (scroll == null && target == null)
+            {
+                var s = o.GetComponent<ScrollRect>();
+                if (s != null && s.isActiveAndEnabled)
+                    scroll = s;
+            }
+        }
+        pressedButton?.SetPressed(true);
+        joystick?.Begin(position);
+        return true;
+    }
+
+    internal static void PointerHeld(Vector2 position, Vector2 delta)
+    {
+        if (joystick != null)
+        {
+            if (joystick.isActiveAndEnabled)
+                joystick.Drag(position);
+            return;
+        }
+        if (scroll == null || !scroll.isActiveAndEnabled)
+            return;
+        if (!dragging)
+        {
+            if (Vector2.DistanceSquared(position, pressPosition) < DragThreshold * DragThreshold)
+                return;
+            dragging = true;
+            pressedButton?.SetPressed(false);
+            pressedButton = null;
+            delta = position - pressPosition;
+        }
+        scroll.ScrollByScreen(delta);
+    }
+
+    internal static void PointerEnded(Vector2 position, SceneObject? target)
+    {
+        var button = pressedButton;
+        if (joystick != null)
+            joystick.End();
+        if (dragging && scroll != null && scroll.isActiveAndEnabled && joystick == null)
+            scroll.ClampContent();
+        ClearPress();
+        if (button == null || !button.IsAlive)
+            return;
+        button.SetPressed(false);
+        if (!button.IsInteractable())
+            return;
+        Button? over = null;
+        var hit = target ?? Raycast(position)?.gameObject;
+        if (hit != null)
+            over = hit.GetComponentInParent<Button>();
+        if (over == button)
+            button.Click();
+    }
+
+    internal static void PointerCanceled()
+    {
+        pressedButton?.SetPressed(false);
+        joystick?.End();
+        ClearPress();
+    }
+
+    internal static void Scrolled(Vector2 position, float notches)
+    {
+        var hit = Raycast(position);
+        if (hit == null)
+            return;
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<ScrollRect>();
+            if (s != null && s.isActiveAndEnabled)
+            {
+                s.ScrollByWheel(notches);
+                return;
+            }
+        }
+    }
+
+    static void ClearPress()
+    {
+        pressedButton = null;
+        joystick = null;
+        scroll = null;
+        dragging = false;
+    }
+}
