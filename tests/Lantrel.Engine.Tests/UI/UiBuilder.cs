@@ -1,0 +1,49 @@
+using System.Numerics;
+using Lantrel.Engine.UI;
+
+namespace Lantrel.Engine.Tests.UI;
+
+/// <summary>Small UI trees made in code for the tests.</summary>
+internal static class UiBuilder
+{
+    public static SceneObject Canvas(string name = "Canvas", int sortingOrder = 0)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<RectTransform>();
+        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return o;
+    }
+
+    /// <summary>An object with a rectangle pinned at one anchor point (pivot at its centre unless given).</summary>
+    public static RectTransform Rect(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Rect(name, parent, anchor, anchor, position, size, pivot);
+
+    public static RectTransform Rect(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent.transform);
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = sizeDelta;
+        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        return rt;
+    }
+
+    public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        return rt.gameObject.AddComponent<Image>();
+    }
+
+    public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, List<string>? clicks = null)
+    {
+        var image = Image(name, parent, anchor, position, size);
+        var b = image.gameObject.AddComponent<Button>();
+        if (clicks != null)
+            b.onClick.AddListener(() => clicks.Add(name));
+        return b;
+    }
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+}
