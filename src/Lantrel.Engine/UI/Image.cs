@@ -14,12 +14,21 @@ public sealed class Image : Graphic
     float fill = 1f;
 
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    /// <summary>How the image fills its rectangle (content writes it as "imageType": "type" names the component).</summary>
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>Horizontal: 0 grows from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.</summary>
     public int fillOrigin;
     /// <summary>Keep the sprite's proportions, centred in the rectangle (the whole rectangle still catches the finger).</summary>
     public bool preserveAspect;
+
+    /// <summary>The same as <see cref="imageType"/>, under the name code is used to.</summary>
+    [NotSerialized]
+    public ImageType type
+    {
+        get => imageType;
+        set => imageType = value;
+    }
 
     /// <summary>How much of a filled image shows, 0 to 1.</summary>
     public float fillAmount
@@ -57,7 +66,7 @@ public sealed class Image : Graphic
                 drawn = new Rect(local.x, local.y + (local.height - h) * 0.5f, local.width, h);
             }
         }
-        if (type != ImageType.Filled || fill >= 1f)
+        if (imageType != ImageType.Filled || fill >= 1f)
             return;
         if (fillMethod == FillMethod.Horizontal)
         {
