@@ -10,6 +10,9 @@ namespace Lantrel.Engine.Input;
 /// </summary>
 public sealed class ScriptedInputSource : BufferedInputSource
 {
+    /// <summary>The running game's source when it is a scripted one (headless runs), else none.</summary>
+    public static ScriptedInputSource? Current => GameHost.IsRunning ? GameHost.Backend.Input as ScriptedInputSource : null;
+
     /// <summary>Puts the finger down on a world point; false (and a log line) when there is no main camera.</summary>
     public bool PressWorld(Vector2 world)
     {

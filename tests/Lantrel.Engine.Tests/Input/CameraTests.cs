@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.Input;
 
 public sealed class CameraTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     static Camera MakeCamera(string name, Vector3 position, string tag = "MainCamera")
     {

@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.Input;
 
 public sealed class InputTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     static string Seen()
     {

@@ -9,7 +9,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class ButtonTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
     readonly List<string> clicks = new();
     Button play = null!;
     Button other = null!;

@@ -10,7 +10,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class DrawListTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     [Fact]
     public void VisibleGraphicsComeInDrawingOrderWithTheirScreenRectangles()

@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class HitTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     Image back = null!;
 

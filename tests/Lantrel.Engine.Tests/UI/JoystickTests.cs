@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class JoystickTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     // A 200 × 200 joystick centred at (300, 300) on the 1080 × 1920 screen.
     static readonly Vector2 Centre300 = new(300, 300);

@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class LayoutTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     // A stretched panel with margins, a box pinned to its top-right corner, a strip stretched over the
     // bottom half of that box, and a box in the canvas's middle with its pivot at its bottom left.

@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class ScrollTests : EngineTest
 {
-    ScriptedInputSource Source => (ScriptedInputSource)Backend.Input;
+    static ScriptedInputSource Source => ScriptedInputSource.Current!;
     readonly List<string> clicks = new();
     ScrollRect scroll = null!;
     RectTransform viewport = null!;
