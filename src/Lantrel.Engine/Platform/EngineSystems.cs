@@ -8,6 +8,7 @@ internal static class EngineSystems
         var list = new List<IEngineSystem>();
         list.Add(new Audio.AudioSystem());
         list.Add(new Lantrel.Engine.Tweens.TweenSystem());
+        list.Add(new Rendering.RenderingSystem());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;
     }
