@@ -218,6 +218,8 @@ public sealed class Animator : Behaviour
         }
 
         bool ended = to >= len;
+        if (ended && !s.loop)
+            Sample(current, len); // the last pose is shown even when the state moves on at once
         if (TakeTransition(current, ended))
         {
             Sample(current, 0);
