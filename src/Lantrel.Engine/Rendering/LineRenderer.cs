@@ -130,12 +130,13 @@ public sealed class LineRenderer : Renderer, IColored
     public float GetWidthAt(float t) => (startW + (endW - startW) * Math.Clamp(t, 0f, 1f)) * multiplier;
 
     /// <summary>
-    /// The line's own gradient. Setting copies the given one in (so one gradient object can be handed to
-    /// several lines); changing the returned object changes this line.
+    /// A copy of the line's gradient; setting copies the given one in. So a gradient read, kept and set
+    /// back later restores the colours even when other gradients were set in between. Reading allocates:
+    /// keep the copy rather than reading it every frame.
     /// </summary>
     public Gradient colorGradient
     {
-        get => gradient;
+        get => new(gradient);
         set
         {
             if (value == null)

@@ -58,13 +58,7 @@ public sealed class Material
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(file));
-                var m = ValueConverter.Convert(doc.RootElement, typeof(Material), new Where(path, "(material)", "material"), null, null, out _) as Material;
-                if (m != null)
-                {
-                    if (m.name == "Default")
-                        m.name = shortName;
-                    return m;
-                }
+                return Read(doc.RootElement, path, shortName);
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {
@@ -76,6 +70,31 @@ public sealed class Material
             return new Material(shortName, kind);
         Log.Warning($"{path}: no material file; drawing with the default material");
         return new Material(shortName);
+    }
+
+    // Field by field: the record reader would take a material as a path, which is what it is everywhere else.
+    static Material Read(JsonElement root, string path, string shortName)
+    {
+        var m = new Material(shortName);
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error($"{path}: a material file must hold one JSON object");
+            return m;
+        }
+        var slots = TypeSlots.Of(typeof(Material)).Slots;
+        foreach (var p in root.EnumerateObject())
+        {
+            var where = new Where(path, "(material)", p.Name);
+            if (!slots.TryGetValue(p.Name, out var slot))
+            {
+                where.Error("a material has no such field");
+                continue;
+            }
+            var v = ValueConverter.Convert(p.Value, slot.Type, where, null, null, out bool ok);
+            if (ok && v != null)
+                slot.Set(m, v);
+        }
+        return m;
     }
 
     public override string ToString() => name;

@@ -120,7 +120,7 @@ public sealed class LineRendererTests : EngineTest
         // The highlight: one colour key and one alpha key at 1.0 in fixed mode, handed over as a new gradient.
         var highlight = new Gradient { mode = GradientMode.Fixed };
         highlight.SetKeys(new[] { new GradientColorKey(Color.green, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
-        var original = new Gradient(line.colorGradient);
+        var original = line.colorGradient; // kept to restore the authored colours, as the arm does
         line.colorGradient = highlight;
         foreach (var vertex in line.GetDrawVertices())
             Assert.Equal(Color.green, vertex.color);
