@@ -110,6 +110,14 @@ public class RenderDataBench
         return sum;
     }
 
+    /// <summary>A whole headless frame of the host (the animators and particles advance inside it), then the draw list.</summary>
+    [Benchmark]
+    public int HostFrameAndDrawList()
+    {
+        GameHost.Frame();
+        return RenderQueue.GetVisible(renderers);
+    }
+
     /// <summary>Only the draw list: sorting check and filling the caller's buffer.</summary>
     [Benchmark]
     public int DrawListOnly() => RenderQueue.GetVisible(renderers);
