@@ -9,6 +9,7 @@ internal static class EngineSystems
         list.Add(new Audio.AudioSystem());
         list.Add(new Lantrel.Engine.Tweens.TweenSystem());
         list.Add(new Input.InputSystem());
+        list.Add(new Rendering.RenderingSystem());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;
     }

@@ -1,0 +1,187 @@
+namespace Lantrel.Engine.Rendering;
+
+/// <summary>
+/// The drawing data a backend reads each frame. Renderers and masks enter when they are enabled on an
+/// active object and leave when disabled, deactivated or destroyed. Reads fill buffers the caller
+/// passes and allocate nothing:
+/// <code>
+/// int n = RenderQueue.GetVisible(buffer);          // grow the buffer and ask again when n &gt; buffer.Length
+/// for (int i = 0; i &lt; n; i++) switch (buffer[i].kind) { ... }
+/// </code>
+/// </summary>
+public static class RenderQueue
+{
+    // Kept in drawing order between frames, so that the insertion sort of each read is nearly free.
+    static readonly List<Renderer> renderers = new(256);
+    static readonly List<SpriteMask> masks = new(8);
+    static readonly List<ParticleSystem> particleSystems = new(32);
+    static readonly List<Animator> animators = new(32);
+    static readonly List<ParticleSystem> finished = new(8);
+    static int serialCounter;
+
+    static RenderQueue() => StaticState.Register(typeof(RenderQueue), Reset);
+
+    internal static int NextSerial() => ++serialCounter;
+
+    internal static void Reset()
+    {
+        renderers.Clear();
+        masks.Clear();
+        particleSystems.Clear();
+        animators.Clear();
+        finished.Clear();
+    }
+
+    /// <summary>Renderers enabled on active objects, drawable or not.</summary>
+    public static int rendererCount => renderers.Count;
+
+    /// <summary>Sprite masks enabled on active objects.</summary>
+    public static int maskCount => masks.Count;
+
+    /// <summary>
+    /// Writes every renderer that has something to draw, in drawing order (back to front), into
+    /// <paramref name="buffer"/> and returns how many there are; when that is more than the buffer holds,
+    /// only the first ones are written.
+    /// </summary>
+    public static int GetVisible(Span<Renderer> buffer)
+    {
+        Sort();
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.HasSomethingToDraw)
+                continue;
+            if (n < buffer.Length)
+                buffer[n] = r;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Writes every enabled mask with a sprite into <paramref name="buffer"/> and returns how many there are.
+    /// A renderer whose <see cref="Renderer.maskInteraction"/> is not None is clipped by the masks for
+    /// which <see cref="SpriteMask.Affects"/> holds.
+    /// </summary>
+    public static int GetMasks(Span<SpriteMask> buffer)
+    {
+        int n = 0;
+        for (int i = 0; i < masks.Count; i++)
+        {
+            var m = masks[i];
+            if (m.sprite == null)
+                continue;
+            if (n < buffer.Length)
+                buffer[n] = m;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Draw order: sorting layer, sorting order, then object creation, then component creation.</summary>
+    public static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        int c = a.sortingLayerValue.CompareTo(b.sortingLayerValue);
+        if (c != 0)
+            return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c != 0)
+            return c;
+        c = a.ObjectOrder.CompareTo(b.ObjectOrder);
+        return c != 0 ? c : a.serial.CompareTo(b.serial);
+    }
+
+    static void Sort()
+    {
+        // Sorting keys change without telling the queue (sortingOrder is a plain property), so every read
+        // checks; an already sorted list costs one comparison per renderer.
+        var list = renderers;
+        int n = list.Count;
+        for (int i = 1; i < n; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            if (CompareDrawOrder(list[j], item) <= 0)
+                continue;
+            while (j >= 0 && CompareDrawOrder(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    internal static void Add(Renderer r)
+    {
+        if (r.queued)
+            return;
+        r.queued = true;
+        renderers.Add(r);
+        if (r is ParticleSystem ps)
+            particleSystems.Add(ps);
+    }
+
+    internal static void Remove(Renderer r)
+    {
+        if (!r.queued)
+            return;
+        r.queued = false;
+        renderers.Remove(r);
+        if (r is ParticleSystem ps)
+            particleSystems.Remove(ps);
+    }
+
+    internal static void Add(SpriteMask m)
+    {
+        if (!masks.Contains(m))
+            masks.Add(m);
+    }
+
+    internal static void Remove(SpriteMask m) => masks.Remove(m);
+
+    internal static void Add(Animator a)
+    {
+        if (!animators.Contains(a))
+            animators.Add(a);
+    }
+
+    internal static void Remove(Animator a) => animators.Remove(a);
+
+    /// <summary>Moves every enabled animator on by a frame.</summary>
+    internal static void AdvanceAnimators(float dt, float unscaledDt)
+    {
+        // An animation event or an "active" track may enable or disable animators while we walk the list;
+        // walking by index and re-checking the count keeps that safe (a newcomer waits for the next frame).
+        int n = animators.Count;
+        for (int i = 0; i < n && i < animators.Count; i++)
+        {
+            var a = animators[i];
+            try
+            {
+                a.Advance(a.useUnscaledTime ? unscaledDt : dt);
+            }
+            catch (Exception ex)
+            {
+                World.LogFailure(a, "animation", ex);
+            }
+            if (i < animators.Count && animators[i] != a)
+                i--; // it removed itself; the next one moved into its place
+        }
+    }
+
+    /// <summary>Moves every enabled particle system on by a frame, then runs the stop actions of those that finished.</summary>
+    internal static void AdvanceParticles(float dt, float unscaledDt)
+    {
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var ps = particleSystems[i];
+            if (ps.Simulate(ps.useUnscaledTime ? unscaledDt : dt))
+                finished.Add(ps);
+        }
+        for (int i = 0; i < finished.Count; i++)
+            finished[i].RunStopAction();
+        finished.Clear();
+    }
+}

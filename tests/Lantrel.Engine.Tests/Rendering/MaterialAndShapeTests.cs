@@ -1,0 +1,58 @@
+using System.Numerics;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Scenes;
+using Xunit;
+
+namespace Lantrel.Engine.Tests.Rendering;
+
+public sealed class MaterialAndShapeTests : EngineTest
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "lantrel-mat-" + Guid.NewGuid().ToString("N"));
+
+    public MaterialAndShapeTests()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "materials"));
+        ContentPaths.Root = dir;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ContentPaths.Reset();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void MaterialsComeFromTheirFileFromAKindNameOrFallBackWithAWarning()
+    {
+        File.WriteAllText(Path.Combine(dir, "materials", "Water.json"),
+            """{ "kind": "Additive", "color": "#00FF0080", "mainTextureScale": [2, 1] }""");
+        File.WriteAllText(Path.Combine(dir, "materials", "Broken.json"), "{ nope");
+
+        var water = Resources.Load<Material>("materials/Water")!;
+        Assert.Equal(("Water", MaterialKind.Additive, new Vector2(2, 1)), (water.name, water.kind, water.mainTextureScale));
+        Assert.Same(water, Resources.Load<Material>("materials/Water"));
+        Assert.Equal(MaterialKind.Outline, Resources.Load<Material>("materials/outline")!.kind);
+
+        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Nothing")!.kind);
+        Assert.True(Log.Contains(LogLevel.Warning, "materials/Nothing: no material file"));
+        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Broken")!.kind);
+        Assert.True(Log.Contains(LogLevel.Error, "materials/Broken: cannot read the material"));
+    }
+
+    [Fact]
+    public void SplineControlPointsBindFromContentAsAuthored()
+    {
+        const string json = """
+            { "name": "Path", "position": [5, 0],
+              "components": [ { "type": "SpriteShapeController", "spline": { "isOpenEnded": false, "points": [[0, 0], [2, 1], [4, -1, 0]] } } ] }
+            """;
+        var shape = SceneObject.Instantiate(TemplateParser.Parse(json, "test/path"))!.GetComponent<SpriteShapeController>()!;
+        Assert.Equal(3, shape.spline.GetPointCount());
+        Assert.Equal(new Vector3(2, 1, 0), shape.spline.GetPosition(1));
+        Assert.Equal(new Vector3(7, 1, 0), shape.GetWorldPosition(1));
+        Assert.False(shape.spline.isOpenEnded);
+        Assert.Equal(Vector3.Zero, shape.spline.GetPosition(3));
+        Assert.True(Log.Contains(LogLevel.Error, "Spline point 3 does not exist"));
+    }
+}
