@@ -1,6 +1,8 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Desktop;
 
@@ -24,14 +26,49 @@ public static class GameLauncher
             return 1;
         }
 
+        // Taken before the window opens, so a second copy of the game only prints its message.
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderLockedException ex)
+        {
+            Console.Error.WriteLine($"lantrel: {ex.Message}");
+            return 3;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"lantrel: cannot use the data folder {dataDir}: {ex.Message}");
+            return 1;
+        }
+
+        System.Text.Json.JsonElement[]? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = ScriptRunner.Parse(File.ReadAllText(options.Script), options.Script);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ScriptException)
+            {
+                Console.Error.WriteLine($"lantrel: cannot read the script {options.Script}: {ex.Message}");
+                folderLock.Dispose();
+                return 2;
+            }
+        }
+
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options);
-        GameHost.Start(backend);
-        Log.OpenFile(Path.Combine(dataDir, "lantrel.log"));
+        GameSession.Start(backend, new SessionOptions
+        {
+            DataDir = dataDir,
+            Seed = options.Seed,
+            MemoryMb = options.MemoryMb,
+            Offline = options.Offline,
+            RemoteConfig = options.RemoteConfig,
+            LaunchUrls = !options.Headless,
+        });
         Log.Info($"Lantrel starting; data folder {dataDir}");
-        GameRandom.Reseed(options.Seed);
-        Device.OverrideMemory(options.MemoryMb);
-        Device.OverrideOffline(options.Offline ? true : null);
-        Device.LaunchUrls = !options.Headless;
 
         int start = 0;
         if (options.Scene != null)
@@ -40,24 +77,61 @@ public static class GameLauncher
             if (start < 0)
             {
                 Console.Error.WriteLine($"lantrel: there is no scene named \"{options.Scene}\"");
-                backend.Shutdown();
+                GameSession.End();
+                folderLock.Dispose();
                 return 2;
             }
         }
-        SceneManager.LoadNow(start);
 
-        float limit = options.MaxSeconds ?? (options.Headless ? DefaultHeadlessSeconds : float.PositiveInfinity);
+        var dump = new RunDump();
+        int exitCode = 0;
+        float limit = options.MaxSeconds ?? (options.Headless && script == null ? DefaultHeadlessSeconds : float.PositiveInfinity);
         try
         {
-            while (!backend.CloseRequested && Time.unscaledTime < limit)
-                GameHost.Frame();
+            GameSession.Boot(start);
+            if (script != null)
+            {
+                try
+                {
+                    new ScriptRunner(dump.Snapshot).Run(script, options.Script!);
+                }
+                catch (ScriptException ex)
+                {
+                    Console.Error.WriteLine($"lantrel: {ex.Message}");
+                    Log.Error(ex.Message);
+                    exitCode = 1;
+                }
+            }
+            // A window stays open for play after its script; a headless run ends with it.
+            if (exitCode == 0 && !(options.Headless && script != null && options.MaxSeconds == null))
+            {
+                while (!backend.CloseRequested && Time.unscaledTime < limit)
+                    GameHost.Frame();
+            }
         }
         finally
         {
-            GameHost.Stop();
+            if (options.Dump != null)
+                WriteDump(options.Dump, dump);
+            GameSession.End();
             Log.Info("Lantrel stopped");
             Log.CloseFile();
+            folderLock.Dispose();
         }
-        return 0;
+        return exitCode;
+    }
+
+    static void WriteDump(string path, RunDump dump)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, dump.ToJson());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"lantrel: cannot write the dump {path}: {ex.Message}");
+        }
     }
 }

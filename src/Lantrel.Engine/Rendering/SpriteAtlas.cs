@@ -21,7 +21,7 @@ public static class SpriteAtlas
     });
 
     /// <summary>Makes <c>Resources.Load&lt;Sprite&gt;</c> and sprite fields of content resolve through the atlas.</summary>
-    internal static void EnsureRegistered() => Resources.RegisterLoader(Find);
+    internal static void EnsureRegistered() => Resources.RegisterLoader(FindQuietly);
 
     public static IReadOnlyList<string> Sheets
     {
@@ -51,6 +51,14 @@ public static class SpriteAtlas
             return s;
         Log.Warning($"No sprite named \"{key}\"");
         return null;
+    }
+
+    // Content fields report a missing sprite themselves, with the file and field.
+    static Sprite? FindQuietly(string name)
+    {
+        Ensure();
+        int slash = name.LastIndexOf('/');
+        return sprites!.TryGetValue(slash >= 0 ? name[(slash + 1)..] : name, out var s) ? s : null;
     }
 
     /// <summary>Adds a sprite made in code (tests, generated shapes).</summary>

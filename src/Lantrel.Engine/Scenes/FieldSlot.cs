@@ -21,6 +21,9 @@ internal sealed class FieldSlot
 
     public static FieldSlot ForField(FieldInfo f)
     {
+        // A compiled setter would write into an unboxed copy of a struct; reflection writes into the box.
+        if (f.DeclaringType!.IsValueType)
+            return new FieldSlot(f.Name, f.FieldType, f.SetValue, f.GetValue);
         var target = Expression.Parameter(typeof(object));
         var value = Expression.Parameter(typeof(object));
         var owner = Expression.Convert(target, f.DeclaringType!);
@@ -32,6 +35,8 @@ internal sealed class FieldSlot
 
     public static FieldSlot ForProperty(PropertyInfo p)
     {
+        if (p.DeclaringType!.IsValueType)
+            return new FieldSlot(p.Name, p.PropertyType, p.SetValue, p.GetValue);
         var target = Expression.Parameter(typeof(object));
         var value = Expression.Parameter(typeof(object));
         var owner = Expression.Convert(target, p.DeclaringType!);

@@ -1,0 +1,52 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Services;
+
+namespace Lantrel.Game.Analytics;
+
+/// <summary>Reports named events to the metrics service and asks it to send its buffer at once.</summary>
+public sealed class MetricsReporter : Behaviour
+{
+    public const string Service = "metrics";
+
+    public static MetricsReporter? inst;
+
+    static MetricsReporter() => StaticState.Register(typeof(MetricsReporter), () => inst = null);
+
+    protected override void Awake()
+    {
+        if (inst != null && inst != this && inst.IsAlive)
+        {
+            SceneObject.Destroy(gameObject);
+            return;
+        }
+        inst = this;
+        SceneObject.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+            inst = null;
+    }
+
+    public void ReportEvent(string message)
+    {
+        AnalyticsService.Send(Service, message);
+        SendBuffer();
+    }
+
+    /// <summary>The two-text form: one parameter named by <paramref name="message"/>, valued with this reporter's name.</summary>
+    public void ReportEvent(string eventName, string message)
+    {
+        AnalyticsService.Send(Service, eventName, (message, name));
+        SendBuffer();
+    }
+
+    public void ReportEvent(string eventName, string message1, string message2)
+    {
+        AnalyticsService.Send(Service, eventName, (message1, message2));
+        SendBuffer();
+    }
+
+    static void SendBuffer() => AnalyticsService.Flush();
+}

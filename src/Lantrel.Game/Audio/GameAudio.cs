@@ -1,0 +1,42 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Audio;
+
+namespace Lantrel.Game.Audio;
+
+/// <summary>The gameplay scene's sound manager; other code plays effects through it after checking it exists.</summary>
+public sealed class GameAudio : Behaviour
+{
+    public static GameAudio? instance;
+
+    public AudioSource? efxSource;
+    public AudioClip? sfx_Confeti;
+    public AudioClip? sfx_StretchStart;
+
+    static GameAudio() => StaticState.Register(typeof(GameAudio), () => instance = null);
+
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsAlive && instance != this)
+        {
+            SceneObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        efxSource ??= GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Plays an effect once, on top of whatever is playing.</summary>
+    public void PlaySfx(AudioClip? clip)
+    {
+        if (clip != null && efxSource != null && efxSource.isActiveAndEnabled && Core.Preferences.SoundState == 1)
+            efxSource.PlayOneShot(clip);
+    }
+
+    public void PlayStretchStart() => PlaySfx(sfx_StretchStart);
+}

@@ -1,0 +1,54 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Core;
+
+namespace Lantrel.Game.Runs;
+
+/// <summary>What a run is set up with.</summary>
+public sealed class SessionOptions
+{
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 12345;
+    public int? MemoryMb { get; init; }
+    public bool Offline { get; init; }
+    public string? RemoteConfig { get; init; }
+    public bool LaunchUrls { get; init; }
+}
+
+/// <summary>Starts a run of the game on a backend: the same for the desktop program and for tests.</summary>
+public static class GameSession
+{
+    /// <summary>Starts the host, opens the data folder (when given) and applies the options. Call <see cref="Boot"/> next.</summary>
+    public static void Start(IBackend backend, SessionOptions options)
+    {
+        GameHost.Start(backend);
+        ComponentTypes.Register(typeof(GameSession).Assembly);
+        Static.Touch();
+        if (options.DataDir != null)
+        {
+            Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));
+            PlayerStore.Open(options.DataDir);
+            Settings.UseDataFolder(options.DataDir);
+            AnalyticsService.SetFolder(options.DataDir);
+        }
+        GameRandom.Reseed(options.Seed);
+        Device.OverrideMemory(options.MemoryMb);
+        Device.OverrideOffline(options.Offline ? true : null);
+        Device.LaunchUrls = options.LaunchUrls;
+        Device.AppIdentifier = Settings.GetString("appIdentifier", Device.AppIdentifier);
+        RemoteConfigService.Source = options.RemoteConfig;
+    }
+
+    /// <summary>Loads the first scene (the splash unless another build position is given).</summary>
+    public static void Boot(int buildIndex = 0) => SceneManager.LoadNow(buildIndex);
+
+    /// <summary>Ends the run: quit call points, last analytics lines, the store lets go of the folder.</summary>
+    public static void End()
+    {
+        GameHost.Stop();
+        PlayerStore.Close();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Text;
+using System.Text.Json;
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Core;
+
+namespace Lantrel.Game.Runs;
+
+/// <summary>
+/// The state of a run as one JSON object: scene, time, texts, active objects, stored keys, shared and
+/// remote values, analytics events, adverts, log lines, and the same fields at each snapshot.
+/// </summary>
+public sealed class RunDump
+{
+    readonly List<(string label, string json)> snapshots = new();
+
+    public void Snapshot(string label) => snapshots.Add((label, StateJson(label)));
+
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            WriteState(w);
+            w.WriteStartArray("analytics");
+            foreach (var e in AnalyticsService.Sent)
+            {
+                w.WriteStartObject();
+                w.WriteString("service", e.Service);
+                w.WriteString("name", e.Name);
+                w.WriteStartObject("parameters");
+                foreach (var (k, v) in e.Parameters)
+                {
+                    w.WritePropertyName(k);
+                    AnalyticsService.WriteValue(w, v);
+                }
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("ads");
+            foreach (var a in AdsRecord.Entries)
+                w.WriteStringValue(a);
+            w.WriteEndArray();
+            w.WriteStartArray("log");
+            foreach (var l in Log.Snapshot())
+            {
+                w.WriteStartObject();
+                w.WriteString("level", l.Level.ToString().ToLowerInvariant());
+                w.WriteString("message", l.Message);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("snapshots");
+            foreach (var (_, json) in snapshots)
+            {
+                w.Flush();
+                using var doc = JsonDocument.Parse(json);
+                doc.RootElement.WriteTo(w);
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static string StateJson(string label)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("label", label);
+            WriteState(w);
+            w.WriteNumber("analyticsCount", AnalyticsService.Sent.Count);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void WriteState(Utf8JsonWriter w)
+    {
+        w.WriteString("scene", SceneManager.GetActiveScene().name);
+        w.WriteNumber("time", Math.Round(Time.unscaledTime, 3));
+        w.WriteNumber("frame", Time.frameCount);
+
+        w.WriteStartObject("texts");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in SceneObject.FindObjectsOfType<Text>())
+        {
+            if (!t.isActiveAndEnabled)
+                continue;
+            var key = t.gameObject.name;
+            if (!seen.Add(key))
+            {
+                key = (t.transform.parent?.gameObject.name ?? "") + "/" + key;
+                if (!seen.Add(key))
+                    continue;
+            }
+            w.WriteString(key, t.text);
+        }
+        w.WriteEndObject();
+
+        w.WriteStartArray("active");
+        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
+            if (c.transform.parent == null)
+                WriteActive(w, c.transform);
+        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>();
+        if (loader?.level is { IsAlive: true } level)
+            WriteActive(w, level.transform);
+        w.WriteEndArray();
+
+        w.WritePropertyName("prefs");
+        PlayerStore.WriteJson(w);
+
+        w.WriteStartObject("static");
+        w.WriteNumber("LevelToLoadIndex", Static.LevelToLoadIndex);
+        w.WriteNumber("TempNumber", Static.TempNumber);
+        w.WriteBoolean("IsFromPlay", Static.IsFromPlay);
+        w.WriteBoolean("IsChallengeLevel", Static.IsChallengeLevel);
+        w.WriteEndObject();
+
+        w.WriteStartObject("remote");
+        WriteText(w, "InternetPopup", RemoteConfigManager.InternetPopup);
+        WriteText(w, "NonActivity", RemoteConfigManager.NonActivity);
+        WriteText(w, "TakeAdTimer", RemoteConfigManager.TakeAdTimer);
+        w.WriteNumber("hintCount", RemoteConfigManager.hintCount);
+        w.WriteBoolean("bonusreq", RemoteConfigManager.bonusreq);
+        w.WritePropertyName("levelList");
+        var list = RemoteConfigManager.Instance?.levelList?.Level;
+        if (list == null)
+            w.WriteNullValue();
+        else
+        {
+            w.WriteStartArray();
+            foreach (var n in list)
+                w.WriteNumberValue(n);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
+
+    static void WriteText(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value == null)
+            w.WriteNull(name);
+        else
+            w.WriteString(name, value);
+    }
+
+    static void WriteActive(Utf8JsonWriter w, Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy)
+            return;
+        w.WriteStringValue(t.gameObject.name);
+        for (int i = 0; i < t.childCount; i++)
+            WriteActive(w, t.GetChild(i));
+    }
+}

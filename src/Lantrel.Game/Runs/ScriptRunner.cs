@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Lantrel.Engine;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Core;
+
+namespace Lantrel.Game.Runs;
+
+/// <summary>
+/// Plays a script: a JSON array of steps such as <c>{"wait": 1.5}</c>, <c>{"tap": "PlayButton"}</c>,
+/// <c>{"waitScene": "Game", "timeout": 5}</c>, <c>{"drag": {"path": [[0,-5],[1,-2]], "seconds": 1.2}}</c>,
+/// <c>{"release": true}</c>, <c>{"key": "R", "seconds": 1}</c>, <c>{"ads": "complete"}</c>,
+/// <c>{"lowMemory": true}</c>, <c>{"snapshot": "label"}</c>, <c>{"playSolution": true}</c>,
+/// <c>{"playLosePath": true}</c>. Frames run as the steps need them.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly Action<string> snapshot;
+    Vector2 finger;
+    bool fingerDown;
+
+    public ScriptRunner(Action<string> snapshot) => this.snapshot = snapshot;
+
+    /// <summary>How the next adverts answer: "complete", "close" or "fail" (read by the advert stand-ins).</summary>
+    public static string AdAnswer { get; set; } = "complete";
+
+    static ScriptRunner() => StaticState.Register(typeof(ScriptRunner), () => AdAnswer = "complete");
+
+    public static JsonElement[] Parse(string json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+                throw new ScriptException($"{source}: a script is a JSON array of steps");
+            var steps = new List<JsonElement>();
+            foreach (var s in doc.RootElement.EnumerateArray())
+                steps.Add(s.Clone());
+            return steps.ToArray();
+        }
+        catch (JsonException ex)
+        {
+            throw new ScriptException($"{source}: malformed script: {ex.Message}");
+        }
+    }
+
+    public void Run(IReadOnlyList<JsonElement> steps, string source)
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            try
+            {
+                RunStep(steps[i]);
+            }
+            catch (ScriptException ex)
+            {
+                throw new ScriptException($"{source}: step {i + 1}: {ex.Message}");
+            }
+        }
+    }
+
+    static ScriptedInputSource Input =>
+        GameHost.Backend.Input as ScriptedInputSource ?? throw new ScriptException("this run has no scripted input (use --headless)");
+
+    void RunStep(JsonElement step)
+    {
+        if (step.ValueKind != JsonValueKind.Object)
+            throw new ScriptException("a step must be a JSON object");
+        using var e = step.EnumerateObject();
+        if (!e.MoveNext())
+            throw new ScriptException("an empty step");
+        var p = e.Current;
+        switch (p.Name)
+        {
+            case "wait":
+                GameHost.RunSeconds(Seconds(p.Value, "wait"));
+                break;
+            case "tap":
+            {
+                var name = Text(p.Value, "tap");
+                var problem = UiSystem.Tap(name);
+                if (problem != null)
+                    throw new ScriptException($"cannot tap {name}: {problem}");
+                // The press lands next frame and the release the frame after.
+                GameHost.RunFrames(3);
+                break;
+            }
+            case "waitScene":
+            {
+                var name = Text(p.Value, "waitScene");
+                float timeout = step.TryGetProperty("timeout", out var t) ? Seconds(t, "timeout") : 10f;
+                if (!GameHost.RunUntil(() => SceneManager.GetActiveScene().name == name && !SceneManager.IsLoadPending, timeout))
+                    throw new ScriptException($"scene {name} did not load within {timeout.ToString(CultureInfo.InvariantCulture)} s (still in {SceneManager.GetActiveScene().name})");
+                break;
+            }
+            case "drag":
+                Drag(p.Value);
+                break;
+            case "release":
+                if (fingerDown)
+                    Input.ReleaseWorld(finger);
+                else
+                    Input.Release();
+                fingerDown = false;
+                GameHost.RunFrames(1);
+                break;
+            case "key":
+            {
+                var name = Text(p.Value, "key");
+                if (!Enum.TryParse<KeyCode>(name, true, out var key))
+                    throw new ScriptException($"no key named {name}");
+                float seconds = step.TryGetProperty("seconds", out var s) ? Seconds(s, "seconds") : 0.1f;
+                Input.KeyDown(key);
+                GameHost.RunSeconds(Math.Max(seconds, 1f / 60f));
+                Input.KeyUp(key);
+                GameHost.RunFrames(1);
+                break;
+            }
+            case "ads":
+            {
+                var answer = Text(p.Value, "ads");
+                if (answer is not ("complete" or "close" or "fail"))
+                    throw new ScriptException($"ads must be complete, close or fail, not {answer}");
+                AdAnswer = answer;
+                break;
+            }
+            case "lowMemory":
+                Device.TriggerLowMemory();
+                GameHost.RunFrames(1);
+                break;
+            case "snapshot":
+                snapshot(Text(p.Value, "snapshot"));
+                break;
+            case "playSolution":
+                PlayLevelPath("solution");
+                break;
+            case "playLosePath":
+                PlayLevelPath("lose");
+                break;
+            default:
+                throw new ScriptException($"unknown step \"{p.Name}\"");
+        }
+    }
+
+    void Drag(JsonElement drag)
+    {
+        if (drag.ValueKind != JsonValueKind.Object || !drag.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.Array || path.GetArrayLength() == 0)
+            throw new ScriptException("drag needs a \"path\" of [x, y] points");
+        var points = new List<Vector2>();
+        foreach (var pt in path.EnumerateArray())
+        {
+            if (pt.ValueKind != JsonValueKind.Array || pt.GetArrayLength() != 2 || pt[0].ValueKind != JsonValueKind.Number || pt[1].ValueKind != JsonValueKind.Number)
+                throw new ScriptException("every drag point is [x, y] in world units");
+            points.Add(new Vector2(pt[0].GetSingle(), pt[1].GetSingle()));
+        }
+        float seconds = drag.TryGetProperty("seconds", out var s) ? Seconds(s, "seconds") : 1f;
+        var input = Input;
+        if (!fingerDown || points.Count == 1 || Vector2.Distance(finger, points[0]) > 1e-4f)
+        {
+            if (fingerDown)
+                input.MoveWorld(points[0]);
+            else if (!input.PressWorld(points[0]))
+                throw new ScriptException("no main camera to drag on");
+            fingerDown = true;
+            finger = points[0];
+            GameHost.RunFrames(1);
+        }
+        // Walk the path at an even speed over the given time, one position per frame.
+        float total = 0;
+        for (int i = 1; i < points.Count; i++)
+            total += Vector2.Distance(points[i - 1], points[i]);
+        int frames = Math.Max(1, (int)MathF.Ceiling(seconds * 60f));
+        for (int f = 1; f <= frames; f++)
+        {
+            finger = PointAlong(points, total * f / frames);
+            input.MoveWorld(finger);
+            GameHost.RunFrames(1);
+        }
+    }
+
+    static Vector2 PointAlong(List<Vector2> points, float distance)
+    {
+        for (int i = 1; i < points.Count; i++)
+        {
+            float d = Vector2.Distance(points[i - 1], points[i]);
+            if (distance <= d || i == points.Count - 1)
+                return d <= 0 ? points[i] : Vector2.Lerp(points[i - 1], points[i], Math.Clamp(distance / d, 0f, 1f));
+            distance -= d;
+        }
+        return points[^1];
+    }
+
+    void PlayLevelPath(string kind)
+    {
+        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>();
+        if (loader?._path == null)
+            throw new ScriptException($"no level is on screen to play its {kind} path");
+        var file = ContentPaths.Resolve($"{loader._path}.{kind}.json");
+        if (!File.Exists(file))
+            throw new ScriptException($"{loader._path} has no {kind} path ({file})");
+        Run(Parse(File.ReadAllText(file), $"{loader._path}.{kind}"), $"{loader._path}.{kind}");
+    }
+
+    static float Seconds(JsonElement v, string what)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !(v.GetDouble() >= 0) || double.IsInfinity(v.GetDouble()))
+            throw new ScriptException($"{what} needs a number of seconds");
+        return v.GetSingle();
+    }
+
+    static string Text(JsonElement v, string what)
+    {
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
+            throw new ScriptException($"{what} needs a text");
+        return v.GetString()!;
+    }
+}

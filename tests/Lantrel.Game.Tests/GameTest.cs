@@ -1,0 +1,55 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Core;
+using Lantrel.Game.Runs;
+using Xunit;
+
+namespace Lantrel.Game.Tests;
+
+/// <summary>A fresh headless run of the real game content for each test, with an in-memory store.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected HeadlessBackend Backend { get; } = new();
+
+    protected GameTest(int? memoryMb = 4096, bool offline = false)
+    {
+        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline });
+        Log.Reset();
+    }
+
+    public virtual void Dispose()
+    {
+        GameHost.ResetAll();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static void Seconds(float s) => GameHost.RunSeconds(s);
+    protected static void Frames(int n) => GameHost.RunFrames(n);
+
+    /// <summary>Loads the gameplay scene as a reload would and runs its first frame.</summary>
+    protected static GameManager LoadGame()
+    {
+        SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
+        Frames(1);
+        return GameManager.instance ?? throw new InvalidOperationException("no game manager");
+    }
+
+    protected static SceneObject Find(string name) =>
+        World.FindByNameIncludingInactive(name) ?? throw new InvalidOperationException($"no object {name}");
+
+    protected static bool Active(string name) => World.FindByNameIncludingInactive(name)?.activeInHierarchy == true;
+
+    protected static string LevelText => Find("LevelNumberText").GetComponent<Text>()!.text;
+
+    protected static void Tap(string name)
+    {
+        var problem = UiSystem.Tap(name);
+        Assert.Null(problem);
+        Frames(3);
+    }
+
+    protected static void StoreInt(string key, int value) => PlayerStore.SetInt(key, value);
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using static Lantrel.Tools.SceneGen.Node;
+
+namespace Lantrel.Tools.SceneGen;
+
+/// <summary>
+/// Writes the splash, home and gameplay scenes, the level-grid button and the plain level into the
+/// content folder. Run from the repository: dotnet run --project tools/SceneGen [-- --content DIR]
+/// </summary>
+public static class Program
+{
+    const int TotalLevels = 140;
+
+    public static int Main(string[] args)
+    {
+        string content = args.Length == 2 && args[0] == "--content" ? args[1] : FindContent();
+        Write(content, "scenes/Splash", Scenes.Splash());
+        Write(content, "scenes/Home", Scenes.Home());
+        Write(content, "scenes/Game", Scenes.Game(Catalogue(content)));
+        Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
+        Write(content, "levels/plain", Scenes.PlainLevel());
+        return 0;
+    }
+
+    /// <summary>Level templates by catalogue position: the real ones where they exist, the plain level elsewhere.</summary>
+    static string[] Catalogue(string content)
+    {
+        var paths = new string[TotalLevels];
+        for (int i = 0; i < TotalLevels; i++)
+        {
+            var name = "levels/level_" + (i + 1).ToString("000", CultureInfo.InvariantCulture);
+            paths[i] = File.Exists(Path.Combine(content, name + ".json")) ? name : "levels/plain";
+        }
+        return paths;
+    }
+
+    static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, "build.json")))
+                return c;
+        }
+        throw new DirectoryNotFoundException("Run SceneGen inside the repository (no content/build.json found)");
+    }
+
+    static void Write(string content, string path, JsonObject node)
+    {
+        var file = Path.Combine(content, path + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var text = node.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+        File.WriteAllText(file, text);
+        Console.WriteLine($"wrote {file}");
+    }
+}

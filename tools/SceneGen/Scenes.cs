@@ -1,0 +1,251 @@
+using System.Text.Json.Nodes;
+using static Lantrel.Tools.SceneGen.Node;
+
+namespace Lantrel.Tools.SceneGen;
+
+/// <summary>The three scenes and the templates they use.</summary>
+internal static class Scenes
+{
+    const string White = "#FFFFFFFF";
+    const string Ink = "#3A2A5CFF";
+    const string Shade = "#1B1030B0";
+
+    static JsonObject Camera(string background) =>
+        Obj("Main Camera", Comps(C("Camera", ("orthographicSize", 8), ("backgroundColor", background)))).Tag("MainCamera").At(0, 0, -10);
+
+    static JsonObject Canvas(string name, int order, params JsonObject[] children) =>
+        Obj(name, Comps(C("Canvas", ("sortingOrder", order)), Stretch()), children).Layer("UI");
+
+    /// <summary>A wide button with a label.</summary>
+    static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
+        Obj(name, Comps(Rect(ax, ay, x, y, w, h), Image(sprite), button),
+            Obj("Label", Comps(Stretch(10, 14, 10, 10), Text(label, 58, White))));
+
+    /// <summary>A round icon button.</summary>
+    static JsonObject RoundButton(string name, string sprite, string icon, float ax, float ay, float x, float y, JsonObject button, float size = 150) =>
+        Obj(name, Comps(Rect(ax, ay, x, y, size, size), Image(sprite), button),
+            Obj("Icon", Comps(Stretch(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f), Image(icon, White, false))));
+
+    static JsonObject Title(string text, float y, int size = 84) =>
+        Obj("Title", Comps(Rect(0.5f, 1, 0, y, 860, 130), Text(text, size, White)));
+
+    static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
+    {
+        var all = new List<JsonObject>
+        {
+            Obj("Shade", Comps(Stretch(-2000, -2000, -2000, -2000), Image(null, Shade))),
+            Obj("Window", Comps(Rect(0.5f, 0.5f, 0, 0, w, h), Image(Art.Panel)),
+                new[] { Obj("Ribbon", Comps(Rect(0.5f, 1, 0, -10, w * 0.86f, 170), Image(Art.Ribbon, White, false)),
+                    Obj("Caption", Comps(Stretch(20, 30, 20, 20), Text(title, 64, White)))) }.Concat(children).ToArray()),
+        };
+        return Obj(name, Comps(Stretch()), all.ToArray());
+    }
+
+    // ---------------------------------------------------------------- splash
+
+    public static JsonObject Splash() => new()
+    {
+        ["name"] = "Splash",
+        ["objects"] = new JsonArray(
+            Camera("#7FD4FFFF"),
+            Obj("Splash", Comps(C("SplashScript", ("timeToHome", 1.0)))),
+            Canvas("Canvas", 0,
+                Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
+                Obj("Logo", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 430), Image(Art.Logo, White, false))),
+                Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, -300, 800, 100), Text("Loading…", 56, White)))),
+            // The services below live for the whole run; the splash creates them once.
+            Obj("RemoteConfig", Comps(C("RemoteConfigManager"))),
+            Obj("Metrics", Comps(C("MetricsReporter"))),
+            RateUs()),
+    };
+
+    static JsonObject RateUs()
+    {
+        var stars = new List<JsonObject>();
+        var filled = new JsonArray();
+        for (int i = 1; i <= 5; i++)
+        {
+            float x = -300 + (i - 1) * 150;
+            stars.Add(Obj("Star" + i, Comps(Rect(0.5f, 0.5f, x, 40, 140, 140), Image(Art.IconStarEmpty),
+                    ButtonWith(("@RateUs", "OnStarClick", JsonValue.Create(i)))),
+                Obj("Filled", Comps(Stretch(), Image(Art.IconStarFull, White, false))).Inactive()));
+            filled.Add($"@Star{i}/Filled");
+        }
+        var window = Window("RateUsPanel", 900, 760, "Enjoying Lantrel?",
+            new[]
+            {
+                Obj("Question", Comps(Rect(0.5f, 0.5f, 0, 190, 760, 110), Text("Tap the stars to rate us", 48, Ink))),
+            }.Concat(stars).Concat(new[]
+            {
+                WideButton("NoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -200, Button(("@RateUs", "nothanksFun"))),
+            }).ToArray()).Inactive();
+        return Obj("RateUs", Comps(C("Canvas", ("sortingOrder", 50)), Stretch(),
+                C("RateUsPanel", ("rateusPanel", "@RateUsPanel"), ("starImages", filled))),
+            window).Layer("UI");
+    }
+
+    // ---------------------------------------------------------------- home
+
+    public static JsonObject Home() => new()
+    {
+        ["name"] = "Home",
+        ["objects"] = new JsonArray(
+            Camera("#7FD4FFFF"),
+            Obj("MenuManager", Comps(C("MenuManager", ("levelSelectionPanel", "@LevelSelectionPanel"), ("InternetPopupPanel", "@InternetPopup")))),
+            Obj("LowMemory", Comps(C("LowMemoryHandler"))),
+            Canvas("Canvas", 0,
+                Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
+                Obj("Logo", Comps(Rect(0.5f, 1, 0, -380, 860, 430), Image(Art.Logo, White, false))),
+                WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", "PlayPressed")), 560, 200),
+                WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300, ButtonWith(("@MenuManager", "LevelSelectionPanel", JsonValue.Create(true))), 480, 160),
+                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, ButtonWith(("@SettingsPanel", "SetActive", JsonValue.Create(true)))),
+                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, ButtonWith(("@ShopPanel", "SetActive", JsonValue.Create(true)))),
+                LevelSelection(),
+                Window("SettingsPanel", 880, 900, "Settings",
+                    RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@SettingsPanel", "SetActive", JsonValue.Create(false))), 120)).Inactive(),
+                Window("ShopPanel", 960, 1500, "Hands",
+                    RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@ShopPanel", "SetActive", JsonValue.Create(false))), 120)).Inactive(),
+                InternetPopup())),
+    };
+
+    static JsonObject LevelSelection()
+    {
+        var grid = Obj("Content", Comps(
+            C("RectTransform", ("anchorMin", V(0, 1)), ("anchorMax", V(1, 1)), ("pivot", V(0.5f, 1)), ("anchoredPosition", V(0, 0)), ("sizeDelta", V(0, 100))),
+            C("GridLayoutGroup", ("cellSize", V(150, 150)), ("spacing", V(24, 24)), ("paddingLeft", 20), ("paddingRight", 20),
+                ("paddingTop", 20), ("paddingBottom", 20), ("constraintCount", 5), ("childAlignment", "UpperCenter"), ("fitHeightToRows", true))));
+        var view = Obj("Viewport", Comps(Stretch(40, 60, 40, 200), C("RectMask2D"), Image(null, "#00000000"),
+            C("ScrollRect", ("content", "@Content"), ("vertical", true), ("horizontal", false))), grid);
+        return Window("LevelSelectionPanel", 1000, 1640, "Levels",
+            view,
+            RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@MenuManager", "LevelSelectionPanel", JsonValue.Create(false))), 120))
+            .Inactive()
+            .WithComponent(C("LevelManager", ("content", "@Content"), ("buttonTemplate", "ui/LevelButton")));
+    }
+
+    static JsonObject WithComponent(this JsonObject o, JsonObject component)
+    {
+        ((JsonArray)o["components"]!).Add(component);
+        return o;
+    }
+
+    static JsonObject InternetPopup() =>
+        Window("InternetPopup", 860, 700, "No internet",
+            Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 60, 720, 260), Text("Connect to the internet to go on playing.", 50, Ink))),
+            WideButton("InternetRetryButton", Art.ButtonGreen, "Retry", 0.5f, 0.5f, 0, -200, Button(("@InternetPopup", "checkInternet"))))
+            .Inactive()
+            .WithComponent(C("InternetPopupScript"));
+
+    public static JsonObject LevelButtonTemplate() =>
+        Obj("LevelButton", Comps(
+                C("RectTransform", ("sizeDelta", V(150, 150))),
+                Image(Art.LevelOpen),
+                Button(("@.", "PlayLevel")),
+                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockSprite", Art.IconLock),
+                    ("levelLockSprite", Art.LevelLocked), ("levelUnlockSprite", Art.LevelOpen))),
+            Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
+            Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 80, 80), Image(Art.IconLock, White, false))).Inactive()).Layer("UI");
+
+    // ---------------------------------------------------------------- game
+
+    public static JsonObject Game(string[] catalogue)
+    {
+        var levels = new JsonArray();
+        var order = new JsonArray();
+        for (int i = 0; i < catalogue.Length; i++)
+        {
+            levels.Add(catalogue[i]);
+            order.Add(i);
+        }
+        var markers = new List<JsonObject>();
+        var markerRefs = new JsonArray();
+        for (int i = 0; i < 6; i++)
+        {
+            markers.Add(Obj("Marker" + i, Comps(Rect(0, 0.5f, 60 + i * 100, 0, 56, 56), Image(Art.BarMarker, White, false))).Inactive());
+            markerRefs.Add("@Marker" + i);
+        }
+
+        var gameManager = C("GameManager",
+            ("levelLoader", "@LevelLoader"),
+            ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
+            ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
+            ("blevelWin", "@WinPanel"), ("blevelLose", "@LosePanel"),
+            ("confe1", "@Confetti1"), ("confe2", "@Confetti2"),
+            ("nextWinBtn", Refs("@NextButton", "@WinHomeButton")), ("skipLoseBtn", Refs("@LoseSkipButton", "@LoseReplayButton")),
+            ("popUpInternet", "@InternetPopup"),
+            ("hintBtn", "@HintButton"), ("skipBtn", "@SkipButton"), ("skipBtnfromLevel", "@LoseSkipButton"),
+            ("hint", "@HintButton"), ("skip", "@SkipButton"), ("iceBtnRew", "@FreezeButton"), ("protectbtnRew", "@ShieldButton"),
+            ("levelNumberText", "@LevelNumberText"),
+            ("challengeLevelPopup", "@ChallengePopup"), ("challengeLevelImg", "@ChallengeImage"),
+            ("challengeLevelSprites", new JsonArray(Art.ChallengeBadge)),
+            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"));
+
+        return new JsonObject
+        {
+            ["name"] = "Game",
+            ["objects"] = new JsonArray(
+                Camera("#8FDBFFFF"),
+                Obj("GameBackground", Comps(C("SpriteRenderer", ("sprite", Art.BackgroundGame), ("sortingOrder", -100)))).At(0, 0, 5),
+                Obj("GameManager", Comps(gameManager)),
+                Obj("LevelLoader", Comps(C("LevelLoaderResources", ("levels", levels), ("sortedObjects", levels.DeepClone()), ("orderArray", order)))),
+                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start")))),
+                Obj("LowMemory", Comps(C("LowMemoryHandler"))),
+                Confetti("Confetti1", -3),
+                Confetti("Confetti2", 3),
+                Canvas("Canvas", 0,
+                    GameplayPanel(markers),
+                    Obj("LoadingPanel", Comps(Stretch(), Image(Art.BackgroundGame, White)),
+                        Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White)))),
+                    Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
+                    Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
+                    Window("WinPanel", 900, 860, "Level complete!",
+                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 170), Image(Art.IconStarFull, White, false))),
+                        WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130, Button(("@GameManager", "NextLevel")), 480, 160).Inactive(),
+                        RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320, Button(("@GameManager", "LoadMenuScene")), 130).Inactive()).Inactive(),
+                    Window("LosePanel", 900, 860, "Oops!",
+                        Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 130, 760, 120), Text("The hand touched a hazard", 50, Ink))),
+                        WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80, Button(("@GameManager", "SkipReward")), 440, 150).Inactive(),
+                        WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260, Button(("@GameManager", "ReplayLevel")), 440, 150).Inactive()).Inactive(),
+                    Window("ChallengePopup", 900, 1000, "Challenge!",
+                        Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 120, 360, 360), Image(Art.ChallengeBadge, White, false))),
+                        WideButton("ChallengePlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -190, Button(("@GameManager", "PlayChallengeLevel")), 460, 150),
+                        WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370, Button(("@GameManager", "SkipChallengeLevel")), 440, 130)).Inactive(),
+                    InternetPopup())),
+        };
+    }
+
+    static JsonObject GameplayPanel(List<JsonObject> markers) =>
+        Obj("GameplayPanel", Comps(Stretch()),
+            Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
+            RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", "LoadMenuScene")), 130),
+            RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", "ReplayLevel")), 130),
+            RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", "HintReward")), 140),
+            RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", "SkipReward")), 140),
+            RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
+            RoundButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, 0, -270, 120, Button(), 140),
+            Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
+                new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), C("Image", ("sprite", Art.BarFill), ("type", "Filled"), ("fillMethod", "Horizontal"), ("fillAmount", 0), ("raycastTarget", false)))) }
+                    .Concat(markers).ToArray()));
+
+    static JsonObject Confetti(string name, float x) =>
+        Obj(name, Comps(C("ParticleSystem",
+            ("looping", false), ("duration", 2.5), ("playOnAwake", true), ("rateOverTime", 0),
+            ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = 100 })),
+            ("startLifetime", V(2.0f, 3.0f)), ("startSpeed", V(5, 9)), ("startSize", V(0.18f, 0.32f)),
+            ("startRotation", V(0, 360)), ("angularVelocity", V(-360, 360)),
+            ("gravityModifier", 0.6), ("drag", 0.6),
+            ("startColorMode", "List"),
+            ("startColors", new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
+            ("shape", "Cone"), ("shapeAngle", 35), ("shapeRadius", 0.3),
+            ("sprites", new JsonArray(Art.Confetti)), ("sortingOrder", 50)))).At(x, -7.5f).Inactive();
+
+    // ---------------------------------------------------------------- plain level
+
+    /// <summary>A level with nothing to play yet: the catalogue is filled with it until real levels exist.</summary>
+    public static JsonObject PlainLevel() =>
+        Obj("PlainLevel", Comps(C("LevelControl", ("startObjects", Refs("@Start")), ("winObjects", Refs("@Win")), ("loseObjects", Refs("@Lose")), ("hint", "@Hint"))),
+            Obj("Start"),
+            Obj("Win").Inactive(),
+            Obj("Lose").Inactive(),
+            Obj("Hint").Inactive());
+}
