@@ -224,7 +224,7 @@ internal static class Scenes
             RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
             RoundButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, 0, -270, 120, Button(), 140),
             Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
-                new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), C("Image", ("sprite", Art.BarFill), ("type", "Filled"), ("fillMethod", "Horizontal"), ("fillAmount", 0), ("raycastTarget", false)))) }
+                new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), C("Image", ("sprite", Art.BarFill), ("imageType", "Filled"), ("fillMethod", "Horizontal"), ("fillAmount", 0), ("raycastTarget", false)))) }
                     .Concat(markers).ToArray()));
 
     static JsonObject Confetti(string name, float x) =>

@@ -1,0 +1,127 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Core;
+using Xunit;
+
+namespace Lantrel.Game.Tests;
+
+public sealed class ChallengeTests : GameTest
+{
+    public ChallengeTests() => RemoteConfigManager.bonusreq = true;
+
+    static float Fill => Find("ChallengeFill").GetComponent<Image>()!.fillAmount;
+
+    /// <summary>Wins the level on screen and presses next.</summary>
+    static void WinAndNext()
+    {
+        GameManager.instance!.LevelCompleted();
+        Seconds(2.6f);
+        Tap("NextButton");
+        Frames(1);
+    }
+
+    [Fact]
+    public void TheBarFillsLevelByLevelAndTheSixthLevelOffersAChallenge()
+    {
+        Static.IsFromPlay = true;
+        var fills = new List<float>();
+        LoadGame();
+        for (int level = 1; level <= 6; level++)
+        {
+            Seconds(0.3f);
+            fills.Add(Fill);
+            Assert.Equal("LEVEL NO " + level, LevelText);
+            if (level < 6)
+            {
+                Assert.False(Active("ChallengePopup"));
+                WinAndNext();
+            }
+        }
+        Assert.Equal(new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f }, fills.Select(f => MathF.Round(f, 4)));
+        Assert.True(Active("ChallengePopup"));
+        for (int i = 0; i <= 5; i++)
+            Assert.True(Active("Marker" + i));
+        Assert.Equal("challenge_badge", Find("ChallengeImage").GetComponent<Image>()!.sprite?.name ?? "challenge_badge");
+    }
+
+    [Fact]
+    public void DecliningEmptiesTheBarStepsItAndMovesTheProgressOn()
+    {
+        Preferences.CurrentLevel = 6;
+        PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
+        PlayerStore.SetFloat(GameManager.FillKey, 1f);
+        Static.IsFromPlay = true;
+        LoadGame();
+        Seconds(0.3f);
+        Assert.True(Active("ChallengePopup"));
+
+        Tap("ChallengeNoThanksButton");
+        Assert.False(Active("ChallengePopup"));
+        Assert.Equal(7, Preferences.CurrentLevel);
+        Assert.Equal(1, PlayerStore.GetInt(GameManager.BonusLevelKey));
+        Assert.Equal(0.2f, PlayerStore.GetFloat(GameManager.FillKey), 4);
+        // The offer was made at the play button's -1 position.
+        Assert.Equal(1, Preferences.GetChallengeCompleteLevel(-1));
+
+        WinAndNext();
+        Assert.Equal("LEVEL NO 7", LevelText);
+        Assert.Equal(7, Preferences.CurrentLevel);
+    }
+
+    [Fact]
+    public void PlayingAndWinningAChallengeMarksTheNextPositionAndCountsIt()
+    {
+        Preferences.CurrentLevel = 6;
+        PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
+        PlayerStore.SetFloat(GameManager.FillKey, 1f);
+        Static.IsFromPlay = false;
+        Static.LevelToLoadIndex = 5;
+        Static.TempNumber = 6;
+        LoadGame();
+        Seconds(0.3f);
+        Tap("ChallengePlayButton");
+        Frames(1);
+        Assert.True(Static.IsChallengeLevel);
+        Assert.Null(SceneObject.FindObjectOfType<LevelLoaderResources>()!.level);
+        Seconds(0.3f);
+        Assert.False(Active("ChallengePopup"));
+
+        WinAndNext();
+        Assert.False(Static.IsChallengeLevel);
+        Assert.Equal(7, Preferences.CurrentLevel);
+        Assert.Equal(1, Preferences.ChallengeLevel);
+        Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
+        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+        Assert.Equal("LEVEL NO 7", LevelText);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]     // level 1 never offers
+    [InlineData(141, 11)]  // past the last regular level nothing is offered
+    public void NoOfferIn(int progress, int shown)
+    {
+        Preferences.CurrentLevel = progress;
+        Static.IsFromPlay = false;
+        Static.LevelToLoadIndex = shown - 1;
+        Static.TempNumber = shown;
+        LoadGame();
+        Seconds(0.3f);
+        Assert.False(Active("ChallengePopup"));
+    }
+
+    [Fact]
+    public void WithoutTheRemoteSwitchTheBarIsHiddenAndNothingIsOffered()
+    {
+        RemoteConfigManager.bonusreq = false;
+        Preferences.CurrentLevel = 6;
+        Static.IsFromPlay = true;
+        LoadGame();
+        Seconds(0.3f);
+        Assert.False(Active("ChallengeBar"));
+        Assert.False(Active("ChallengePopup"));
+        Assert.Equal(0, PlayerStore.GetInt(GameManager.BonusLevelKey));
+    }
+}

@@ -1,0 +1,117 @@
+using Lantrel.Engine;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Core;
+using Xunit;
+
+namespace Lantrel.Game.Tests;
+
+public sealed class RemoteOrderTests : GameTest
+{
+    static string[] Catalogue(int n) => Enumerable.Range(0, n).Select(i => "levels/l" + i).ToArray();
+
+    static LevelLoaderResources Loader(string[] levels, int[] order)
+    {
+        var o = new SceneObject("Loader");
+        o.SetActive(false); // built like content: values first, then woken
+        var loader = new LevelLoaderResources { levels = levels, sortedObjects = (string[])levels.Clone(), orderArray = order };
+        o.AddComponentInstance(loader);
+        o.SetActive(true);
+        return loader;
+    }
+
+    static void Remote(params int[]? order)
+    {
+        var manager = new SceneObject("Remote").AddComponent<RemoteConfigManager>();
+        manager.levelList = new LevelData { Level = order?.ToList() };
+    }
+
+    [Fact]
+    public void ARemoteOrderReordersTheCatalogue()
+    {
+        Remote(2, 0, 1);
+        var loader = Loader(Catalogue(3), new[] { 0, 1, 2 });
+        Assert.Equal(new[] { "levels/l2", "levels/l0", "levels/l1" }, loader.sortedObjects);
+        Assert.Same(loader.sortedObjects, loader.levels);
+    }
+
+    [Fact]
+    public void AShortListReplacesOnlyTheBeginning()
+    {
+        Remote(5, 6, 7);
+        var loader = Loader(Catalogue(140), Enumerable.Range(0, 140).ToArray());
+        Assert.Equal(new[] { "levels/l5", "levels/l6", "levels/l7", "levels/l3" }, loader.sortedObjects.Take(4));
+        Assert.Equal("levels/l139", loader.sortedObjects[139]);
+    }
+
+    public static TheoryData<int[]?, int[], string> Untouched => new()
+    {
+        { null, new[] { 0, 1, 2 }, "no list" },
+        { new[] { 2, 1, 0, 3 }, new[] { 0, 1, 2 }, "list longer than the order array" },
+        { new[] { 1, 0 }, new[] { 0, 1 }, "order array shorter than the catalogue" },
+        { new[] { 2, 9, 0 }, new[] { 0, 1, 2 }, "an entry outside the catalogue" },
+        { new[] { -1, 0, 1 }, new[] { 0, 1, 2 }, "a negative entry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Untouched))]
+    public void BadOrdersLeaveTheConfiguredOrder(int[]? remote, int[] order, string why)
+    {
+        Remote(remote);
+        var loader = Loader(Catalogue(3), order);
+        Assert.True(new[] { "levels/l0", "levels/l1", "levels/l2" }.SequenceEqual(loader.sortedObjects), why);
+    }
+
+    [Fact]
+    public void WithoutAManagerTheConfiguredOrderStays()
+    {
+        var loader = Loader(Catalogue(3), new[] { 2, 1, 0 });
+        Assert.Equal(new[] { "levels/l0", "levels/l1", "levels/l2" }, loader.sortedObjects);
+    }
+
+    [Fact]
+    public void TheFetchedValuesFillTheRecordAFewSecondsAfterLaunch()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "lantrel-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{ "json_value": "{\"Level\": [2, 0, 1]}", "Inter_PopUp": "0", "Non_Activity": "1", "timer": "45", "hintcount": 3, "bonusreq": true }""");
+        try
+        {
+            Lantrel.Engine.Services.RemoteConfigService.Source = file;
+            new SceneObject("Remote").AddComponent<RemoteConfigManager>();
+            Seconds(3.9f);
+            Assert.Null(RemoteConfigManager.InternetPopup);
+            Seconds(0.3f);
+            Assert.Equal("0", RemoteConfigManager.InternetPopup);
+            Assert.Equal("1", RemoteConfigManager.NonActivity);
+            Assert.Equal("45", RemoteConfigManager.TakeAdTimer);
+            Assert.Equal(3, RemoteConfigManager.hintCount);
+            Assert.True(RemoteConfigManager.bonusreq);
+            Assert.Equal(new[] { 2, 0, 1 }, RemoteConfigManager.Instance!.levelList.Level);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("""{ "json_value": "{broken", "Inter_PopUp": "0" }""")]
+    public void ABadFetchLeavesTheInitialValues(string content)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "lantrel-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, content);
+        try
+        {
+            Lantrel.Engine.Services.RemoteConfigService.Source = file;
+            new SceneObject("Remote").AddComponent<RemoteConfigManager>();
+            Seconds(5);
+            Assert.Null(RemoteConfigManager.InternetPopup);
+            Assert.False(RemoteConfigManager.bonusreq);
+            Assert.Null(RemoteConfigManager.Instance!.levelList.Level);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Core;
+using Xunit;
+
+namespace Lantrel.Game.Tests;
+
+public sealed class StartupTests : GameTest
+{
+    [Theory]
+    [InlineData(1028, 1, 1, 1)]
+    [InlineData(1029, 0, 0, 1)]
+    [InlineData(2050, 0, 0, 1)]
+    [InlineData(2051, 0, 0, 0)]
+    public void TheSplashSetsTheAdvertSwitchesFromTheMemory(int mb, int noAds, int adsStop, int maxAdStop)
+    {
+        Device.OverrideMemory(mb);
+        SceneManager.LoadNow(0);
+        Assert.Equal((noAds, adsStop, maxAdStop), (PlayerStore.GetInt("NoAds"), PlayerStore.GetInt("AdsStop"), PlayerStore.GetInt("MaxAdStop")));
+        Seconds(1.1f);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+
+        // Never cleared by a later start with more memory.
+        Device.OverrideMemory(8192);
+        SceneManager.LoadNow(0);
+        Assert.Equal(maxAdStop, PlayerStore.GetInt("MaxAdStop"));
+    }
+
+    [Fact]
+    public void TheGridLocksLevelsBeyondTheProgressAndPlaysTheOthers()
+    {
+        Preferences.CurrentLevel = 7;
+        SceneManager.LoadNow(1);
+        Frames(1);
+        Tap("LevelsButton");
+        var manager = SceneObject.FindObjectOfType<LevelManager>()!;
+        Assert.Equal(140, manager.generatedObjects.Count);
+        Assert.True(Active("LevelButton6") && !Find("LevelButton6").transform.Find("Lock")!.gameObject.activeSelf);
+        Assert.True(Find("LevelButton8").transform.Find("Lock")!.gameObject.activeSelf);
+
+        Tap("LevelButton8");
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Tap("LevelButton7");
+        Frames(1);
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.Equal("LEVEL NO 7", LevelText);
+        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+    }
+
+    [Fact]
+    public void WithProgress141EveryGridButtonPlays()
+    {
+        Preferences.CurrentLevel = 141;
+        SceneManager.LoadNow(1);
+        Frames(1);
+        Tap("LevelsButton");
+        Assert.All(SceneObject.FindObjectOfType<LevelManager>()!.generatedObjects,
+            b => Assert.False(b.transform.Find("Lock")!.gameObject.activeSelf));
+    }
+}
+
+public sealed class OfflineTests : GameTest
+{
+    public OfflineTests() : base(memoryMb: 2048, offline: true) => RemoteConfigManager.InternetPopup = "0";
+
+    [Fact]
+    public void AWinWithoutInternetShowsOnlyThePopupUntilTheRetrySucceeds()
+    {
+        Static.IsFromPlay = true;
+        var gm = LoadGame();
+        gm.LevelCompleted();
+        Assert.True(Active("InternetPopup"));
+        Assert.False(Active("Confetti1"));
+        Assert.True(SceneObject.FindObjectOfType<LevelLoaderResources>()!.isTimerOn);
+        Assert.DoesNotContain(Lantrel.Engine.Services.AnalyticsService.Sent, e => e.Name == "ProgressionStatus.Complete");
+
+        Tap("InternetRetryButton");
+        Assert.True(Active("InternetPopup"));
+
+        Device.OverrideOffline(false);
+        Tap("InternetRetryButton");
+        Assert.False(Active("InternetPopup"));
+        Assert.True(Active("Confetti1"));
+    }
+
+    [Fact]
+    public void TheGridAsksForInternetFromProgressTwo()
+    {
+        Preferences.CurrentLevel = 2;
+        SceneManager.LoadNow(1);
+        Frames(1);
+        Tap("LevelsButton");
+        Tap("LevelButton1");
+        Assert.True(Active("InternetPopup"));
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(1024, "0")]
+    [InlineData(2048, null)]
+    public void ALowMemoryDeviceOrNoRemoteValueDoesNotBlockTheWin(int mb, string? popup)
+    {
+        Device.OverrideMemory(mb);
+        RemoteConfigManager.InternetPopup = popup;
+        Static.IsFromPlay = true;
+        LoadGame().LevelCompleted();
+        Assert.False(Active("InternetPopup"));
+        Assert.True(Active("Confetti1"));
+    }
+}
