@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Core;
+using Lantrel.Game.Runs;
+using Xunit;
+
+namespace Lantrel.Game.Tests;
+
+public sealed class ScriptedRunTests : GameTest
+{
+    static JsonDocument Play(string script)
+    {
+        var dump = new RunDump();
+        GameSession.Boot();
+        new ScriptRunner(dump.Snapshot).Run(ScriptRunner.Parse(script, "test"), "test");
+        return JsonDocument.Parse(dump.ToJson());
+    }
+
+    [Fact]
+    public void AFreshStartPlaysLevelOne()
+    {
+        using var d = Play("""
+            [ {"waitScene": "Home", "timeout": 3}, {"snapshot": "home"}, {"tap": "PlayButton"},
+              {"waitScene": "Game", "timeout": 5}, {"wait": 0.5} ]
+            """);
+        var root = d.RootElement;
+        Assert.Equal("Game", root.GetProperty("scene").GetString());
+        Assert.Equal("LEVEL NO 1", root.GetProperty("texts").GetProperty("LevelNumberText").GetString());
+        Assert.Equal(-1, root.GetProperty("static").GetProperty("LevelToLoadIndex").GetInt32());
+        Assert.True(root.GetProperty("static").GetProperty("IsFromPlay").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("remote").GetProperty("InternetPopup").ValueKind);
+        Assert.Equal("home", root.GetProperty("snapshots")[0].GetProperty("label").GetString());
+        Assert.Equal("Home", root.GetProperty("snapshots")[0].GetProperty("scene").GetString());
+        Assert.Contains(root.GetProperty("analytics").EnumerateArray(), e => e.GetProperty("name").GetString() == "ProgressionStatus.Start");
+        Assert.Contains(root.GetProperty("active").EnumerateArray(), e => e.GetString() == "GameplayPanel");
+    }
+
+    [Fact]
+    public void StoredProgress141PlaysARandomLevelShownAs141()
+    {
+        PlayerStore.SetInt("Level", 141);
+        PlayerStore.SetInt("LevelNumber", 141);
+        using var d = Play("""[ {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 0.2} ]""");
+        Assert.Equal("LEVEL NO 141", d.RootElement.GetProperty("texts").GetProperty("LevelNumberText").GetString());
+        Assert.InRange(SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex, 5, 139);
+    }
+
+    [Fact]
+    public void TheGridWithProgress7KeepsLevel8LockedAndPlaysLevel7()
+    {
+        PlayerStore.SetInt("Level", 7);
+        using var d = Play("""
+            [ {"waitScene": "Home"}, {"tap": "LevelsButton"}, {"tap": "LevelButton8"}, {"wait": 0.2}, {"snapshot": "after8"},
+              {"tap": "LevelButton7"}, {"waitScene": "Game"}, {"wait": 0.2} ]
+            """);
+        var root = d.RootElement;
+        Assert.Equal("Home", root.GetProperty("snapshots")[0].GetProperty("scene").GetString());
+        Assert.Equal("LEVEL NO 7", root.GetProperty("texts").GetProperty("LevelNumberText").GetString());
+        Assert.Equal(7, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("""[ {"fly": true} ]""", "unknown step \"fly\"")]
+    [InlineData("""[ {"tap": "NoSuchButton"} ]""", "cannot tap NoSuchButton: No UI object named NoSuchButton")]
+    [InlineData("""[ {"waitScene": "Home"}, {"tap": "CloseLevelsButton"} ]""", "CloseLevelsButton is inactive")]
+    [InlineData("""[ {"waitScene": "Nowhere", "timeout": 0.5} ]""", "scene Nowhere did not load")]
+    [InlineData("""[ {"wait": "long"} ]""", "wait needs a number of seconds")]
+    [InlineData("""{ "wait": 1 }""", "a script is a JSON array of steps")]
+    public void BadStepsStopTheRunWithAClearMessage(string script, string message)
+    {
+        var ex = Assert.Throws<ScriptException>(() => Play(script));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+}
