@@ -6,6 +6,7 @@ internal static class EngineSystems
     internal static List<IEngineSystem> CreateAll()
     {
         var list = new List<IEngineSystem>();
+        list.Add(new Physics.PhysicsSystem());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;
     }
