@@ -1,8 +1,178 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Lantrel.Engine.Physics;
 
-/// <summary>Base of the 2D colliders.</summary>
+/// <summary>
+/// Base of the 2D colliders. A collider belongs to the nearest <see cref="Body2D"/> on its object or
+/// up its hierarchy, and moves with it; without one it is a static shape of its own. Its layer is its
+/// object's layer. Changes to its shape are gathered and written into the physics once, at the next
+/// physics step or query, so a shape can be edited many times within a frame at the cost of one rebuild.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
+    bool isTriggerValue;
+    Vector2 offsetValue;
+    float densityValue = 1f;
+
     /// <summary>A trigger reports contacts but does not push.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set
+        {
+            if (isTriggerValue == value)
+                return;
+            isTriggerValue = value;
+            if (live)
+                system!.Refilter(this);
+        }
+    }
+
+    /// <summary>Shift of the shape in the object's local space.</summary>
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set
+        {
+            if (offsetValue == value)
+                return;
+            offsetValue = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Mass per unit area; it counts only for bodies that work out their own mass.</summary>
+    public float density
+    {
+        get => densityValue;
+        set
+        {
+            if (densityValue == value || !(value >= 0))
+                return;
+            densityValue = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static shape.</summary>
+    public Body2D? attachedRigidbody => live && !needsAttach ? attachedBody : FindBodyUp();
+
+    /// <summary>Whether the collider's shape contains the world point (always false while disabled).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (!live)
+            return false;
+        system!.Flush();
+        var p = point.ToAether();
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].TestPoint(ref p))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether this collider touched <paramref name="other"/> in the last physics step.</summary>
+    public bool IsTouching(Collider2D other) => live && other != null && system!.Contacts.IsTouching(this, other);
+
+    /// <summary>Whether this collider touched any collider on the layers of <paramref name="layerMask"/> in the last step.</summary>
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => live && system!.Contacts.IsTouchingLayers(this, layerMask);
+
+    // ---- engine side ----
+
+    internal PhysicsSystem? system;
+    internal int id;
+    internal int generation = -1;
+    internal bool live;
+    internal bool needsAttach;
+    internal bool shapeDirty;
+    internal bool queued;
+    internal int listIndex = -1;
+
+    /// <summary>The fixtures that make up the shape, in piece order.</summary>
+    internal readonly List<Fixture> fixtures = new(1);
+    /// <summary>Fixtures taken off a body and kept for reuse, so that a shape that grows again allocates nothing.</summary>
+    internal readonly List<Fixture> spares = new(0);
+    internal Body2D? attachedBody;
+    internal Body? host;
+    internal Body? ownStatic;
+    internal Transform? hostTransform;
+    internal int cachedVersion = -1;
+    internal int cachedHostVersion = -1;
+    internal Matrix3x2 cachedRelative;
+
+    /// <summary>Adds this collider's pieces, placed by <paramref name="toBody"/> (local space → body space).</summary>
+    internal abstract void BuildPieces(ShapeSink sink, in Matrix3x2 toBody, PhysicsSystem system);
+
+    /// <summary>Subclasses call this whenever their shape data changes.</summary>
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        if (live)
+            system!.MarkDirty(this);
+    }
+
+    internal Body2D? FindBodyUp()
+    {
+        if (OwnerOrNull == null)
+            return null;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var b = t.gameObject.GetComponent<Body2D>();
+            if (b != null)
+                return b;
+        }
+        return null;
+    }
+
+    /// <summary>Placement from this collider's local space into the space of the body holding its fixtures.</summary>
+    internal Matrix3x2 ComputeRelative()
+    {
+        var t = transform;
+        var world = t.localToWorldMatrix;
+        var frameT = hostTransform ?? t;
+        Vector2 position;
+        if (frameT == t)
+            position = new Vector2(world.M31, world.M32);
+        else
+        {
+            var p = frameT.position;
+            position = new Vector2(p.X, p.Y);
+        }
+        var frame = PhysicsMath.Frame(position, frameT.rotation * PhysicsMath.Deg2Rad);
+        Matrix3x2.Invert(frame, out var inverse);
+        return world * inverse;
+    }
+
+    /// <summary>Forgets everything that belonged to an earlier physics world.</summary>
+    internal void ForgetWorld(int newGeneration)
+    {
+        fixtures.Clear();
+        spares.Clear();
+        ownStatic = null;
+        host = null;
+        attachedBody = null;
+        hostTransform = null;
+        generation = newGeneration;
+    }
+
+    internal override void EngineEnable()
+    {
+        PhysicsSystem.Current.EnableCollider(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        system?.DisableCollider(this);
+    }
+
+    internal override void EngineDestroy()
+    {
+        system?.DestroyCollider(this);
+    }
+
+    internal override void EngineLayerChanged()
+    {
+        if (live)
+            system!.Refilter(this);
+    }
 }

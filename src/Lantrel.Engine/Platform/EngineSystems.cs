@@ -6,6 +6,7 @@ internal static class EngineSystems
     internal static List<IEngineSystem> CreateAll()
     {
         var list = new List<IEngineSystem>();
+        list.Add(new Physics.PhysicsSystem());
         list.Add(new Audio.AudioSystem());
         list.Add(new Lantrel.Engine.Tweens.TweenSystem());
         list.Add(new Input.InputSystem());

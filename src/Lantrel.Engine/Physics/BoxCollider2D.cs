@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Lantrel.Engine.Physics;
+
+/// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/>.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    Vector2 sizeValue = Vector2.One;
+
+    public Vector2 size
+    {
+        get => sizeValue;
+        set
+        {
+            if (sizeValue == value)
+                return;
+            sizeValue = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildPieces(ShapeSink sink, in Matrix3x2 toBody, PhysicsSystem system)
+    {
+        var half = Vector2.Abs(sizeValue) * 0.5f;
+        var c = offset;
+        var corners = system.Scratch(4);
+        corners[0] = Vector2.Transform(c + new Vector2(-half.X, -half.Y), toBody);
+        corners[1] = Vector2.Transform(c + new Vector2(half.X, -half.Y), toBody);
+        corners[2] = Vector2.Transform(c + new Vector2(half.X, half.Y), toBody);
+        corners[3] = Vector2.Transform(c + new Vector2(-half.X, half.Y), toBody);
+        system.Splitter.Split(corners.AsSpan(0, 4), sink);
+    }
+}

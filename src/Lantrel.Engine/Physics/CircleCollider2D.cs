@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Lantrel.Engine.Physics;
+
+/// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>; it grows with the larger axis scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            if (radiusValue == value || !float.IsFinite(value))
+                return;
+            radiusValue = Math.Max(0, value);
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildPieces(ShapeSink sink, in Matrix3x2 toBody, PhysicsSystem system)
+    {
+        float r = radiusValue * PhysicsMath.MaxAxisScale(toBody);
+        if (r > 1e-4f && float.IsFinite(r))
+            sink.AddCircle(Vector2.Transform(offset, toBody), r);
+    }
+}
