@@ -11,6 +11,18 @@ internal static class Catalog
         CharacterArt.AddAll(world);
         TargetArt.AddAll(world);
         ObstacleArt.AddAll(world);
-        return new List<Sheet> { hands, world };
+        HazardArt.AddAll(world);
+        PropArt.AddAll(world);
+        var backgrounds = new Sheet("backgrounds");
+        BackgroundArt.AddAll(backgrounds);
+        var ui = new Sheet("ui");
+        UiArt.AddAll(ui);
+        LogoArt.AddAll(ui);
+        var icons = new Sheet("icons");
+        IconArt.AddAll(icons);
+        UiArt.AddSmall(icons);
+        var fx = new Sheet("fx");
+        FxArt.AddAll(fx);
+        return new List<Sheet> { hands, world, backgrounds, ui, icons, fx };
     }
 }

@@ -21,9 +21,9 @@ internal static class Defs
 
     /// <summary>A world sprite at a lower density, for big soft pictures.</summary>
     public static SpriteDef Backdrop(string name, float w, float h, Action<Painter> draw) =>
-        new(name, w, h, BackgroundPpu / 100f, BackgroundPpu, new SKPoint(w / 2, h / 2), WorldOutline, draw);
+        new(name, w, h, BackgroundPpu / 100f, BackgroundPpu, new SKPoint(w / 2, h / 2), WorldOutline, draw) { Extrude = true };
 
     /// <summary>A UI sprite sized in canvas pixels.</summary>
-    public static SpriteDef Ui(string name, float w, float h, Action<Painter> draw, float px = 0.5f, float py = 0.5f) =>
-        new(name, w, h, 1f, UiPpu, new SKPoint(px * w, py * h), UiOutline, draw);
+    public static SpriteDef Ui(string name, float w, float h, Action<Painter> draw, float px = 0.5f, float py = 0.5f, bool extrude = false) =>
+        new(name, w, h, 1f, UiPpu, new SKPoint(px * w, py * h), UiOutline, draw) { Extrude = extrude };
 }

@@ -155,6 +155,14 @@ internal static class Shapes
         return result;
     }
 
+    /// <summary>The area a stroke of this width covers, as one simple path (no overlaps inside).</summary>
+    public static SKPath Stroked(SKPath path, float width, SKStrokeCap cap = SKStrokeCap.Round)
+    {
+        using var paint = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = cap, StrokeJoin = SKStrokeJoin.Round, IsAntialias = true };
+        using var raw = paint.GetFillPath(path);
+        return raw.Simplify() ?? new SKPath(raw);
+    }
+
     public static SKPath Minus(SKPath a, SKPath b) => a.Op(b, SKPathOp.Difference);
 
     public static SKPath Transformed(SKPath path, SKMatrix m)

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Lantrel.ArtGen;
 
 /// <summary>
-/// A group of sprites packed into one PNG with its JSON index. Packing is a shelf packer over the
+/// A group of sprites packed into one PNG with its JSON index. Packing is a skyline packer over the
 /// sprites sorted by height then name, so the same definitions always land in the same places.
 /// </summary>
 internal sealed class Sheet
@@ -42,21 +42,16 @@ internal sealed class Sheet
             width *= 2;
 
         var placed = new List<Placement>(order.Count);
-        int x = 0, y = 0, shelf = 0;
+        var skyline = new Skyline(width);
+        int top = 0;
         foreach (var s in order)
         {
             int w = s.PixelWidth + 2 * Padding, h = s.PixelHeight + 2 * Padding;
-            if (x + w > width)
-            {
-                y += shelf;
-                x = 0;
-                shelf = 0;
-            }
+            var (x, y) = skyline.Place(w, h);
             placed.Add(new Placement(s, x + Padding, y + Padding));
-            x += w;
-            shelf = Math.Max(shelf, h);
+            top = Math.Max(top, y + h);
         }
-        int height = (y + shelf + 3) / 4 * 4;
+        int height = (top + 3) / 4 * 4;
         if (width > MaxSize || height > MaxSize)
             throw new InvalidOperationException($"sheet {Name} needs {width}x{height}, more than {MaxSize}x{MaxSize}");
         return (placed, width, height);

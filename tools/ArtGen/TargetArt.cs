@@ -6,6 +6,14 @@ namespace Lantrel.ArtGen;
 /// <summary>Things the hand grabs: each fits a box of about 0.9 units, pivot at its centre.</summary>
 internal static class TargetArt
 {
+    /// <summary>Draws a target by sprite name onto another picture.</summary>
+    public static void Draw(string name, Painter p)
+    {
+        var sheet = new Sheet("scratch");
+        AddAll(sheet);
+        sheet.Sprites.First(s => s.Name == name).Draw(p);
+    }
+
     public static void AddAll(Sheet sheet)
     {
         sheet.Add(Defs.World("target_key", 100, 60, Key));
