@@ -100,7 +100,7 @@ internal static class FxArt
         foreach (var (x, y, r) in new[] { (40f, 50f, 12f), (200f, 60f, 9f), (210f, 190f, 13f), (36f, 196f, 9f) })
         {
             using var puff = Circle(x, y, r);
-            p.Body(puff, new(0x6A, 0x60, 0x80), light: 0.3f);
+            p.Body(puff, new(0xC8, 0xC0, 0xD8), light: 0.4f);
         }
     }
 

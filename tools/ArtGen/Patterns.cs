@@ -100,7 +100,7 @@ internal static class Patterns
         var rng = new Rng(seed);
         for (int i = 0; i < count; i++)
         {
-            float cx = rng.Range(0, box), cy = rng.Range(0, box), r = rng.Range(4.5f, 6.5f);
+            float cx = rng.Range(0, box), cy = rng.Range(0, box), r = rng.Range(6f, 8.5f);
             using var inner = Blob(rng, cx, cy, r * 0.8f, 5);
             p.FillPath(inner, centre);
             int spots = 4 + rng.Int(2);
@@ -120,17 +120,17 @@ internal static class Patterns
         for (int i = 0; i < 10; i++)
         {
             float x = 10 + i * 12;
-            float reach = i % 2 == 0 ? 20 : 14;
+            float reach = i % 2 == 0 ? 30 : 22;
             using var s = new SKPath();
-            s.MoveTo(x - 4, top - 4);
-            s.QuadTo(x + 5, top + reach * 0.5f, x, top + reach);
-            s.QuadTo(x + 2, top + reach * 0.45f, x + 4, top - 4);
+            s.MoveTo(x - 5, -4);
+            s.QuadTo(x - 2, top + reach * 0.55f, x + 2, top + reach);
+            s.QuadTo(x + 9, top + reach * 0.45f, x + 6, -4);
             s.Close();
             p.FillPath(s, c);
             using var b = new SKPath();
-            b.MoveTo(x - 2, bottom + 4);
-            b.QuadTo(x + 7, bottom - reach * 0.5f, x + 2, bottom - reach);
-            b.QuadTo(x + 4, bottom - reach * 0.45f, x + 6, bottom + 4);
+            b.MoveTo(x - 3, HandPose.Box + 4);
+            b.QuadTo(x, bottom - reach * 0.55f, x + 4, bottom - reach);
+            b.QuadTo(x + 11, bottom - reach * 0.45f, x + 8, HandPose.Box + 4);
             b.Close();
             p.FillPath(b, c);
         }

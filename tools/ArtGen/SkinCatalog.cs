@@ -67,13 +67,13 @@ internal static class SkinCatalog
         new()
         {
             Id = "tiger", Title = "Tiger", Base = Palette.Orange,
-            Pattern = (p, h) => Patterns.TigerStripes(p, Dark, h.Grab ? 36 : 22, h.Grab ? 96 : 98),
+            Pattern = (p, h) => Patterns.TigerStripes(p, Dark, h.Grab ? 30 : 26, h.Grab ? 100 : 104),
             Over = Claws,
         },
         new()
         {
             Id = "leopard", Title = "Leopard", Base = new(0xF6, 0xC2, 0x5B),
-            Pattern = (p, h) => Patterns.Rosettes(p, "leopard", new(0x5A, 0x3A, 0x2A), new(0xE0, 0x96, 0x38), 30),
+            Pattern = (p, h) => Patterns.Rosettes(p, "leopard", new(0x4A, 0x2E, 0x24), new(0xD8, 0x86, 0x2C), 44),
         },
         new()
         {
@@ -200,7 +200,7 @@ internal static class SkinCatalog
         new()
         {
             Id = "camo", Title = "Camo", Base = new(0x8A, 0xA8, 0x58),
-            Pattern = (p, h) => Patterns.Blobs(p, "camo", new[] { new SKColor(0x3E, 0x5E, 0x2C), new SKColor(0x7A, 0x58, 0x36), new SKColor(0xD0, 0xCC, 0x8C) }, 26, 7, 12),
+            Pattern = (p, h) => Patterns.Blobs(p, "camo", new[] { new SKColor(0x35, 0x52, 0x26), new SKColor(0x6E, 0x4C, 0x2E), new SKColor(0xD8, 0xD4, 0x98) }, 30, 8, 13),
         },
         new()
         {
