@@ -12,15 +12,40 @@ internal static class BackgroundArt
 {
     const float W = 920, H = 1600, WW = 1250;
 
-    public static void AddAll(Sheet sheet)
+    /// <summary>Level backgrounds, 9.2 x 16 units.</summary>
+    public static void AddLevel(Sheet sheet)
     {
+        sheet.Add(Defs.Backdrop("bg_game", W, H, p => Dotted(p, W)));
         sheet.Add(Defs.Backdrop("bg_sky", W, H, p => Sky(p, W)));
         sheet.Add(Defs.Backdrop("bg_room", W, H, p => Room(p, W)));
         sheet.Add(Defs.Backdrop("bg_garden", W, H, p => Garden(p, W)));
         sheet.Add(Defs.Backdrop("bg_night", W, H, p => Night(p, W)));
+    }
+
+    /// <summary>Menu and result backgrounds, 12.5 x 16 units.</summary>
+    public static void AddWide(Sheet sheet)
+    {
         sheet.Add(Defs.Backdrop("bg_home", WW, H, p => Sunburst(p, WW, new(0x4F, 0xC8, 0xFF), new(0x3A, 0xA8, 0xF0))));
         sheet.Add(Defs.Backdrop("bg_challenge", WW, H, p => Sunburst(p, WW, new(0xB0, 0x6C, 0xFF), new(0x8C, 0x4C, 0xE8))));
+        sheet.Add(Defs.Backdrop("bg_win", WW, H, p => Sunburst(p, WW, new(0xFF, 0xD8, 0x4A), new(0xFF, 0x9C, 0x2A))));
+        sheet.Add(Defs.Backdrop("bg_lose", WW, H, p => Sunburst(p, WW, new(0x8C, 0x84, 0xB8), new(0x5C, 0x54, 0x8C))));
         sheet.Add(Defs.Backdrop("bg_candy", WW, H, p => Candy(p, WW)));
+    }
+
+    /// <summary>The default level backdrop: soft blue with a faint diagonal lattice of dots.</summary>
+    static void Dotted(Painter p, float w)
+    {
+        Vertical(p, w, new(0x9C, 0xE0, 0xFF), new(0xC8, 0xEE, 0xFF));
+        int row = 0;
+        for (float y = 30; y < H; y += 80, row++)
+            for (float x = (row % 2) * 50 + 25; x < w; x += 100)
+            {
+                using var dot = Circle(x, y, 12);
+                p.FillPath(dot, Palette.Alpha(SKColors.White, 0.35f));
+            }
+        using var floor = Rect(0, H - 160, w, 160);
+        using var sh = SKShader.CreateLinearGradient(P(0, H - 160), P(0, H), new[] { Palette.Alpha(new SKColor(0x6C, 0xB8, 0xF0), 0f), Palette.Alpha(new SKColor(0x6C, 0xB8, 0xF0), 0.5f) }, SKShaderTileMode.Clamp);
+        p.FillShader(floor, sh);
     }
 
     static void Vertical(Painter p, float w, SKColor top, SKColor bottom)

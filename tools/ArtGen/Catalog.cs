@@ -14,7 +14,9 @@ internal static class Catalog
         HazardArt.AddAll(world);
         PropArt.AddAll(world);
         var backgrounds = new Sheet("backgrounds");
-        BackgroundArt.AddAll(backgrounds);
+        BackgroundArt.AddLevel(backgrounds);
+        var wide = new Sheet("backgrounds_wide");
+        BackgroundArt.AddWide(wide);
         var ui = new Sheet("ui");
         UiArt.AddAll(ui);
         LogoArt.AddAll(ui);
@@ -23,6 +25,6 @@ internal static class Catalog
         UiArt.AddSmall(icons);
         var fx = new Sheet("fx");
         FxArt.AddAll(fx);
-        return new List<Sheet> { hands, world, backgrounds, ui, icons, fx };
+        return new List<Sheet> { hands, world, backgrounds, wide, ui, icons, fx };
     }
 }

@@ -17,8 +17,8 @@ internal static class ChallengeArt
     {
         sheet.Add(Defs.Ui("challenge_bar_frame", BarW, BarH, Frame));
         sheet.Add(Defs.Ui("challenge_bar_fill", BarW - 2 * FillInset, BarH - 2 * FillInset, Fill, 0f, 0.5f));
-        sheet.Add(Defs.Ui("challenge_marker_on", 70, 70, p => Marker(p, true)));
-        sheet.Add(Defs.Ui("challenge_marker_off", 70, 70, p => Marker(p, false)));
+        sheet.Add(Defs.Ui("challenge_bar_marker", 70, 70, p => Marker(p, true)));
+        sheet.Add(Defs.Ui("challenge_bar_marker_off", 70, 70, p => Marker(p, false)));
         sheet.Add(Defs.Ui("challenge_badge", 200, 210, Badge));
         sheet.Add(Defs.Ui("challenge_picture_0", 440, 320, p => Picture(p, 0)));
         sheet.Add(Defs.Ui("challenge_picture_1", 440, 320, p => Picture(p, 1)));

@@ -25,6 +25,8 @@ internal static class FxArt
             sheet.Add(Defs.World($"confetti_star_{name}", 22, 22, p => Piece(p, Star(11, 12, 9.5f, 4.2f, 5, -90, 0.8f), c)));
             sheet.Add(Defs.World($"confetti_ribbon_{name}", 16, 34, p => Piece(p, Ribbon(), c)));
         }
+        // The scenes' confetti: one white square that the particle system tints per piece.
+        sheet.Add(Defs.World("confetti_square", 18, 18, p => Piece(p, RoundRect(2, 2, 14, 14, 2.5f), Palette.White)));
         sheet.Add(Defs.World("particle_dot", 24, 24, Dot));
         sheet.Add(Defs.World("particle_spark", 30, 30, p => Patterns.Sparkle(p, 15, 15, 14, SKColors.White)));
         sheet.Add(Defs.World("particle_smoke", 60, 56, Smoke));

@@ -24,7 +24,7 @@ internal static class UiArt
     {
         sheet.Add(Defs.Ui("panel_window", 900, 1100, p => Panel(p, 900, 1100)));
         sheet.Add(Defs.Ui("panel_small", 800, 560, p => Panel(p, 800, 560)));
-        sheet.Add(Defs.Ui("panel_header", 780, 190, Ribbon));
+        sheet.Add(Defs.Ui("panel_ribbon", 780, 190, Ribbon));
         sheet.Add(Defs.Ui("panel_strip", 1000, 150, Strip));
         // Plain white, tinted by the game for dimmers and fills.
         sheet.Add(Defs.Ui("ui_white", 32, 32, p =>
