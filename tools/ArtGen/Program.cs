@@ -4,6 +4,7 @@ namespace Lantrel.ArtGen;
 
 /// <summary>
 /// Draws every sprite of the game into <c>content/sprites</c>: <c>artgen [output-folder]</c>.
+/// <c>--preview</c> and <c>--mock</c> make pictures for looking at the result.
 /// Without a folder it finds the repository by walking up to <c>Lantrel.sln</c>.
 /// </summary>
 internal static class Program
@@ -12,6 +13,8 @@ internal static class Program
     {
         if (args.Length >= 3 && args[0] == "--preview")
             return Preview.Run(args);
+        if (args.Length >= 3 && args[0] == "--mock")
+            return MockScreen.Run(args[1], args[2]);
         string? folder = args.Length > 0 ? args[0] : FindContentSprites();
         if (folder == null)
         {
