@@ -11,6 +11,7 @@ public sealed class GameAudio : Behaviour
     public AudioSource? efxSource;
     public AudioClip? sfx_Confeti;
     public AudioClip? sfx_StretchStart;
+    public AudioClip? sfx_explosion;
 
     static GameAudio() => StaticState.Register(typeof(GameAudio), () => instance = null);
 
@@ -39,4 +40,6 @@ public sealed class GameAudio : Behaviour
     }
 
     public void PlayStretchStart() => PlaySfx(sfx_StretchStart);
+
+    public void PlayExplosionSound() => PlaySfx(sfx_explosion);
 }
