@@ -178,7 +178,8 @@ internal static class Scenes
             ("levelNumberText", "@LevelNumberText"),
             ("challengeLevelPopup", "@ChallengePopup"), ("challengeLevelImg", "@ChallengeImage"),
             ("challengeLevelSprites", new JsonArray(Art.ChallengeBadge)),
-            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"));
+            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"),
+            ("hitEffect", "effects/HitEffect"), ("explosionTemplate", "effects/Explosion"));
 
         return new JsonObject
         {
@@ -188,7 +189,7 @@ internal static class Scenes
                 Obj("GameBackground", Comps(C("SpriteRenderer", ("sprite", Art.BackgroundGame), ("sortingOrder", -100)))).At(0, 0, 5),
                 Obj("GameManager", Comps(gameManager)),
                 Obj("LevelLoader", Comps(C("LevelLoaderResources", ("levels", levels), ("sortedObjects", levels.DeepClone()), ("orderArray", order)))),
-                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start")))),
+                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_explosion", "audio/explosion")))),
                 Obj("LowMemory", Comps(C("LowMemoryHandler"))),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
@@ -238,6 +239,28 @@ internal static class Scenes
             ("startColors", new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
             ("shape", "Cone"), ("shapeAngle", 35), ("shapeRadius", 0.3),
             ("sprites", new JsonArray(Art.Confetti)), ("sortingOrder", 50)))).At(x, -7.5f).Inactive();
+
+    // ---------------------------------------------------------------- effects
+
+    /// <summary>Where a hazard hits the hand: a flash and a spray of sparks, gone when the sparks are.</summary>
+    public static JsonObject HitEffect() =>
+        Obj("HitEffect", Comps(Burst(18, V(0.3f, 0.6f), V(3, 7), V(0.15f, 0.35f), Art.ParticleSpark, "#FFE066FF", 61)),
+            Obj("Flash", Comps(Burst(1, V(0.35f, 0.35f), V(0, 0), V(1.6f, 1.6f), Art.FxHit, "#FFFFFFFF", 60))));
+
+    /// <summary>A bomb going off: the blast, smoke and sparks, gone when they are.</summary>
+    public static JsonObject Explosion() =>
+        Obj("Explosion", Comps(Burst(14, V(0.6f, 1.1f), V(1, 3), V(0.6f, 1.2f), Art.ParticleSmoke, "#6B6B6BD0", 60)),
+            Obj("Blast", Comps(Burst(1, V(0.45f, 0.45f), V(0, 0), V(3.2f, 3.2f), Art.FxExplosion, "#FFFFFFFF", 62))),
+            Obj("Sparks", Comps(Burst(24, V(0.3f, 0.7f), V(5, 10), V(0.15f, 0.3f), Art.ParticleSpark, "#FFB23FFF", 63))));
+
+    static JsonObject Burst(int count, JsonArray lifetime, JsonArray speed, JsonArray size, string sprite, string colour, int order) =>
+        C("ParticleSystem",
+            ("looping", false), ("duration", 1.2), ("playOnAwake", true), ("rateOverTime", 0),
+            ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = count })),
+            ("startLifetime", lifetime), ("startSpeed", speed), ("startSize", size),
+            ("startRotation", V(0, 360)), ("startColor", colour), ("sizeOverLifetime", V(1f, 0.4f)),
+            ("shape", "Circle"), ("shapeRadius", 0.1), ("stopAction", "Destroy"),
+            ("sprites", new JsonArray(sprite)), ("sortingOrder", order));
 
     // ---------------------------------------------------------------- plain level
 
