@@ -1,0 +1,94 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Game.Hand;
+using Xunit;
+
+namespace Lantrel.Game.Tests.Hazards;
+
+public sealed class ObstacleTests : HazardFixture
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HandOrArmTouchFailsTheLevelOnceWithTheHitOnTheHand(bool byArm)
+    {
+        var spikes = Prop<Obstacle>("Spikes", new Vector2(0, 0));
+        var hand = Hand(new Vector2(3, 3));
+        var mover = byArm ? Arm(hand, new Vector2(-3, 0)) : hand;
+        Frames(2);
+        Assert.True(spikes.collider!.isTrigger);
+
+        MoveTo(mover, Vector2.Zero);
+
+        Assert.True(Lost);
+        Assert.False(spikes.collider.enabled);
+        var hit = World.FindByNameIncludingInactive("HitEffect");
+        Assert.NotNull(hit);
+        // With the arm the effect still goes to the hand, not to where the arm crossed.
+        Assert.Equal(byArm ? new Vector3(3, 3, 0) : Vector3.Zero, hit.transform.position);
+
+        MoveTo(mover, new Vector2(-3, 0));
+        MoveTo(mover, Vector2.Zero);
+        Assert.Equal(1, LogCount("Level lost"));
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("shielded")]
+    [InlineData("untagged body")]
+    public void NothingHappensAndTheHazardStaysArmed(string setup)
+    {
+        var spikes = Prop<Obstacle>("Spikes", Vector2.Zero);
+        var hand = Hand(new Vector2(3, 0), tag: setup == "untagged body" ? "Untagged" : "Player");
+        Frames(2);
+        if (setup == "disabled")
+            spikes.enabled = false;
+        if (setup == "shielded")
+            Manager.isHandProtected = true;
+
+        MoveTo(hand, Vector2.Zero);
+
+        Assert.False(Lost);
+        Assert.True(spikes.collider!.enabled);
+        Assert.Null(World.FindByNameIncludingInactive("HitEffect"));
+
+        if (setup == "shielded")
+        {
+            // Once the shield is gone the same hazard bites on the next contact.
+            Manager.isHandProtected = false;
+            MoveTo(hand, new Vector2(3, 0));
+            MoveTo(hand, Vector2.Zero);
+            Assert.True(Lost);
+        }
+    }
+
+    [Fact]
+    public void WithoutAHitEffectTheContactIsLoggedAndDoesNotFail()
+    {
+        Manager.hitEffect = null;
+        var spikes = Prop<Obstacle>("Spikes", Vector2.Zero);
+        var hand = Hand(new Vector2(3, 0));
+        Frames(2);
+
+        MoveTo(hand, Vector2.Zero);
+
+        Assert.False(Lost);
+        Assert.False(spikes.collider!.enabled);
+        Assert.True(Log.Contains(LogLevel.Warning, "hitEffect"));
+    }
+
+    [Fact]
+    public void TheSceneEffectsAreRealTemplatesThatCleanUpAfterThemselves()
+    {
+        Assert.NotNull(Manager.hitEffect);
+        Assert.NotNull(Manager.explosionTemplate);
+        var hit = SceneObject.Instantiate(Manager.hitEffect, new Vector3(1, 2, 0), 0f);
+        var boom = SceneObject.Instantiate(Manager.explosionTemplate, Vector3.Zero, 0f);
+        Assert.NotNull(hit);
+        Assert.NotNull(boom);
+        Seconds(3);
+        Assert.False(hit.IsAlive);
+        Assert.False(boom.IsAlive);
+        Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
+    }
+}
