@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
 using Lantrel.Game.Hand;
 using Xunit;
 
@@ -30,6 +32,21 @@ public sealed class ObstacleTests : HazardFixture
         MoveTo(mover, new Vector2(-3, 0));
         MoveTo(mover, Vector2.Zero);
         Assert.Equal(1, LogCount("Level lost"));
+    }
+
+    [Fact]
+    public void HandAndArmArrivingInTheSameStepFailOnce()
+    {
+        Prop<Obstacle>("Spikes", Vector2.Zero);
+        var hand = Hand(new Vector2(3, 3));
+        var arm = Arm(hand, new Vector2(-3, 0));
+        Frames(2);
+
+        hand.GetComponent<Body2D>()!.position = Vector2.Zero;
+        MoveTo(arm, new Vector2(0, 0.2f));
+
+        Assert.Equal(1, LogCount("Level lost"));
+        Assert.Single(SceneObject.FindObjectsOfType<ParticleSystem>(), p => p.name == "HitEffect");
     }
 
     [Theory]
