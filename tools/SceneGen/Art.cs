@@ -42,8 +42,4 @@ internal static class Art
     public const string BackgroundWin = "bg_win";
     public const string BackgroundLose = "bg_lose";
     public const string Confetti = "confetti_square";
-    public const string FxHit = "fx_hit";
-    public const string FxExplosion = "fx_explosion";
-    public const string ParticleSpark = "particle_spark";
-    public const string ParticleSmoke = "particle_smoke";
 }

@@ -167,6 +167,7 @@ internal static class Scenes
 
         var gameManager = C("GameManager",
             ("levelLoader", "@LevelLoader"),
+            ("hitEffect", "fx/HitEffect"), ("explosionTemplate", "fx/Explosion"),
             ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
             ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
             ("blevelWin", "@WinPanel"), ("blevelLose", "@LosePanel"),
@@ -178,8 +179,7 @@ internal static class Scenes
             ("levelNumberText", "@LevelNumberText"),
             ("challengeLevelPopup", "@ChallengePopup"), ("challengeLevelImg", "@ChallengeImage"),
             ("challengeLevelSprites", new JsonArray(Art.ChallengeBadge)),
-            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"),
-            ("hitEffect", "effects/HitEffect"), ("explosionTemplate", "effects/Explosion"));
+            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"));
 
         return new JsonObject
         {
@@ -242,25 +242,22 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- effects
 
-    /// <summary>Where a hazard hits the hand: a flash and a spray of sparks, gone when the sparks are.</summary>
-    public static JsonObject HitEffect() =>
-        Obj("HitEffect", Comps(Burst(18, V(0.3f, 0.6f), V(3, 7), V(0.15f, 0.35f), Art.ParticleSpark, "#FFE066FF", 61)),
-            Obj("Flash", Comps(Burst(1, V(0.35f, 0.35f), V(0, 0), V(1.6f, 1.6f), Art.FxHit, "#FFFFFFFF", 60))));
-
-    /// <summary>A bomb going off: the blast, smoke and sparks, gone when they are.</summary>
-    public static JsonObject Explosion() =>
-        Obj("Explosion", Comps(Burst(14, V(0.6f, 1.1f), V(1, 3), V(0.6f, 1.2f), Art.ParticleSmoke, "#6B6B6BD0", 60)),
-            Obj("Blast", Comps(Burst(1, V(0.45f, 0.45f), V(0, 0), V(3.2f, 3.2f), Art.FxExplosion, "#FFFFFFFF", 62))),
-            Obj("Sparks", Comps(Burst(24, V(0.3f, 0.7f), V(5, 10), V(0.15f, 0.3f), Art.ParticleSpark, "#FFB23FFF", 63))));
-
-    static JsonObject Burst(int count, JsonArray lifetime, JsonArray speed, JsonArray size, string sprite, string colour, int order) =>
-        C("ParticleSystem",
-            ("looping", false), ("duration", 1.2), ("playOnAwake", true), ("rateOverTime", 0),
+    /// <summary>A one-off burst that removes itself when its particles are gone.</summary>
+    static JsonObject Burst(string name, int count, string[] sprites, string[] colours, float speedMin, float speedMax, float sizeMin, float sizeMax, float gravity) =>
+        Obj(name, Comps(C("ParticleSystem",
+            ("looping", false), ("duration", 1.0), ("playOnAwake", true), ("rateOverTime", 0),
             ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = count })),
-            ("startLifetime", lifetime), ("startSpeed", speed), ("startSize", size),
-            ("startRotation", V(0, 360)), ("startColor", colour), ("sizeOverLifetime", V(1f, 0.4f)),
-            ("shape", "Circle"), ("shapeRadius", 0.1), ("stopAction", "Destroy"),
-            ("sprites", new JsonArray(sprite)), ("sortingOrder", order));
+            ("startLifetime", V(0.5f, 0.9f)), ("startSpeed", V(speedMin, speedMax)), ("startSize", V(sizeMin, sizeMax)),
+            ("startRotation", V(0, 360)), ("angularVelocity", V(-180, 180)), ("gravityModifier", gravity), ("drag", 1.5),
+            ("startColorMode", "List"), ("startColors", new JsonArray(colours.Select(c => (JsonNode)c).ToArray())),
+            ("shape", "Circle"), ("shapeRadius", 0.2), ("stopAction", "Destroy"),
+            ("sprites", new JsonArray(sprites.Select(x => (JsonNode)x).ToArray())), ("sortingOrder", 60))));
+
+    public static JsonObject HitEffect() =>
+        Burst("HitEffect", 24, new[] { "particle_spark", "particle_dot" }, new[] { "#FFF27AFF", "#FF9A3DFF", "#FFFFFFFF" }, 3, 7, 0.15f, 0.35f, 0.2f);
+
+    public static JsonObject Explosion() =>
+        Burst("Explosion", 40, new[] { "particle_smoke", "particle_spark", "particle_dot" }, new[] { "#FFB347FF", "#FF5A36FF", "#FFE08AFF", "#9A8FA8FF" }, 2, 8, 0.3f, 0.8f, -0.2f);
 
     // ---------------------------------------------------------------- plain level
 

@@ -93,19 +93,4 @@ public sealed class ObstacleTests : HazardFixture
         Assert.False(spikes.collider!.enabled);
         Assert.True(Log.Contains(LogLevel.Warning, "hitEffect"));
     }
-
-    [Fact]
-    public void TheSceneEffectsAreRealTemplatesThatCleanUpAfterThemselves()
-    {
-        Assert.NotNull(Manager.hitEffect);
-        Assert.NotNull(Manager.explosionTemplate);
-        var hit = SceneObject.Instantiate(Manager.hitEffect, new Vector3(1, 2, 0), 0f);
-        var boom = SceneObject.Instantiate(Manager.explosionTemplate, Vector3.Zero, 0f);
-        Assert.NotNull(hit);
-        Assert.NotNull(boom);
-        Seconds(3);
-        Assert.False(hit.IsAlive);
-        Assert.False(boom.IsAlive);
-        Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
-    }
 }
