@@ -18,6 +18,8 @@ internal sealed class ContactTracker
     {
         public Collider2D A, B;
         public bool Trigger;
+        // Its begin has been delivered; a pair that ends before that ends silently.
+        public bool Announced;
         public int Began, Seen, Generation;
         public ContactData Data;
     }
@@ -125,7 +127,8 @@ internal sealed class ContactTracker
             ref var p = ref pairs[r];
             if (p.Seen != stamp)
             {
-                Enqueue(Phase.Exit, in p);
+                if (p.Announced)
+                    Enqueue(Phase.Exit, in p);
                 index.Remove(KeyOf(p.A, p.B, p.Trigger));
                 continue;
             }
@@ -152,7 +155,8 @@ internal sealed class ContactTracker
             ref var p = ref pairs[r];
             if (p.A == c || p.B == c)
             {
-                Enqueue(Phase.Exit, in p);
+                if (p.Announced)
+                    Enqueue(Phase.Exit, in p);
                 index.Remove(KeyOf(p.A, p.B, p.Trigger));
                 ended = true;
                 continue;
@@ -230,8 +234,13 @@ internal sealed class ContactTracker
     void Deliver(in Notice n)
     {
         // A pair ended by an earlier call point of this pass gets no late begin or stay.
-        if (n.Phase != Phase.Exit && !(index.TryGetValue(n.Key, out int i) && pairs[i].Generation == n.Generation))
-            return;
+        if (n.Phase != Phase.Exit)
+        {
+            if (!(index.TryGetValue(n.Key, out int i) && pairs[i].Generation == n.Generation))
+                return;
+            if (n.Phase == Phase.Enter)
+                pairs[i].Announced = true;
+        }
         DeliverSide(n.A, n.B, n.BodyObjectA, in n, fromA: true);
         DeliverSide(n.B, n.A, n.BodyObjectB, in n, fromA: false);
     }
