@@ -223,6 +223,9 @@ public sealed class PhysicsSystem : IEngineSystem
                 b.savedVelocity = a.LinearVelocity;
                 a.LinearVelocity = (b.moveTarget - a.Position) * (1f / dt);
             }
+            // Aether's fixed rotation stops the solver turning the body but still integrates a spin it was given.
+            if (a.FixedRotation && a.AngularVelocity != 0)
+                a.AngularVelocity = 0;
             if (b.hasRotationTarget)
             {
                 b.savedAngularVelocity = a.AngularVelocity;
