@@ -37,9 +37,14 @@ public sealed class PhysicsSystem : IEngineSystem
     internal readonly ContactTracker Contacts = new();
     internal readonly PhysicsQueries Queries;
 
+    readonly BeginContactDelegate onBegin;
+    readonly EndContactDelegate onEnd;
+
     public PhysicsSystem()
     {
         current = this;
+        onBegin = Contacts.OnBegin;
+        onEnd = Contacts.OnEnd;
         world = NewWorld();
         Queries = new PhysicsQueries(this);
     }
@@ -58,7 +63,13 @@ public sealed class PhysicsSystem : IEngineSystem
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
 
-    static AWorld NewWorld() => new(Physics2D.gravity.ToAether());
+    AWorld NewWorld()
+    {
+        var w = new AWorld(Physics2D.gravity.ToAether());
+        w.ContactManager.BeginContact = onBegin;
+        w.ContactManager.EndContact = onEnd;
+        return w;
+    }
 
     internal void SetGravity(Vector2 g) => world.Gravity = g.ToAether();
 
@@ -73,7 +84,7 @@ public sealed class PhysicsSystem : IEngineSystem
         world.Step(dt);
         AfterStep(dt);
         WriteBack();
-        DeliverContacts();
+        Contacts.EndStep();
         StepCount++;
     }
 
@@ -315,23 +326,6 @@ public sealed class PhysicsSystem : IEngineSystem
             b.lastAngle = r;
             b.cachedVersion = t.Version;
         }
-    }
-
-    void DeliverContacts()
-    {
-        Contacts.BeginScan();
-        var head = world.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
-        {
-            if (!c.IsTouching || !c.Enabled)
-                continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b || !a.live || !b.live)
-                continue;
-            Contacts.Touch(a, b, fa.IsSensor || fb.IsSensor, c);
-        }
-        Contacts.EndScan();
     }
 
     // ---- bodies ----
@@ -658,6 +652,19 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         for (int i = 0; i < c.fixtures.Count; i++)
             ApplyFilter(c, c.fixtures[i]);
+    }
+
+    /// <summary>
+    /// Touching contacts keep the kind they began with, so a collider that turns into a trigger (or back)
+    /// ends its pairs and gets fresh fixtures, whose contacts begin again as the new kind.
+    /// </summary>
+    internal void TriggerChanged(Collider2D c)
+    {
+        Contacts.EndPairsOf(c);
+        if (!world.IsLocked)
+            DetachFixtures(c);
+        c.shapeDirty = true;
+        MarkDirty(c);
     }
 
     internal void RefilterAll()

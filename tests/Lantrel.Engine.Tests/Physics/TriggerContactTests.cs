@@ -190,6 +190,29 @@ public sealed class TriggerContactTests : PhysicsTest
         Assert.Equal("Ground", probe.otherName);
     }
 
+    [Fact]
+    public void A_collider_turned_into_a_trigger_swaps_its_solid_contact_for_a_trigger_contact()
+    {
+        var ground = Obj("Ground", 0, 0);
+        var floor = Box(ground, 10, 1);
+        ground.AddComponent<ContactLog>();
+        var crate = Obj("Crate", 0, 1);
+        Body(crate, gravityScale: 1);
+        Box(crate, 1, 1);
+        Steps(30);
+        Assert.Contains("Ground:HitStay:Crate", Take());
+
+        floor.isTrigger = true;
+        Assert.Equal(new[] { "Ground:HitExit:Crate" }, Take());
+        Steps(3);
+        var lines = Take();
+        Assert.Contains("Ground:Enter:Crate", lines);
+        Assert.DoesNotContain("Ground:HitStay:Crate", lines);
+        Steps(60);
+        Assert.True(crate.transform.position.Y < -1, "the crate falls through a trigger");
+        Assert.Contains("Ground:Exit:Crate", Take());
+    }
+
     sealed class NormalProbe : Behaviour
     {
         public Vector2 normal;
