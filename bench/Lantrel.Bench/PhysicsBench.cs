@@ -83,6 +83,9 @@ public class PhysicsBench
             Ours();
             Bare();
         }
+        // Both worlds must be doing the work the figures claim: the hand meets triggers, rays hit.
+        if (hand.GetComponent<Counter>()!.Calls == 0 || BareContacts == 0 || Hits == 0)
+            throw new InvalidOperationException("the benchmark level produced no contacts or ray hits");
     }
 
     [GlobalCleanup]

@@ -82,7 +82,7 @@ public sealed class PhysicsSystem : IEngineSystem
         SyncTransforms();
         PreStep(dt);
         world.Step(dt);
-        AfterStep(dt);
+        AfterStep();
         WriteBack();
         Contacts.EndStep();
         StepCount++;
@@ -256,7 +256,7 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
-    void AfterStep(float dt)
+    void AfterStep()
     {
         for (int i = 0; i < detachAfterStep.Count; i++)
             if (!detachAfterStep[i].live)
@@ -303,7 +303,6 @@ public sealed class PhysicsSystem : IEngineSystem
                 a.LinearVelocity = v;
             }
         }
-        _ = dt;
     }
 
     void WriteBack()
