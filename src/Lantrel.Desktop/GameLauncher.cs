@@ -61,7 +61,7 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options);
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options, FontPath(dataDir));
         }
         catch (WindowUnavailableException ex)
         {
@@ -161,6 +161,15 @@ public static class GameLauncher
             folderLock.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>The font setting, read before the run starts so the window can rasterise it while the scene loads.</summary>
+    static string? FontPath(string dataDir)
+    {
+        Settings.UseDataFolder(dataDir);
+        var path = Settings.GetString("fontPath", "");
+        Settings.UseDataFolder(null);
+        return path.Length > 0 ? path : null;
     }
 
     static void WriteDump(string path, RunDump dump)

@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IBackend
     readonly Stopwatch frameClock = new();
     readonly Random shakeRandom = new(7);
     readonly MousePlayback? mouse;
+    readonly Task<GameFont.Baked> fontBake;
     GameFont? font;
     SceneDrawer? drawer;
     Letterbox box;
@@ -43,9 +44,13 @@ public sealed class RaylibBackend : IBackend
     double shakeStart, shakeEnd;
     Vector2 shake;
 
-    public RaylibBackend(LaunchOptions options)
+    /// <summary>Opens the window; <paramref name="fontPath"/> is the TrueType font for texts (raylib's own when null or unreadable).</summary>
+    public RaylibBackend(LaunchOptions options, string? fontPath)
     {
         this.options = options;
+        // Letters and sheets are prepared on worker threads while the window opens and the first scene loads.
+        fontBake = GameFont.BakeAsync(fontPath);
+        sheets.StartDecoding();
         QuietAlsa();
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
@@ -164,7 +169,7 @@ public sealed class RaylibBackend : IBackend
         renderer.MaskShader = MaskShader.Load();
         if (renderer.MaskShader.Id == 0 && GlStencil.Available)
             Log.Warning("The mask shader did not compile; masks cover their whole rectangles");
-        font = GameFont.Load(Lantrel.Engine.Platform.Settings.GetString("fontPath", ""));
+        font = GameFont.Create(fontBake.Result);
         drawer = new SceneDrawer(renderer, sheets, font);
         Device.Vibrated += OnVibrated;
         if (mouse != null)
