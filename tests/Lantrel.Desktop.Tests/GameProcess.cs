@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Lantrel.Desktop.Tests;
+
+/// <summary>Runs the real <c>lantrel</c> program in a window, in a fresh data folder, and reads what it left behind.</summary>
+public sealed class GameProcess : IDisposable
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static bool HasDisplay =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public GameProcess()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "lantrel-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        DataDir = Path.Combine(Folder, "data");
+    }
+
+    public string Folder { get; }
+    public string DataDir { get; }
+    public int ExitCode { get; private set; }
+    public string Output { get; private set; } = "";
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    /// <summary>Runs the program with <paramref name="args"/> (a data folder is added) and waits for it to end.</summary>
+    public GameProcess Run(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "lantrel.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        psi.ArgumentList.Add(program);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDir);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"lantrel {string.Join(' ', args)} did not end within {Limit.TotalSeconds} s:\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        ExitCode = p.ExitCode;
+        Output = stdout.Result + stderr.Result;
+        return this;
+    }
+
+    /// <summary>The engine's log of the run.</summary>
+    public string[] LogLines()
+    {
+        var file = Path.Combine(DataDir, "lantrel.log");
+        return File.Exists(file) ? File.ReadAllLines(file) : Array.Empty<string>();
+    }
+
+    public static Screenshot ReadPng(string file)
+    {
+        if (!File.Exists(file))
+            throw new FileNotFoundException($"no screenshot was written at {file}");
+        return new Screenshot(file);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>A PNG read into memory with raylib's image loader (no window needed).</summary>
+    public sealed class Screenshot
+    {
+        readonly byte[] rgba;
+
+        public unsafe Screenshot(string file)
+        {
+            var image = Raylib.LoadImage(file);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Width = image.Width;
+            Height = image.Height;
+            rgba = new ReadOnlySpan<byte>(image.Data, Width * Height * 4).ToArray();
+            Raylib.UnloadImage(image);
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        public (int R, int G, int B) At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+    }
+}
