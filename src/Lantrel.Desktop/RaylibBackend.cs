@@ -111,11 +111,13 @@ public sealed class RaylibBackend : IBackend
     public void Render()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var sky = SceneDrawer.SkyColor();
+        var clear = Rgba.From(sky);
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.BeginFrame();
-        drawer!.Draw(box, shake);
+        drawer!.Draw(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), shake);
         Stats.DrawCalls = renderer.DrawCalls;
         Stats.Quads = renderer.QuadsDrawn;
         Stats.Batches = drawer.List.BatchCount;

@@ -47,22 +47,29 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
     public Letterbox Box { get; private set; }
     public DrawList List => list;
 
-    /// <summary>Draws the whole frame into the content area <paramref name="box"/>; the world is shifted by <paramref name="shake"/> pixels.</summary>
-    public void Draw(in Letterbox box, Vector2 shake)
+    /// <summary>The colour the window is cleared to: the main camera's background (the bars are drawn over it).</summary>
+    public static Color SkyColor()
+    {
+        var camera = Camera.main;
+        var sky = camera != null ? camera.backgroundColor : new Color(0.19f, 0.3f, 0.47f, 1f);
+        sky.a = 1f;
+        return sky;
+    }
+
+    /// <summary>
+    /// Draws the whole frame into the content area <paramref name="box"/> of a window of
+    /// <paramref name="windowWidth"/> x <paramref name="windowHeight"/> already cleared to <see cref="SkyColor"/>;
+    /// the world is shifted by <paramref name="shake"/> pixels.
+    /// </summary>
+    public void Draw(in Letterbox box, int windowWidth, int windowHeight, Vector2 shake)
     {
         Box = box;
         list.Clear();
         var camera = Camera.main;
-        var sky = camera != null ? camera.backgroundColor : new Color(0.19f, 0.3f, 0.47f, 1f);
-        sky.a = 1f;
-        list.BeginItem(new DrawState(font.TextureId));
-        Plain(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height),
-            new Vector2(box.X, box.Y + box.Height), Rgba.From(sky));
-        list.EndItem();
-
         if (camera != null)
             DrawWorld(camera, box, shake);
         DrawUi();
+        DrawBars(box, windowWidth, windowHeight);
         for (int i = 0; i < ScreenOverlays.Count; i++)
         {
             var overlay = ScreenOverlays.Get(i);
@@ -80,6 +87,29 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
         }
         list.Group();
         renderer.Draw(list, this);
+    }
+
+    // Black bars over the cleared window where it is not the game's shape (clearing is far cheaper than a
+    // full-window quad on a software renderer, so the sky is the clear colour and only the bars are drawn).
+    void DrawBars(in Letterbox box, int windowWidth, int windowHeight)
+    {
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= windowWidth && box.Height >= windowHeight)
+            return;
+        var black = new Rgba(0, 0, 0, 255);
+        list.BeginItem(new DrawState(font.TextureId));
+        if (box.X > 0)
+        {
+            Plain(new Vector2(0, 0), new Vector2(box.X, 0), new Vector2(box.X, windowHeight), new Vector2(0, windowHeight), black);
+            float right = box.X + box.Width;
+            Plain(new Vector2(right, 0), new Vector2(windowWidth, 0), new Vector2(windowWidth, windowHeight), new Vector2(right, windowHeight), black);
+        }
+        if (box.Y > 0)
+        {
+            Plain(new Vector2(0, 0), new Vector2(windowWidth, 0), new Vector2(windowWidth, box.Y), new Vector2(0, box.Y), black);
+            float bottom = box.Y + box.Height;
+            Plain(new Vector2(0, bottom), new Vector2(windowWidth, bottom), new Vector2(windowWidth, windowHeight), new Vector2(0, windowHeight), black);
+        }
+        list.EndItem();
     }
 
     void DrawWorld(Camera camera, in Letterbox box, Vector2 shake)
