@@ -10,8 +10,8 @@ public sealed class GameProcess : IDisposable
 
     public static bool HasDisplay =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public GameProcess()
     {
@@ -24,6 +24,8 @@ public sealed class GameProcess : IDisposable
     public string DataDir { get; }
     public int ExitCode { get; private set; }
     public string Output { get; private set; } = "";
+    /// <summary>Environment variables set for the run.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
@@ -38,6 +40,8 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
+        foreach (var (k, v) in Environment)
+            psi.Environment[k] = v;
         psi.ArgumentList.Add(program);
         foreach (var a in args)
             psi.ArgumentList.Add(a);

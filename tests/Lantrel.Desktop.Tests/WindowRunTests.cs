@@ -65,4 +65,22 @@ public sealed class WindowRunTests
         float at = float.Parse(shot[(shot.LastIndexOf(" at ", StringComparison.Ordinal) + 4)..].Split(' ')[0], CultureInfo.InvariantCulture);
         Assert.InRange(at, 0.3f, 0.6f);
     }
+
+    [WindowFact]
+    public void With_a_sound_device_voices_play_loop_and_end_without_trouble()
+    {
+        // ALSA's null device: a sound device that plays into nothing, so the window's own mixing runs here too.
+        using var game = new GameProcess();
+        var home = game.PathOf("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default {\n  type null\n}\n");
+        game.Environment["HOME"] = home;
+        game.Run("--scene", "TestCard", "--screenshot", game.PathOf("s.png"), "--at", "1");
+        Assert.Equal(0, game.ExitCode);
+        var log = game.LogLines();
+        Assert.DoesNotContain(log, l => l.Contains("No sound", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("ERROR", StringComparison.Ordinal) || l.Contains("WARN", StringComparison.Ordinal));
+        // The test card's click and its looping music.
+        Assert.Contains(log, l => l.Contains("Sound device closed after 2 voices", StringComparison.Ordinal));
+    }
 }

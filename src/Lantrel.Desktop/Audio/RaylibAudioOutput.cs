@@ -37,6 +37,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     readonly List<AudioStream> allStreams = new();
     short[] scratch = new short[ChunkFrames * 2];
     int nextHandle;
+    int played;
     bool open;
 
     RaylibAudioOutput() => open = true;
@@ -86,6 +87,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.PauseAudioStream(v.Stream);
             v.Paused = true;
         }
+        played++;
         int handle = ++nextHandle;
         if (handle <= 0)
             handle = nextHandle = 1;
@@ -217,6 +219,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!open)
             return;
         open = false;
+        Log.Info($"Sound device closed after {played} voices on {allStreams.Count} streams");
         foreach (var s in allStreams)
             Raylib.UnloadAudioStream(s);
         allStreams.Clear();
