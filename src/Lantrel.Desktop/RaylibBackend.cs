@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IBackend
     readonly MousePlayback? mouse;
     readonly Task<GameFont.Baked> fontBake;
     GameFont? font;
+    OutlineShader? outline;
     SceneDrawer? drawer;
     Letterbox box;
     int appliedCap = -1;
@@ -156,6 +157,7 @@ public sealed class RaylibBackend : IBackend
         sheets.Dispose();
         if (renderer.MaskShader.Id != 0)
             Raylib.UnloadShader(renderer.MaskShader);
+        outline?.Unload();
         device?.Dispose();
         Raylib.CloseWindow();
     }
@@ -172,7 +174,10 @@ public sealed class RaylibBackend : IBackend
         if (renderer.MaskShader.Id == 0 && GlStencil.Available)
             Log.Warning("The mask shader did not compile; masks cover their whole rectangles");
         font = GameFont.Create(fontBake.Result);
-        drawer = new SceneDrawer(renderer, sheets, font);
+        outline = OutlineShader.Load();
+        if (outline == null)
+            Log.Warning("The outline shader did not compile; outlined sprites draw without outlines");
+        drawer = new SceneDrawer(renderer, sheets, font, outline);
         Device.Vibrated += OnVibrated;
         if (mouse != null)
             Log.Info($"Playing {mouse}");

@@ -33,6 +33,8 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     [InlineData("green square", 270, 180, 0, 255, 0)]
     [InlineData("blue square", 450, 180, 0, 0, 255)]
     [InlineData("camera background", 500, 300, Background, Background, Background)]
+    [InlineData("outlined square", 90, 288, 0, 160, 0)]
+    [InlineData("its outline", 115, 288, 255, 255, 255)]
     [InlineData("line start is red", 75, 360, 246, 0, 9)]
     [InlineData("line middle is half way", 270, 360, 128, 0, 128)]
     [InlineData("line end is blue", 465, 360, 9, 0, 246)]

@@ -10,11 +10,17 @@ namespace Lantrel.Desktop.Drawing;
 /// </summary>
 public sealed class BatchRenderer
 {
-    /// <summary>The stencil's side of drawing: writing a mask set's shapes into it.</summary>
-    public interface IMaskWriter
+    /// <summary>What the frame's drawer does for states the batches cannot do alone: masks and effects.</summary>
+    public interface IStateHost
     {
         /// <summary>Emits the quads of every mask of <paramref name="maskSet"/> through <paramref name="renderer"/>.</summary>
         void WriteMasks(BatchRenderer renderer, int maskSet);
+
+        /// <summary>Starts the shader and settings of <paramref name="effect"/> (the batch is flushed); false draws it plain.</summary>
+        bool BeginEffect(int effect);
+
+        /// <summary>Ends the effect begun last (the batch is flushed).</summary>
+        void EndEffect();
     }
 
     const int Quads = 0x0007;
@@ -23,6 +29,7 @@ public sealed class BatchRenderer
     bool runOpen;
     int stencilHolds; // the mask set written into the stencil this frame (0: none)
     int stencilTest;  // 0 off, 1 inside, -1 outside
+    int effect;       // the effect whose shader is on (0: raylib's own)
 
     /// <summary>Draw calls issued this frame.</summary>
     public int DrawCalls { get; private set; }
@@ -40,25 +47,44 @@ public sealed class BatchRenderer
         runOpen = false;
         stencilHolds = 0;
         stencilTest = 0;
+        effect = 0;
         DrawCalls = 0;
         Flushes = 0;
         QuadsDrawn = 0;
     }
 
-    public void Draw(DrawList list, IMaskWriter? masks)
+    public void Draw(DrawList list, IStateHost host)
     {
         var vertices = list.Vertices;
         for (int b = 0; b < list.BatchCount; b++)
         {
             var state = list.BatchState(b);
-            if (!ApplyMasking(state, masks))
-                continue;
+            bool rewritesMasks = MasksAvailable && state.MaskSet != 0 && stencilHolds != state.MaskSet;
+            if (effect != 0 && (state.Effect != effect || rewritesMasks))
+            {
+                Flush();
+                host.EndEffect();
+                effect = 0;
+            }
+            ApplyMasking(state, host);
+            if (state.Effect != effect)
+            {
+                Flush();
+                if (host.BeginEffect(state.Effect))
+                    effect = state.Effect;
+            }
             SetTexture(state.Texture);
             for (int item = list.FirstItem(b); item >= 0; item = list.NextItem(item))
             {
                 var (first, count) = list.ItemQuads(item);
                 Emit(vertices.Slice(first * 4, count * 4));
             }
+        }
+        if (effect != 0)
+        {
+            Flush();
+            host.EndEffect();
+            effect = 0;
         }
         EndMasking();
     }
@@ -110,9 +136,9 @@ public sealed class BatchRenderer
         texture = uint.MaxValue;
     }
 
-    bool ApplyMasking(in DrawState state, IMaskWriter? masks)
+    void ApplyMasking(in DrawState state, IStateHost masks)
     {
-        if (state.MaskSet == 0 || !MasksAvailable || masks == null)
+        if (state.MaskSet == 0 || !MasksAvailable)
         {
             if (stencilTest != 0)
             {
@@ -120,7 +146,7 @@ public sealed class BatchRenderer
                 GlStencil.Off();
                 stencilTest = 0;
             }
-            return true;
+            return;
         }
         if (stencilHolds != state.MaskSet)
         {
@@ -145,7 +171,6 @@ public sealed class BatchRenderer
             GlStencil.Test(test > 0);
             stencilTest = test;
         }
-        return true;
     }
 
     void EndMasking()

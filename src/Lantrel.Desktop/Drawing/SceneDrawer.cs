@@ -11,7 +11,7 @@ namespace Lantrel.Desktop.Drawing;
 /// then the screen overlays; then groups them into few draw calls and sends them. Buffers are kept and
 /// grown, so a steady frame allocates nothing.
 /// </summary>
-public sealed class SceneDrawer : BatchRenderer.IMaskWriter
+public sealed class SceneDrawer : BatchRenderer.IStateHost
 {
     const int MaxMasks = 64;
 
@@ -32,15 +32,26 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
     readonly TextLine[] lines = new TextLine[64];
     readonly QuadVertex[] scratch = new QuadVertex[4];
 
+    readonly OutlineShader? outline;
+    OutlineEffect[] effects = new OutlineEffect[8];
+    int effectCount;
     Matrix3x2 worldToWindow;
     float pixelsPerUnit;
     bool maskWarningGiven;
 
-    public SceneDrawer(BatchRenderer renderer, SheetTextures sheets, GameFont font)
+    struct OutlineEffect
+    {
+        public Vector4 UvRect;
+        public Vector2 UvStep;
+        public Vector4 Color;
+    }
+
+    public SceneDrawer(BatchRenderer renderer, SheetTextures sheets, GameFont font, OutlineShader? outline)
     {
         this.renderer = renderer;
         this.sheets = sheets;
         this.font = font;
+        this.outline = outline;
         painter = new OverlayPainter(this);
     }
 
@@ -65,6 +76,7 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
     {
         Box = box;
         list.Clear();
+        effectCount = 0;
         var camera = Camera.main;
         if (camera != null)
             DrawWorld(camera, box, shake);
@@ -245,6 +257,12 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
             return;
         var sheet = sheets.Get(sr.sprite!);
         var color = Tint(sr.color, sr.material);
+        var material = sr.material;
+        if (material != null && material.kind == MaterialKind.Outline && q == 1 && material.outlineWidth > 0)
+        {
+            DrawOutlined(quads[0], sheet, color, material, set, outside);
+            return;
+        }
         list.BeginItem(new DrawState(sheet.Loaded ? sheet.Id : font.TextureId, set, outside));
         for (int k = 0; k < q; k++)
         {
@@ -256,6 +274,67 @@ public sealed class SceneDrawer : BatchRenderer.IMaskWriter
         }
         list.EndItem();
     }
+
+    /// <summary>
+    /// A sprite with an outline material: its quad grown by the outline's width on every side, drawn with
+    /// the outline shader (its own draw call). A plain sprite gets a plain rectangle of the outline colour behind it.
+    /// </summary>
+    void DrawOutlined(in SpriteQuad sq, SheetTextures.Sheet sheet, Rgba color, Material material, int set, bool outside)
+    {
+        float w = material.outlineWidth;
+        var ax = sq.p1 - sq.p0;
+        var ay = sq.p3 - sq.p0;
+        float lx = ax.Length(), ly = ay.Length();
+        if (lx < 1e-6f || ly < 1e-6f)
+            return;
+        var ex = ax / lx * w;
+        var ey = ay / ly * w;
+        Vector2 g0 = sq.p0 - ex - ey, g1 = sq.p1 + ex - ey, g2 = sq.p2 + ex + ey, g3 = sq.p3 - ex + ey;
+        var outlineColor = Rgba.From(material.outlineColor);
+        if (!sheet.Loaded || outline == null)
+        {
+            list.BeginItem(new DrawState(sheet.Loaded ? sheet.Id : font.TextureId, set, outside));
+            if (!sheet.Loaded)
+            {
+                list.AddQuad(W(g0, outlineColor), W(g1, outlineColor), W(g2, outlineColor), W(g3, outlineColor));
+                list.AddQuad(W(sq.p0, color), W(sq.p1, color), W(sq.p2, color), W(sq.p3, color));
+            }
+            else
+                list.AddQuad(V(sq.p0, sq.uv0, sheet, color), V(sq.p1, sq.uv1, sheet, color), V(sq.p2, sq.uv2, sheet, color), V(sq.p3, sq.uv3, sheet, color));
+            list.EndItem();
+            return;
+        }
+        // The texture points move out with the corners at the sprite's own scale of texels per world unit.
+        var ux = (sq.uv1 - sq.uv0) / lx * w;
+        var uy = (sq.uv3 - sq.uv0) / ly * w;
+        Vector2 t0 = sq.uv0 - ux - uy, t1 = sq.uv1 + ux - uy, t2 = sq.uv2 + ux + uy, t3 = sq.uv3 - ux + uy;
+        if (effectCount == effects.Length)
+            Array.Resize(ref effects, effects.Length * 2);
+        float minU = MathF.Min(MathF.Min(sq.uv0.X, sq.uv1.X), MathF.Min(sq.uv2.X, sq.uv3.X)) / sheet.Width;
+        float maxU = MathF.Max(MathF.Max(sq.uv0.X, sq.uv1.X), MathF.Max(sq.uv2.X, sq.uv3.X)) / sheet.Width;
+        float minV = MathF.Min(MathF.Min(sq.uv0.Y, sq.uv1.Y), MathF.Min(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
+        float maxV = MathF.Max(MathF.Max(sq.uv0.Y, sq.uv1.Y), MathF.Max(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
+        effects[effectCount++] = new OutlineEffect
+        {
+            UvRect = new Vector4(minU, minV, maxU, maxV),
+            UvStep = new Vector2(ux.Length() / sheet.Width, uy.Length() / sheet.Height),
+            Color = new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A) / 255f,
+        };
+        list.BeginItem(new DrawState(sheet.Id, set, outside, effectCount));
+        list.AddQuad(V(g0, t0, sheet, color), V(g1, t1, sheet, color), V(g2, t2, sheet, color), V(g3, t3, sheet, color));
+        list.EndItem();
+    }
+
+    public bool BeginEffect(int effect)
+    {
+        if (outline == null || effect <= 0 || effect > effectCount)
+            return false;
+        ref readonly var e = ref effects[effect - 1];
+        outline.Begin(e.UvRect, e.UvStep, e.Color);
+        return true;
+    }
+
+    public void EndEffect() => OutlineShader.End();
 
     void DrawLine(LineRenderer line, int set, bool outside)
     {
