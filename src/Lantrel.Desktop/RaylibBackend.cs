@@ -58,6 +58,10 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib crashes when its window cannot be made, so find out first whether there is a display at all.
+        var noDisplay = DisplayProblem();
+        if (noDisplay != null)
+            throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lantrel");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("cannot open a window (is there a display?)");
@@ -237,6 +241,32 @@ public sealed class RaylibBackend : IBackend
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Cannot write the screenshot {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Why no window can open on this Linux desktop (no X display to talk to), or null.</summary>
+    static unsafe string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "cannot open a window: there is no display (DISPLAY is not set); use --headless, or run under xvfb-run";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return null; // let raylib try and report
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return null;
+            var handle = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (handle == 0)
+                return $"cannot open a window: the display {display} cannot be reached";
+            ((delegate* unmanaged<nint, int>)close)(handle);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
         }
     }
 

@@ -83,4 +83,16 @@ public sealed class WindowRunTests
         // The test card's click and its looping music.
         Assert.Contains(log, l => l.Contains("Sound device closed after 2 voices", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var game = new GameProcess();
+        game.Environment["DISPLAY"] = "";
+        game.Run("--scene", "TestCard");
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains("cannot open a window: there is no display", game.Output, StringComparison.Ordinal);
+    }
 }
