@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
     public const int DisplayRate = 60;
 
     /// <summary>How far the view shakes at the start of a vibration, in pixels of a 960-pixel-high view.</summary>
-    const float ShakePixels = 9f;
+    const float ShakePixels = 6f;
 
     readonly LaunchOptions options;
     readonly WindowInput input;
@@ -41,6 +41,8 @@ public sealed class RaylibBackend : IBackend
     SceneDrawer? drawer;
     Letterbox box;
     int appliedCap = -1;
+    string? statsScene;
+    int statsFrames;
     bool started, drewFirstFrame, closeRequested, screenshotDone;
     double shakeStart, shakeEnd;
     Vector2 shake;
@@ -127,6 +129,7 @@ public sealed class RaylibBackend : IBackend
         Stats.Quads = renderer.QuadsDrawn;
         Stats.Batches = drawer.List.BatchCount;
         Stats.Items = drawer.List.ItemCount;
+        LogSceneCost();
     }
 
     public void EndFrame()
@@ -185,6 +188,19 @@ public sealed class RaylibBackend : IBackend
         Device.Vibrated += OnVibrated;
         if (mouse != null)
             Log.Info($"Playing {mouse}");
+    }
+
+    // One line per scene, a second after it came up, with what its frames cost to draw.
+    void LogSceneCost()
+    {
+        var scene = Lantrel.Engine.Scenes.SceneManager.GetActiveScene().name;
+        if (!ReferenceEquals(scene, statsScene))
+        {
+            statsScene = scene;
+            statsFrames = 0;
+        }
+        if (++statsFrames == DisplayRate)
+            Log.Info($"Drawing {scene}: {Stats.DrawCalls} draw calls, {Stats.Quads} quads in {Stats.Items} items");
     }
 
     int WantedCap()

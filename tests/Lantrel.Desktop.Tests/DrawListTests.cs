@@ -44,6 +44,23 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_grid_of_layered_cells_takes_one_batch_per_layer()
+    {
+        // Each cell: a button (sheet 1), its number on it (font 2), a lock over the number (sheet 1 again).
+        var list = new DrawList();
+        for (int cell = 0; cell < 20; cell++)
+        {
+            float x = cell % 5 * 100, y = cell / 5 * 100;
+            Square(list, 1, x, y, 80);
+            Square(list, 2, x + 20, y + 20, 40);
+            Square(list, 1, x + 30, y + 30, 20);
+        }
+        var batches = Batches(list);
+        Assert.Equal(new uint[] { 1, 2, 1 }, batches.Select(b => b.Texture));
+        Assert.Equal(Enumerable.Range(0, 20).Select(c => c * 3), batches[0].Quads);
+    }
+
+    [Fact]
     public void An_item_never_moves_below_something_it_overlaps()
     {
         var list = new DrawList();
@@ -52,6 +69,34 @@ public sealed class DrawListTests
         Square(list, 1, 8, 8);
         var batches = Batches(list);
         Assert.Equal(new uint[] { 1, 2, 1 }, batches.Select(b => b.Texture));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Overlapping_items_keep_their_order_whatever_the_grouping(int seed)
+    {
+        var random = new Random(seed);
+        var list = new DrawList();
+        var boxes = new List<(float X, float Y, float S)>();
+        for (int i = 0; i < 300; i++)
+        {
+            var box = (X: random.Next(0, 500), Y: random.Next(0, 900), S: random.Next(5, 120));
+            boxes.Add(box);
+            Square(list, (uint)random.Next(1, 5), box.X, box.Y, box.S);
+        }
+        var drawn = Batches(list).SelectMany(b => b.Quads).ToList();
+        Assert.Equal(Enumerable.Range(0, 300), drawn.Order());
+        var place = new int[300];
+        for (int k = 0; k < drawn.Count; k++)
+            place[drawn[k]] = k;
+        static bool Overlap((float X, float Y, float S) a, (float X, float Y, float S) b) =>
+            a.X < b.X + b.S && b.X < a.X + a.S && a.Y < b.Y + b.S && b.Y < a.Y + a.S;
+        for (int i = 0; i < 300; i++)
+            for (int j = i + 1; j < 300; j++)
+                if (Overlap(boxes[i], boxes[j]))
+                    Assert.True(place[i] < place[j], $"item {j} was moved under item {i}, which it overlaps");
     }
 
     [Fact]

@@ -4,9 +4,9 @@ namespace Lantrel.Desktop.Drawing;
 
 /// <summary>
 /// One frame's quads, gathered in drawing order as items (a sprite, a line, a particle system, a text),
-/// then grouped into as few draw calls as the picture allows: an item joins an earlier batch of the same
-/// <see cref="DrawState"/> when nothing drawn in between overlaps it, so moving it earlier cannot change
-/// what is seen. Everything is kept in arrays that grow and are reused, so a steady frame allocates nothing.
+/// then grouped into as few draw calls as the picture allows: an item joins the earliest batch of the
+/// same <see cref="DrawState"/> it can reach without passing anything drawn in between that it overlaps,
+/// so moving it earlier cannot change what is seen. Everything is kept in arrays that grow and are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
@@ -196,13 +196,12 @@ public sealed class DrawList
             item.Next = -1;
             int stop = Math.Max(0, batchCount - Lookback);
             int target = -1;
+            // The earliest batch of the same state that can be reached without passing under anything
+            // the item overlaps: joining early leaves later items the most room to join too.
             for (int b = batchCount - 1; b >= stop; b--)
             {
                 if (batches[b].State == item.State)
-                {
                     target = b;
-                    break;
-                }
                 if (Overlaps(b, item.Bounds))
                     break;
             }
