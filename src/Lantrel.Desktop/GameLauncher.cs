@@ -71,7 +71,7 @@ public static class GameLauncher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
         {
-            Console.Error.WriteLine($"lantrel: cannot read the mouse steps {options.MouseScript}: {ex.Message}");
+            Console.Error.WriteLine($"lantrel: cannot read the input steps {options.InputScript}: {ex.Message}");
             folderLock.Dispose();
             return 2;
         }

@@ -24,8 +24,8 @@ public sealed class LaunchOptions
     // Not in the usage text: tools for measuring and testing the window.
     /// <summary>Draw this many frames of a level-like load, print the frame times and exit.</summary>
     public int? BenchFrames { get; private set; }
-    /// <summary>Mouse steps played into the window's input (see <see cref="Input.MousePlayback"/>).</summary>
-    public string? MouseScript { get; private set; }
+    /// <summary>Mouse and key steps played into the window's input (see <see cref="Input.InputPlayback"/>).</summary>
+    public string? InputScript { get; private set; }
     /// <summary>No vertical sync and no frame cap (the bench).</summary>
     public bool Uncapped => BenchFrames.HasValue;
 
@@ -102,10 +102,10 @@ public sealed class LaunchOptions
                     if (o.Scene.Length == 0)
                         return Fail("--scene needs a scene name", out error);
                     break;
-                case "--mouse-script":
-                    o.MouseScript = Next() ?? "";
-                    if (o.MouseScript.Length == 0)
-                        return Fail("--mouse-script needs a file", out error);
+                case "--input-script":
+                    o.InputScript = Next() ?? "";
+                    if (o.InputScript.Length == 0)
+                        return Fail("--input-script needs a file", out error);
                     break;
                 case "--bench-frames":
                 {
@@ -168,8 +168,8 @@ public sealed class LaunchOptions
             return Fail("--at goes with --screenshot", out error);
         if (o.Screenshot != null && o.Headless)
             return Fail("--screenshot needs the window; leave out --headless", out error);
-        if ((o.BenchFrames.HasValue || o.MouseScript != null) && o.Headless)
-            return Fail("--bench-frames and --mouse-script need the window; leave out --headless", out error);
+        if ((o.BenchFrames.HasValue || o.InputScript != null) && o.Headless)
+            return Fail("--bench-frames and --input-script need the window; leave out --headless", out error);
         return o;
     }
 

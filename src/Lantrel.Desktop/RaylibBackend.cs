@@ -34,7 +34,7 @@ public sealed class RaylibBackend : IBackend
     readonly SheetTextures sheets = new();
     readonly Stopwatch frameClock = new();
     readonly Random shakeRandom = new(7);
-    readonly MousePlayback? mouse;
+    readonly InputPlayback? mouse;
     readonly Task<GameFont.Baked> fontBake;
     GameFont? font;
     OutlineShader? outline;
@@ -80,8 +80,8 @@ public sealed class RaylibBackend : IBackend
         audio = device ?? (IAudioOutput)new SilentAudioOutput();
         audioNote = device != null ? "" : $"No sound: {problem}; the game runs in silence";
 
-        if (options.MouseScript != null)
-            mouse = MousePlayback.Parse(File.ReadAllText(options.MouseScript));
+        if (options.InputScript != null)
+            mouse = InputPlayback.Parse(File.ReadAllText(options.InputScript));
     }
 
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();

@@ -41,8 +41,8 @@ public sealed class WindowPartsTests
     [Theory]
     [InlineData(new[] { "--bench-frames", "600" }, null)]
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a positive whole number of frames, not \"0\"")]
-    [InlineData(new[] { "--mouse-script" }, "--mouse-script needs a file")]
-    [InlineData(new[] { "--headless", "--bench-frames", "10" }, "--bench-frames and --mouse-script need the window; leave out --headless")]
+    [InlineData(new[] { "--input-script" }, "--input-script needs a file")]
+    [InlineData(new[] { "--headless", "--bench-frames", "10" }, "--bench-frames and --input-script need the window; leave out --headless")]
     public void Reads_the_window_tool_options(string[] args, string? error)
     {
         var o = LaunchOptions.Parse(args, out var message);
@@ -53,16 +53,17 @@ public sealed class WindowPartsTests
     }
 
     [Theory]
-    [InlineData("[{\"at\": 0.1, \"down\": [1, 2]}, {\"at\": 0.2, \"up\": [1, 2]}]", null)]
-    [InlineData("{}", "mouse steps are a JSON array")]
-    [InlineData("[{\"down\": [1, 2]}]", "every mouse step has \"at\" seconds")]
-    [InlineData("[{\"at\": 1, \"click\": [1, 2]}]", "a mouse step is down, move or up")]
+    [InlineData("[{\"at\": 0.1, \"down\": [1, 2]}, {\"at\": 0.2, \"up\": [1, 2]}, {\"at\": 0.3, \"keyDown\": \"R\"}]", null)]
+    [InlineData("{}", "input steps are a JSON array")]
+    [InlineData("[{\"down\": [1, 2]}]", "every input step has \"at\" seconds")]
+    [InlineData("[{\"at\": 1, \"click\": [1, 2]}]", "an input step is down, move, up, keyDown or keyUp")]
     [InlineData("[{\"at\": 1, \"down\": [1]}]", "a mouse point is [x, y] in window pixels")]
-    public void Reads_mouse_steps_or_says_what_is_wrong(string json, string? problem)
+    [InlineData("[{\"at\": 1, \"keyUp\": \"Hyper\"}]", "no key named Hyper")]
+    public void Reads_input_steps_or_says_what_is_wrong(string json, string? problem)
     {
         if (problem == null)
-            Assert.Equal("2 mouse steps", MousePlayback.Parse(json).ToString());
+            Assert.Equal("3 input steps", InputPlayback.Parse(json).ToString());
         else
-            Assert.Equal(problem, Assert.Throws<FormatException>(() => MousePlayback.Parse(json)).Message);
+            Assert.Equal(problem, Assert.Throws<FormatException>(() => InputPlayback.Parse(json)).Message);
     }
 }

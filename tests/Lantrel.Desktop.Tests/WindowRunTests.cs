@@ -23,16 +23,17 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
-    public void A_mouse_press_move_and_release_reach_the_game_as_one_finger()
+    public void A_mouse_press_move_and_release_reach_the_game_as_one_finger_and_keys_as_keys()
     {
         using var game = new GameProcess();
         var steps = game.PathOf("mouse.json");
         // Window pixels of a window twice as wide as the picture: the picture starts at x = 270.
         File.WriteAllText(steps, """
             [{"at": 0.3, "down": [540, 480]}, {"at": 0.45, "move": [570, 450]},
-             {"at": 0.6, "move": [600, 420]}, {"at": 0.9, "up": [600, 420]}]
+             {"at": 0.6, "move": [600, 420]}, {"at": 0.9, "up": [600, 420]},
+             {"at": 1.0, "keyDown": "LeftControl"}, {"at": 1.1, "keyUp": "LeftControl"}]
             """);
-        game.Run("--scene", "TestCard", "--window", "1080x960", "--mouse-script", steps, "--screenshot", game.PathOf("x.png"), "--at", "1.3");
+        game.Run("--scene", "TestCard", "--window", "1080x960", "--input-script", steps, "--screenshot", game.PathOf("x.png"), "--at", "1.4");
         Assert.Equal(0, game.ExitCode);
         var touches = game.LogLines().Where(l => l.Contains("Touch ", StringComparison.Ordinal)).Select(Phase).ToList();
         Assert.True(touches.Count >= 3, "the finger never reached the game: " + game.Output);
@@ -42,6 +43,8 @@ public sealed class WindowRunTests
         Assert.Contains(("Moved", "screen (300.0, 510.0) world (0.50, 0.50)"), between);
         Assert.Contains(("Moved", "screen (330.0, 540.0) world (1.00, 1.00)"), between);
         Assert.All(between, t => Assert.Contains(t.Phase, new[] { "Moved", "Stationary" }));
+        var keys = game.LogLines().Where(l => l.Contains("Key ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Key ", StringComparison.Ordinal) + 4)..]).ToList();
+        Assert.Equal(new[] { "LeftControl down", "LeftControl up" }, keys);
     }
 
     static (string Phase, string Where) Phase(string line)
