@@ -119,7 +119,7 @@ public static class GameLauncher
                 if (window != null)
                 {
                     window.Scripted = true;
-                    window.StopScriptOnScreenshot = true;
+                    window.StopScriptOnClose = true;
                 }
                 try
                 {
@@ -131,16 +131,17 @@ public static class GameLauncher
                     Log.Error(ex.Message);
                     exitCode = 1;
                 }
-                catch (ScreenshotTakenException)
+                catch (RunEndedException ex)
                 {
-                    // The picture the run was for is written; the rest of the script is not needed.
+                    // The picture the run was for is written, or the player closed the window.
+                    Log.Info($"{ex.Message}; the rest of the script is left out");
                 }
                 finally
                 {
                     if (window != null)
                     {
                         window.Scripted = false;
-                        window.StopScriptOnScreenshot = false;
+                        window.StopScriptOnClose = false;
                     }
                 }
             }

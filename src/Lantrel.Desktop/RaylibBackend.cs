@@ -34,7 +34,7 @@ public sealed class RaylibBackend : IBackend
     readonly SheetTextures sheets = new();
     readonly Stopwatch frameClock = new();
     readonly Random shakeRandom = new(7);
-    readonly InputPlayback? mouse;
+    readonly InputPlayback? playback;
     readonly Task<GameFont.Baked> fontBake;
     GameFont? font;
     OutlineShader? outline;
@@ -51,6 +51,12 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(LaunchOptions options, string? fontPath)
     {
         this.options = options;
+        // raylib crashes when its window cannot be made, so find out first whether there is a display at all.
+        var noDisplay = DisplayProblem();
+        if (noDisplay != null)
+            throw new WindowUnavailableException(noDisplay);
+        if (options.InputScript != null)
+            playback = InputPlayback.Parse(File.ReadAllText(options.InputScript));
         // Letters and sheets are prepared on worker threads while the window opens and the first scene loads.
         fontBake = GameFont.BakeAsync(fontPath);
         sheets.StartDecoding();
@@ -60,10 +66,6 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // raylib crashes when its window cannot be made, so find out first whether there is a display at all.
-        var noDisplay = DisplayProblem();
-        if (noDisplay != null)
-            throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lantrel");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("cannot open a window (is there a display?)");
@@ -79,9 +81,6 @@ public sealed class RaylibBackend : IBackend
         device = RaylibAudioOutput.TryOpen(out var problem);
         audio = device ?? (IAudioOutput)new SilentAudioOutput();
         audioNote = device != null ? "" : $"No sound: {problem}; the game runs in silence";
-
-        if (options.InputScript != null)
-            mouse = InputPlayback.Parse(File.ReadAllText(options.InputScript));
     }
 
     public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
@@ -98,8 +97,11 @@ public sealed class RaylibBackend : IBackend
         set => input.Scripted = value;
     }
 
-    /// <summary>Whether a run of this many frames should throw when its screenshot is taken (scripts step frames themselves).</summary>
-    public bool StopScriptOnScreenshot { get; set; }
+    /// <summary>
+    /// Set while a script steps the frames: the frame in which the screenshot is taken or the window is
+    /// closed then ends with <see cref="RunEndedException"/>, since the script would not look at <see cref="CloseRequested"/>.
+    /// </summary>
+    public bool StopScriptOnClose { get; set; }
 
     public float BeginFrame()
     {
@@ -108,7 +110,7 @@ public sealed class RaylibBackend : IBackend
         frameClock.Restart();
         if (appliedCap != WantedCap())
             ApplyCap();
-        mouse?.Play(Time.unscaledTimeDouble);
+        playback?.Play(Time.unscaledTimeDouble);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read(box);
         UpdateShake();
@@ -153,8 +155,8 @@ public sealed class RaylibBackend : IBackend
         }
         else
             sheets.WarmUp(); // one sheet per frame, so later scenes find their pictures ready
-        if (shot && StopScriptOnScreenshot)
-            throw new ScreenshotTakenException();
+        if (StopScriptOnClose && (shot || Raylib.WindowShouldClose()))
+            throw new RunEndedException(shot ? "The screenshot is taken" : "The window was closed");
     }
 
     public void Shutdown()
@@ -186,8 +188,8 @@ public sealed class RaylibBackend : IBackend
             Log.Warning("The outline shader did not compile; outlined sprites draw without outlines");
         drawer = new SceneDrawer(renderer, sheets, font, outline);
         Device.Vibrated += OnVibrated;
-        if (mouse != null)
-            Log.Info($"Playing {mouse}");
+        if (playback != null)
+            Log.Info($"Playing {playback}");
     }
 
     // One line per scene, a second after it came up, with what its frames cost to draw.
