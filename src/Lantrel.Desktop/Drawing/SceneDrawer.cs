@@ -6,10 +6,16 @@ using Lantrel.Engine.UI;
 namespace Lantrel.Desktop.Drawing;
 
 /// <summary>
-/// Turns one frame of the game into quads: the main camera's background, every world renderer in
-/// drawing order (sprites, lines, particles, clipped by sprite masks through the stencil), the UI on top,
-/// then the screen overlays; then groups them into few draw calls and sends them. Buffers are kept and
-/// grown, so a steady frame allocates nothing.
+/// Turns one frame of the game into quads: every world renderer in drawing order through the main camera
+/// (sprites, lines, particles), the UI on top, then the screen overlays; then groups them into few draw
+/// calls and sends them. Buffers are kept and grown, so a steady frame allocates nothing.
+/// <para>Sprite masks use the stencil buffer. Renderers that interact with masks are grouped by the set of
+/// masks that affect them; before the first batch of a set is drawn, the stencil is cleared and the
+/// set's mask sprites are drawn into it with colour writes off, through a small shader that throws away
+/// texels at or below each mask's alpha cutoff (so a mask has its sprite's shape, not its rectangle).
+/// The batch then draws where the stencil is set (VisibleInsideMask) or where it is not
+/// (VisibleOutsideMask). A display without a stencil buffer draws masked renderers unmasked, with one
+/// warning. UI clipping (RectMask2D) is done on the CPU by cutting quads, so it costs no draw calls.</para>
 /// </summary>
 public sealed class SceneDrawer : BatchRenderer.IStateHost
 {
