@@ -45,6 +45,7 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     [InlineData("outside the masks", 360, 540, 0, 255, 255)]
     [InlineData("under a mask, masked away", 420, 540, Background, Background, Background)]
     [InlineData("UI image", 60, 700, 255, 255, 255)]
+    [InlineData("screen overlay over the UI", 446, 696, 128, 0, 255)]
     [InlineData("filled image, filled half", 120, 885, 255, 0, 255)]
     [InlineData("filled image, empty half", 420, 885, Background, Background, Background)]
     [InlineData("clipped image, inside its window", 200, 610, 255, 128, 0)]
