@@ -18,7 +18,10 @@ public static class DrawBench
 
     public static void Run(RaylibBackend window, int frames)
     {
+        // Measure the steady state: every sheet on the GPU first.
         GameHost.RunFrames(20);
+        for (int i = 0; i < 600 && window.SheetsPending; i++)
+            GameHost.Frame();
         Build();
         GameHost.RunFrames(60);
 

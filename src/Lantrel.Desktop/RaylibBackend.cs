@@ -87,6 +87,9 @@ public sealed class RaylibBackend : IBackend
     public IInputSource Input => input.Source;
     public IAudioOutput Audio => audio;
 
+    /// <summary>Whether sprite sheets are still being prepared in the background (one is uploaded per frame).</summary>
+    public bool SheetsPending => sheets.PendingCount > 0;
+
     /// <summary>Draw calls, quads and batches of the last frame, and the frame times so far.</summary>
     public FrameStats Stats { get; } = new();
 

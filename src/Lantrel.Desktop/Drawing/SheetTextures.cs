@@ -32,6 +32,9 @@ public sealed class SheetTextures : IDisposable
 
     public int LoadedCount => textures.Count;
 
+    /// <summary>Sheets decoded or decoding that are not on the GPU yet.</summary>
+    public int PendingCount => pending.Count;
+
     /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background.</summary>
     public void StartDecoding()
     {
