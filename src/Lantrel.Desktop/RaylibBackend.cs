@@ -35,7 +35,7 @@ public sealed class RaylibBackend : IBackend
     readonly Stopwatch frameClock = new();
     readonly Random shakeRandom = new(7);
     readonly InputPlayback? playback;
-    readonly Task<GameFont.Baked> fontBake;
+    readonly Task<BakedFont> fontBake;
     GameFont? font;
     OutlineShader? outline;
     SceneDrawer? drawer;

@@ -15,7 +15,7 @@ public sealed class TestCardRun : IDisposable
     }
 
     public GameProcess? Game { get; }
-    public GameProcess.Screenshot? Picture { get; }
+    public Screenshot? Picture { get; }
 
     public void Dispose() => Game?.Dispose();
 }

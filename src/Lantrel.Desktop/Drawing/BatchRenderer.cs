@@ -10,19 +10,6 @@ namespace Lantrel.Desktop.Drawing;
 /// </summary>
 public sealed class BatchRenderer
 {
-    /// <summary>What the frame's drawer does for states the batches cannot do alone: masks and effects.</summary>
-    public interface IStateHost
-    {
-        /// <summary>Emits the quads of every mask of <paramref name="maskSet"/> through <paramref name="renderer"/>.</summary>
-        void WriteMasks(BatchRenderer renderer, int maskSet);
-
-        /// <summary>Starts the shader and settings of <paramref name="effect"/> (the batch is flushed); false draws it plain.</summary>
-        bool BeginEffect(int effect);
-
-        /// <summary>Ends the effect begun last (the batch is flushed).</summary>
-        void EndEffect();
-    }
-
     const int Quads = 0x0007;
 
     uint texture = uint.MaxValue;
@@ -53,7 +40,7 @@ public sealed class BatchRenderer
         QuadsDrawn = 0;
     }
 
-    public void Draw(DrawList list, IStateHost host)
+    public void Draw(DrawList list, IDrawStateHost host)
     {
         var vertices = list.Vertices;
         for (int b = 0; b < list.BatchCount; b++)
@@ -136,7 +123,7 @@ public sealed class BatchRenderer
         texture = uint.MaxValue;
     }
 
-    void ApplyMasking(in DrawState state, IStateHost masks)
+    void ApplyMasking(in DrawState state, IDrawStateHost masks)
     {
         if (state.MaskSet == 0 || !MasksAvailable)
         {

@@ -17,17 +17,6 @@ public sealed class GameFont : IDisposable
     public const int RasterSize = 80;
     const int Padding = 4;
 
-    /// <summary>A font rasterised off the main thread, waiting to be uploaded.</summary>
-    public sealed class Baked
-    {
-        internal Image Atlas;
-        internal int AtlasWidth, AtlasHeight;
-        internal int[] Codes = Array.Empty<int>();
-        internal Glyph[] Glyphs = Array.Empty<Glyph>();
-        internal int BaseSize;
-        internal string? Problem;
-    }
-
     Texture2D texture;
     bool ownsTexture;
 
@@ -58,11 +47,11 @@ public sealed class GameFont : IDisposable
     }
 
     /// <summary>Rasterises <paramref name="path"/> on a worker thread (CPU work only: no GL).</summary>
-    public static Task<Baked> BakeAsync(string? path) => Task.Run(() => Bake(path));
+    public static Task<BakedFont> BakeAsync(string? path) => Task.Run(() => Bake(path));
 
-    static unsafe Baked Bake(string? path)
+    static unsafe BakedFont Bake(string? path)
     {
-        var baked = new Baked();
+        var baked = new BakedFont();
         if (string.IsNullOrWhiteSpace(path))
         {
             baked.Problem = "No font is set (fontPath); texts use the built-in font";
@@ -130,7 +119,7 @@ public sealed class GameFont : IDisposable
         new(Math.Min(width, 8) * 0.5f / width, (heightWithBlock - 4f) / heightWithBlock);
 
     /// <summary>Uploads a baked font, or falls back to raylib's font (with one log line); main thread, never throws.</summary>
-    public static unsafe GameFont Create(Baked? baked)
+    public static unsafe GameFont Create(BakedFont? baked)
     {
         if (baked != null && baked.Problem == null && baked.AtlasWidth > 0)
         {

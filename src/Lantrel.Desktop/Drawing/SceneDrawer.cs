@@ -17,7 +17,7 @@ namespace Lantrel.Desktop.Drawing;
 /// (VisibleOutsideMask). A display without a stencil buffer draws masked renderers unmasked, with one
 /// warning. UI clipping (RectMask2D) is done on the CPU by cutting quads, so it costs no draw calls.</para>
 /// </summary>
-public sealed class SceneDrawer : BatchRenderer.IStateHost
+public sealed class SceneDrawer : IDrawStateHost
 {
     const int MaxMasks = 64;
 
@@ -285,7 +285,7 @@ public sealed class SceneDrawer : BatchRenderer.IStateHost
     /// A sprite with an outline material: its quad grown by the outline's width on every side, drawn with
     /// the outline shader (its own draw call). A plain sprite gets a plain rectangle of the outline colour behind it.
     /// </summary>
-    void DrawOutlined(in SpriteQuad sq, SheetTextures.Sheet sheet, Rgba color, Material material, int set, bool outside)
+    void DrawOutlined(in SpriteQuad sq, SheetTexture sheet, Rgba color, Material material, int set, bool outside)
     {
         float w = material.outlineWidth;
         var ax = sq.p1 - sq.p0;
@@ -485,7 +485,7 @@ public sealed class SceneDrawer : BatchRenderer.IStateHost
         list.EndItem();
     }
 
-    QuadVertex V(Vector2 world, Vector2 sheetPixel, SheetTextures.Sheet sheet, Rgba color) => new()
+    QuadVertex V(Vector2 world, Vector2 sheetPixel, SheetTexture sheet, Rgba color) => new()
     {
         Position = Vector2.Transform(world, worldToWindow),
         Uv = new Vector2(sheetPixel.X / sheet.Width, sheetPixel.Y / sheet.Height),

@@ -17,15 +17,7 @@ public sealed class SheetTextures : IDisposable
     /// <summary>The sheet of sprites made in code that are plain rectangles of their colour.</summary>
     public const string PlainSheet = "builtin/plain";
 
-    /// <summary>A loaded sheet; <see cref="Id"/> 0 means it could not be loaded.</summary>
-    public sealed class Sheet
-    {
-        public uint Id;
-        public float Width = 1, Height = 1;
-        public bool Loaded => Id != 0;
-    }
-
-    readonly Dictionary<string, Sheet> sheets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SheetTexture> sheets = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<Image>> decoding = new(StringComparer.Ordinal);
     readonly List<string> pending = new();
     readonly List<Texture2D> textures = new();
@@ -54,9 +46,9 @@ public sealed class SheetTextures : IDisposable
     }
 
     /// <summary>The sheet of <paramref name="sprite"/>, uploading it if this is its first use.</summary>
-    public Sheet Get(Sprite sprite) => Get(sprite.Sheet);
+    public SheetTexture Get(Sprite sprite) => Get(sprite.Sheet);
 
-    public Sheet Get(string sheet)
+    public SheetTexture Get(string sheet)
     {
         if (sheets.TryGetValue(sheet, out var s))
             return s;
@@ -85,9 +77,9 @@ public sealed class SheetTextures : IDisposable
         return false;
     }
 
-    Sheet Load(string sheet)
+    SheetTexture Load(string sheet)
     {
-        var s = new Sheet();
+        var s = new SheetTexture();
         if (sheet == PlainSheet)
             return s;
         Image image;
