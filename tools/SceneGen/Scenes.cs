@@ -141,10 +141,13 @@ internal static class Scenes
                 C("RectTransform", ("sizeDelta", V(150, 150))),
                 Image(Art.LevelOpen),
                 Button(("@.", "PlayLevel")),
-                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockSprite", Art.IconLock),
+                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockedText", "@LockedNumber"), ("lockSprite", Art.LevelLocked),
                     ("levelLockSprite", Art.LevelLocked), ("levelUnlockSprite", Art.LevelOpen))),
             Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
-            Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 80, 80), Image(Art.IconLock, White, false))).Inactive()).Layer("UI");
+            // A locked button keeps its number small under the lock.
+            Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.LevelLocked, White, false)),
+                Obj("LockIcon", Comps(Rect(0.5f, 0.5f, 0, 16, 70, 70), Image(Art.IconLock, White, false))),
+                Obj("LockedNumber", Comps(Rect(0.5f, 0, 0, 32, 140, 44), Text("", 34, "#E8E4F0FF")))).Inactive()).Layer("UI");
 
     // ---------------------------------------------------------------- game
 
