@@ -169,7 +169,7 @@ internal static class Scenes
         }
 
         var gameManager = C("GameManager",
-            ("levelLoader", "@LevelLoader"),
+            ("levelLoader", "@LevelLoader"), ("loadFailedPanel", "@LoadFailed"),
             ("hitEffect", "fx/HitEffect"), ("explosionTemplate", "fx/Explosion"),
             ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
             ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
@@ -199,7 +199,11 @@ internal static class Scenes
                 Canvas("Canvas", 0,
                     GameplayPanel(markers),
                     Obj("LoadingPanel", Comps(Stretch(), Image(Art.BackgroundGame, White)),
-                        Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White)))),
+                        Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White))),
+                        // Shown when the level cannot be read, so that the player is never stuck here.
+                        Obj("LoadFailed", Comps(Stretch()),
+                            Obj("LoadFailedText", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 200), Text("This level could not be loaded.", 56, White))),
+                            WideButton("LoadFailedHomeButton", Art.ButtonBlue, "HOME", 0.5f, 0.5f, 0, -200, Button(("@GameManager", "LoadMenuScene")), 420, 150)).Inactive()),
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",
