@@ -1,0 +1,13 @@
+using Lantrel.Engine;
+
+namespace Lantrel.Game.Props;
+
+/// <summary>After a while, sets its own object active (despite the name, it removes nothing).</summary>
+public sealed class DestroyObject : Behaviour
+{
+    public float timeToClose = 1f;
+
+    protected override void OnEnable() => Invoke(nameof(DestroyObj), timeToClose);
+
+    public void DestroyObj() => gameObject.SetActive(true);
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Rendering;
+
+namespace Lantrel.Game.Props;
+
+/// <summary>Scrolls a material's texture by a fixed amount each frame (water, belts, clouds).</summary>
+public sealed class MaterialScrolling : Behaviour
+{
+    public Material? material;
+    public Vector2 scrollOffset;
+
+    protected override void Update()
+    {
+        if (material != null)
+            material.mainTextureOffset += scrollOffset;
+    }
+}

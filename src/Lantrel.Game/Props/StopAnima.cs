@@ -1,0 +1,24 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Rendering;
+
+namespace Lantrel.Game.Props;
+
+/// <summary>Restarts its object's animator from its first state when enabled; can stop it.</summary>
+public sealed class StopAnima : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator == null)
+            return;
+        animator.enabled = true;
+        animator.Rebind();
+    }
+
+    public void StopAnimaAd()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator != null)
+            animator.enabled = false;
+    }
+}
