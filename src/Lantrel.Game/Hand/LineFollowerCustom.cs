@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
 using Lantrel.Game.Core;
 
@@ -26,6 +27,7 @@ public sealed class LineFollowerCustom : Behaviour
     public int nextIndex = 1;
 
     bool reported;
+    Body2D? body;
 
     /// <summary>Whether the outcome has been reported.</summary>
     public bool HasReported => reported;
@@ -41,6 +43,7 @@ public sealed class LineFollowerCustom : Behaviour
             points.Add(positions[i]);
         currentIndex = 0;
         nextIndex = 1;
+        body = objectToMove?.gameObject.GetComponent<Body2D>();
         Invoke(nameof(StartMove), 0.2f);
     }
 
@@ -64,6 +67,10 @@ public sealed class LineFollowerCustom : Behaviour
             ? MoveTowards(from, to, current)
             : Slerp(from, to, Math.Clamp(current, 0f, 1f));
         MoveLineRendererPointWithObject(0);
+        // The follower alone moves the object now; whatever speed its body had from the drag, or
+        // from a push on the way, must not carry it off the path or away from the anchor.
+        if (body != null)
+            body.velocity = Vector2.Zero;
         if (Vector3.DistanceSquared(objectToMove.position, to) >= BasicDrag.EqualSqr)
             return;
         if (nextIndex == points.Count - 1)

@@ -48,6 +48,10 @@ public sealed class MoveOnCurvedLine2 : Behaviour
         lineFollower.lineRenderer = lineRenderer;
         lineFollower.objectToMove = objectToMove != null ? objectToMove.transform : transform;
         lineFollower.curvedLine2 = this;
+        // A touch-only grab leaves the hand with its last drag speed: from here on the follower moves it.
+        var body = lineFollower.objectToMove.gameObject.GetComponent<Body2D>();
+        if (body != null)
+            body.velocity = Vector2.Zero;
     }
 
     /// <summary>Drops the line's point 1 (the bend the hand has just reached), if the line has one.</summary>

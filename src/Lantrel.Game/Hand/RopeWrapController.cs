@@ -42,6 +42,7 @@ public sealed class RopeWrapController : Behaviour
     public PolygonCollider2D? armCollider;
 
     int wrapMask;
+    Body2D? armBody;
     Vector3[] line = new Vector3[16];
     readonly Vector2[] quad = new Vector2[4];
     readonly List<Vector2> corners = new(16);
@@ -64,9 +65,9 @@ public sealed class RopeWrapController : Behaviour
             originalGradient = ropeLineRenderer.colorGradient;
             pushOutIncrement = ropeLineRenderer.startWidth / 10f;
         }
-        var body = GetComponent<Body2D>();
-        if (body != null)
-            body.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        armBody = GetComponent<Body2D>();
+        if (armBody != null)
+            armBody.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
     }
 
     protected override void FixedUpdate()
@@ -389,6 +390,8 @@ public sealed class RopeWrapController : Behaviour
                 quad[k] = t.InverseTransformPoint(quad[k]);
             col.SetPath(i, (ReadOnlySpan<Vector2>)quad);
         }
+        // A resting body is left out of contact updates, and the arm rests once anchored.
+        armBody?.WakeUp();
     }
 
     /// <summary>
