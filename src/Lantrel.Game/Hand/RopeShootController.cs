@@ -81,7 +81,9 @@ public sealed class RopeShootController : Behaviour
 
     void Met(Collider2D? other)
     {
-        if (other == null || !isActiveAndEnabled)
+        // Once anchored the anchor stays put: the arm's own line touches pickups, triggers and walls
+        // all level long, and none of those contacts may move the anchor or re-run its checks.
+        if (other == null || !isActiveAndEnabled || (ropeWrapper != null && ropeWrapper.isRopeAnchored))
             return;
         var o = other.gameObject;
         if (player != null && o.name == player.gameObject.name)
