@@ -380,18 +380,20 @@ public sealed class RopeWrapController : Behaviour
         }
         col.pathCount = n - 1;
         float h = lr.startWidth * 0.5f;
-        var t = transform;
+        // One inverse for all the corners of this step.
+        Matrix3x2.Invert(transform.localToWorldMatrix, out var toLocal);
         for (int i = 0; i < n - 1; i++)
         {
             var p0 = new Vector2(line[i].X, line[i].Y);
             var p1 = new Vector2(line[i + 1].X, line[i + 1].Y);
             SegmentRectangle(p0, p1, h, quad);
             for (int k = 0; k < 4; k++)
-                quad[k] = t.InverseTransformPoint(quad[k]);
+                quad[k] = Vector2.Transform(quad[k], toLocal);
             col.SetPath(i, (ReadOnlySpan<Vector2>)quad);
         }
         // A resting body is left out of contact updates, and the arm rests once anchored.
-        armBody?.WakeUp();
+        if (armBody != null && armBody.IsSleeping())
+            armBody.WakeUp();
     }
 
     /// <summary>
