@@ -58,7 +58,24 @@ public static class GameLauncher
             }
         }
 
-        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options);
+        IBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options, FontPath(dataDir));
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine($"lantrel: {ex.Message}");
+            folderLock.Dispose();
+            return 1;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+        {
+            Console.Error.WriteLine($"lantrel: cannot read the input steps {options.InputScript}: {ex.Message}");
+            folderLock.Dispose();
+            return 2;
+        }
+        var window = backend as RaylibBackend;
         GameSession.Start(backend, new SessionOptions
         {
             DataDir = dataDir,
@@ -69,6 +86,9 @@ public static class GameLauncher
             LaunchUrls = !options.Headless,
         });
         Log.Info($"Lantrel starting; data folder {dataDir}");
+        // The test card's own pieces: plain sprites and the finger's log.
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        TestCard.PlainSprites.Register();
 
         int start = 0;
         if (options.Scene != null)
@@ -89,8 +109,18 @@ public static class GameLauncher
         try
         {
             GameSession.Boot(start);
+            if (window != null && options.BenchFrames is int frames)
+            {
+                DrawBench.Run(window, frames);
+                limit = 0;
+            }
             if (script != null)
             {
+                if (window != null)
+                {
+                    window.Scripted = true;
+                    window.StopScriptOnClose = true;
+                }
                 try
                 {
                     new ScriptRunner(dump.Snapshot).Run(script, options.Script!);
@@ -100,6 +130,19 @@ public static class GameLauncher
                     Console.Error.WriteLine($"lantrel: {ex.Message}");
                     Log.Error(ex.Message);
                     exitCode = 1;
+                }
+                catch (RunEndedException ex)
+                {
+                    // The picture the run was for is written, or the player closed the window.
+                    Log.Info($"{ex.Message}; the rest of the script is left out");
+                }
+                finally
+                {
+                    if (window != null)
+                    {
+                        window.Scripted = false;
+                        window.StopScriptOnClose = false;
+                    }
                 }
             }
             // A window stays open for play after its script; a headless run ends with it.
@@ -119,6 +162,15 @@ public static class GameLauncher
             folderLock.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>The font setting, read before the run starts so the window can rasterise it while the scene loads.</summary>
+    static string? FontPath(string dataDir)
+    {
+        Settings.UseDataFolder(dataDir);
+        var path = Settings.GetString("fontPath", "");
+        Settings.UseDataFolder(null);
+        return path.Length > 0 ? path : null;
     }
 
     static void WriteDump(string path, RunDump dump)

@@ -21,6 +21,14 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    // Not in the usage text: tools for measuring and testing the window.
+    /// <summary>Draw this many frames of a level-like load, print the frame times and exit.</summary>
+    public int? BenchFrames { get; private set; }
+    /// <summary>Mouse and key steps played into the window's input (see <see cref="Input.InputPlayback"/>).</summary>
+    public string? InputScript { get; private set; }
+    /// <summary>No vertical sync and no frame cap (the bench).</summary>
+    public bool Uncapped => BenchFrames.HasValue;
+
     public const string Usage = """
         Usage: lantrel [options]
           --data-dir DIR        where saves, logs and analytics go (default: $XDG_DATA_HOME/lantrel)
@@ -94,6 +102,19 @@ public sealed class LaunchOptions
                     if (o.Scene.Length == 0)
                         return Fail("--scene needs a scene name", out error);
                     break;
+                case "--input-script":
+                    o.InputScript = Next() ?? "";
+                    if (o.InputScript.Length == 0)
+                        return Fail("--input-script needs a file", out error);
+                    break;
+                case "--bench-frames":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        return Fail($"--bench-frames needs a positive whole number of frames, not \"{v}\"", out error);
+                    o.BenchFrames = frames;
+                    break;
+                }
                 case "--memory-mb":
                 {
                     var v = Next();
@@ -147,6 +168,8 @@ public sealed class LaunchOptions
             return Fail("--at goes with --screenshot", out error);
         if (o.Screenshot != null && o.Headless)
             return Fail("--screenshot needs the window; leave out --headless", out error);
+        if ((o.BenchFrames.HasValue || o.InputScript != null) && o.Headless)
+            return Fail("--bench-frames and --input-script need the window; leave out --headless", out error);
         return o;
     }
 

@@ -21,4 +21,17 @@ public sealed class ContentTests : GameTest
         var problems = Log.Snapshot().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Theory]
+    [InlineData("fx/HitEffect")]
+    [InlineData("fx/Explosion")]
+    public void EffectsPlayOnceAndRemoveThemselves(string path)
+    {
+        var fx = SceneObject.Instantiate(Resources.Load(path))!;
+        Frames(2);
+        Assert.True(fx.GetComponent<Lantrel.Engine.Rendering.ParticleSystem>()!.particleCount > 0);
+        Seconds(2.5f);
+        Assert.False(fx.IsAlive);
+        Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
+    }
 }

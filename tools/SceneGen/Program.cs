@@ -21,6 +21,8 @@ public static class Program
         Write(content, "scenes/Game", Scenes.Game(Catalogue(content)));
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
         Write(content, "levels/plain", Scenes.PlainLevel());
+        Write(content, "fx/HitEffect", Scenes.HitEffect());
+        Write(content, "fx/Explosion", Scenes.Explosion());
         return 0;
     }
 

@@ -167,6 +167,7 @@ internal static class Scenes
 
         var gameManager = C("GameManager",
             ("levelLoader", "@LevelLoader"),
+            ("hitEffect", "fx/HitEffect"), ("explosionTemplate", "fx/Explosion"),
             ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
             ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
             ("blevelWin", "@WinPanel"), ("blevelLose", "@LosePanel"),
@@ -189,7 +190,7 @@ internal static class Scenes
                 Obj("GameBackground", Comps(C("SpriteRenderer", ("sprite", Art.BackgroundGame), ("sortingOrder", -100)))).At(0, 0, 5),
                 Obj("GameManager", Comps(gameManager)),
                 Obj("LevelLoader", Comps(C("LevelLoaderResources", ("levels", levels), ("sortedObjects", levels.DeepClone()), ("orderArray", order)))),
-                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_stretchBack", "audio/stretch_back")))),
+                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_stretchBack", "audio/stretch_back"), ("sfx_explosion", "audio/explosion")))),
                 Obj("LowMemory", Comps(C("LowMemoryHandler"))),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
@@ -239,6 +240,25 @@ internal static class Scenes
             ("startColors", new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
             ("shape", "Cone"), ("shapeAngle", 35), ("shapeRadius", 0.3),
             ("sprites", new JsonArray(Art.Confetti)), ("sortingOrder", 50)))).At(x, -7.5f).Inactive();
+
+    // ---------------------------------------------------------------- effects
+
+    /// <summary>A one-off burst that removes itself when its particles are gone.</summary>
+    static JsonObject Burst(string name, int count, string[] sprites, string[] colours, float speedMin, float speedMax, float sizeMin, float sizeMax, float gravity) =>
+        Obj(name, Comps(C("ParticleSystem",
+            ("looping", false), ("duration", 1.0), ("playOnAwake", true), ("rateOverTime", 0),
+            ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = count })),
+            ("startLifetime", V(0.5f, 0.9f)), ("startSpeed", V(speedMin, speedMax)), ("startSize", V(sizeMin, sizeMax)),
+            ("startRotation", V(0, 360)), ("angularVelocity", V(-180, 180)), ("gravityModifier", gravity), ("drag", 1.5),
+            ("startColorMode", "List"), ("startColors", new JsonArray(colours.Select(c => (JsonNode)c).ToArray())),
+            ("shape", "Circle"), ("shapeRadius", 0.2), ("stopAction", "Destroy"),
+            ("sprites", new JsonArray(sprites.Select(x => (JsonNode)x).ToArray())), ("sortingOrder", 60))));
+
+    public static JsonObject HitEffect() =>
+        Burst("HitEffect", 24, new[] { "particle_spark", "particle_dot" }, new[] { "#FFF27AFF", "#FF9A3DFF", "#FFFFFFFF" }, 3, 7, 0.15f, 0.35f, 0.2f);
+
+    public static JsonObject Explosion() =>
+        Burst("Explosion", 40, new[] { "particle_smoke", "particle_spark", "particle_dot" }, new[] { "#FFB347FF", "#FF5A36FF", "#FFE08AFF", "#9A8FA8FF" }, 2, 8, 0.3f, 0.8f, -0.2f);
 
     // ---------------------------------------------------------------- plain level
 

@@ -48,6 +48,7 @@ public sealed class InputSystem : IEngineSystem
 
     internal static void RaiseWorldTapped(Vector2 worldPoint)
     {
+        TapRouter.Route(worldPoint);
         var handlers = WorldTapped;
         if (handlers == null)
             return;

@@ -25,7 +25,7 @@ public abstract class Collider2D : Behaviour
                 return;
             isTriggerValue = value;
             if (live)
-                system!.Refilter(this);
+                system!.TriggerChanged(this);
         }
     }
 

@@ -7,10 +7,11 @@ namespace Lantrel.Engine.Physics;
 
 /// <summary>
 /// The pairs of colliders that touch, kept between physics steps because Aether only says when a
-/// contact begins and ends. After each step the touching contacts are compared with the pairs of the
-/// step before: new pairs begin, old ones stay, missing ones end. A collider that is disabled, destroyed
-/// or moved to another body ends its pairs at once. Notifications go out through one queue so that a
-/// call point that switches colliders off in turn adds its own end notifications behind the current ones.
+/// contact begins and ends. Aether's begin and end callbacks count, per pair of colliders, how many of
+/// their fixtures touch (a concave collider has several); after each step a pair with a count begins or
+/// stays and a pair whose count fell to zero ends. A collider that is disabled, destroyed or moved to
+/// another body ends its pairs at once. Notifications go out through one queue so that a call point
+/// that switches colliders off in turn adds its own end notifications behind the current ones.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -18,7 +19,13 @@ internal sealed class ContactTracker
     {
         public Collider2D A, B;
         public bool Trigger;
-        public int Began, Seen, Generation;
+        // Its begin has been delivered; a pair that ends before that ends silently.
+        public bool Announced;
+        // Touching Aether contacts between the two colliders' fixtures.
+        public int Touching;
+        public int Generation;
+        // One of those contacts, for the contact points of solid pairs.
+        public Contact? Live;
         public ContactData Data;
     }
 
@@ -53,7 +60,6 @@ internal sealed class ContactTracker
     Notice[] queue = new Notice[64];
     int queued;
     bool pumping;
-    int stamp;
     int generation;
     readonly Collision2D collision = new();
 
@@ -71,11 +77,14 @@ internal sealed class ContactTracker
     static long KeyOf(Collider2D a, Collider2D b, bool trigger) =>
         ((long)a.id << 33) | ((long)b.id << 1) | (trigger ? 1L : 0L);
 
-    public void BeginScan() => stamp++;
-
-    /// <summary>One touching Aether contact between fixtures of <paramref name="x"/> and <paramref name="y"/>.</summary>
-    public void Touch(Collider2D x, Collider2D y, bool trigger, Contact contact)
+    /// <summary>Aether calls this (inside its step) when two fixtures start touching.</summary>
+    public bool OnBegin(Contact contact)
     {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D x || fb.Tag is not Collider2D y || x == y || !x.live || !y.live)
+            return true;
+        bool trigger = fa.IsSensor || fb.IsSensor;
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
         long key = KeyOf(a, b, trigger);
         ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(index, key, out bool exists);
@@ -84,14 +93,32 @@ internal sealed class ContactTracker
             if (count == pairs.Length)
                 Array.Resize(ref pairs, count * 2);
             slot = count;
-            pairs[count++] = new Pair { A = a, B = b, Trigger = trigger, Began = stamp, Seen = stamp, Generation = ++generation };
+            pairs[count++] = new Pair { A = a, B = b, Trigger = trigger, Generation = ++generation };
         }
-        else if (pairs[slot].Seen == stamp)
-            return; // another fixture of the same two colliders already reported this step
         ref var pair = ref pairs[slot];
-        pair.Seen = stamp;
+        pair.Touching++;
         if (!trigger)
-            pair.Data = Describe(contact, a);
+            pair.Live = contact;
+        return true;
+    }
+
+    /// <summary>Aether calls this when two fixtures stop touching, or a touching fixture goes away.</summary>
+    public void OnEnd(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D x || fb.Tag is not Collider2D y || x == y)
+            return;
+        var (a, b) = x.id < y.id ? (x, y) : (y, x);
+        // The fixtures' sensor flags may have changed since; the pair is under one of the two keys.
+        if (!index.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out int slot) &&
+            !index.TryGetValue(KeyOf(a, b, !(fa.IsSensor || fb.IsSensor)), out slot))
+            return; // ended already (disabled, destroyed, moved)
+        ref var pair = ref pairs[slot];
+        if (pair.Touching > 0)
+            pair.Touching--;
+        if (ReferenceEquals(pair.Live, contact))
+            pair.Live = null;
     }
 
     static ContactData Describe(Contact contact, Collider2D a)
@@ -116,20 +143,23 @@ internal sealed class ContactTracker
         };
     }
 
-    /// <summary>Pairs seen this step begin or stay; pairs not seen end. Then the notices go out.</summary>
-    public void EndScan()
+    /// <summary>After a step: touching pairs begin or stay, the others end. Then the notices go out.</summary>
+    public void EndStep()
     {
         int w = 0;
         for (int r = 0; r < count; r++)
         {
             ref var p = ref pairs[r];
-            if (p.Seen != stamp)
+            if (p.Touching <= 0)
             {
-                Enqueue(Phase.Exit, in p);
+                if (p.Announced)
+                    Enqueue(Phase.Exit, in p);
                 index.Remove(KeyOf(p.A, p.B, p.Trigger));
                 continue;
             }
-            Enqueue(p.Began == stamp ? Phase.Enter : Phase.Stay, in p);
+            if (!p.Trigger && p.Live != null)
+                p.Data = Describe(p.Live, p.A);
+            Enqueue(p.Announced ? Phase.Stay : Phase.Enter, in p);
             if (w != r)
             {
                 pairs[w] = p;
@@ -152,7 +182,8 @@ internal sealed class ContactTracker
             ref var p = ref pairs[r];
             if (p.A == c || p.B == c)
             {
-                Enqueue(Phase.Exit, in p);
+                if (p.Announced)
+                    Enqueue(Phase.Exit, in p);
                 index.Remove(KeyOf(p.A, p.B, p.Trigger));
                 ended = true;
                 continue;
@@ -176,7 +207,8 @@ internal sealed class ContactTracker
         if (x == y || x.id == 0 || y.id == 0)
             return false;
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
-        return index.ContainsKey(KeyOf(a, b, false)) || index.ContainsKey(KeyOf(a, b, true));
+        return (index.TryGetValue(KeyOf(a, b, false), out int i) && pairs[i].Touching > 0) ||
+               (index.TryGetValue(KeyOf(a, b, true), out i) && pairs[i].Touching > 0);
     }
 
     public bool IsTouchingLayers(Collider2D c, int layerMask)
@@ -184,7 +216,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
-            var other = p.A == c ? p.B : p.B == c ? p.A : null;
+            var other = p.Touching <= 0 ? null : p.A == c ? p.B : p.B == c ? p.A : null;
             if (other?.OwnerOrNull is { } o && (layerMask & (1 << o.layer)) != 0)
                 return true;
         }
@@ -230,8 +262,13 @@ internal sealed class ContactTracker
     void Deliver(in Notice n)
     {
         // A pair ended by an earlier call point of this pass gets no late begin or stay.
-        if (n.Phase != Phase.Exit && !(index.TryGetValue(n.Key, out int i) && pairs[i].Generation == n.Generation))
-            return;
+        if (n.Phase != Phase.Exit)
+        {
+            if (!(index.TryGetValue(n.Key, out int i) && pairs[i].Generation == n.Generation))
+                return;
+            if (n.Phase == Phase.Enter)
+                pairs[i].Announced = true;
+        }
         DeliverSide(n.A, n.B, n.BodyObjectA, in n, fromA: true);
         DeliverSide(n.B, n.A, n.BodyObjectB, in n, fromA: false);
     }

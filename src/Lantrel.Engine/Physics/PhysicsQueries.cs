@@ -17,19 +17,22 @@ internal sealed class PhysicsQueries
     const float PointBox = 1e-4f;
 
     readonly PhysicsSystem system;
-    readonly RayCastReportFixtureDelegate closestHit;
-    readonly RayCastReportFixtureDelegate everyHit;
+    readonly BroadPhaseRayCastCallback closestHit;
+    readonly BroadPhaseRayCastCallback everyHit;
     readonly QueryReportFixtureDelegate pointHit;
     readonly QueryReportFixtureDelegate circleHit;
 
     int mask;
     bool hitTriggers;
+    bool startInside;
     Vector2 queryPoint;
     float queryRadius;
     float rayLength;
+    Vector2 rayDirection;
+    IBroadPhase broadPhase = null!;
 
     Fixture? bestFixture;
-    AVec2 bestPoint, bestNormal;
+    Vector2 bestPoint, bestNormal;
     float bestFraction;
 
     RaycastHit2D[] hits = new RaycastHit2D[16];
@@ -41,8 +44,8 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsSystem system)
     {
         this.system = system;
-        closestHit = OnClosestHit;
-        everyHit = OnEveryHit;
+        closestHit = OnClosestProxy;
+        everyHit = OnEveryProxy;
         pointHit = OnPointHit;
         circleHit = OnCircleHit;
     }
@@ -78,36 +81,55 @@ internal sealed class PhysicsQueries
 
     // ---- ray casts ----
 
+    // The rays walk Aether's broad-phase tree themselves rather than going through World.RayCast: that
+    // lets one walk also notice a collider the ray starts inside (Aether's ray cast skips those), at the
+    // cost of a box test per visited shape instead of a second query.
+
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         if (!PhysicsMath.IsFinite(origin))
             return default;
         Begin(layerMask);
-        bool hasRay = Prepare(ref direction, ref distance);
-        if (Physics2D.queriesStartInColliders)
+        if (!Prepare(ref direction, ref distance))
         {
+            // No ray to walk: only a collider around the origin can be hit.
+            if (!Physics2D.queriesStartInColliders)
+                return default;
             var inside = FirstContaining(origin);
-            if (inside != null)
-                return StartHit(inside, origin, direction);
+            return inside != null ? StartHit(inside, origin, direction) : default;
         }
-        if (!hasRay)
-            return default;
         bestFixture = null;
         bestFraction = 1;
-        var world = system.World;
-        world.RayCast(closestHit, origin.ToAether(), (origin + direction * distance).ToAether());
+        WalkRay(closestHit, origin, direction, distance);
         if (bestFixture == null)
             return default;
         var hit = new RaycastHit2D
         {
             collider = (Collider2D)bestFixture.Tag,
-            point = bestPoint.ToNumerics(),
-            normal = bestNormal.ToNumerics(),
+            point = bestPoint,
+            normal = bestNormal,
             distance = bestFraction * distance,
             fraction = bestFraction,
         };
         bestFixture = null;
         return hit;
+    }
+
+    void WalkRay(BroadPhaseRayCastCallback callback, Vector2 origin, Vector2 direction, float distance)
+    {
+        startInside = Physics2D.queriesStartInColliders;
+        queryPoint = origin;
+        rayLength = distance;
+        rayDirection = direction;
+        broadPhase = system.World.ContactManager.BroadPhase;
+        var input = new RayCastInput
+        {
+            Point1 = origin.ToAether(),
+            Point2 = (origin + direction * distance).ToAether(),
+            MaxFraction = 1,
+        };
+        broadPhase.RayCast(callback, ref input);
+        broadPhase = null!;
     }
 
     static RaycastHit2D StartHit(Collider2D c, Vector2 origin, Vector2 direction) => new()
@@ -119,18 +141,39 @@ internal sealed class PhysicsQueries
         fraction = 0,
     };
 
-    float OnClosestHit(Fixture f, AVec2 point, AVec2 normal, float fraction)
+    /// <summary>Whether the walked shape contains the ray's origin.</summary>
+    bool StartsIn(in FixtureProxy proxy)
     {
+        if (!startInside)
+            return false;
+        var p = queryPoint.ToAether();
+        return proxy.AABB.Contains(ref p) && proxy.Fixture.TestPoint(ref p);
+    }
+
+    float OnClosestProxy(ref RayCastInput input, int proxyId)
+    {
+        var proxy = broadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
         if (!Accepts(f, out _))
-            return -1;
-        if (bestFixture == null || fraction < bestFraction)
+            return input.MaxFraction;
+        if (StartsIn(in proxy))
         {
             bestFixture = f;
-            bestPoint = point;
-            bestNormal = normal;
-            bestFraction = fraction;
+            bestFraction = 0;
+            bestPoint = queryPoint;
+            bestNormal = -rayDirection;
+            return 0; // nothing can be nearer
         }
-        return fraction;
+        if (!f.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex))
+            return input.MaxFraction;
+        if (bestFixture == null || output.Fraction < bestFraction)
+        {
+            bestFixture = f;
+            bestFraction = output.Fraction;
+            bestPoint = queryPoint + rayDirection * (rayLength * output.Fraction);
+            bestNormal = output.Normal.ToNumerics();
+        }
+        return output.Fraction;
     }
 
     /// <summary>Every collider along the ray, nearest first, one hit each; the count is returned and the hits are in <see cref="Hit"/>.</summary>
@@ -140,19 +183,18 @@ internal sealed class PhysicsQueries
         if (!PhysicsMath.IsFinite(origin))
             return 0;
         Begin(layerMask);
-        bool hasRay = Prepare(ref direction, ref distance);
-        if (Physics2D.queriesStartInColliders)
+        if (!Prepare(ref direction, ref distance))
         {
-            CollectContaining(origin, int.MaxValue);
-            for (int i = 0; i < foundCount; i++)
-                AddHit(StartHit(found[i], origin, direction));
-            ClearFound();
+            if (Physics2D.queriesStartInColliders)
+            {
+                CollectContaining(origin, int.MaxValue);
+                for (int i = 0; i < foundCount; i++)
+                    AddHit(StartHit(found[i], origin, direction));
+                ClearFound();
+            }
+            return hitCount;
         }
-        if (hasRay)
-        {
-            rayLength = distance;
-            system.World.RayCast(everyHit, origin.ToAether(), (origin + direction * distance).ToAether());
-        }
+        WalkRay(everyHit, origin, direction, distance);
         // Insertion sort: a handful of hits, and no allocation.
         for (int i = 1; i < hitCount; i++)
         {
@@ -176,30 +218,40 @@ internal sealed class PhysicsQueries
         hitCount = 0;
     }
 
-    float OnEveryHit(Fixture f, AVec2 point, AVec2 normal, float fraction)
+    float OnEveryProxy(ref RayCastInput input, int proxyId)
     {
+        var proxy = broadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
         if (!Accepts(f, out var c))
-            return -1;
-        var hit = new RaycastHit2D
+            return input.MaxFraction;
+        RaycastHit2D hit;
+        if (StartsIn(in proxy))
+            hit = StartHit(c, queryPoint, rayDirection);
+        else if (f.RayCast(out RayCastOutput output, ref input, proxy.ChildIndex))
         {
-            collider = c,
-            point = point.ToNumerics(),
-            normal = normal.ToNumerics(),
-            distance = fraction * rayLength,
-            fraction = fraction,
-        };
+            hit = new RaycastHit2D
+            {
+                collider = c,
+                point = queryPoint + rayDirection * (rayLength * output.Fraction),
+                normal = output.Normal.ToNumerics(),
+                distance = output.Fraction * rayLength,
+                fraction = output.Fraction,
+            };
+        }
+        else
+            return input.MaxFraction;
         // One hit per collider: the nearest of its pieces.
         for (int i = 0; i < hitCount; i++)
         {
             if (hits[i].collider == c)
             {
-                if (fraction < hits[i].fraction)
+                if (hit.fraction < hits[i].fraction)
                     hits[i] = hit;
-                return 1;
+                return input.MaxFraction;
             }
         }
         AddHit(hit);
-        return 1;
+        return input.MaxFraction;
     }
 
     void AddHit(in RaycastHit2D hit)

@@ -37,9 +37,14 @@ public sealed class PhysicsSystem : IEngineSystem
     internal readonly ContactTracker Contacts = new();
     internal readonly PhysicsQueries Queries;
 
+    readonly BeginContactDelegate onBegin;
+    readonly EndContactDelegate onEnd;
+
     public PhysicsSystem()
     {
         current = this;
+        onBegin = Contacts.OnBegin;
+        onEnd = Contacts.OnEnd;
         world = NewWorld();
         Queries = new PhysicsQueries(this);
     }
@@ -58,7 +63,13 @@ public sealed class PhysicsSystem : IEngineSystem
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
 
-    static AWorld NewWorld() => new(Physics2D.gravity.ToAether());
+    AWorld NewWorld()
+    {
+        var w = new AWorld(Physics2D.gravity.ToAether());
+        w.ContactManager.BeginContact = onBegin;
+        w.ContactManager.EndContact = onEnd;
+        return w;
+    }
 
     internal void SetGravity(Vector2 g) => world.Gravity = g.ToAether();
 
@@ -71,9 +82,9 @@ public sealed class PhysicsSystem : IEngineSystem
         SyncTransforms();
         PreStep(dt);
         world.Step(dt);
-        AfterStep(dt);
+        AfterStep();
         WriteBack();
-        DeliverContacts();
+        Contacts.EndStep();
         StepCount++;
     }
 
@@ -223,6 +234,9 @@ public sealed class PhysicsSystem : IEngineSystem
                 b.savedVelocity = a.LinearVelocity;
                 a.LinearVelocity = (b.moveTarget - a.Position) * (1f / dt);
             }
+            // Aether's fixed rotation stops the solver turning the body but still integrates a spin it was given.
+            if (a.FixedRotation && a.AngularVelocity != 0)
+                a.AngularVelocity = 0;
             if (b.hasRotationTarget)
             {
                 b.savedAngularVelocity = a.AngularVelocity;
@@ -242,7 +256,7 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
-    void AfterStep(float dt)
+    void AfterStep()
     {
         for (int i = 0; i < detachAfterStep.Count; i++)
             if (!detachAfterStep[i].live)
@@ -289,7 +303,6 @@ public sealed class PhysicsSystem : IEngineSystem
                 a.LinearVelocity = v;
             }
         }
-        _ = dt;
     }
 
     void WriteBack()
@@ -312,23 +325,6 @@ public sealed class PhysicsSystem : IEngineSystem
             b.lastAngle = r;
             b.cachedVersion = t.Version;
         }
-    }
-
-    void DeliverContacts()
-    {
-        Contacts.BeginScan();
-        var head = world.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
-        {
-            if (!c.IsTouching || !c.Enabled)
-                continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || a == b || !a.live || !b.live)
-                continue;
-            Contacts.Touch(a, b, fa.IsSensor || fb.IsSensor, c);
-        }
-        Contacts.EndScan();
     }
 
     // ---- bodies ----
@@ -655,6 +651,19 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         for (int i = 0; i < c.fixtures.Count; i++)
             ApplyFilter(c, c.fixtures[i]);
+    }
+
+    /// <summary>
+    /// Touching contacts keep the kind they began with, so a collider that turns into a trigger (or back)
+    /// ends its pairs and gets fresh fixtures, whose contacts begin again as the new kind.
+    /// </summary>
+    internal void TriggerChanged(Collider2D c)
+    {
+        Contacts.EndPairsOf(c);
+        if (!world.IsLocked)
+            DetachFixtures(c);
+        c.shapeDirty = true;
+        MarkDirty(c);
     }
 
     internal void RefilterAll()

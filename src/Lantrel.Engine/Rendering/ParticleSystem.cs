@@ -76,7 +76,7 @@ public sealed class ParticleSystem : Renderer
     float delayLeft;
     float rateCarry;
     bool playing, paused, emitting, seeded, stopActionPending;
-    ParticleRandom rng;
+    RandomStream rng;
 
     public override RendererKind kind => RendererKind.Particles;
 
@@ -216,7 +216,7 @@ public sealed class ParticleSystem : Renderer
 
     void Seed()
     {
-        rng = new ParticleRandom(useAutoRandomSeed ? GameRandom.NextUInt() : randomSeed);
+        rng = new RandomStream(useAutoRandomSeed ? GameRandom.NextUInt() : randomSeed);
         seeded = true;
     }
 

@@ -24,7 +24,6 @@ public sealed class RopeShootController : Behaviour
     RopeWrapController? ropeWrapper;
     Body2D? body;
     Collider2D? tip;
-    readonly List<Behaviour> scratch = new(8);
 
     protected override void Awake()
     {
@@ -88,7 +87,7 @@ public sealed class RopeShootController : Behaviour
         var o = other.gameObject;
         if (player != null && o.name == player.gameObject.name)
             return;
-        if (o.GetComponent<PickTheObject>() != null || IsHazard(o))
+        if (o.GetComponent<PickTheObject>() != null || o.GetComponent<Obstacle>() != null)
             return;
         if (body != null)
             body.velocity = Vector2.Zero;
@@ -96,17 +95,6 @@ public sealed class RopeShootController : Behaviour
             tip.enabled = false;
         AnchorTheRope(other);
         ropeWrapper?.RopeIsAnchored(transform.position);
-    }
-
-    bool IsHazard(SceneObject o)
-    {
-        scratch.Clear();
-        o.GetComponents(scratch);
-        bool found = false;
-        for (int i = 0; i < scratch.Count && !found; i++)
-            found = scratch[i].GetType().Name == "Obstacle";
-        scratch.Clear();
-        return found;
     }
 
     public void AnchorTheRope(Collider2D collider)

@@ -1,14 +1,15 @@
-namespace Lantrel.Engine.Rendering;
+namespace Lantrel.Engine;
 
 /// <summary>
-/// A small generator per particle system (xoshiro128**), so that effects do not draw from the game's
-/// own sequence particle by particle; each system takes one seed from it when it starts.
+/// A small seeded generator (xoshiro128**). The game's one source is <see cref="GameRandom"/>; effects
+/// keep a stream of their own, seeded from it, so that they do not draw from the game's sequence
+/// particle by particle.
 /// </summary>
-internal struct ParticleRandom
+public struct RandomStream
 {
     uint s0, s1, s2, s3;
 
-    public ParticleRandom(uint seed)
+    public RandomStream(uint seed)
     {
         uint z = seed;
         s0 = Mix(ref z);
@@ -53,6 +54,7 @@ internal struct ParticleRandom
     {
         if (max <= min)
             return min;
-        return (int)(min + (long)((ulong)NextUInt() * (ulong)(max - min) >> 32));
+        ulong span = (ulong)((long)max - min);
+        return (int)(min + (long)(NextUInt() * span >> 32));
     }
 }

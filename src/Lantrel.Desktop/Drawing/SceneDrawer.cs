@@ -1,0 +1,502 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.UI;
+
+namespace Lantrel.Desktop.Drawing;
+
+/// <summary>
+/// Turns one frame of the game into quads: every world renderer in drawing order through the main camera
+/// (sprites, lines, particles), the UI on top, then the screen overlays; then groups them into few draw
+/// calls and sends them. Buffers are kept and grown, so a steady frame allocates nothing.
+/// <para>Sprite masks use the stencil buffer. Renderers that interact with masks are grouped by the set of
+/// masks that affect them; before the first batch of a set is drawn, the stencil is cleared and the
+/// set's mask sprites are drawn into it with colour writes off, through a small shader that throws away
+/// texels at or below each mask's alpha cutoff (so a mask has its sprite's shape, not its rectangle).
+/// The batch then draws where the stencil is set (VisibleInsideMask) or where it is not
+/// (VisibleOutsideMask). A display without a stencil buffer draws masked renderers unmasked, with one
+/// warning. UI clipping (RectMask2D) is done on the CPU by cutting quads, so it costs no draw calls.</para>
+/// </summary>
+public sealed class SceneDrawer : IDrawStateHost
+{
+    const int MaxMasks = 64;
+
+    readonly DrawList list = new();
+    readonly BatchRenderer renderer;
+    readonly SheetTextures sheets;
+    readonly GameFont font;
+    readonly OverlayPainter painter;
+
+    Renderer[] visible = new Renderer[256];
+    SpriteQuad[] quads = new SpriteQuad[16];
+    readonly SpriteMask[] masks = new SpriteMask[MaxMasks];
+    int maskCount;
+    readonly ulong[] maskSets = new ulong[MaxMasks];
+    int maskSetCount;
+    LinePoint[] linePoints = new LinePoint[64];
+    readonly List<UiDrawItem> ui = new(256);
+    readonly TextLine[] lines = new TextLine[64];
+    readonly QuadVertex[] scratch = new QuadVertex[4];
+
+    readonly OutlineShader? outline;
+    OutlineEffect[] effects = new OutlineEffect[8];
+    int effectCount;
+    Matrix3x2 worldToWindow;
+    float pixelsPerUnit;
+    bool maskWarningGiven;
+
+    struct OutlineEffect
+    {
+        public Vector4 UvRect;
+        public Vector2 UvStep;
+        public Vector4 Color;
+    }
+
+    public SceneDrawer(BatchRenderer renderer, SheetTextures sheets, GameFont font, OutlineShader? outline)
+    {
+        this.renderer = renderer;
+        this.sheets = sheets;
+        this.font = font;
+        this.outline = outline;
+        painter = new OverlayPainter(this);
+    }
+
+    public Letterbox Box { get; private set; }
+    public DrawList List => list;
+
+    /// <summary>The colour the window is cleared to: the main camera's background (the bars are drawn over it).</summary>
+    public static Color SkyColor()
+    {
+        var camera = Camera.main;
+        var sky = camera != null ? camera.backgroundColor : new Color(0.19f, 0.3f, 0.47f, 1f);
+        sky.a = 1f;
+        return sky;
+    }
+
+    /// <summary>
+    /// Draws the whole frame into the content area <paramref name="box"/> of a window of
+    /// <paramref name="windowWidth"/> x <paramref name="windowHeight"/> already cleared to <see cref="SkyColor"/>;
+    /// the world is shifted by <paramref name="shake"/> pixels.
+    /// </summary>
+    public void Draw(in Letterbox box, int windowWidth, int windowHeight, Vector2 shake)
+    {
+        Box = box;
+        list.Clear();
+        effectCount = 0;
+        var camera = Camera.main;
+        if (camera != null)
+            DrawWorld(camera, box, shake);
+        DrawUi();
+        DrawBars(box, windowWidth, windowHeight);
+        for (int i = 0; i < ScreenOverlays.Count; i++)
+        {
+            var overlay = ScreenOverlays.Get(i);
+            try
+            {
+                if (overlay.Visible)
+                    overlay.Draw(painter);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A screen overlay failed to draw ({ex.GetType().Name}: {ex.Message}); it is taken off");
+                ScreenOverlays.Remove(overlay);
+                i--;
+            }
+        }
+        list.Group();
+        renderer.Draw(list, this);
+    }
+
+    // Black bars over the cleared window where it is not the game's shape (clearing is far cheaper than a
+    // full-window quad on a software renderer, so the sky is the clear colour and only the bars are drawn).
+    void DrawBars(in Letterbox box, int windowWidth, int windowHeight)
+    {
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= windowWidth && box.Height >= windowHeight)
+            return;
+        var black = new Rgba(0, 0, 0, 255);
+        list.BeginItem(new DrawState(font.TextureId));
+        if (box.X > 0)
+        {
+            Plain(new Vector2(0, 0), new Vector2(box.X, 0), new Vector2(box.X, windowHeight), new Vector2(0, windowHeight), black);
+            float right = box.X + box.Width;
+            Plain(new Vector2(right, 0), new Vector2(windowWidth, 0), new Vector2(windowWidth, windowHeight), new Vector2(right, windowHeight), black);
+        }
+        if (box.Y > 0)
+        {
+            Plain(new Vector2(0, 0), new Vector2(windowWidth, 0), new Vector2(windowWidth, box.Y), new Vector2(0, box.Y), black);
+            float bottom = box.Y + box.Height;
+            Plain(new Vector2(0, bottom), new Vector2(windowWidth, bottom), new Vector2(windowWidth, windowHeight), new Vector2(0, windowHeight), black);
+        }
+        list.EndItem();
+    }
+
+    void DrawWorld(Camera camera, in Letterbox box, Vector2 shake)
+    {
+        float half = camera.orthographicSize > 1e-6f ? camera.orthographicSize : 1e-6f;
+        pixelsPerUnit = box.Height / (2f * half);
+        var cam = camera.transform.position;
+        float turn = -camera.transform.rotation * (MathF.PI / 180f);
+        worldToWindow = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
+            * Matrix3x2.CreateRotation(turn)
+            * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
+            * Matrix3x2.CreateTranslation(box.X + box.Width * 0.5f + shake.X, box.Y + box.Height * 0.5f + shake.Y);
+
+        maskCount = Math.Min(RenderQueue.GetMasks(masks), MaxMasks);
+        maskSetCount = 0;
+
+        int n = RenderQueue.GetVisible(visible);
+        if (n > visible.Length)
+        {
+            visible = new Renderer[Math.Max(n, visible.Length * 2)];
+            n = RenderQueue.GetVisible(visible);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = visible[i];
+            visible[i] = null!;
+            if (!MaskFor(r, out int set, out bool outside))
+                continue;
+            switch (r.kind)
+            {
+                case RendererKind.Sprite:
+                    DrawSprite((SpriteRenderer)r, set, outside);
+                    break;
+                case RendererKind.Line:
+                    DrawLine((LineRenderer)r, set, outside);
+                    break;
+                case RendererKind.Particles:
+                    DrawParticles((ParticleSystem)r, set, outside);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Which mask set clips <paramref name="r"/>; false when it cannot show at all.</summary>
+    bool MaskFor(Renderer r, out int set, out bool outside)
+    {
+        set = 0;
+        outside = r.maskInteraction == SpriteMaskInteraction.VisibleOutsideMask;
+        if (r.maskInteraction == SpriteMaskInteraction.None)
+            return true;
+        if (!renderer.MasksAvailable)
+        {
+            if (!maskWarningGiven)
+            {
+                maskWarningGiven = true;
+                Log.Warning("Sprite masks cannot be applied on this display; masked sprites draw unmasked");
+            }
+            return true;
+        }
+        ulong bits = 0;
+        for (int j = 0; j < maskCount; j++)
+            if (masks[j].Affects(r))
+                bits |= 1UL << j;
+        if (bits == 0)
+            return outside; // inside no mask is nowhere; outside every mask is everywhere
+        for (int k = 0; k < maskSetCount; k++)
+        {
+            if (maskSets[k] == bits)
+            {
+                set = k + 1;
+                return true;
+            }
+        }
+        maskSets[maskSetCount++] = bits;
+        set = maskSetCount;
+        return true;
+    }
+
+    public void WriteMasks(BatchRenderer target, int maskSet)
+    {
+        ulong bits = maskSets[maskSet - 1];
+        for (int j = 0; j < maskCount; j++)
+        {
+            if ((bits & (1UL << j)) == 0)
+                continue;
+            var mask = masks[j];
+            int q = mask.GetQuads(quads);
+            if (q == 0 || mask.sprite == null)
+                continue;
+            var sheet = sheets.Get(mask.sprite);
+            // The mask shader throws away texels at or under the cutoff, which rides in the vertex alpha.
+            byte cutoff = (byte)(Math.Clamp(mask.alphaCutoff, 0f, 0.999f) * 255f);
+            var c = new Rgba(255, 255, 255, cutoff);
+            for (int k = 0; k < q; k++)
+            {
+                ref readonly var sq = ref quads[k];
+                if (sheet.Loaded)
+                {
+                    scratch[0] = V(sq.p0, sq.uv0, sheet, c);
+                    scratch[1] = V(sq.p1, sq.uv1, sheet, c);
+                    scratch[2] = V(sq.p2, sq.uv2, sheet, c);
+                    scratch[3] = V(sq.p3, sq.uv3, sheet, c);
+                    target.SetTexture(sheet.Id);
+                }
+                else
+                {
+                    scratch[0] = W(sq.p0, c);
+                    scratch[1] = W(sq.p1, c);
+                    scratch[2] = W(sq.p2, c);
+                    scratch[3] = W(sq.p3, c);
+                    target.SetTexture(font.TextureId);
+                }
+                target.Emit(scratch);
+            }
+        }
+    }
+
+    static Rgba Tint(Color c, Material? material)
+    {
+        if (material != null)
+            c *= material.color;
+        var rgba = Rgba.From(c);
+        return material != null && material.kind == MaterialKind.Additive ? rgba.Additive : rgba;
+    }
+
+    void DrawSprite(SpriteRenderer sr, int set, bool outside)
+    {
+        int need = sr.GetQuadCount();
+        if (need > quads.Length)
+            quads = new SpriteQuad[Math.Max(need, quads.Length * 2)];
+        int q = sr.GetQuads(quads);
+        if (q == 0)
+            return;
+        var sheet = sheets.Get(sr.sprite!);
+        var color = Tint(sr.color, sr.material);
+        var material = sr.material;
+        if (material != null && material.kind == MaterialKind.Outline && q == 1 && material.outlineWidth > 0)
+        {
+            DrawOutlined(quads[0], sheet, color, material, set, outside);
+            return;
+        }
+        list.BeginItem(new DrawState(sheet.Loaded ? sheet.Id : font.TextureId, set, outside));
+        for (int k = 0; k < q; k++)
+        {
+            ref readonly var sq = ref quads[k];
+            if (sheet.Loaded)
+                list.AddQuad(V(sq.p0, sq.uv0, sheet, color), V(sq.p1, sq.uv1, sheet, color), V(sq.p2, sq.uv2, sheet, color), V(sq.p3, sq.uv3, sheet, color));
+            else
+                list.AddQuad(W(sq.p0, color), W(sq.p1, color), W(sq.p2, color), W(sq.p3, color));
+        }
+        list.EndItem();
+    }
+
+    /// <summary>
+    /// A sprite with an outline material: its quad grown by the outline's width on every side, drawn with
+    /// the outline shader (its own draw call). A plain sprite gets a plain rectangle of the outline colour behind it.
+    /// </summary>
+    void DrawOutlined(in SpriteQuad sq, SheetTexture sheet, Rgba color, Material material, int set, bool outside)
+    {
+        float w = material.outlineWidth;
+        var ax = sq.p1 - sq.p0;
+        var ay = sq.p3 - sq.p0;
+        float lx = ax.Length(), ly = ay.Length();
+        if (lx < 1e-6f || ly < 1e-6f)
+            return;
+        var ex = ax / lx * w;
+        var ey = ay / ly * w;
+        Vector2 g0 = sq.p0 - ex - ey, g1 = sq.p1 + ex - ey, g2 = sq.p2 + ex + ey, g3 = sq.p3 - ex + ey;
+        var outlineColor = Rgba.From(material.outlineColor);
+        if (!sheet.Loaded || outline == null)
+        {
+            list.BeginItem(new DrawState(sheet.Loaded ? sheet.Id : font.TextureId, set, outside));
+            if (!sheet.Loaded)
+            {
+                list.AddQuad(W(g0, outlineColor), W(g1, outlineColor), W(g2, outlineColor), W(g3, outlineColor));
+                list.AddQuad(W(sq.p0, color), W(sq.p1, color), W(sq.p2, color), W(sq.p3, color));
+            }
+            else
+                list.AddQuad(V(sq.p0, sq.uv0, sheet, color), V(sq.p1, sq.uv1, sheet, color), V(sq.p2, sq.uv2, sheet, color), V(sq.p3, sq.uv3, sheet, color));
+            list.EndItem();
+            return;
+        }
+        // The texture points move out with the corners at the sprite's own scale of texels per world unit.
+        var ux = (sq.uv1 - sq.uv0) / lx * w;
+        var uy = (sq.uv3 - sq.uv0) / ly * w;
+        Vector2 t0 = sq.uv0 - ux - uy, t1 = sq.uv1 + ux - uy, t2 = sq.uv2 + ux + uy, t3 = sq.uv3 - ux + uy;
+        if (effectCount == effects.Length)
+            Array.Resize(ref effects, effects.Length * 2);
+        float minU = MathF.Min(MathF.Min(sq.uv0.X, sq.uv1.X), MathF.Min(sq.uv2.X, sq.uv3.X)) / sheet.Width;
+        float maxU = MathF.Max(MathF.Max(sq.uv0.X, sq.uv1.X), MathF.Max(sq.uv2.X, sq.uv3.X)) / sheet.Width;
+        float minV = MathF.Min(MathF.Min(sq.uv0.Y, sq.uv1.Y), MathF.Min(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
+        float maxV = MathF.Max(MathF.Max(sq.uv0.Y, sq.uv1.Y), MathF.Max(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
+        effects[effectCount++] = new OutlineEffect
+        {
+            UvRect = new Vector4(minU, minV, maxU, maxV),
+            UvStep = new Vector2(ux.Length() / sheet.Width, uy.Length() / sheet.Height),
+            Color = new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A) / 255f,
+        };
+        list.BeginItem(new DrawState(sheet.Id, set, outside, effectCount));
+        list.AddQuad(V(g0, t0, sheet, color), V(g1, t1, sheet, color), V(g2, t2, sheet, color), V(g3, t3, sheet, color));
+        list.EndItem();
+    }
+
+    public bool BeginEffect(int effect)
+    {
+        if (outline == null || effect <= 0 || effect > effectCount)
+            return false;
+        ref readonly var e = ref effects[effect - 1];
+        outline.Begin(e.UvRect, e.UvStep, e.Color);
+        return true;
+    }
+
+    public void EndEffect() => OutlineShader.End();
+
+    void DrawLine(LineRenderer line, int set, bool outside)
+    {
+        var verts = line.GetDrawVertices();
+        if (verts.Length < 2)
+            return;
+        if (linePoints.Length < verts.Length)
+            linePoints = new LinePoint[Math.Max(verts.Length, linePoints.Length * 2)];
+        var material = line.material;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            ref readonly var v = ref verts[i];
+            linePoints[i] = new LinePoint
+            {
+                Position = Vector2.Transform(v.position, worldToWindow),
+                HalfWidth = v.width * 0.5f * pixelsPerUnit,
+                Color = Tint(v.color, material),
+            };
+        }
+        list.BeginItem(new DrawState(font.TextureId, set, outside));
+        LineMesh.Build(list, linePoints.AsSpan(0, verts.Length), line.loop, line.numCornerVertices, line.numCapVertices, font.WhiteUv);
+        list.EndItem();
+    }
+
+    void DrawParticles(ParticleSystem ps, int set, bool outside)
+    {
+        var particles = ps.particles;
+        var material = ps.material;
+        uint current = uint.MaxValue;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (!(p.size > 0))
+                continue;
+            var sprite = ps.GetSprite(p);
+            var sheet = sprite != null ? sheets.Get(sprite) : null;
+            bool textured = sheet != null && sheet.Loaded;
+            uint tex = textured ? sheet!.Id : font.TextureId;
+            if (tex != current)
+            {
+                list.BeginItem(new DrawState(tex, set, outside));
+                current = tex;
+            }
+            // Keep the picture's shape: the larger side is the particle's size.
+            float hw = p.size * 0.5f, hh = hw;
+            if (sprite != null && sprite.Width > 0 && sprite.Height > 0)
+            {
+                if (sprite.Width >= sprite.Height)
+                    hh = hw * sprite.Height / sprite.Width;
+                else
+                    hw = hh * sprite.Width / sprite.Height;
+            }
+            float r = p.rotation * (MathF.PI / 180f);
+            var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * hw;
+            var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * hh;
+            var c = p.position;
+            var color = Tint(p.color, material);
+            Vector2 p0 = c - ax - ay, p1 = c + ax - ay, p2 = c + ax + ay, p3 = c - ax + ay;
+            if (textured)
+            {
+                float u0 = sprite!.X, u1 = sprite.X + sprite.Width, v0 = sprite.Y + sprite.Height, v1 = sprite.Y;
+                list.AddQuad(V(p0, new Vector2(u0, v0), sheet!, color), V(p1, new Vector2(u1, v0), sheet!, color),
+                    V(p2, new Vector2(u1, v1), sheet!, color), V(p3, new Vector2(u0, v1), sheet!, color));
+            }
+            else
+                list.AddQuad(W(p0, color), W(p1, color), W(p2, color), W(p3, color));
+        }
+        list.EndItem();
+    }
+
+    void DrawUi()
+    {
+        UiSystem.FillDrawList(ui);
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var item = ui[i];
+            if (item.Kind == UiDrawKind.Image)
+            {
+                var image = item.Image!;
+                DrawImage(image.sprite, item.ScreenRect, item.Source, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
+            }
+            else
+            {
+                var text = item.Text!;
+                DrawText(text.text, item.ScreenRect, text.fontSize * item.Scale, text.alignment, text.wrap, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
+            }
+        }
+        // Let go of the graphics until the next frame fills the list again.
+        ui.Clear();
+    }
+
+    ClipRect WindowClip(bool clipped, Rect clip)
+    {
+        var b = Box;
+        return clipped
+            ? new ClipRect(b.X + clip.xMin, b.Y + b.Height - clip.yMax, b.X + clip.xMax, b.Y + b.Height - clip.yMin)
+            : ClipRect.Everything;
+    }
+
+    /// <summary>A UI image: <paramref name="source"/> is the part of the sprite shown, 0 to 1 from its bottom left.</summary>
+    internal void DrawImage(Sprite? sprite, Rect rect, Rect source, Color color, Vector2 pivot, float rotation, bool clipped, Rect clip)
+    {
+        var t = new UiTransform(Box, pivot, rotation);
+        var c = Rgba.From(color);
+        var p0 = t.Apply(new Vector2(rect.xMin, rect.yMin));
+        var p1 = t.Apply(new Vector2(rect.xMax, rect.yMin));
+        var p2 = t.Apply(new Vector2(rect.xMax, rect.yMax));
+        var p3 = t.Apply(new Vector2(rect.xMin, rect.yMax));
+        var sheet = sprite != null ? sheets.Get(sprite) : null;
+        QuadVertex a, b, d, e;
+        if (sheet != null && sheet.Loaded)
+        {
+            float sx = sprite!.X, sy = sprite.Y, sw = sprite.Width, sh = sprite.Height;
+            float u0 = (sx + source.xMin * sw) / sheet.Width, u1 = (sx + source.xMax * sw) / sheet.Width;
+            float vTop = (sy + (1f - source.yMax) * sh) / sheet.Height, vBottom = (sy + (1f - source.yMin) * sh) / sheet.Height;
+            a = new QuadVertex { Position = p0, Uv = new Vector2(u0, vBottom), Color = c };
+            b = new QuadVertex { Position = p1, Uv = new Vector2(u1, vBottom), Color = c };
+            d = new QuadVertex { Position = p2, Uv = new Vector2(u1, vTop), Color = c };
+            e = new QuadVertex { Position = p3, Uv = new Vector2(u0, vTop), Color = c };
+            list.BeginItem(new DrawState(sheet.Id));
+        }
+        else
+        {
+            a = new QuadVertex { Position = p0, Uv = font.WhiteUv, Color = c };
+            b = new QuadVertex { Position = p1, Uv = font.WhiteUv, Color = c };
+            d = new QuadVertex { Position = p2, Uv = font.WhiteUv, Color = c };
+            e = new QuadVertex { Position = p3, Uv = font.WhiteUv, Color = c };
+            list.BeginItem(new DrawState(font.TextureId));
+        }
+        if (clipped)
+            list.AddQuad(a, b, d, e, WindowClip(true, clip));
+        else
+            list.AddQuad(a, b, d, e);
+        list.EndItem();
+    }
+
+    internal void DrawText(string text, Rect rect, float size, TextAnchor anchor, bool wrap, Color color, Vector2 pivot, float rotation, bool clipped, Rect clip)
+    {
+        var t = new UiTransform(Box, pivot, rotation);
+        list.BeginItem(new DrawState(font.TextureId));
+        TextLayout.Emit(list, font.Glyphs, text, size, rect, anchor, wrap, Rgba.From(color), t, lines, WindowClip(clipped, clip), clipped);
+        list.EndItem();
+    }
+
+    QuadVertex V(Vector2 world, Vector2 sheetPixel, SheetTexture sheet, Rgba color) => new()
+    {
+        Position = Vector2.Transform(world, worldToWindow),
+        Uv = new Vector2(sheetPixel.X / sheet.Width, sheetPixel.Y / sheet.Height),
+        Color = color,
+    };
+
+    QuadVertex W(Vector2 world, Rgba color) => new() { Position = Vector2.Transform(world, worldToWindow), Uv = font.WhiteUv, Color = color };
+
+    void Plain(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Rgba color) => list.AddQuad(
+        new QuadVertex { Position = a, Uv = font.WhiteUv, Color = color },
+        new QuadVertex { Position = b, Uv = font.WhiteUv, Color = color },
+        new QuadVertex { Position = c, Uv = font.WhiteUv, Color = color },
+        new QuadVertex { Position = d, Uv = font.WhiteUv, Color = color });
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
+using Xunit;
+
+namespace Lantrel.Engine.Tests.Input;
+
+public sealed class TapRoutingTests : EngineTest
+{
+    sealed class Tappable : Behaviour
+    {
+        public int taps;
+        protected override void OnTap() => taps++;
+    }
+
+    [Fact]
+    public void ATapOnACollidersObjectReachesItsBehavioursOnly()
+    {
+        new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var a = new SceneObject("A");
+        a.transform.position = new Vector3(2, 2, 0);
+        a.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+        var onA = a.AddComponent<Tappable>();
+        var b = new SceneObject("B");
+        b.transform.position = new Vector3(-2, -2, 0);
+        b.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+        var onB = b.AddComponent<Tappable>();
+        Frames(2);
+
+        var input = (ScriptedInputSource)Backend.Input;
+        input.PressWorld(new Vector2(2.1f, 1.9f));
+        Frames(2);
+        input.ReleaseWorld(new Vector2(2.1f, 1.9f));
+        Frames(2);
+        Assert.Equal((1, 0), (onA.taps, onB.taps));
+
+        // A drag that moves far is no tap.
+        input.PressWorld(new Vector2(-2, -2));
+        Frames(2);
+        input.MoveWorld(new Vector2(2, 2));
+        Frames(2);
+        input.ReleaseWorld(new Vector2(2, 2));
+        Frames(2);
+        Assert.Equal((1, 0), (onA.taps, onB.taps));
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Lantrel.Engine.Physics;
+using Xunit;
+
+namespace Lantrel.Engine.Tests.Physics;
+
+public sealed class TriggerContactTests : PhysicsTest
+{
+    SceneObject sensor = null!, hand = null!;
+    BoxCollider2D sensorBox = null!;
+    CircleCollider2D handCircle = null!;
+    Body2D handBody = null!;
+
+    /// <summary>A hand (dynamic circle) sliding right through a 1×1 trigger at the origin.</summary>
+    void Build(float speed = 3f)
+    {
+        sensor = Obj("Sensor");
+        sensorBox = Box(sensor, trigger: true);
+        sensor.AddComponent<ContactLog>();
+        hand = Obj("Hand", -2f, 0);
+        handBody = Body(hand);
+        handCircle = hand.AddComponent<CircleCollider2D>();
+        handCircle.radius = 0.25f;
+        hand.AddComponent<ContactLog>();
+        handBody.velocity = new Vector2(speed, 0);
+    }
+
+    static List<string> Take()
+    {
+        var copy = new List<string>(ContactLog.Lines);
+        ContactLog.Lines.Clear();
+        return copy;
+    }
+
+    static string Shape(List<string> lines, string who)
+    {
+        // "Enter Stay Stay Exit" collapsed to "Enter Stay* Exit".
+        var kinds = lines.Where(l => l.StartsWith(who + ":", StringComparison.Ordinal)).Select(l => l.Split(':')[1]).ToList();
+        var parts = new List<string>();
+        foreach (var k in kinds)
+            if (parts.Count == 0 || parts[^1].TrimEnd('*') != k)
+                parts.Add(k);
+            else if (!parts[^1].EndsWith('*'))
+                parts[^1] += "*";
+        return string.Join(' ', parts);
+    }
+
+    [Fact]
+    public void A_body_passing_through_enters_stays_and_exits_once_on_both_objects()
+    {
+        Build();
+        Steps(90);
+        var lines = Take();
+        Assert.Equal("Enter Stay* Exit", Shape(lines, "Sensor"));
+        Assert.Equal("Enter Stay* Exit", Shape(lines, "Hand"));
+        Assert.All(lines.Where(l => l.StartsWith("Sensor", StringComparison.Ordinal)), l => Assert.EndsWith(":Hand", l));
+        Assert.All(lines.Where(l => l.StartsWith("Hand", StringComparison.Ordinal)), l => Assert.EndsWith(":Sensor", l));
+        // The circle overlaps the unit box for 1.5 units of travel at 0.05 per step: about 30 steps.
+        int stays = lines.Count(l => l == "Sensor:Stay:Hand");
+        Assert.InRange(stays, 25, 32);
+        Assert.True(hand.transform.position.X > 2f, "the trigger must not stop the body");
+    }
+
+    public enum Interruption
+    {
+        DisableHandCollider,
+        DisableSensorCollider,
+        DestroyHand,
+        DeactivateHand,
+        HandStopsBeingSimulated,
+        HandMovesToIgnoredLayer,
+        SensorMovesAway,
+    }
+
+    public static TheoryData<Interruption, string[], string[]> Interruptions => new()
+    {
+        // what happens, notices at once, notices over the next steps
+        { Interruption.DisableHandCollider, new[] { "Sensor:Exit:Hand", "Hand:Exit:Sensor" }, Array.Empty<string>() },
+        { Interruption.DisableSensorCollider, new[] { "Sensor:Exit:Hand", "Hand:Exit:Sensor" }, Array.Empty<string>() },
+        // An object that goes away hears nothing; the one that stays hears the end.
+        { Interruption.DestroyHand, new[] { "Sensor:Exit:Hand" }, Array.Empty<string>() },
+        { Interruption.DeactivateHand, new[] { "Sensor:Exit:Hand" }, Array.Empty<string>() },
+        { Interruption.HandStopsBeingSimulated, new[] { "Sensor:Exit:Hand", "Hand:Exit:Sensor" }, Array.Empty<string>() },
+        // Layer and placement changes take effect with the next step.
+        { Interruption.HandMovesToIgnoredLayer, Array.Empty<string>(), new[] { "Sensor:Exit:Hand", "Hand:Exit:Sensor" } },
+        { Interruption.SensorMovesAway, Array.Empty<string>(), new[] { "Sensor:Exit:Hand", "Hand:Exit:Sensor" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void A_contact_cut_short_ends_once_without_stale_stays(Interruption what, string[] atOnce, string[] later)
+    {
+        Build(speed: 1f);
+        Steps(100); // the hand is inside the sensor now
+        Assert.Contains("Sensor:Stay:Hand", Take());
+
+        switch (what)
+        {
+            case Interruption.DisableHandCollider: handCircle.enabled = false; break;
+            case Interruption.DisableSensorCollider: sensorBox.enabled = false; break;
+            case Interruption.DestroyHand: SceneObject.Destroy(hand); break;
+            case Interruption.DeactivateHand: hand.SetActive(false); break;
+            case Interruption.HandStopsBeingSimulated: handBody.simulated = false; break;
+            case Interruption.HandMovesToIgnoredLayer:
+                Physics2D.IgnoreLayerCollision(0, 9);
+                hand.layer = 9;
+                break;
+            case Interruption.SensorMovesAway: sensor.transform.position = new Vector3(0, 10, 0); break;
+        }
+
+        Assert.Equal(atOnce.OrderBy(s => s), Take().OrderBy(s => s));
+        Steps(10);
+        Assert.Equal(later.OrderBy(s => s), Take().OrderBy(s => s));
+    }
+
+    [Fact]
+    public void A_collider_enabled_again_inside_the_sensor_enters_again()
+    {
+        Build(speed: 1f);
+        Steps(100);
+        handCircle.enabled = false;
+        Take();
+        handCircle.enabled = true;
+        Steps(3);
+        var lines = Take();
+        Assert.Contains("Sensor:Enter:Hand", lines);
+        Assert.Contains("Hand:Enter:Sensor", lines);
+    }
+
+    [Fact]
+    public void The_object_holding_the_body_hears_contacts_of_colliders_on_its_children()
+    {
+        sensor = Obj("Sensor");
+        Box(sensor, trigger: true);
+        hand = Obj("Hand", -2f, 0);
+        handBody = Body(hand);
+        hand.AddComponent<ContactLog>();
+        var finger = Obj("Finger", parent: hand.transform);
+        finger.transform.localPosition = new Vector3(0.5f, 0, 0);
+        finger.AddComponent<CircleCollider2D>().radius = 0.1f;
+        finger.AddComponent<ContactLog>();
+        handBody.velocity = new Vector2(3, 0);
+        Steps(20);
+        var lines = Take();
+        Assert.Contains("Hand:Enter:Sensor", lines);
+        Assert.Contains("Finger:Enter:Sensor", lines);
+        Assert.Equal(lines.Count(l => l.StartsWith("Finger", StringComparison.Ordinal)), lines.Count(l => l.StartsWith("Hand", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_call_point_that_disables_another_collider_ends_that_pair_in_the_same_pass()
+    {
+        Build(speed: 1f);
+        var second = Obj("Second");
+        Box(second, trigger: true);
+        second.AddComponent<ContactLog>();
+        sensor.AddComponent<SwitchOff>().target = second.GetComponent<BoxCollider2D>()!;
+        Steps(100);
+        var lines = Take();
+        // The first Enter on the sensor switches the second sensor off: its pair ends at once. It
+        // either began just before (begin and end) or not yet (nothing at all); no late begin or stay.
+        int enters = lines.Count(l => l == "Second:Enter:Hand");
+        Assert.InRange(enters, 0, 1);
+        Assert.Equal(enters, lines.Count(l => l == "Second:Exit:Hand"));
+        Assert.DoesNotContain("Second:Stay:Hand", lines);
+        Assert.Contains("Sensor:Stay:Hand", lines);
+    }
+
+    sealed class SwitchOff : Behaviour
+    {
+        public Collider2D target = null!;
+        protected override void OnTriggerEnter(Collider2D other) => target.enabled = false;
+    }
+
+    [Fact]
+    public void Solid_contacts_report_begin_and_stay_with_the_normal_toward_the_receiver()
+    {
+        var ground = Obj("Ground", 0, 0);
+        Box(ground, 10, 1);
+        ground.AddComponent<ContactLog>();
+        var crate = Obj("Crate", 0, 2);
+        Body(crate, gravityScale: 1);
+        Box(crate, 1, 1);
+        var probe = crate.AddComponent<NormalProbe>();
+        Steps(90);
+        var lines = Take();
+        Assert.Equal("HitEnter HitStay*", Shape(lines, "Ground"));
+        Assert.InRange(crate.transform.position.Y, 0.95f, 1.05f);
+        Assert.InRange(probe.normal.Y, 0.99f, 1.01f);
+        Assert.Equal("Ground", probe.otherName);
+    }
+
+    [Fact]
+    public void A_collider_turned_into_a_trigger_swaps_its_solid_contact_for_a_trigger_contact()
+    {
+        var ground = Obj("Ground", 0, 0);
+        var floor = Box(ground, 10, 1);
+        ground.AddComponent<ContactLog>();
+        var crate = Obj("Crate", 0, 1);
+        Body(crate, gravityScale: 1);
+        Box(crate, 1, 1);
+        Steps(30);
+        Assert.Contains("Ground:HitStay:Crate", Take());
+
+        floor.isTrigger = true;
+        Assert.Equal(new[] { "Ground:HitExit:Crate" }, Take());
+        Steps(3);
+        var lines = Take();
+        Assert.Contains("Ground:Enter:Crate", lines);
+        Assert.DoesNotContain("Ground:HitStay:Crate", lines);
+        Steps(60);
+        Assert.True(crate.transform.position.Y < -1, "the crate falls through a trigger");
+        Assert.Contains("Ground:Exit:Crate", Take());
+    }
+
+    sealed class NormalProbe : Behaviour
+    {
+        public Vector2 normal;
+        public string otherName = "";
+        protected override void OnCollisionEnter(Collision2D c)
+        {
+            normal = c.GetContact(0).normal;
+            otherName = c.collider.name;
+            Assert.Same(this.GetComponent<Collider2D>(), c.otherCollider);
+        }
+    }
+}

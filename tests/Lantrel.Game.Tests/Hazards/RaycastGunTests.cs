@@ -1,0 +1,103 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
+using Lantrel.Game.Hand;
+using Xunit;
+
+namespace Lantrel.Game.Tests.Hazards;
+
+public sealed class RaycastGunTests : HazardFixture
+{
+    static RaycastGun Gun()
+    {
+        var o = new SceneObject("Gun");
+        var line = o.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.enabled = false;
+        var gun = o.AddComponent<RaycastGun>();
+        gun.playerCamera = Camera.main;
+        var muzzle = Plain("Muzzle");
+        muzzle.transform.position = new Vector3(-2, -6, 0);
+        gun.laserOrigin = muzzle.transform;
+        return gun;
+    }
+
+    /// <summary>Holds left Ctrl down for one frame; true when that frame fired (the timer starts over).</summary>
+    static bool PressCtrl(RaycastGun gun)
+    {
+        Input.KeyDown(KeyCode.LeftControl);
+        Frames(1);
+        Input.KeyUp(KeyCode.LeftControl);
+        return gun.fireTimer == 0f;
+    }
+
+    [Theory]
+    [InlineData("ctrl")]
+    [InlineData("finger")]
+    public void Fire1ShowsTheBeamBrieflyAlongTheViewAxisAndHitsNo2DShape(string how)
+    {
+        var gun = Gun();
+        Assert.Same(gun.GetComponent<LineRenderer>(), gun.laserLine);
+        var crate = Prop<Obstacle>("Crate", Vector2.Zero);
+        Seconds(0.3f);
+
+        if (how == "ctrl")
+            Assert.True(PressCtrl(gun));
+        else
+        {
+            Input.PressWorld(new Vector2(1, 1));
+            Frames(1);
+            Input.ReleaseWorld(new Vector2(1, 1));
+            Assert.Equal(0f, gun.fireTimer);
+        }
+
+        var line = gun.laserLine!;
+        Assert.True(line.enabled);
+        Assert.Equal(new Vector3(-2, -6, 0), line.GetPosition(0));
+        var centre = Camera.main!.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0));
+        Assert.Equal(centre + new Vector3(0, 0, gun.gunRange), line.GetPosition(1));
+        Seconds(0.1f);
+        Assert.False(line.enabled);
+        // The shot is cast in 3D, which sees none of the level's 2D shapes.
+        Frames(2);
+        Assert.True(crate.IsAlive);
+    }
+
+    [Fact]
+    public void ShotsComeOnlyOnceMoreThanTheFireRateHasPassed()
+    {
+        var gun = Gun();
+        Assert.False(PressCtrl(gun)); // the level has only just started
+        Seconds(0.3f);
+        Assert.True(PressCtrl(gun));
+
+        Frames(5);
+        Assert.False(PressCtrl(gun)); // 0.1 s after the shot
+
+        // Exactly the fire rate after a shot is not enough: the timer must exceed it.
+        Seconds(0.3f);
+        Assert.True(PressCtrl(gun));
+        float twelveFrames = 0f;
+        for (int i = 0; i < 12; i++)
+            twelveFrames += Time.deltaTime;
+        gun.fireRate = twelveFrames;
+        Frames(11);
+        Assert.False(PressCtrl(gun));
+        Frames(1);
+        Assert.True(PressCtrl(gun));
+    }
+
+    [Fact]
+    public void AGunMissingItsPartsLogsOnceAndTheGameGoesOn()
+    {
+        var gun = Gun();
+        gun.laserOrigin = null;
+        Seconds(0.3f);
+        PressCtrl(gun);
+        Seconds(0.3f);
+        PressCtrl(gun);
+        Assert.Equal(1, LogCount("RaycastGun"));
+    }
+}
