@@ -59,8 +59,7 @@ public sealed partial class LevelPathTests : GameTest
     public void TheSolutionWinsTheLevel(int number)
     {
         var log = Play(number, "playSolution");
-        Assert.Contains("Level won", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("Level lost", log, StringComparison.Ordinal);
+        Assert.True(log.Contains("Level won", StringComparison.Ordinal) && !log.Contains("Level lost", StringComparison.Ordinal), log);
     }
 
     [Theory]
@@ -68,7 +67,6 @@ public sealed partial class LevelPathTests : GameTest
     public void TheLosePathLosesTheLevel(int number)
     {
         var log = Play(number, "playLosePath");
-        Assert.Contains("Level lost", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("Level won", log, StringComparison.Ordinal);
+        Assert.True(log.Contains("Level lost", StringComparison.Ordinal) && !log.Contains("Level won", StringComparison.Ordinal), log);
     }
 }
