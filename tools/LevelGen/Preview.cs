@@ -21,7 +21,6 @@ internal static class Preview
 
     public static int Run(string content, string[] args)
     {
-        int number = int.Parse(args[1], CultureInfo.InvariantCulture);
         string output = args[2];
         float at = 1f;
         string? play = null;
@@ -32,6 +31,44 @@ internal static class Preview
             else if (args[i] == "--play")
                 play = args[i + 1];
         }
+        if (args[1] != "all")
+        {
+            using var one = Render(content, int.Parse(args[1], CultureInfo.InvariantCulture), at, play);
+            Save(one, output);
+            return 0;
+        }
+        // Every level of the catalogue that has a template, side by side at half size.
+        var numbers = new List<int>();
+        for (int n = 1; File.Exists(Path.Combine(content, $"levels/level_{n:000}.json")); n++)
+            numbers.Add(n);
+        const int Columns = 4;
+        int rows = (numbers.Count + Columns - 1) / Columns;
+        using var sheet = new SKBitmap(Columns * W / 2, rows * H / 2);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(SKColors.Black);
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+            for (int i = 0; i < numbers.Count; i++)
+            {
+                using var shot = Render(content, numbers[i], at, play);
+                using var image = SKImage.FromBitmap(shot);
+                canvas.DrawImage(image, SKRect.Create(i % Columns * W / 2, i / Columns * H / 2, W / 2, H / 2), sampling);
+            }
+        }
+        Save(sheet, output);
+        return 0;
+    }
+
+    static void Save(SKBitmap bitmap, string output)
+    {
+        using var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 90);
+        using var file = File.Create(output);
+        png.SaveTo(file);
+        Console.WriteLine($"wrote {output}");
+    }
+
+    static SKBitmap Render(string content, int number, float at, string? play)
+    {
         ContentPaths.Root = content;
         GameSession.Start(new HeadlessBackend(), new SessionOptions());
         Static.LevelToLoadIndex = number - 1;
@@ -53,15 +90,16 @@ internal static class Preview
         }
         while (Time.unscaledTime < end)
             GameHost.Frame();
-        Paint(content, output);
+        var bitmap = Paint(content);
         foreach (var line in Log.Snapshot())
             if (line.Level >= LogLevel.Warning)
-                Console.WriteLine(Log.Format(line));
+                Console.WriteLine($"level {number}: {Log.Format(line)}");
         GameSession.End();
-        return 0;
+        GameHost.ResetAll();
+        return bitmap;
     }
 
-    static void Paint(string content, string output)
+    static SKBitmap Paint(string content)
     {
         var images = new Dictionary<string, SKImage>(StringComparer.Ordinal);
         SKImage Sheet(string name)
@@ -76,7 +114,7 @@ internal static class Preview
             var v = cam.WorldToViewportPoint(new Vector3(world, 0));
             return new Vector2(v.X * W, (1 - v.Y) * H);
         }
-        using var bitmap = new SKBitmap(W, H);
+        var bitmap = new SKBitmap(W, H);
         using var canvas = new SKCanvas(bitmap);
         var bg = cam.backgroundColor;
         canvas.Clear(new SKColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255)));
@@ -150,12 +188,9 @@ internal static class Preview
                 canvas.DrawText(text.text, dest.MidX, dest.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
             }
         }
-        using var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 90);
-        using var file = File.Create(output);
-        png.SaveTo(file);
-        Console.WriteLine($"wrote {output}");
         foreach (var img in images.Values)
             img.Dispose();
+        return bitmap;
     }
 
     static void DrawQuad(SKCanvas canvas, SKImage sheet, in SpriteQuad q, Func<Vector2, Vector2> toScreen, SKPaint paint, SKSamplingOptions sampling)

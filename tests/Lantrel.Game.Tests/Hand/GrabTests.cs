@@ -258,6 +258,24 @@ public sealed class GrabTests : GameTest
     }
 
     [Fact]
+    public void TheArmCrossingAHazardFailsTheLevelThoughTheHandNeverTouchesIt()
+    {
+        var rig = new HandRig(new Vector2(0, -2));
+        rig.Manager.hitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
+        var spikes = new SceneObject("Spikes", rig.Root.transform);
+        spikes.transform.position = new Vector3(-1.5f, 0.2f, 0);
+        spikes.AddComponent<BoxCollider2D>().size = new Vector2(0.3f, 0.3f);
+        spikes.AddComponent<Obstacle>();
+        Frames(2);
+        DragOnto(rig, new Vector2(0, -1));
+        Assert.Equal(0, HandRig.Losses);
+        // The hand keeps to x = 0; the arm from the anchor at (-3, 0) sweeps over the spikes.
+        DragOnto(rig, new Vector2(0, -1), new Vector2(0, 2));
+        Assert.Equal(1, HandRig.Losses);
+        Assert.True(rig.HandPosition.X > -0.5f);
+    }
+
+    [Fact]
     public void TheAnchorPushOutEndsEvenWhenTheHandIsInsideTheCollider()
     {
         var rig = new HandRig(new Vector2(0, 0), shoot: true);
