@@ -17,8 +17,10 @@ namespace Lantrel.Bench;
 /// <summary>
 /// One physics step of the hand being dragged while its arm is wound round a post with 10 bends, among
 /// 30 wrap obstacles: the whole game frame (drag, wrap test with its two ray casts, the arm's collider
-/// rebuilt along its 11 segments, the step, contacts, the line and its outline), beside a bare Aether
-/// world doing the same physical work (hand velocity, 11 arm quads rewritten in place, two ray casts, the step).
+/// kept on its 11 segments, the step, contacts, the line and its outline), beside a bare Aether world
+/// doing the same physical work (hand velocity, the arm's quad at the hand rewritten in place, two ray
+/// casts, the step). Allocations are Aether's own: it makes a distance proxy for every sensor overlap
+/// test of the awake arm, in both worlds.
 /// </summary>
 [MemoryDiagnoser]
 public class HandStepBench
@@ -79,6 +81,7 @@ public class HandStepBench
         arm.transform.position = new Vector3(Anchor, 0);
         arm.AddComponent<Body2D>().gravityScale = 0;
         arm.AddComponent<CircleCollider2D>().enabled = false;
+        arm.AddComponent<PolygonCollider2D>().isTrigger = true;
         arm.AddComponent<PolygonCollider2D>().isTrigger = true;
         line = arm.AddComponent<LineRenderer>();
         line.startWidth = line.endWidth = 0.3f;
@@ -146,9 +149,13 @@ public class HandStepBench
         }
         bareHand = bare.CreateBody(new AVec2(-1.5f, -1.5f), 0, BodyType.Dynamic);
         bareHand.IgnoreGravity = true;
+        bareHand.FixedRotation = true;
         bareHand.CreateCircle(0.3f, 1);
         bareArm = bare.CreateBody(new AVec2(Anchor.X, Anchor.Y), 0, BodyType.Dynamic);
         bareArm.IgnoreGravity = true;
+        // As the game sets them up: both bodies with continuous collision, the hand without spin.
+        bareHand.IsBullet = true;
+        bareArm.IsBullet = true;
         // The arm as the game has it: hand, ten bends at the post's corners, anchor.
         var bend = 0.5f + 0.15f / MathF.Sqrt(2);
         barePoints[0] = bareHand.Position;
@@ -162,6 +169,7 @@ public class HandStepBench
             var f = bareArm.CreatePolygon(quad, 1);
             f.IsSensor = true;
             bareQuads[i] = (PolygonShape)f.Shape;
+            WriteQuad(bareQuads[i], barePoints[i] - bareArm.Position, barePoints[i + 1] - bareArm.Position, 0.15f);
         }
         closest = (fixture, point, normal, fraction) =>
         {
@@ -185,8 +193,8 @@ public class HandStepBench
         bestFraction = 1;
         world.RayCast(closest!, h, barePoints[1]);
         world.RayCast(closest!, h, h + (barePoints[2] - h) * 0.95f);
-        for (int i = 0; i < 11; i++)
-            WriteQuad(bareQuads[i], barePoints[i] - bareArm!.Position, barePoints[i + 1] - bareArm.Position, 0.15f);
+        // Only the segment at the hand moves while the hand is dragged; the ten others stay as they are.
+        WriteQuad(bareQuads[0], barePoints[0] - bareArm!.Position, barePoints[1] - bareArm.Position, 0.15f);
         var p = bareArm!.Position;
         bareArm.SetTransformIgnoreContacts(ref p, 0);
         bareArm.ResetMassData();

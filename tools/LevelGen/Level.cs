@@ -77,6 +77,8 @@ internal sealed class Level
         var arm = Obj("Arm",
                 C("Body2D", ("bodyType", "Dynamic"), ("gravityScale", 0)),
                 C("CircleCollider2D", ("isTrigger", true), ("radius", 0.12f)),
+                // The line's collider: its segments in the first polygon, the one at the hand in the second.
+                C("PolygonCollider2D", ("isTrigger", true)),
                 C("PolygonCollider2D", ("isTrigger", true)),
                 C("LineRenderer", ("startWidth", ArmWidth), ("endWidth", ArmWidth), ("colorGradient", Gradient(Skin)),
                     ("numCapVertices", 6), ("numCornerVertices", 4), ("sortingOrder", ArmOrder)),

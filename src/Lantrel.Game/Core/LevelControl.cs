@@ -31,9 +31,12 @@ public sealed class LevelControl : Behaviour
         // Once the arm's components are gone at the grab, its collider is already off.
         if (ropeWrapController == null || !ropeWrapController.IsAlive)
             return;
+        // The arm's line may be split over two polygon colliders (see RopeWrapController.handEndCollider).
         var polygon = ropeWrapController.gameObject.GetComponent<PolygonCollider2D>();
         if (polygon != null)
             polygon.enabled = false;
+        if (ropeWrapController.handEndCollider != null)
+            ropeWrapController.handEndCollider.enabled = false;
     }
 
     public void OnWinState()

@@ -228,6 +228,8 @@ public sealed class PickTheObject : Behaviour
         var polygon = rope.armCollider ?? rope.GetComponent<PolygonCollider2D>();
         if (polygon != null)
             polygon.enabled = false;
+        if (rope.handEndCollider != null)
+            rope.handEndCollider.enabled = false;
     }
 
     static void RemoveArmComponents(RopeWrapController rope)

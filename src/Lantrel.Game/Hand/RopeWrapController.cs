@@ -40,6 +40,12 @@ public sealed class RopeWrapController : Behaviour
 
     /// <summary>The arm's own polygon collider, kept on the line.</summary>
     public PolygonCollider2D? armCollider;
+    /// <summary>
+    /// A second polygon collider on the arm object, if it has one, takes the segment at the hand, the
+    /// only one that changes while the hand is dragged: then the rest of the arm is rebuilt only when a
+    /// bend comes or goes, instead of in every step.
+    /// </summary>
+    public PolygonCollider2D? handEndCollider;
 
     int wrapMask;
     Body2D? armBody;
@@ -59,7 +65,10 @@ public sealed class RopeWrapController : Behaviour
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
         wrapMask = layer < 0 ? 0 : 1 << layer;
         ropeLineRenderer ??= GetComponent<LineRenderer>();
-        armCollider ??= GetComponent<PolygonCollider2D>();
+        var polygons = new List<PolygonCollider2D>(2);
+        GetComponents(polygons);
+        armCollider ??= polygons.Count > 0 ? polygons[0] : null;
+        handEndCollider ??= polygons.Count > 1 ? polygons[1] : null;
         if (ropeLineRenderer != null)
         {
             originalGradient = ropeLineRenderer.colorGradient;
@@ -373,12 +382,18 @@ public sealed class RopeWrapController : Behaviour
         if (lr == null || col == null || !col.enabled)
             return;
         int n = ReadLine();
+        var end = handEndCollider != null && handEndCollider.enabled ? handEndCollider : null;
+        int first = end != null ? 1 : 0;
         if (n < 2)
         {
             col.pathCount = 0;
+            if (end != null)
+                end.pathCount = 0;
             return;
         }
-        col.pathCount = n - 1;
+        col.pathCount = n - 1 - first;
+        if (end != null)
+            end.pathCount = 1;
         float h = lr.startWidth * 0.5f;
         // One inverse for all the corners of this step.
         Matrix3x2.Invert(transform.localToWorldMatrix, out var toLocal);
@@ -389,7 +404,11 @@ public sealed class RopeWrapController : Behaviour
             SegmentRectangle(p0, p1, h, quad);
             for (int k = 0; k < 4; k++)
                 quad[k] = Vector2.Transform(quad[k], toLocal);
-            col.SetPath(i, (ReadOnlySpan<Vector2>)quad);
+            // Unchanged paths are left alone by the collider, so only what moved is rebuilt.
+            if (i < first)
+                end!.SetPath(0, (ReadOnlySpan<Vector2>)quad);
+            else
+                col.SetPath(i - first, (ReadOnlySpan<Vector2>)quad);
         }
         // A resting body is left out of contact updates, and the arm rests once anchored.
         if (armBody != null && armBody.IsSleeping())

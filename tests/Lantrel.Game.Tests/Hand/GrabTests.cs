@@ -40,7 +40,8 @@ public sealed class GrabTests : GameTest
         Assert.Equal(Vector3.Zero, target.transform.localPosition);
         Assert.False(hint.activeSelf);
         Assert.False(rig.Drag.isAllowedToDrag);
-        Assert.False(rig.Arm.GetComponent<PolygonCollider2D>()!.enabled);
+        Assert.False(rig.Rope.armCollider!.enabled);
+        Assert.False(rig.Rope.handEndCollider!.enabled);
         Assert.Null(rig.Arm.GetComponent<RopeWrapController>());
         var grabbedAt = rig.HandPosition;
 
@@ -253,8 +254,8 @@ public sealed class GrabTests : GameTest
         // The arm from the anchor at (-3, 0) sweeps over the probe as the hand passes y = 0.
         DragOnto(rig, new Vector2(0, -1), new Vector2(0, 2));
         Assert.Equal(1, counter.armContacts);
-        var polygon = rig.Arm.GetComponent<PolygonCollider2D>()!;
-        Assert.Equal(rig.Line.positionCount - 1, polygon.pathCount);
+        Assert.Equal(1, rig.Rope.handEndCollider!.pathCount);
+        Assert.Equal(rig.Line.positionCount - 2, rig.Rope.armCollider!.pathCount);
     }
 
     [Fact]

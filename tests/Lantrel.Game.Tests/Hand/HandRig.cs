@@ -74,6 +74,8 @@ internal sealed class HandRig
         var tip = Arm.AddComponent<CircleCollider2D>();
         tip.radius = 0.1f;
         tip.isTrigger = true;
+        // As in the levels: the arm's line in one polygon collider, the segment at the hand in a second.
+        Arm.AddComponent<PolygonCollider2D>().isTrigger = true;
         Arm.AddComponent<PolygonCollider2D>().isTrigger = true;
         Line = Arm.AddComponent<LineRenderer>();
         Line.startWidth = Line.endWidth = 0.3f;
