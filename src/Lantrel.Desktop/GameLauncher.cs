@@ -108,6 +108,9 @@ public static class GameLauncher
         float limit = options.MaxSeconds ?? (options.Headless && script == null ? DefaultHeadlessSeconds : float.PositiveInfinity);
         try
         {
+            // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
+            if (options.Scene == "Game")
+                Lantrel.Game.Core.Static.IsFromPlay = true;
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

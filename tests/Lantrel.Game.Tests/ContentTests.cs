@@ -34,4 +34,38 @@ public sealed class ContentTests : GameTest
         Assert.False(fx.IsAlive);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void ABrokenLevelFileKeepsTheLoadingPanelButOffersTheWayHome()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lantrel-broken-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyTree(ContentPaths.Root, dir);
+            File.WriteAllText(Path.Combine(dir, "levels", "plain.json"), "{ \"name\": \"Broken\", ");
+            ContentPaths.Root = dir;
+            Lantrel.Game.Core.Static.IsFromPlay = true;
+            LoadGame();
+            Assert.True(Active("LoadingPanel"));
+            Assert.True(Active("LoadFailed"));
+            Assert.True(Log.Contains(LogLevel.Error, "levels/plain: malformed JSON"));
+            Tap("LoadFailedHomeButton");
+            Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        }
+        finally
+        {
+            ContentPaths.Reset();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from))
+            if (!f.EndsWith(".png", StringComparison.Ordinal))
+                File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from))
+            CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
 }

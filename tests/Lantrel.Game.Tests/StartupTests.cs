@@ -40,6 +40,7 @@ public sealed class StartupTests : GameTest
         Assert.Equal(140, manager.generatedObjects.Count);
         Assert.True(Active("LevelButton6") && !Find("LevelButton6").transform.Find("Lock")!.gameObject.activeSelf);
         Assert.True(Find("LevelButton8").transform.Find("Lock")!.gameObject.activeSelf);
+        Assert.Equal("8", Find("LevelButton8").transform.Find("Lock/LockedNumber")!.gameObject.GetComponent<Lantrel.Engine.UI.Text>()!.text);
 
         Tap("LevelButton8");
         Assert.Equal("Home", SceneManager.GetActiveScene().name);

@@ -141,10 +141,13 @@ internal static class Scenes
                 C("RectTransform", ("sizeDelta", V(150, 150))),
                 Image(Art.LevelOpen),
                 Button(("@.", "PlayLevel")),
-                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockSprite", Art.IconLock),
+                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockedText", "@LockedNumber"), ("lockSprite", Art.LevelLocked),
                     ("levelLockSprite", Art.LevelLocked), ("levelUnlockSprite", Art.LevelOpen))),
             Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
-            Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 80, 80), Image(Art.IconLock, White, false))).Inactive()).Layer("UI");
+            // A locked button keeps its number small under the lock.
+            Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.LevelLocked, White, false)),
+                Obj("LockIcon", Comps(Rect(0.5f, 0.5f, 0, 16, 70, 70), Image(Art.IconLock, White, false))),
+                Obj("LockedNumber", Comps(Rect(0.5f, 0, 0, 32, 140, 44), Text("", 34, "#E8E4F0FF")))).Inactive()).Layer("UI");
 
     // ---------------------------------------------------------------- game
 
@@ -166,7 +169,7 @@ internal static class Scenes
         }
 
         var gameManager = C("GameManager",
-            ("levelLoader", "@LevelLoader"),
+            ("levelLoader", "@LevelLoader"), ("loadFailedPanel", "@LoadFailed"),
             ("hitEffect", "fx/HitEffect"), ("explosionTemplate", "fx/Explosion"),
             ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
             ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
@@ -197,7 +200,11 @@ internal static class Scenes
                 Canvas("Canvas", 0,
                     GameplayPanel(markers),
                     Obj("LoadingPanel", Comps(Stretch(), Image(Art.BackgroundGame, White)),
-                        Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White)))),
+                        Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White))),
+                        // Shown when the level cannot be read, so that the player is never stuck here.
+                        Obj("LoadFailed", Comps(Stretch()),
+                            Obj("LoadFailedText", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 200), Text("This level could not be loaded.", 56, White))),
+                            WideButton("LoadFailedHomeButton", Art.ButtonBlue, "HOME", 0.5f, 0.5f, 0, -200, Button(("@GameManager", "LoadMenuScene")), 420, 150)).Inactive()),
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",

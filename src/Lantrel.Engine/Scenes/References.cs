@@ -25,6 +25,16 @@ internal static class References
                     return found.gameObject;
                 if (p.StartsWith("..", StringComparison.Ordinal))
                     break; // relative walks only make sense from the object itself
+                // The nearest object of that name below this one, so that each copy of a template
+                // finds its own parts rather than those of the first copy.
+                var below = FindBelow(t, FirstSegment(p));
+                if (below != null)
+                {
+                    var rest = RestAfterFirst(p);
+                    var target = rest == null ? below : below.Find(rest);
+                    if (target != null && !target.gameObject.IsDestroyed)
+                        return target.gameObject;
+                }
                 // A path naming this ancestor itself ("@Level" from inside Level).
                 if (t.gameObject.name == FirstSegment(p))
                 {
@@ -45,6 +55,28 @@ internal static class References
             return null;
         var tail = RestAfterFirst(p);
         return tail == null ? first : first.transform.Find(tail)?.gameObject;
+    }
+
+    static readonly Queue<Transform> search = new();
+
+    /// <summary>Breadth first, so the closest match wins.</summary>
+    static Transform? FindBelow(Transform root, string name)
+    {
+        search.Clear();
+        for (int i = 0; i < root.childCount; i++)
+            search.Enqueue(root.GetChild(i));
+        while (search.Count > 0)
+        {
+            var t = search.Dequeue();
+            if (!t.gameObject.IsDestroyed && t.gameObject.name == name)
+            {
+                search.Clear();
+                return t;
+            }
+            for (int i = 0; i < t.childCount; i++)
+                search.Enqueue(t.GetChild(i));
+        }
+        return null;
     }
 
     static string FirstSegment(string p)

@@ -33,6 +33,8 @@ public sealed class GameManager : Behaviour
     public Material? defaultmat;
 
     public SceneObject? gameplayUIPanel, gameBG, loadingPanel;
+    /// <summary>Shown on the loading panel when the level cannot be read (a way home instead of a stuck screen).</summary>
+    public SceneObject? loadFailedPanel;
     public SceneObject? levelCompleteBG, levelFailBG;
     public SceneObject? blevelWin, blevelLose, levelFailPanel, blevelLose2;
     public SceneObject? confe1, confe2;

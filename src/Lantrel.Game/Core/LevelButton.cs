@@ -13,6 +13,8 @@ public sealed class LevelButton : Behaviour
 {
     public Image? icon;
     public Text? leveltext;
+    /// <summary>The small number shown under the lock of a locked button.</summary>
+    public Text? lockedText;
     public Sprite? lockSprite;
     public Sprite? levelLockSprite, levelUnlockSprite;
     public int levelIndex;
@@ -23,6 +25,8 @@ public sealed class LevelButton : Behaviour
     {
         if (leveltext != null)
             leveltext.text = level.ToString(CultureInfo.InvariantCulture);
+        if (lockedText != null)
+            lockedText.text = level.ToString(CultureInfo.InvariantCulture);
         levelIndex = level - 1;
     }
 

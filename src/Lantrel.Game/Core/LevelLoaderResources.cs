@@ -110,10 +110,13 @@ public sealed class LevelLoaderResources : Behaviour
             levelIndex = Math.Clamp(p, 0, Math.Max(0, levelCount - 1));
             if (LoadLevelTemplate())
                 TrackLevelMilestone(levelIndex + 1);
+            else
+                GameManager.instance?.loadFailedPanel?.SetActive(true);
         }
         catch (Exception ex)
         {
             Log.Warning($"Level could not be loaded: {ex.Message}");
+            GameManager.instance?.loadFailedPanel?.SetActive(true);
         }
     }
 

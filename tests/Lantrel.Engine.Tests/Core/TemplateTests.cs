@@ -134,6 +134,20 @@ public sealed class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void EachCopyFindsItsOwnDeeperParts()
+    {
+        Write("levels/button", """
+            { "name": "Button", "components": [ { "type": "Wiring", "target": "@Label" } ],
+              "children": [ { "name": "Frame", "children": [ { "name": "Label" } ] } ] }
+            """);
+        var tpl = Resources.Load("levels/button");
+        var first = SceneObject.Instantiate(tpl)!;
+        var second = SceneObject.Instantiate(tpl)!;
+        Assert.Same(second.transform.Find("Frame/Label")!.gameObject, second.GetComponent<Wiring>()!.target);
+        Assert.Same(first.transform.Find("Frame/Label")!.gameObject, first.GetComponent<Wiring>()!.target);
+    }
+
+    [Fact]
     public void CopiesDoNotShareMutableValues()
     {
         Write("levels/one", Level);
