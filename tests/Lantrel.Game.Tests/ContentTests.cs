@@ -42,13 +42,14 @@ public sealed class ContentTests : GameTest
         try
         {
             CopyTree(ContentPaths.Root, dir);
-            File.WriteAllText(Path.Combine(dir, "levels", "plain.json"), "{ \"name\": \"Broken\", ");
+            // The first level of the catalogue, which a fresh start plays.
+            File.WriteAllText(Path.Combine(dir, "levels", "level_001.json"), "{ \"name\": \"Broken\", ");
             ContentPaths.Root = dir;
             Lantrel.Game.Core.Static.IsFromPlay = true;
             LoadGame();
             Assert.True(Active("LoadingPanel"));
             Assert.True(Active("LoadFailed"));
-            Assert.True(Log.Contains(LogLevel.Error, "levels/plain: malformed JSON"));
+            Assert.True(Log.Contains(LogLevel.Error, "levels/level_001: malformed JSON"));
             Tap("LoadFailedHomeButton");
             Assert.Equal("Home", SceneManager.GetActiveScene().name);
         }

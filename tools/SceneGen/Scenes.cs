@@ -180,6 +180,7 @@ internal static class Scenes
             ("hintBtn", "@HintButton"), ("skipBtn", "@SkipButton"), ("skipBtnfromLevel", "@LoseSkipButton"),
             ("hint", "@HintButton"), ("skip", "@SkipButton"), ("iceBtnRew", "@FreezeButton"), ("protectbtnRew", "@ShieldButton"),
             ("levelNumberText", "@LevelNumberText"),
+            ("_outlineMat", "materials/Outline"), ("defaultmat", "materials/Default"),
             ("challengeLevelPopup", "@ChallengePopup"), ("challengeLevelImg", "@ChallengeImage"),
             ("challengeLevelSprites", new JsonArray(Art.ChallengeBadge)),
             ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"));
@@ -192,7 +193,7 @@ internal static class Scenes
                 Obj("GameBackground", Comps(C("SpriteRenderer", ("sprite", Art.BackgroundGame), ("sortingOrder", -100)))).At(0, 0, 5),
                 Obj("GameManager", Comps(gameManager)),
                 Obj("LevelLoader", Comps(C("LevelLoaderResources", ("levels", levels), ("sortedObjects", levels.DeepClone()), ("orderArray", order)))),
-                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_explosion", "audio/explosion")))),
+                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_stretchBack", "audio/stretch_back"), ("sfx_explosion", "audio/explosion")))),
                 Obj("LowMemory", Comps(C("LowMemoryHandler"))),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),

@@ -581,6 +581,9 @@ public sealed class PhysicsSystem : IEngineSystem
             // Moving the body onto its own place refreshes the broad-phase boxes of the rewritten shapes.
             var p = host.Position;
             host.SetTransformIgnoreContacts(ref p, host.Rotation);
+            // A resting body is left out of contact updates: a shape that grew into something must be seen.
+            if (host.BodyType != BodyType.Static && !host.Awake)
+                host.Awake = true;
         }
         if ((rewritten || changed) && c.attachedBody != null)
             c.attachedBody.RefreshMass();

@@ -11,6 +11,7 @@ public sealed class GameAudio : Behaviour
     public AudioSource? efxSource;
     public AudioClip? sfx_Confeti;
     public AudioClip? sfx_StretchStart;
+    public AudioClip? sfx_stretchBack;
     public AudioClip? sfx_explosion;
 
     static GameAudio() => StaticState.Register(typeof(GameAudio), () => instance = null);
@@ -41,5 +42,10 @@ public sealed class GameAudio : Behaviour
 
     public void PlayStretchStart() => PlaySfx(sfx_StretchStart);
 
+    public void PlayStretchBack() => PlaySfx(sfx_stretchBack);
+
     public void PlayExplosionSound() => PlaySfx(sfx_explosion);
+
+    /// <summary>Plays a clip of another component (a grabbed object's own sound) as a one-shot.</summary>
+    public void PlayOneShotSoundClip(AudioClip? clip) => PlaySfx(clip);
 }

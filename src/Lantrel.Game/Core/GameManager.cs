@@ -9,6 +9,7 @@ using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
+using Lantrel.Game.Hand;
 using Lantrel.Game.Shop;
 
 namespace Lantrel.Game.Core;
@@ -24,9 +25,12 @@ public sealed class GameManager : Behaviour
     public LevelLoaderResources? levelLoader;
     public LevelControl? levelControl;
     /// <summary>The level's hand drag; it registers itself here. Switched off while a challenge is offered.</summary>
-    public Behaviour? playerDrag;
+    public BasicDrag? playerDrag;
     public Template? hitEffect;
     public Template? explosionTemplate;
+    /// <summary>Wrap obstacles the arm touches are drawn with this; <see cref="defaultmat"/> puts them back.</summary>
+    public Material? _outlineMat;
+    public Material? defaultmat;
 
     public SceneObject? gameplayUIPanel, gameBG, loadingPanel;
     /// <summary>Shown on the loading panel when the level cannot be read (a way home instead of a stuck screen).</summary>

@@ -19,6 +19,11 @@ public abstract class HazardFixture : GameTest
     protected HazardFixture()
     {
         Manager = LoadGame();
+        // The props are built in code: the catalogue's level (a real one, with its own hand and walls) goes.
+        var level = SceneObject.FindObjectOfType<LevelLoaderResources>()?.level;
+        if (level != null)
+            SceneObject.Destroy(level);
+        Frames(1);
     }
 
     protected static ScriptedInputSource Input => ScriptedInputSource.Current!;

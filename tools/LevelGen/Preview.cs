@@ -1,0 +1,234 @@
+using System.Globalization;
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Core;
+using Lantrel.Game.Runs;
+using SkiaSharp;
+
+namespace Lantrel.Tools.LevelGen;
+
+/// <summary>
+/// Plays a level headless and paints the engine's drawing data (sprites, lines and UI images) into a
+/// PNG at 60 pixels per unit, as the default window shows it.
+/// </summary>
+internal static class Preview
+{
+    const int W = 540, H = 960;
+
+    public static int Run(string content, string[] args)
+    {
+        string output = args[2];
+        float at = 1f;
+        string? play = null;
+        for (int i = 3; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--at")
+                at = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--play")
+                play = args[i + 1];
+        }
+        if (args[1] != "all")
+        {
+            using var one = Render(content, int.Parse(args[1], CultureInfo.InvariantCulture), at, play);
+            Save(one, output);
+            return 0;
+        }
+        // Every level of the catalogue that has a template, side by side at half size.
+        var numbers = new List<int>();
+        for (int n = 1; File.Exists(Path.Combine(content, $"levels/level_{n:000}.json")); n++)
+            numbers.Add(n);
+        const int Columns = 4;
+        int rows = (numbers.Count + Columns - 1) / Columns;
+        using var sheet = new SKBitmap(Columns * W / 2, rows * H / 2);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(SKColors.Black);
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+            for (int i = 0; i < numbers.Count; i++)
+            {
+                using var shot = Render(content, numbers[i], at, play);
+                using var image = SKImage.FromBitmap(shot);
+                canvas.DrawImage(image, SKRect.Create(i % Columns * W / 2, i / Columns * H / 2, W / 2, H / 2), sampling);
+            }
+        }
+        Save(sheet, output);
+        return 0;
+    }
+
+    static void Save(SKBitmap bitmap, string output)
+    {
+        using var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 90);
+        using var file = File.Create(output);
+        png.SaveTo(file);
+        Console.WriteLine($"wrote {output}");
+    }
+
+    static SKBitmap Render(string content, int number, float at, string? play)
+    {
+        ContentPaths.Root = content;
+        GameSession.Start(new HeadlessBackend(), new SessionOptions());
+        Static.LevelToLoadIndex = number - 1;
+        Static.IsFromPlay = true;
+        SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
+        double end = Time.unscaledTime + at;
+        if (play != null)
+        {
+            // Plays the stored path step by step, stopping at the moment asked for.
+            var file = Path.Combine(content, $"levels/level_{number:000}.{play}.json");
+            var steps = ScriptRunner.Parse(File.ReadAllText(file), file);
+            var runner = new ScriptRunner(_ => { });
+            foreach (var step in steps)
+            {
+                if (Time.unscaledTime >= end)
+                    break;
+                runner.Run(new[] { step }, file);
+            }
+        }
+        while (Time.unscaledTime < end)
+            GameHost.Frame();
+        var bitmap = Paint(content);
+        foreach (var line in Log.Snapshot())
+            if (line.Level >= LogLevel.Warning)
+                Console.WriteLine($"level {number}: {Log.Format(line)}");
+        GameSession.End();
+        GameHost.ResetAll();
+        return bitmap;
+    }
+
+    static SKBitmap Paint(string content)
+    {
+        var images = new Dictionary<string, SKImage>(StringComparer.Ordinal);
+        SKImage Sheet(string name)
+        {
+            if (!images.TryGetValue(name, out var img))
+                images[name] = img = SKImage.FromEncodedData(Path.Combine(content, name));
+            return img;
+        }
+        var cam = Camera.main!;
+        Vector2 ToScreen(Vector2 world)
+        {
+            var v = cam.WorldToViewportPoint(new Vector3(world, 0));
+            return new Vector2(v.X * W, (1 - v.Y) * H);
+        }
+        var bitmap = new SKBitmap(W, H);
+        using var canvas = new SKCanvas(bitmap);
+        var bg = cam.backgroundColor;
+        canvas.Clear(new SKColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255)));
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        var renderers = new Renderer[512];
+        int n = RenderQueue.GetVisible(renderers);
+        var quads = new SpriteQuad[64];
+        for (int i = 0; i < Math.Min(n, renderers.Length); i++)
+        {
+            switch (renderers[i])
+            {
+                case SpriteRenderer sr when sr.sprite != null:
+                {
+                    var sheet = Sheet(sr.sprite.Sheet);
+                    int q = sr.GetQuads(quads);
+                    using var paint = Tint(sr.drawColor);
+                    for (int k = 0; k < q; k++)
+                        DrawQuad(canvas, sheet, quads[k], ToScreen, paint, sampling);
+                    break;
+                }
+                case LineRenderer lr:
+                {
+                    var v = lr.GetDrawVertices();
+                    if (v.Length < 2)
+                        break;
+                    using var path = new SKPath();
+                    var s0 = ToScreen(v[0].position);
+                    path.MoveTo(s0.X, s0.Y);
+                    for (int k = 1; k < v.Length; k++)
+                    {
+                        var s = ToScreen(v[k].position);
+                        path.LineTo(s.X, s.Y);
+                    }
+                    var c = v[0].color;
+                    float px = Vector2.Distance(ToScreen(Vector2.Zero), ToScreen(new Vector2(v[0].width, 0)));
+                    using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = px,
+                        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = ToSk(c) };
+                    canvas.DrawPath(path, paint);
+                    break;
+                }
+            }
+        }
+        var ui = new List<UiDrawItem>();
+        UiSystem.FillDrawList(ui);
+        foreach (var item in ui)
+        {
+            var r = item.ScreenRect;
+            float k = W / (float)Screen.width;
+            var dest = new SKRect(r.xMin * k, H - r.yMax * k, r.xMax * k, H - r.yMin * k);
+            if (item.Image is { } image)
+            {
+                using var paint = Tint(item.Color);
+                if (image.sprite == null)
+                {
+                    paint.ColorFilter = null;
+                    paint.Color = ToSk(item.Color);
+                    canvas.DrawRect(dest, paint);
+                }
+                else
+                {
+                    var s = image.sprite;
+                    var src = new SKRect(s.X + item.Source.xMin * s.Width, s.Y + (1 - item.Source.yMax) * s.Height,
+                        s.X + item.Source.xMax * s.Width, s.Y + (1 - item.Source.yMin) * s.Height);
+                    canvas.DrawImage(Sheet(s.Sheet), src, dest, sampling, paint);
+                }
+            }
+            else if (item.Text is { } text)
+            {
+                using var font = new SKFont(SKTypeface.Default, text.fontSize * item.Scale * k);
+                using var paint = new SKPaint { IsAntialias = true, Color = ToSk(item.Color) };
+                canvas.DrawText(text.text, dest.MidX, dest.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
+            }
+        }
+        foreach (var img in images.Values)
+            img.Dispose();
+        return bitmap;
+    }
+
+    static void DrawQuad(SKCanvas canvas, SKImage sheet, in SpriteQuad q, Func<Vector2, Vector2> toScreen, SKPaint paint, SKSamplingOptions sampling)
+    {
+        // The affine map that takes the picture's top left, top right and bottom left to the screen.
+        Vector2 a = toScreen(q.p3), b = toScreen(q.p2), c = toScreen(q.p0);
+        Vector2 ua = q.uv3, ub = q.uv2, uc = q.uv0;
+        var e1 = ub - ua;
+        var e2 = uc - ua;
+        float det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) < 1e-6f)
+            return;
+        var f1 = b - a;
+        var f2 = c - a;
+        // M = F · E⁻¹
+        float i00 = e2.Y / det, i01 = -e2.X / det, i10 = -e1.Y / det, i11 = e1.X / det;
+        float m00 = f1.X * i00 + f2.X * i10, m01 = f1.X * i01 + f2.X * i11;
+        float m10 = f1.Y * i00 + f2.Y * i10, m11 = f1.Y * i01 + f2.Y * i11;
+        float tx = a.X - (m00 * ua.X + m01 * ua.Y), ty = a.Y - (m10 * ua.X + m11 * ua.Y);
+        var m = new SKMatrix(m00, m01, tx, m10, m11, ty, 0, 0, 1);
+        float minX = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X));
+        float maxX = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
+        float minY = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y));
+        float maxY = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
+        var src = new SKRect(minX, minY, maxX, maxY);
+        canvas.Save();
+        canvas.Concat(m);
+        canvas.DrawImage(sheet, src, src, sampling, paint);
+        canvas.Restore();
+    }
+
+    static SKPaint Tint(Color c)
+    {
+        var paint = new SKPaint { IsAntialias = true };
+        if (c.r < 0.999f || c.g < 0.999f || c.b < 0.999f || c.a < 0.999f)
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(ToSk(c), SKBlendMode.Modulate);
+        return paint;
+    }
+
+    static SKColor ToSk(Color c) => new((byte)(Math.Clamp(c.r, 0, 1) * 255), (byte)(Math.Clamp(c.g, 0, 1) * 255), (byte)(Math.Clamp(c.b, 0, 1) * 255), (byte)(Math.Clamp(c.a, 0, 1) * 255));
+}

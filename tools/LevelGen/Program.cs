@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Lantrel.Tools.LevelGen;
+
+/// <summary>
+/// Writes the level templates content/levels/level_NNN.json from the recipes in <see cref="Levels"/>,
+/// each with its winning finger path (level_NNN.solution.json) and, where it has one, its losing path
+/// (level_NNN.lose.json). Run from the repository: <c>dotnet run --project tools/LevelGen</c>.
+/// <c>-- --preview N out.png [--at SECONDS] [--play solution|lose]</c> draws level N as the game would
+/// show it at that moment, for judging a layout without a window.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string content = FindContent();
+        if (args.Length >= 3 && args[0] == "--preview")
+            return Preview.Run(content, args);
+        var sheets = new Sheets(content);
+        foreach (var recipe in Levels.All(sheets))
+        {
+            string stem = "levels/level_" + recipe.Level.Number.ToString("000", CultureInfo.InvariantCulture);
+            Write(content, stem + ".json", recipe.Level.Build());
+            Write(content, stem + ".solution.json", recipe.Solution);
+            var lose = Path.Combine(content, stem + ".lose.json");
+            if (recipe.Lose != null)
+                Write(content, stem + ".lose.json", recipe.Lose);
+            else if (File.Exists(lose))
+                File.Delete(lose);
+        }
+        return 0;
+    }
+
+    static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, "build.json")))
+                return c;
+        }
+        throw new DirectoryNotFoundException("Run LevelGen inside the repository (no content/build.json found)");
+    }
+
+    static void Write(string content, string path, JsonNode node)
+    {
+        var file = Path.Combine(content, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, node.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        Console.WriteLine($"wrote {file}");
+    }
+}
