@@ -61,6 +61,20 @@ public sealed class ScriptedRunTests : GameTest
         Assert.Equal(7, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
     }
 
+    [Fact]
+    public void WinningLevelOneByItsSolutionLeadsToLevelTwoWithTheProgressStored()
+    {
+        using var d = Play("""
+            [ {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 1.2},
+              {"playSolution": true}, {"wait": 4}, {"snapshot": "won"}, {"tap": "NextButton"}, {"waitScene": "Game"}, {"wait": 0.3} ]
+            """);
+        var root = d.RootElement;
+        var won = root.GetProperty("snapshots")[0];
+        Assert.Contains(won.GetProperty("active").EnumerateArray(), e => e.GetString() == "WinPanel");
+        Assert.Equal("LEVEL NO 2", root.GetProperty("texts").GetProperty("LevelNumberText").GetString());
+        Assert.Equal(2, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
+    }
+
     [Theory]
     [InlineData("""[ {"fly": true} ]""", "unknown step \"fly\"")]
     [InlineData("""[ {"tap": "NoSuchButton"} ]""", "cannot tap NoSuchButton: No UI object named NoSuchButton")]
