@@ -8,22 +8,6 @@ namespace Lantrel.Desktop.Drawing;
 /// </summary>
 internal static class MaskShader
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        uniform mat4 mvp;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -41,7 +25,7 @@ internal static class MaskShader
     /// <summary>Compiles the shader; its id is 0 (masks then cover their whole rectangles) when that fails.</summary>
     public static Shader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(PassThroughVertex.Source, Fragment);
         return Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? shader : default;
     }
 }

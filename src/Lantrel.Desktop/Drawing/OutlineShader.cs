@@ -10,22 +10,6 @@ namespace Lantrel.Desktop.Drawing;
 /// </summary>
 public sealed class OutlineShader
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        uniform mat4 mvp;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -69,7 +53,7 @@ public sealed class OutlineShader
     /// <summary>Compiles the shader; null when that fails (outlined sprites then draw plain).</summary>
     public static OutlineShader? Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(PassThroughVertex.Source, Fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
         return new OutlineShader(shader);
