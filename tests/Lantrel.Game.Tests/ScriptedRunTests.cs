@@ -75,6 +75,30 @@ public sealed class ScriptedRunTests : GameTest
         Assert.Equal(2, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
     }
 
+    [Fact]
+    public void TheFirstTwelveLevelsPlayInARowFromAFreshStart()
+    {
+        var steps = new List<string> { """{"waitScene": "Home"}""", """{"tap": "PlayButton"}""", """{"waitScene": "Game"}""" };
+        for (int level = 1; level <= 12; level++)
+        {
+            steps.Add("""{"wait": 1.5}""");
+            steps.Add("""{"playSolution": true}""");
+            steps.Add("""{"wait": 4}""");
+            steps.Add($$"""{"snapshot": "won{{level}}"}""");
+            if (level == 2)
+                steps.Add("""{"tap": "NoThanksButton"}"""); // the rate-us panel asks once, after the second win
+            steps.Add("""{"tap": "NextButton"}""");
+            steps.Add("""{"waitScene": "Game"}""");
+        }
+        using var d = Play("[" + string.Join(",", steps) + "]");
+        var root = d.RootElement;
+        Assert.All(root.GetProperty("snapshots").EnumerateArray(),
+            s => Assert.Contains(s.GetProperty("active").EnumerateArray(), e => e.GetString() == "WinPanel"));
+        Assert.Equal("LEVEL NO 13", root.GetProperty("texts").GetProperty("LevelNumberText").GetString());
+        Assert.Equal(13, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
+        Assert.DoesNotContain(root.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() != "info");
+    }
+
     [Theory]
     [InlineData("""[ {"fly": true} ]""", "unknown step \"fly\"")]
     [InlineData("""[ {"tap": "NoSuchButton"} ]""", "cannot tap NoSuchButton: No UI object named NoSuchButton")]
