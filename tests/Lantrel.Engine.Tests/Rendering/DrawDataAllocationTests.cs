@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Tests.Shared;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Rendering;
@@ -9,7 +10,7 @@ public sealed class DrawDataAllocationTests : EngineTest
     [Fact]
     public void SteadyFramesOfParticlesAnimatorsLinesAndTheDrawListAllocateNothing()
     {
-        var scene = RenderScene.Build();
+        var scene = RenderScene.Build(confettiCapacity: 256, confettiRate: 100, confettiLifetime: 2, armCorners: 4);
         var renderers = new Renderer[256];
         var quads = new SpriteQuad[16];
         for (int i = 0; i < 120; i++)
@@ -24,96 +25,5 @@ public sealed class DrawDataAllocationTests : EngineTest
         Assert.Equal(0, allocated);
         Assert.True(checksum > 0);
         Assert.InRange(scene.Confetti.particleCount, 150, 256);
-    }
-}
-
-/// <summary>A level's worth of drawing data: confetti, sprites, the arm line and an animated prop.</summary>
-internal sealed class RenderScene
-{
-    public required ParticleSystem Confetti { get; init; }
-    public required LineRenderer Arm { get; init; }
-    int frame;
-
-    public static RenderScene Build()
-    {
-        var sprite = new Sprite("block", "sprites/test.png", 0, 0, 64, 64, new Vector2(0.5f, 0.5f), 64);
-        for (int i = 0; i < 60; i++)
-        {
-            var r = new SceneObject("Block" + i).AddComponent<SpriteRenderer>();
-            r.sprite = sprite;
-            r.sortingOrder = i % 7;
-            r.transform.position = new Vector3(i % 9 - 4, i / 9 - 3, 0);
-        }
-        var confetti = new SceneObject("Confetti").AddComponent<ParticleSystem>();
-        confetti.maxParticles = 256;
-        confetti.rateOverTime = 100;
-        confetti.startLifetime = new Vector2(2, 2);
-        confetti.startSpeed = new Vector2(3, 8);
-        confetti.gravityModifier = 0.4f;
-        confetti.drag = 0.2f;
-        confetti.angularVelocity = new Vector2(-360, 360);
-        confetti.startColorMode = ParticleColorMode.List;
-        confetti.startColors = new[] { Color.red, Color.green, Color.blue, Color.yellow };
-        confetti.colorOverLifetime = new Gradient();
-        confetti.colorOverLifetime.SetKeys(new[] { new GradientColorKey(Color.white, 0) },
-            new[] { new GradientAlphaKey(1, 0.7f), new GradientAlphaKey(0, 1) });
-        confetti.sprites = new[] { sprite };
-        confetti.Play();
-
-        var arm = new SceneObject("Arm").AddComponent<LineRenderer>();
-        arm.positionCount = 40;
-        arm.startWidth = arm.endWidth = 0.3f;
-        arm.numCornerVertices = 4;
-
-        var prop = new SceneObject("Prop");
-        var anim = prop.AddComponent<Animator>();
-        anim.states = new[]
-        {
-            new AnimatorState
-            {
-                name = "Spin", length = 1,
-                tracks = new[]
-                {
-                    new AnimationTrack { property = AnimatedProperty.LocalRotation,
-                        keys = new[] { new AnimationKey { time = 0 }, new AnimationKey { time = 1, value = new Vector3(360) } } },
-                },
-            },
-        };
-        return new RenderScene { Confetti = confetti, Arm = arm };
-    }
-
-    /// <summary>One frame of the drawing side: animation, particles, a moving arm and reading everything a backend reads.</summary>
-    public float Frame(Renderer[] renderers, SpriteQuad[] quads)
-    {
-        const float dt = 1f / 60f;
-        frame++;
-        RenderQueue.AdvanceAnimators(dt, dt);
-        RenderQueue.AdvanceParticles(dt, dt);
-        for (int i = 0; i < 40; i++)
-            Arm.SetPosition(i, new Vector3(MathF.Sin(i * 0.3f + frame * 0.05f), i * 0.2f - 4, 0));
-
-        float sum = 0;
-        int n = RenderQueue.GetVisible(renderers);
-        for (int i = 0; i < n; i++)
-        {
-            switch (renderers[i].kind)
-            {
-                case RendererKind.Sprite:
-                    var s = (SpriteRenderer)renderers[i];
-                    int q = s.GetQuads(quads);
-                    for (int k = 0; k < q; k++)
-                        sum += quads[k].p0.X;
-                    break;
-                case RendererKind.Line:
-                    foreach (ref readonly var v in ((LineRenderer)renderers[i]).GetDrawVertices())
-                        sum += v.width;
-                    break;
-                case RendererKind.Particles:
-                    foreach (ref readonly var p in ((ParticleSystem)renderers[i]).particles)
-                        sum += p.size;
-                    break;
-            }
-        }
-        return sum;
     }
 }
