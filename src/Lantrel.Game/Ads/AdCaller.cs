@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Game.Core;
 
 namespace Lantrel.Game.Ads;
 
@@ -15,19 +16,11 @@ public sealed class AdCaller : Behaviour
 
     protected override void Awake()
     {
-        if (_inst != null && _inst.IsAlive && _inst != this)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref _inst, this))
             return;
-        }
-        _inst = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_inst == this)
-            _inst = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref _inst, this);
 
     /// <summary>Asks for an interstitial.</summary>
     public void callads() => AdsRecord.Add("interstitial requested");

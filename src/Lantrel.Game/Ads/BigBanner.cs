@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Game.Core;
 
 namespace Lantrel.Game.Ads;
 
@@ -11,19 +12,11 @@ public sealed class BigBanner : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     public void bannerBigBannerShow() => AdsRecord.Add("big banner shown");
     public void bannerBigBannerHide() => AdsRecord.Add("big banner hidden");

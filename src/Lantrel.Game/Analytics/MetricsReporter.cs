@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Game.Core;
 using Lantrel.Engine.Services;
 
 namespace Lantrel.Game.Analytics;
@@ -14,20 +15,12 @@ public sealed class MetricsReporter : Behaviour
 
     protected override void Awake()
     {
-        if (inst != null && inst != this && inst.IsAlive)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref inst, this))
             return;
-        }
-        inst = this;
         SceneObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-            inst = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref inst, this);
 
     public void ReportEvent(string message)
     {

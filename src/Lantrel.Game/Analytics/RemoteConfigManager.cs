@@ -58,11 +58,7 @@ public sealed class RemoteConfigManager : Behaviour
         CheckServiceDependencies();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     public void CheckServiceDependencies()
     {

@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Game.Core;
 using Lantrel.Engine.Audio;
 
 namespace Lantrel.Game.Audio;
@@ -18,20 +19,12 @@ public sealed class GameAudio : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         efxSource ??= GetComponent<AudioSource>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Plays an effect once, on top of whatever is playing.</summary>
     public void PlaySfx(AudioClip? clip)

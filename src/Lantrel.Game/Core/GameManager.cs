@@ -68,12 +68,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
         if (PlayerStore.GetInt("NoAds") == 1)
         {
             skipBtn?.SetActive(false);
@@ -84,11 +80,7 @@ public sealed class GameManager : Behaviour
             bonuslevelBar?.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     protected override void Start()
     {

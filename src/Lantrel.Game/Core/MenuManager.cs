@@ -15,19 +15,11 @@ public sealed class MenuManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            SceneObject.Destroy(gameObject);
+        if (!SingleInstance.Claim(ref instance, this))
             return;
-        }
-        instance = this;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Continues from the stored progress.</summary>
     public void PlayPressed()

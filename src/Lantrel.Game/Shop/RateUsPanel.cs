@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantrel.Engine;
+using Lantrel.Game.Core;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Storage;
@@ -32,11 +33,7 @@ public sealed class RateUsPanel : Behaviour
         SceneObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (inst == this)
-            inst = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref inst, this);
 
     public void CheckRateusPanel()
     {
