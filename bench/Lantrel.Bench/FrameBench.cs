@@ -11,23 +11,23 @@ public class FrameBench
 {
     sealed class Busy : Behaviour
     {
-        public float acc;
-        protected override void Update() => acc += Time.deltaTime;
-        protected override void FixedUpdate() => acc -= Time.deltaTime * 0.5f;
-        public void Later() => acc = 0;
+        public float Acc;
+        protected override void Update() => Acc += Time.DeltaTime;
+        protected override void FixedUpdate() => Acc -= Time.DeltaTime * 0.5f;
+        public void Later() => Acc = 0;
     }
 
     sealed class Looper : Behaviour
     {
         static readonly WaitSeconds tick = new(0.05f);
-        public int n;
+        public int N;
 
         public IEnumerator Loop()
         {
             while (true)
             {
-                n++;
-                yield return (n & 1) == 0 ? null : tick;
+                N++;
+                yield return (N & 1) == 0 ? null : tick;
             }
         }
     }

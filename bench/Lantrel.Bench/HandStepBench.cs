@@ -59,40 +59,40 @@ public class HandStepBench
     public void SetupGame()
     {
         GameHost.Start(new HeadlessBackend());
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         int wrap = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME);
         foreach (var (at, half) in Obstacles())
         {
-            var o = new SceneObject("Block") { layer = wrap };
-            o.transform.position = new Vector3(at, 0);
-            o.AddComponent<Body2D>().bodyType = BodyType2D.Static;
-            o.AddComponent<PolygonCollider2D>().points = Square(half);
+            var o = new SceneObject("Block") { Layer = wrap };
+            o.Transform.Position = new Vector3(at, 0);
+            o.AddComponent<Body2D>().BodyType = BodyType2D.Static;
+            o.AddComponent<PolygonCollider2D>().Points = Square(half);
         }
 
-        hand = new SceneObject("Hand") { tag = "Player" };
-        hand.transform.position = new Vector3(-1.5f, -1.5f, 0);
-        hand.AddComponent<Body2D>().gravityScale = 0;
-        hand.AddComponent<CircleCollider2D>().radius = 0.3f;
+        hand = new SceneObject("Hand") { Tag = "Player" };
+        hand.Transform.Position = new Vector3(-1.5f, -1.5f, 0);
+        hand.AddComponent<Body2D>().GravityScale = 0;
+        hand.AddComponent<CircleCollider2D>().Radius = 0.3f;
         hand.AddComponent<BasicDrag>();
 
-        var arm = new SceneObject("Arm") { layer = LayerTable.NameToLayer("Ignore Raycast") };
-        arm.transform.position = new Vector3(Anchor, 0);
-        arm.AddComponent<Body2D>().gravityScale = 0;
-        arm.AddComponent<CircleCollider2D>().enabled = false;
-        arm.AddComponent<PolygonCollider2D>().isTrigger = true;
-        arm.AddComponent<PolygonCollider2D>().isTrigger = true;
+        var arm = new SceneObject("Arm") { Layer = LayerTable.NameToLayer("Ignore Raycast") };
+        arm.Transform.Position = new Vector3(Anchor, 0);
+        arm.AddComponent<Body2D>().GravityScale = 0;
+        arm.AddComponent<CircleCollider2D>().Enabled = false;
+        arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
+        arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
         line = arm.AddComponent<LineRenderer>();
-        line.startWidth = line.endWidth = 0.3f;
+        line.StartWidth = line.EndWidth = 0.3f;
         var rope = arm.AddComponent<RopeWrapController>();
-        rope.player = hand.transform;
+        rope.Player = hand.Transform;
         rope.RopeIsJustShot();
-        rope.RopeIsAnchored(arm.transform.position);
-        var outline = new SceneObject("ArmOutline", arm.transform).AddComponent<LineRenderer>();
-        outline.gameObject.AddComponent<ArmOutline>().source = line;
-        var curve = hand.AddComponent<MoveOnCurvedLine2>();
-        curve.lineRenderer = line;
+        rope.RopeIsAnchored(arm.Transform.Position);
+        var outline = new SceneObject("ArmOutline", arm.Transform).AddComponent<LineRenderer>();
+        outline.SceneObject.AddComponent<ArmOutline>().Source = line;
+        var curve = hand.AddComponent<CurvedLineMover>();
+        curve.LineRenderer = line;
 
         // Wind the arm round the post: a square loop at radius 1.5, two and a half times.
         GameHost.RunFrames(2);
@@ -103,25 +103,25 @@ public class HandStepBench
             var to = corners[lap % 4];
             for (int i = 1; i <= 40; i++)
             {
-                hand.transform.position = new Vector3(Vector2.Lerp(at0, to, i / 40f), 0);
+                hand.Transform.Position = new Vector3(Vector2.Lerp(at0, to, i / 40f), 0);
                 GameHost.RunFrames(1);
             }
             at0 = to;
-            if (rope.pivotsAdded >= 10)
+            if (rope.PivotsAdded >= 10)
                 break;
         }
-        if (rope.pivotsAdded != 10)
-            throw new InvalidOperationException($"the arm has {rope.pivotsAdded} bends, not 10");
+        if (rope.PivotsAdded != 10)
+            throw new InvalidOperationException($"the arm has {rope.PivotsAdded} bends, not 10");
 
         // From here the finger drags the hand to and fro along the loop's side.
         finger = ScriptedInputSource.Current!;
-        fingerAt = new Vector2(hand.transform.position.X, hand.transform.position.Y);
+        fingerAt = new Vector2(hand.Transform.Position.X, hand.Transform.Position.Y);
         finger.PressWorld(fingerAt);
         GameHost.RunFrames(2);
         for (int i = 0; i < 240; i++)
             GameStep();
-        if (rope.pivotsAdded != 10)
-            throw new InvalidOperationException($"the drag changed the arm to {rope.pivotsAdded} bends");
+        if (rope.PivotsAdded != 10)
+            throw new InvalidOperationException($"the drag changed the arm to {rope.PivotsAdded} bends");
     }
 
     [GlobalCleanup(Target = nameof(GameStep))]

@@ -32,10 +32,10 @@ public class LevelCycleBench
         GameSession.Start(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
         ContentPaths.Root = dir;
         gameIndex = SceneManager.BuildIndexOf("Game");
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         SceneManager.LoadNow(gameIndex);
         GameHost.RunFrames(120);
-        if (SceneObject.FindObjectOfType<LevelLoaderResources>()?.level?.transform.childCount != 99)
+        if (SceneObject.FindObjectOfType<LevelLoader>()?.Level?.Transform.ChildCount != 99)
             throw new InvalidOperationException("the bench level did not load");
     }
 
@@ -52,14 +52,14 @@ public class LevelCycleBench
     static string MakeLevel(int objects)
     {
         var sb = new StringBuilder();
-        sb.Append("""{ "name": "BenchLevel", "components": [ { "type": "LevelControl", "startObjects": ["@Prop1"], "hint": "@Prop2" } ], "children": [""");
+        sb.Append("""{ "name": "BenchLevel", "components": [ { "type": "LevelControl", "StartObjects": ["@Prop1"], "Hint": "@Prop2" } ], "children": [""");
         for (int i = 1; i < objects; i++)
         {
             if (i > 1)
                 sb.Append(',');
             sb.Append($$"""
                 { "name": "Prop{{i}}", "layer": "RopeWrapLayer", "position": [{{(i % 9) - 4}}, {{(i % 16) - 8}}], "rotation": {{i * 7}},
-                  "components": [ { "type": "SpriteRenderer", "sortingOrder": {{i}}, "color": "#FFCC88FF" } ] }
+                  "components": [ { "type": "SpriteRenderer", "SortingOrder": {{i}}, "Color": "#FFCC88FF" } ] }
                 """);
         }
         sb.Append("] }");

@@ -110,40 +110,40 @@ public class PhysicsBench
     void BuildOurs(int wrap)
     {
         var h = new SceneObject("Hand");
-        h.tag = "Player";
-        h.transform.position = new Vector3(0, -5, 0);
+        h.Tag = "Player";
+        h.Transform.Position = new Vector3(0, -5, 0);
         hand = h.AddComponent<Body2D>();
-        hand.gravityScale = 0;
-        hand.freezeRotation = true;
-        hand.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
-        h.AddComponent<CircleCollider2D>().radius = 0.3f;
+        hand.GravityScale = 0;
+        hand.FreezeRotation = true;
+        hand.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        h.AddComponent<CircleCollider2D>().Radius = 0.3f;
         h.AddComponent<Counter>();
 
         var a = new SceneObject("Arm");
-        a.transform.position = new Vector3(Anchor.X, Anchor.Y, 0);
+        a.Transform.Position = new Vector3(Anchor.X, Anchor.Y, 0);
         var armBody = a.AddComponent<Body2D>();
-        armBody.gravityScale = 0;
-        armBody.freezeRotation = true;
+        armBody.GravityScale = 0;
+        armBody.FreezeRotation = true;
         arm = a.AddComponent<PolygonCollider2D>();
-        arm.isTrigger = true;
-        arm.pathCount = Ribbon ? 1 : strips.Length;
+        arm.IsTrigger = true;
+        arm.PathCount = Ribbon ? 1 : strips.Length;
 
         for (int i = 0; i < 30; i++)
         {
-            var o = new SceneObject("Obstacle" + i) { layer = wrap };
+            var o = new SceneObject("Obstacle" + i) { Layer = wrap };
             var p = ObstaclePlace(i);
-            o.transform.position = new Vector3(p.X, p.Y, 0);
-            o.AddComponent<Body2D>().bodyType = BodyType2D.Static;
-            o.AddComponent<PolygonCollider2D>().points = ObstacleShape(i);
+            o.Transform.Position = new Vector3(p.X, p.Y, 0);
+            o.AddComponent<Body2D>().BodyType = BodyType2D.Static;
+            o.AddComponent<PolygonCollider2D>().Points = ObstacleShape(i);
         }
         for (int i = 0; i < 10; i++)
         {
             var o = new SceneObject("Trigger" + i);
             var p = TriggerPlace(i);
-            o.transform.position = new Vector3(p.X, p.Y, 0);
+            o.Transform.Position = new Vector3(p.X, p.Y, 0);
             var box = o.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(0.8f, 0.8f);
-            box.isTrigger = true;
+            box.Size = new Vector2(0.8f, 0.8f);
+            box.IsTrigger = true;
             o.AddComponent<Counter>();
         }
         system.SyncTransforms();
@@ -356,9 +356,9 @@ public class PhysicsBench
     public void Ours()
     {
         oursStep++;
-        var p = hand.transform.position;
+        var p = hand.Transform.Position;
         var at = new Vector2(p.X, p.Y);
-        hand.velocity = Steer(at, oursStep);
+        hand.Velocity = Steer(at, oursStep);
         BendLine(at, oursStep);
         if (Ribbon)
             arm.SetPath(0, corners.AsSpan(0, RibbonPoints * 2));

@@ -25,8 +25,8 @@ public class RenderDataBench
         scene = RenderScene.Build(confettiCapacity: 200, confettiRate: 400, confettiLifetime: 1.2f, armCorners: 0);
         for (int i = 0; i < 120; i++)
             DrawDataFrame();
-        if (scene.Confetti.particleCount != 200)
-            throw new InvalidOperationException($"the confetti holds {scene.Confetti.particleCount} particles, not 200");
+        if (scene.Confetti.ParticleCount != 200)
+            throw new InvalidOperationException($"the confetti holds {scene.Confetti.ParticleCount} particles, not 200");
     }
 
     [GlobalCleanup]

@@ -9,13 +9,13 @@ namespace Lantrel.Bench;
 
 public sealed class BenchProp : Behaviour
 {
-    public float speed;
-    public int count;
-    public string? label;
-    public Color tint;
-    public System.Numerics.Vector3 offset;
-    public float[] points = Array.Empty<float>();
-    public SceneObject? target;
+    public float Speed;
+    public int Count;
+    public string? Label;
+    public Color Tint;
+    public System.Numerics.Vector3 Offset;
+    public float[] Points = Array.Empty<float>();
+    public SceneObject? Target;
 }
 
 /// <summary>Building a 200-object template from its cached form, against reading the same file.</summary>
@@ -39,15 +39,15 @@ public class TemplateBench
     internal static string MakeJson(int objects)
     {
         var sb = new StringBuilder();
-        sb.Append("""{ "name": "Level", "components": [ { "type": "BenchProp", "speed": 1 } ], "children": [""");
+        sb.Append("""{ "name": "Level", "components": [ { "type": "BenchProp", "Speed": 1 } ], "children": [""");
         for (int i = 1; i < objects; i++)
         {
             if (i > 1)
                 sb.Append(',');
             sb.Append($$"""
                 { "name": "Prop{{i}}", "tag": "Obstacle", "layer": "RopeWrapLayer", "position": [{{i % 9}}, {{i % 16}}], "rotation": {{i}}, "scale": [1, 1],
-                  "components": [ { "type": "BenchProp", "speed": {{i}}.5, "count": {{i}}, "label": "prop {{i}}", "tint": "#FF8800FF",
-                    "offset": [1, 2, 0], "points": [0, 1, 2, 3], "target": "@Level" } ] }
+                  "components": [ { "type": "BenchProp", "Speed": {{i}}.5, "Count": {{i}}, "Label": "prop {{i}}", "Tint": "#FF8800FF",
+                    "Offset": [1, 2, 0], "Points": [0, 1, 2, 3], "Target": "@Level" } ] }
                 """);
         }
         sb.Append("] }");
@@ -71,7 +71,7 @@ public class TemplateBench
     public int InstantiateAndDestroy()
     {
         var obj = template.Instantiate()!;
-        int n = obj.transform.childCount;
+        int n = obj.Transform.ChildCount;
         SceneObject.Destroy(obj);
         World.FlushDestroyed();
         return n;

@@ -19,7 +19,7 @@ public class TweenBench
 
     sealed class Tint : Component, IColored
     {
-        public Color color { get; set; } = Color.white;
+        public Color Color { get; set; } = Color.White;
     }
 
     [GlobalSetup]
@@ -29,7 +29,7 @@ public class TweenBench
         for (int i = 0; i < Count; i++)
         {
             var obj = new SceneObject($"Prop{i}");
-            var t = obj.transform;
+            var t = obj.Transform;
             switch (i % 5)
             {
                 case 0:
@@ -45,12 +45,12 @@ public class TweenBench
                     obj.AddComponent<Tint>().FadeTo(0, 1.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutFlash);
                     break;
                 default:
-                    ParamTweens.MoveTo(obj, new TweenParams { x = 3, y = -2, isLocal = true, time = 1.2f, ease = Ease.Spring, loop = ParamLoop.PingPong });
+                    ParamTweens.MoveTo(obj, new TweenParams { X = 3, Y = -2, IsLocal = true, Time = 1.2f, Ease = Ease.Spring, Loop = ParamLoop.PingPong });
                     break;
             }
         }
         for (int i = 0; i < Count; i++)
-            shortLived.Add(new SceneObject($"Short{i}").transform);
+            shortLived.Add(new SceneObject($"Short{i}").Transform);
         // Grow the pool and the lists to their working size before measuring.
         StartAndEnd200();
         GameHost.RunFrames(10);

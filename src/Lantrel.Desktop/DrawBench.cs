@@ -57,64 +57,64 @@ public static class DrawBench
         var confetti = new List<Sprite>();
         foreach (var s in SpriteAtlas.All)
         {
-            if (s.name.StartsWith("confetti", StringComparison.Ordinal))
+            if (s.Name.StartsWith("confetti", StringComparison.Ordinal))
                 confetti.Add(s);
             else if (s.Sheet.EndsWith("world.png", StringComparison.Ordinal) || s.Sheet.EndsWith("hands.png", StringComparison.Ordinal))
                 pictures.Add(s);
         }
-        pictures.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
-        confetti.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        pictures.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        confetti.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         var plain = SpriteAtlas.Find(PlainSprites.Square);
 
         for (int i = 0; i < Sprites; i++)
         {
-            var o = new SceneObject($"BenchSprite{i}", root.transform);
+            var o = new SceneObject($"BenchSprite{i}", root.Transform);
             int col = i % 6, row = i / 6;
-            o.transform.position = new Vector3(-3.75f + col * 1.5f, -6.5f + row * 1.4f, 0);
+            o.Transform.Position = new Vector3(-3.75f + col * 1.5f, -6.5f + row * 1.4f, 0);
             var sr = o.AddComponent<SpriteRenderer>();
             var pic = pictures.Count > 0 ? pictures[i * 7 % pictures.Count] : plain;
-            sr.sprite = pic;
-            if (pic != null && pic.size.X > 0)
+            sr.Sprite = pic;
+            if (pic != null && pic.Size.X > 0)
             {
-                float s = 1.1f / MathF.Max(pic.size.X, pic.size.Y);
-                o.transform.localScale = new Vector3(s, s, 1);
+                float s = 1.1f / MathF.Max(pic.Size.X, pic.Size.Y);
+                o.Transform.LocalScale = new Vector3(s, s, 1);
             }
-            sr.sortingOrder = i % 5;
+            sr.SortingOrder = i % 5;
             if (pictures.Count == 0)
-                sr.color = new Color(0.3f + 0.01f * i, 0.6f, 0.9f, 1f);
+                sr.Color = new Color(0.3f + 0.01f * i, 0.6f, 0.9f, 1f);
         }
 
-        var arm = new SceneObject("BenchArm", root.transform).AddComponent<LineRenderer>();
-        arm.positionCount = ArmPoints;
+        var arm = new SceneObject("BenchArm", root.Transform).AddComponent<LineRenderer>();
+        arm.PositionCount = ArmPoints;
         for (int i = 0; i < ArmPoints; i++)
         {
             float t = i / (float)(ArmPoints - 1);
             arm.SetPosition(i, new Vector3(-3.5f + 7f * t, -6f + 11f * t + MathF.Sin(t * 12f) * 1.2f, 0));
         }
-        arm.startWidth = 0.45f;
-        arm.endWidth = 0.35f;
-        arm.numCornerVertices = 4;
-        arm.numCapVertices = 4;
-        arm.startColor = new Color(1f, 0.8f, 0.6f, 1f);
-        arm.endColor = new Color(0.95f, 0.6f, 0.45f, 1f);
-        arm.sortingOrder = 10;
+        arm.StartWidth = 0.45f;
+        arm.EndWidth = 0.35f;
+        arm.NumCornerVertices = 4;
+        arm.NumCapVertices = 4;
+        arm.StartColor = new Color(1f, 0.8f, 0.6f, 1f);
+        arm.EndColor = new Color(0.95f, 0.6f, 0.45f, 1f);
+        arm.SortingOrder = 10;
 
-        var ps = new SceneObject("BenchConfetti", root.transform).AddComponent<ParticleSystem>();
-        ps.transform.position = new Vector3(0, 2, 0);
-        ps.looping = true;
-        ps.rateOverTime = 0;
-        ps.maxParticles = Confetti;
-        ps.startLifetime = new Vector2(1e5f, 1e5f);
-        ps.startSpeed = new Vector2(0.05f, 0.25f);
-        ps.startSize = new Vector2(0.18f, 0.32f);
-        ps.startRotation = new Vector2(0, 360);
-        ps.angularVelocity = new Vector2(-180, 180);
-        ps.shape = ParticleShapeType.Circle;
-        ps.shapeRadius = 4f;
-        ps.startColorMode = ParticleColorMode.List;
-        ps.startColors = new[] { new Color(1f, 0.36f, 0.48f), new Color(1f, 0.82f, 0.25f), new Color(0.25f, 0.84f, 1f), new Color(0.49f, 1f, 0.42f) };
-        ps.sprites = confetti.Count > 0 ? confetti.ToArray() : null;
-        ps.sortingOrder = 50;
+        var ps = new SceneObject("BenchConfetti", root.Transform).AddComponent<ParticleSystem>();
+        ps.Transform.Position = new Vector3(0, 2, 0);
+        ps.Looping = true;
+        ps.RateOverTime = 0;
+        ps.MaxParticles = Confetti;
+        ps.StartLifetime = new Vector2(1e5f, 1e5f);
+        ps.StartSpeed = new Vector2(0.05f, 0.25f);
+        ps.StartSize = new Vector2(0.18f, 0.32f);
+        ps.StartRotation = new Vector2(0, 360);
+        ps.AngularVelocity = new Vector2(-180, 180);
+        ps.Shape = ParticleShapeType.Circle;
+        ps.ShapeRadius = 4f;
+        ps.StartColorMode = ParticleColorMode.List;
+        ps.StartColors = new[] { new Color(1f, 0.36f, 0.48f), new Color(1f, 0.82f, 0.25f), new Color(0.25f, 0.84f, 1f), new Color(0.49f, 1f, 0.42f) };
+        ps.Sprites = confetti.Count > 0 ? confetti.ToArray() : null;
+        ps.SortingOrder = 50;
         ps.Play();
         ps.Emit(Confetti);
     }

@@ -110,7 +110,7 @@ public static class GameLauncher
         {
             // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
             if (options.Scene == "Game")
-                Lantrel.Game.Core.Static.IsFromPlay = true;
+                Lantrel.Game.Core.GameState.IsFromPlay = true;
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {
@@ -151,7 +151,7 @@ public static class GameLauncher
             // A window stays open for play after its script; a headless run ends with it.
             if (exitCode == 0 && !(options.Headless && script != null && options.MaxSeconds == null))
             {
-                while (!backend.CloseRequested && Time.unscaledTime < limit)
+                while (!backend.CloseRequested && Time.UnscaledTime < limit)
                     GameHost.Frame();
             }
         }

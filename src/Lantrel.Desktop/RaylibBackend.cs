@@ -140,7 +140,7 @@ public sealed class RaylibBackend : IBackend
     public void EndFrame()
     {
         bool shot = false;
-        if (options.Screenshot != null && !screenshotDone && Time.unscaledTime >= (options.ScreenshotAt ?? 1f))
+        if (options.Screenshot != null && !screenshotDone && Time.UnscaledTime >= (options.ScreenshotAt ?? 1f))
         {
             Rlgl.DrawRenderBatchActive();
             TakeScreenshot(options.Screenshot);
@@ -198,7 +198,7 @@ public sealed class RaylibBackend : IBackend
     // One line per scene, a second after it came up, with what its frames cost to draw.
     void LogSceneCost()
     {
-        var scene = Lantrel.Engine.Scenes.SceneManager.GetActiveScene().name;
+        var scene = Lantrel.Engine.Scenes.SceneManager.GetActiveScene().Name;
         if (!ReferenceEquals(scene, statsScene))
         {
             statsScene = scene;
@@ -255,7 +255,7 @@ public sealed class RaylibBackend : IBackend
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (ok)
-                Log.Info($"Screenshot {full} at {Time.unscaledTime:0.00} s");
+                Log.Info($"Screenshot {full} at {Time.UnscaledTime:0.00} s");
             else
                 Log.Error($"Cannot write the screenshot {full}");
         }

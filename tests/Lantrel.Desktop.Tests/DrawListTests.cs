@@ -30,7 +30,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Items_of_one_texture_join_across_others_that_do_not_overlap_them()
+    public void ItemsOfOneTextureJoinAcrossOthersThatDoNotOverlapThem()
     {
         var list = new DrawList();
         Square(list, 1, 0, 0);
@@ -44,7 +44,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void A_grid_of_layered_cells_takes_one_batch_per_layer()
+    public void AGridOfLayeredCellsTakesOneBatchPerLayer()
     {
         // Each cell: a button (sheet 1), its number on it (font 2), a lock over the number (sheet 1 again).
         var list = new DrawList();
@@ -61,7 +61,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void An_item_never_moves_below_something_it_overlaps()
+    public void AnItemNeverMovesBelowSomethingItOverlaps()
     {
         var list = new DrawList();
         Square(list, 1, 0, 0);
@@ -75,7 +75,7 @@ public sealed class DrawListTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Overlapping_items_keep_their_order_whatever_the_grouping(int seed)
+    public void OverlappingItemsKeepTheirOrderWhateverTheGrouping(int seed)
     {
         var random = new Random(seed);
         var list = new DrawList();
@@ -100,7 +100,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Items_that_only_touch_along_an_edge_do_not_count_as_overlapping()
+    public void ItemsThatOnlyTouchAlongAnEdgeDoNotCountAsOverlapping()
     {
         var list = new DrawList();
         Square(list, 1, 0, 0);
@@ -110,7 +110,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Mask_states_keep_items_apart_even_with_one_texture()
+    public void MaskStatesKeepItemsApartEvenWithOneTexture()
     {
         var list = new DrawList();
         list.BeginItem(new DrawState(1));
@@ -124,7 +124,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Clipping_cuts_positions_and_texture_points_together()
+    public void ClippingCutsPositionsAndTexturePointsTogether()
     {
         var list = new DrawList();
         list.BeginItem(new DrawState(1));

@@ -33,7 +33,7 @@ public sealed class LineMeshTests
     }
 
     [Fact]
-    public void A_straight_line_with_round_ends_reaches_half_its_width_past_each_end()
+    public void AStraightLineWithRoundEndsReachesHalfItsWidthPastEachEnd()
     {
         var v = Mesh(false, 0, 4, (0, 0, 5, 255), (100, 0, 5, 0));
         Assert.All(v, x => Assert.True(DistanceToPolyline(x.Position, Vector2.Zero, new Vector2(100, 0)) <= 5.01f));
@@ -48,7 +48,7 @@ public sealed class LineMeshTests
     }
 
     [Fact]
-    public void Square_ends_stop_at_the_points()
+    public void SquareEndsStopAtThePoints()
     {
         var v = Mesh(false, 0, 0, (0, 0, 5, 255), (100, 0, 5, 255));
         Assert.Equal(0f, v.Min(x => x.Position.X), 3);
@@ -56,7 +56,7 @@ public sealed class LineMeshTests
     }
 
     [Fact]
-    public void A_round_joint_fills_the_outside_of_a_bend_with_an_arc()
+    public void ARoundJointFillsTheOutsideOfABendWithAnArc()
     {
         // Right then up: the outside of the bend is the bottom right corner round (100, 0).
         var v = Mesh(false, 4, 0, (0, 0, 10, 255), (100, 0, 10, 255), (100, 100, 10, 255));
@@ -68,14 +68,14 @@ public sealed class LineMeshTests
     }
 
     [Fact]
-    public void A_mitred_joint_reaches_the_corner_of_the_two_edges()
+    public void AMitredJointReachesTheCornerOfTheTwoEdges()
     {
         var v = Mesh(false, 0, 0, (0, 0, 10, 255), (100, 0, 10, 255), (100, 100, 10, 255));
         Assert.Contains(v, x => Vector2.Distance(x.Position, new Vector2(110, -10)) < 0.01f);
     }
 
     [Fact]
-    public void Repeated_and_broken_points_are_left_out_and_a_single_point_is_a_dot()
+    public void RepeatedAndBrokenPointsAreLeftOutAndASinglePointIsADot()
     {
         var v = Mesh(false, 0, 4, (0, 0, 5, 255), (0, 0, 5, 255), (float.NaN, 0, 5, 255), (50, 0, 5, 255));
         Assert.Equal(-5f, v.Min(x => x.Position.X), 2);
@@ -88,7 +88,7 @@ public sealed class LineMeshTests
     }
 
     [Fact]
-    public void A_closed_loop_has_a_joint_where_it_closes_and_no_ends()
+    public void AClosedLoopHasAJointWhereItClosesAndNoEnds()
     {
         // A square loop: with round joints every corner is rounded, and nothing sticks out past any corner.
         var v = Mesh(true, 4, 8, (0, 0, 4, 255), (50, 0, 4, 255), (50, 50, 4, 255), (0, 50, 4, 255), (0, 0, 4, 255));

@@ -50,7 +50,7 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     [InlineData("filled image, empty half", 420, 885, Background, Background, Background)]
     [InlineData("clipped image, inside its window", 200, 610, 255, 128, 0)]
     [InlineData("clipped image, cut away", 120, 610, Background, Background, Background)]
-    public void Shows_the_expected_colour(string what, int x, int y, int r, int g, int b)
+    public void ShowsTheExpectedColour(string what, int x, int y, int r, int g, int b)
     {
         Assert.Equal(0, run.Game!.ExitCode);
         var p = run.Picture!;
@@ -61,7 +61,7 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     }
 
     [WindowFact]
-    public void Draws_the_text_centred_in_its_box()
+    public void DrawsTheTextCentredInItsBox()
     {
         var p = run.Picture!;
         // The panel is white from (45, 685) to (495, 835); the black text sits in the middle of it.
@@ -88,7 +88,7 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     }
 
     [WindowFact]
-    public void Wraps_a_long_text_onto_lines()
+    public void WrapsALongTextOntoLines()
     {
         var p = run.Picture!;
         // Left aligned in a box from x = 20 to 370 at the top of the screen: two lines of white letters.
@@ -117,7 +117,7 @@ public sealed class TestCardTests : IClassFixture<TestCardRun>
     }
 
     [WindowFact]
-    public void Runs_without_a_sound_device_in_silence()
+    public void RunsWithoutASoundDeviceInSilence()
     {
         Assert.Equal(0, run.Game!.ExitCode);
         var log = run.Game.LogLines();

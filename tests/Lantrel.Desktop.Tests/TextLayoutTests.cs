@@ -31,18 +31,18 @@ public sealed class TextLayoutTests
     [InlineData("ab \n\ncd", 100, new[] { "ab |20", "|0", "cd|20" })]
     [InlineData("ab ", 100, new[] { "ab |20" })]
     [InlineData("", 100, new[] { "|0" })]
-    public void Breaks_at_spaces_and_new_lines(string text, float width, string[] expected) =>
+    public void BreaksAtSpacesAndNewLines(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 
     [Fact]
-    public void Without_wrapping_only_new_lines_break() =>
+    public void WithoutWrappingOnlyNewLinesBreak() =>
         Assert.Equal(new[] { "ab cd ef|80" }, Lines("ab cd ef", 20, wrap: false));
 
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0, 0)]
     [InlineData(TextAnchor.MiddleCenter, 40, 40)]
     [InlineData(TextAnchor.LowerRight, 80, 80)]
-    public void Places_the_block_by_its_anchor(TextAnchor anchor, float dx, float dyFromTop)
+    public void PlacesTheBlockByItsAnchor(TextAnchor anchor, float dx, float dyFromTop)
     {
         var list = new DrawList();
         var box = new Letterbox(0, 0, 200, 200);
@@ -60,7 +60,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void A_letter_the_font_lacks_is_drawn_as_its_question_mark()
+    public void ALetterTheFontLacksIsDrawnAsItsQuestionMark()
     {
         var codes = new[] { (int)'?', (int)'a' };
         var glyphs = new[] { new Glyph(50, 0, 10, 20, 0, 0, 12), new Glyph(0, 0, 10, 20, 0, 0, 10) };

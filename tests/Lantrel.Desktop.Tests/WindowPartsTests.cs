@@ -16,11 +16,11 @@ public sealed class WindowPartsTests
     [InlineData(1280, 720, 437, 0, 405, 720)]
     [InlineData(91, 160, 0, 0, 90, 160)]
     [InlineData(0, 0, 0, 0, 1, 1)]
-    public void The_picture_keeps_nine_by_sixteen_centred_in_any_window(int w, int h, int x, int y, int cw, int ch) =>
+    public void ThePictureKeepsNineBySixteenCentredInAnyWindow(int w, int h, int x, int y, int cw, int ch) =>
         Assert.Equal(new Letterbox(x, y, cw, ch), Letterbox.Fit(w, h));
 
     [Fact]
-    public void Window_points_become_screen_points_from_the_content_bottom_left()
+    public void WindowPointsBecomeScreenPointsFromTheContentBottomLeft()
     {
         var box = Letterbox.Fit(1080, 960);
         Assert.Equal(new System.Numerics.Vector2(0, 960), box.ToScreen(270, 0));
@@ -28,7 +28,7 @@ public sealed class WindowPartsTests
     }
 
     [Fact]
-    public void Every_game_key_has_its_own_raylib_key()
+    public void EveryGameKeyHasItsOwnRaylibKey()
     {
         var keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
         var mapped = keys.Select(KeyMap.ToRaylib).ToArray();
@@ -43,7 +43,7 @@ public sealed class WindowPartsTests
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a positive whole number of frames, not \"0\"")]
     [InlineData(new[] { "--input-script" }, "--input-script needs a file")]
     [InlineData(new[] { "--headless", "--bench-frames", "10" }, "--bench-frames and --input-script need the window; leave out --headless")]
-    public void Reads_the_window_tool_options(string[] args, string? error)
+    public void ReadsTheWindowToolOptions(string[] args, string? error)
     {
         var o = LaunchOptions.Parse(args, out var message);
         Assert.Equal(error, message);
@@ -59,7 +59,7 @@ public sealed class WindowPartsTests
     [InlineData("[{\"at\": 1, \"click\": [1, 2]}]", "an input step is down, move, up, keyDown or keyUp")]
     [InlineData("[{\"at\": 1, \"down\": [1]}]", "a mouse point is [x, y] in window pixels")]
     [InlineData("[{\"at\": 1, \"keyUp\": \"Hyper\"}]", "no key named Hyper")]
-    public void Reads_input_steps_or_says_what_is_wrong(string json, string? problem)
+    public void ReadsInputStepsOrSaysWhatIsWrong(string json, string? problem)
     {
         if (problem == null)
             Assert.Equal("3 input steps", InputPlayback.Parse(json).ToString());

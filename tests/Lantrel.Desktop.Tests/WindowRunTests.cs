@@ -7,7 +7,7 @@ namespace Lantrel.Desktop.Tests;
 public sealed class WindowRunTests
 {
     [WindowFact]
-    public void A_wide_window_letterboxes_the_picture_with_bars()
+    public void AWideWindowLetterboxesThePictureWithBars()
     {
         using var game = new GameProcess();
         game.Run("--scene", "TestCard", "--window", "800x960", "--screenshot", game.PathOf("wide.png"), "--at", "0.4");
@@ -23,7 +23,7 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
-    public void A_mouse_press_move_and_release_reach_the_game_as_one_finger_and_keys_as_keys()
+    public void AMousePressMoveAndReleaseReachTheGameAsOneFingerAndKeysAsKeys()
     {
         using var game = new GameProcess();
         var steps = game.PathOf("mouse.json");
@@ -56,7 +56,7 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
-    public void A_screenshot_due_inside_a_script_ends_the_run_there()
+    public void AScreenshotDueInsideAScriptEndsTheRunThere()
     {
         using var game = new GameProcess();
         var script = game.PathOf("long.json");
@@ -70,7 +70,7 @@ public sealed class WindowRunTests
     }
 
     [WindowFact]
-    public void With_a_sound_device_voices_play_loop_and_end_without_trouble()
+    public void WithASoundDeviceVoicesPlayLoopAndEndWithoutTrouble()
     {
         // ALSA's null device: a sound device that plays into nothing, so the window's own mixing runs here too.
         using var game = new GameProcess();
@@ -88,7 +88,7 @@ public sealed class WindowRunTests
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    public void WithoutADisplayTheProgramSaysSoAndExitsInsteadOfCrashing()
     {
         if (!OperatingSystem.IsLinux())
             return;

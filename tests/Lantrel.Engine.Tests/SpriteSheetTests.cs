@@ -13,7 +13,7 @@ public sealed partial class SpriteSheetTests : EngineTest
     private static partial Regex SnakeCase();
 
     [Fact]
-    public void Every_sprite_lies_inside_its_image_apart_from_its_neighbours()
+    public void EverySpriteLiesInsideItsImageApartFromItsNeighbours()
     {
         var sprites = SpriteAtlas.All.ToList();
         Assert.NotEmpty(sprites);
@@ -24,10 +24,10 @@ public sealed partial class SpriteSheetTests : EngineTest
             var list = sheet.ToList();
             foreach (var s in list)
             {
-                Assert.Matches(SnakeCase(), s.name);
-                Assert.True(s.X >= 1 && s.Y >= 1 && s.X + s.Width <= w - 1 && s.Y + s.Height <= h - 1, $"{s.name} leaves {sheet.Key}");
-                Assert.InRange(s.pivot.X, 0f, 1f);
-                Assert.InRange(s.pivot.Y, 0f, 1f);
+                Assert.Matches(SnakeCase(), s.Name);
+                Assert.True(s.X >= 1 && s.Y >= 1 && s.X + s.Width <= w - 1 && s.Y + s.Height <= h - 1, $"{s.Name} leaves {sheet.Key}");
+                Assert.InRange(s.Pivot.X, 0f, 1f);
+                Assert.InRange(s.Pivot.Y, 0f, 1f);
             }
             // At least two pixels between neighbours, or filtering bleeds one into the other.
             for (int i = 0; i < list.Count; i++)
@@ -36,13 +36,13 @@ public sealed partial class SpriteSheetTests : EngineTest
                     var a = list[i];
                     var b = list[j];
                     bool apart = a.X + a.Width + 2 <= b.X || b.X + b.Width + 2 <= a.X || a.Y + a.Height + 2 <= b.Y || b.Y + b.Height + 2 <= a.Y;
-                    Assert.True(apart, $"{a.name} and {b.name} touch in {sheet.Key}");
+                    Assert.True(apart, $"{a.Name} and {b.Name} touch in {sheet.Key}");
                 }
         }
     }
 
     [Fact]
-    public void Names_are_unique_across_sheets_and_every_skin_has_both_poses()
+    public void NamesAreUniqueAcrossSheetsAndEverySkinHasBothPoses()
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(ContentPaths.Resolve("sprites"), "*.json"))

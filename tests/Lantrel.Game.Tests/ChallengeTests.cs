@@ -10,14 +10,14 @@ namespace Lantrel.Game.Tests;
 
 public sealed class ChallengeTests : GameTest
 {
-    public ChallengeTests() => RemoteConfigManager.bonusreq = true;
+    public ChallengeTests() => RemoteConfigManager.ChallengeEnabled = true;
 
-    static float Fill => Find("ChallengeFill").GetComponent<Image>()!.fillAmount;
+    static float Fill => Find("ChallengeFill").GetComponent<Image>()!.FillAmount;
 
     /// <summary>Wins the level on screen and presses next.</summary>
     static void WinAndNext()
     {
-        GameManager.instance!.LevelCompleted();
+        GameManager.Instance!.LevelCompleted();
         Seconds(2.6f);
         Tap("NextButton");
         Frames(1);
@@ -26,7 +26,7 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void TheBarFillsLevelByLevelAndTheSixthLevelOffersAChallenge()
     {
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         var fills = new List<float>();
         LoadGame();
         for (int level = 1; level <= 6; level++)
@@ -44,7 +44,7 @@ public sealed class ChallengeTests : GameTest
         Assert.True(Active("ChallengePopup"));
         for (int i = 0; i <= 5; i++)
             Assert.True(Active("Marker" + i));
-        Assert.Equal("challenge_badge", Find("ChallengeImage").GetComponent<Image>()!.sprite?.name ?? "challenge_badge");
+        Assert.Equal("challenge_badge", Find("ChallengeImage").GetComponent<Image>()!.Sprite?.Name ?? "challenge_badge");
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
         PlayerStore.SetFloat(GameManager.FillKey, 1f);
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         LoadGame();
         Seconds(0.3f);
         Assert.True(Active("ChallengePopup"));
@@ -77,24 +77,24 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
         PlayerStore.SetFloat(GameManager.FillKey, 1f);
-        Static.IsFromPlay = false;
-        Static.LevelToLoadIndex = 5;
-        Static.TempNumber = 6;
+        GameState.IsFromPlay = false;
+        GameState.LevelToLoadIndex = 5;
+        GameState.TempNumber = 6;
         LoadGame();
         Seconds(0.3f);
         Tap("ChallengePlayButton");
         Frames(1);
-        Assert.True(Static.IsChallengeLevel);
-        Assert.Null(SceneObject.FindObjectOfType<LevelLoaderResources>()!.level);
+        Assert.True(GameState.IsChallengeLevel);
+        Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
 
         WinAndNext();
-        Assert.False(Static.IsChallengeLevel);
+        Assert.False(GameState.IsChallengeLevel);
         Assert.Equal(7, Preferences.CurrentLevel);
         Assert.Equal(1, Preferences.ChallengeLevel);
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
-        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
         Assert.Equal("LEVEL NO 7", LevelText);
     }
 
@@ -104,9 +104,9 @@ public sealed class ChallengeTests : GameTest
     public void NoOfferIn(int progress, int shown)
     {
         Preferences.CurrentLevel = progress;
-        Static.IsFromPlay = false;
-        Static.LevelToLoadIndex = shown - 1;
-        Static.TempNumber = shown;
+        GameState.IsFromPlay = false;
+        GameState.LevelToLoadIndex = shown - 1;
+        GameState.TempNumber = shown;
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -115,9 +115,9 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void WithoutTheRemoteSwitchTheBarIsHiddenAndNothingIsOffered()
     {
-        RemoteConfigManager.bonusreq = false;
+        RemoteConfigManager.ChallengeEnabled = false;
         Preferences.CurrentLevel = 6;
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengeBar"));

@@ -11,11 +11,11 @@ public sealed class ContentTests : GameTest
     {
         SceneManager.LoadNow(0);
         Seconds(1.2f);
-        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
         Tap("LevelsButton");
         Tap("SettingsButton");
         Tap("ShopButton");
-        Lantrel.Game.Core.Static.IsFromPlay = true;
+        Lantrel.Game.Core.GameState.IsFromPlay = true;
         LoadGame();
         Seconds(0.5f);
         var problems = Log.Snapshot().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
@@ -29,7 +29,7 @@ public sealed class ContentTests : GameTest
     {
         var fx = SceneObject.Instantiate(Resources.Load(path))!;
         Frames(2);
-        Assert.True(fx.GetComponent<Lantrel.Engine.Rendering.ParticleSystem>()!.particleCount > 0);
+        Assert.True(fx.GetComponent<Lantrel.Engine.Rendering.ParticleSystem>()!.ParticleCount > 0);
         Seconds(2.5f);
         Assert.False(fx.IsAlive);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
@@ -45,13 +45,13 @@ public sealed class ContentTests : GameTest
             // The first level of the catalogue, which a fresh start plays.
             File.WriteAllText(Path.Combine(dir, "levels", "level_001.json"), "{ \"name\": \"Broken\", ");
             ContentPaths.Root = dir;
-            Lantrel.Game.Core.Static.IsFromPlay = true;
+            Lantrel.Game.Core.GameState.IsFromPlay = true;
             LoadGame();
             Assert.True(Active("LoadingPanel"));
             Assert.True(Active("LoadFailed"));
             Assert.True(Log.Contains(LogLevel.Error, "levels/level_001: malformed JSON"));
             Tap("LoadFailedHomeButton");
-            Assert.Equal("Home", SceneManager.GetActiveScene().name);
+            Assert.Equal("Home", SceneManager.GetActiveScene().Name);
         }
         finally
         {

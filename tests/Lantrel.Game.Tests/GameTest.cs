@@ -34,15 +34,15 @@ public abstract class GameTest : IDisposable
     {
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
         Frames(1);
-        return GameManager.instance ?? throw new InvalidOperationException("no game manager");
+        return GameManager.Instance ?? throw new InvalidOperationException("no game manager");
     }
 
     protected static SceneObject Find(string name) =>
         World.FindByNameIncludingInactive(name) ?? throw new InvalidOperationException($"no object {name}");
 
-    protected static bool Active(string name) => World.FindByNameIncludingInactive(name)?.activeInHierarchy == true;
+    protected static bool Active(string name) => World.FindByNameIncludingInactive(name)?.ActiveInHierarchy == true;
 
-    protected static string LevelText => Find("LevelNumberText").GetComponent<Text>()!.text;
+    protected static string LevelText => Find("LevelNumberText").GetComponent<Text>()!.Value;
 
     protected static void Tap(string name)
     {

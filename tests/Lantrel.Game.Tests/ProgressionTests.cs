@@ -24,17 +24,17 @@ public sealed class ProgressionTests : GameTest
     {
         Preferences.CurrentLevel = progress;
         Preferences.LevelNumber = 100;
-        Static.TempNumber = won;
-        Static.LevelToLoadIndex = 7;
+        GameState.TempNumber = won;
+        GameState.LevelToLoadIndex = 7;
         var gm = new SceneObject("GM").AddComponent<GameManager>();
 
         gm.NextLevelProgress();
 
         if (expectedIndex == -2)
-            Assert.InRange(Static.LevelToLoadIndex, 5, 139);
+            Assert.InRange(GameState.LevelToLoadIndex, 5, 139);
         else
-            Assert.Equal(expectedIndex, Static.LevelToLoadIndex);
-        Assert.Equal(expectedShown, Static.TempNumber);
+            Assert.Equal(expectedIndex, GameState.LevelToLoadIndex);
+        Assert.Equal(expectedShown, GameState.TempNumber);
         Assert.Equal(expectedProgress, Preferences.CurrentLevel);
         Assert.Equal(100 + levelNumberDelta, Preferences.LevelNumber);
     }
@@ -44,8 +44,8 @@ public sealed class ProgressionTests : GameTest
     {
         LoadGame().UpdateLevelNumberText(-1);
         Assert.Equal("LEVEL NO -1", LevelText);
-        Assert.Equal(1, GameManager.instance!.levelNumberShown);
-        Assert.Equal(1, Static.TempNumber);
+        Assert.Equal(1, GameManager.Instance!.LevelNumberShown);
+        Assert.Equal(1, GameState.TempNumber);
     }
 
     // How the gameplay scene was entered → the position played and the number shown.
@@ -58,15 +58,15 @@ public sealed class ProgressionTests : GameTest
     [InlineData(false, -5, 20, 3, 0, 3)]     // a reload with a bad position is clamped to the first
     public void TheLoaderChoosesThePositionFromTheEntryRoute(bool fromPlay, int index, int progress, int tempNumber, int expectedPosition, int expectedShown)
     {
-        Static.IsFromPlay = fromPlay;
-        Static.LevelToLoadIndex = index;
-        Static.TempNumber = tempNumber;
+        GameState.IsFromPlay = fromPlay;
+        GameState.LevelToLoadIndex = index;
+        GameState.TempNumber = tempNumber;
         Preferences.CurrentLevel = progress;
         LoadGame();
-        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>()!;
-        Assert.Equal(expectedPosition, loader.levelIndex);
+        var loader = SceneObject.FindObjectOfType<LevelLoader>()!;
+        Assert.Equal(expectedPosition, loader.LevelIndex);
         Assert.Equal("LEVEL NO " + expectedShown, LevelText);
-        Assert.NotNull(loader.level);
+        Assert.NotNull(loader.Level);
         Assert.False(Active("LoadingPanel"));
         Assert.True(Active("GameplayPanel"));
     }
@@ -74,19 +74,19 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void PlayButtonPastTheEndPlaysARandomLevelShownAsTheStoredNumber()
     {
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         Preferences.CurrentLevel = 141;
         Preferences.LevelNumber = 141;
         LoadGame();
-        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>()!;
-        Assert.InRange(loader.levelIndex, 5, 139);
+        var loader = SceneObject.FindObjectOfType<LevelLoader>()!;
+        Assert.InRange(loader.LevelIndex, 5, 139);
         Assert.Equal("LEVEL NO 141", LevelText);
     }
 
     [Fact]
     public void WinningMovesOnThroughTheWinPanelAndStoresTheProgress()
     {
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("Confetti1"));
@@ -98,15 +98,15 @@ public sealed class ProgressionTests : GameTest
         Seconds(0.5f);
         Assert.True(Active("NextButton"));
         Tap("NextButton");
-        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.Equal("Game", SceneManager.GetActiveScene().Name);
         Assert.Equal("LEVEL NO 2", LevelText);
-        Assert.Equal(1, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+        Assert.Equal(1, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
     }
 
     [Fact]
     public void ALossShowsTheLosePanelWithItsButtonsAfterHalfASecondAndBlocksALaterWin()
     {
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelFailed();
         Assert.True(Active("LosePanel"));
@@ -130,14 +130,14 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ReplayKeepsTheNumberShown()
     {
-        Static.IsFromPlay = false;
-        Static.LevelToLoadIndex = 11;
-        Static.TempNumber = 12;
+        GameState.IsFromPlay = false;
+        GameState.LevelToLoadIndex = 11;
+        GameState.TempNumber = 12;
         Preferences.CurrentLevel = 20;
         LoadGame();
         Tap("ReplayButton");
         Frames(1);
         Assert.Equal("LEVEL NO 12", LevelText);
-        Assert.Equal(11, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+        Assert.Equal(11, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
     }
 }

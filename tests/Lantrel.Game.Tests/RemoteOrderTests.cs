@@ -9,11 +9,11 @@ public sealed class RemoteOrderTests : GameTest
 {
     static string[] Catalogue(int n) => Enumerable.Range(0, n).Select(i => "levels/l" + i).ToArray();
 
-    static LevelLoaderResources Loader(string[] levels, int[] order)
+    static LevelLoader Loader(string[] levels, int[] order)
     {
         var o = new SceneObject("Loader");
         o.SetActive(false); // built like content: values first, then woken
-        var loader = new LevelLoaderResources { levels = levels, sortedObjects = (string[])levels.Clone(), orderArray = order };
+        var loader = new LevelLoader { Levels = levels, SortedObjects = (string[])levels.Clone(), OrderArray = order };
         o.AddComponentInstance(loader);
         o.SetActive(true);
         return loader;
@@ -22,7 +22,7 @@ public sealed class RemoteOrderTests : GameTest
     static void Remote(params int[]? order)
     {
         var manager = new SceneObject("Remote").AddComponent<RemoteConfigManager>();
-        manager.levelList = new LevelData { Level = order?.ToList() };
+        manager.LevelList = new LevelData { Level = order?.ToList() };
     }
 
     [Fact]
@@ -30,8 +30,8 @@ public sealed class RemoteOrderTests : GameTest
     {
         Remote(2, 0, 1);
         var loader = Loader(Catalogue(3), new[] { 0, 1, 2 });
-        Assert.Equal(new[] { "levels/l2", "levels/l0", "levels/l1" }, loader.sortedObjects);
-        Assert.Same(loader.sortedObjects, loader.levels);
+        Assert.Equal(new[] { "levels/l2", "levels/l0", "levels/l1" }, loader.SortedObjects);
+        Assert.Same(loader.SortedObjects, loader.Levels);
     }
 
     [Fact]
@@ -39,8 +39,8 @@ public sealed class RemoteOrderTests : GameTest
     {
         Remote(5, 6, 7);
         var loader = Loader(Catalogue(140), Enumerable.Range(0, 140).ToArray());
-        Assert.Equal(new[] { "levels/l5", "levels/l6", "levels/l7", "levels/l3" }, loader.sortedObjects.Take(4));
-        Assert.Equal("levels/l139", loader.sortedObjects[139]);
+        Assert.Equal(new[] { "levels/l5", "levels/l6", "levels/l7", "levels/l3" }, loader.SortedObjects.Take(4));
+        Assert.Equal("levels/l139", loader.SortedObjects[139]);
     }
 
     public static TheoryData<int[]?, int[], string> Untouched => new()
@@ -58,14 +58,14 @@ public sealed class RemoteOrderTests : GameTest
     {
         Remote(remote);
         var loader = Loader(Catalogue(3), order);
-        Assert.True(new[] { "levels/l0", "levels/l1", "levels/l2" }.SequenceEqual(loader.sortedObjects), why);
+        Assert.True(new[] { "levels/l0", "levels/l1", "levels/l2" }.SequenceEqual(loader.SortedObjects), why);
     }
 
     [Fact]
     public void WithoutAManagerTheConfiguredOrderStays()
     {
         var loader = Loader(Catalogue(3), new[] { 2, 1, 0 });
-        Assert.Equal(new[] { "levels/l0", "levels/l1", "levels/l2" }, loader.sortedObjects);
+        Assert.Equal(new[] { "levels/l0", "levels/l1", "levels/l2" }, loader.SortedObjects);
     }
 
     [Fact]
@@ -83,9 +83,9 @@ public sealed class RemoteOrderTests : GameTest
             Assert.Equal("0", RemoteConfigManager.InternetPopup);
             Assert.Equal("1", RemoteConfigManager.NonActivity);
             Assert.Equal("45", RemoteConfigManager.TakeAdTimer);
-            Assert.Equal(3, RemoteConfigManager.hintCount);
-            Assert.True(RemoteConfigManager.bonusreq);
-            Assert.Equal(new[] { 2, 0, 1 }, RemoteConfigManager.Instance!.levelList.Level);
+            Assert.Equal(3, RemoteConfigManager.HintCount);
+            Assert.True(RemoteConfigManager.ChallengeEnabled);
+            Assert.Equal(new[] { 2, 0, 1 }, RemoteConfigManager.Instance!.LevelList.Level);
         }
         finally
         {
@@ -106,8 +106,8 @@ public sealed class RemoteOrderTests : GameTest
             new SceneObject("Remote").AddComponent<RemoteConfigManager>();
             Seconds(5);
             Assert.Null(RemoteConfigManager.InternetPopup);
-            Assert.False(RemoteConfigManager.bonusreq);
-            Assert.Null(RemoteConfigManager.Instance!.levelList.Level);
+            Assert.False(RemoteConfigManager.ChallengeEnabled);
+            Assert.Null(RemoteConfigManager.Instance!.LevelList.Level);
         }
         finally
         {

@@ -44,7 +44,7 @@ public sealed class ScriptedRunTests : GameTest
         PlayerStore.SetInt("LevelNumber", 141);
         using var d = Play("""[ {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 0.2} ]""");
         Assert.Equal("LEVEL NO 141", d.RootElement.GetProperty("texts").GetProperty("LevelNumberText").GetString());
-        Assert.InRange(SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex, 5, 139);
+        Assert.InRange(SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex, 5, 139);
     }
 
     [Fact]

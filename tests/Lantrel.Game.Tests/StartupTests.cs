@@ -21,7 +21,7 @@ public sealed class StartupTests : GameTest
         SceneManager.LoadNow(0);
         Assert.Equal((noAds, adsStop, maxAdStop), (PlayerStore.GetInt("NoAds"), PlayerStore.GetInt("AdsStop"), PlayerStore.GetInt("MaxAdStop")));
         Seconds(1.1f);
-        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
 
         // Never cleared by a later start with more memory.
         Device.OverrideMemory(8192);
@@ -37,18 +37,18 @@ public sealed class StartupTests : GameTest
         Frames(1);
         Tap("LevelsButton");
         var manager = SceneObject.FindObjectOfType<LevelManager>()!;
-        Assert.Equal(140, manager.generatedObjects.Count);
-        Assert.True(Active("LevelButton6") && !Find("LevelButton6").transform.Find("Lock")!.gameObject.activeSelf);
-        Assert.True(Find("LevelButton8").transform.Find("Lock")!.gameObject.activeSelf);
-        Assert.Equal("8", Find("LevelButton8").transform.Find("Lock/LockedNumber")!.gameObject.GetComponent<Lantrel.Engine.UI.Text>()!.text);
+        Assert.Equal(140, manager.GeneratedObjects.Count);
+        Assert.True(Active("LevelButton6") && !Find("LevelButton6").Transform.Find("Lock")!.SceneObject.ActiveSelf);
+        Assert.True(Find("LevelButton8").Transform.Find("Lock")!.SceneObject.ActiveSelf);
+        Assert.Equal("8", Find("LevelButton8").Transform.Find("Lock/LockedNumber")!.SceneObject.GetComponent<Lantrel.Engine.UI.Text>()!.Value);
 
         Tap("LevelButton8");
-        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
         Tap("LevelButton7");
         Frames(1);
-        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.Equal("Game", SceneManager.GetActiveScene().Name);
         Assert.Equal("LEVEL NO 7", LevelText);
-        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoaderResources>()!.levelIndex);
+        Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public sealed class StartupTests : GameTest
         SceneManager.LoadNow(1);
         Frames(1);
         Tap("LevelsButton");
-        Assert.All(SceneObject.FindObjectOfType<LevelManager>()!.generatedObjects,
-            b => Assert.False(b.transform.Find("Lock")!.gameObject.activeSelf));
+        Assert.All(SceneObject.FindObjectOfType<LevelManager>()!.GeneratedObjects,
+            b => Assert.False(b.Transform.Find("Lock")!.SceneObject.ActiveSelf));
     }
 }
 
@@ -70,12 +70,12 @@ public sealed class OfflineTests : GameTest
     [Fact]
     public void AWinWithoutInternetShowsOnlyThePopupUntilTheRetrySucceeds()
     {
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("InternetPopup"));
         Assert.False(Active("Confetti1"));
-        Assert.True(SceneObject.FindObjectOfType<LevelLoaderResources>()!.isTimerOn);
+        Assert.True(SceneObject.FindObjectOfType<LevelLoader>()!.IsTimerOn);
         Assert.DoesNotContain(Lantrel.Engine.Services.AnalyticsService.Sent, e => e.Name == "ProgressionStatus.Complete");
 
         Tap("InternetRetryButton");
@@ -96,7 +96,7 @@ public sealed class OfflineTests : GameTest
         Tap("LevelsButton");
         Tap("LevelButton1");
         Assert.True(Active("InternetPopup"));
-        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class OfflineTests : GameTest
     {
         Device.OverrideMemory(mb);
         RemoteConfigManager.InternetPopup = popup;
-        Static.IsFromPlay = true;
+        GameState.IsFromPlay = true;
         LoadGame().LevelCompleted();
         Assert.False(Active("InternetPopup"));
         Assert.True(Active("Confetti1"));

@@ -18,43 +18,43 @@ public sealed class RenderScene
         for (int i = 0; i < 60; i++)
         {
             var r = new SceneObject("Block" + i).AddComponent<SpriteRenderer>();
-            r.sprite = sprite;
-            r.sortingOrder = i % 7;
-            r.transform.position = new Vector3(i % 9 - 4, i / 9 - 3, 0);
+            r.Sprite = sprite;
+            r.SortingOrder = i % 7;
+            r.Transform.Position = new Vector3(i % 9 - 4, i / 9 - 3, 0);
         }
         var confetti = new SceneObject("Confetti").AddComponent<ParticleSystem>();
-        confetti.maxParticles = confettiCapacity;
-        confetti.rateOverTime = confettiRate;
-        confetti.startLifetime = new Vector2(confettiLifetime, confettiLifetime);
-        confetti.startSpeed = new Vector2(3, 8);
-        confetti.gravityModifier = 0.4f;
-        confetti.drag = 0.2f;
-        confetti.angularVelocity = new Vector2(-360, 360);
-        confetti.startColorMode = ParticleColorMode.List;
-        confetti.startColors = new[] { Color.red, Color.green, Color.blue, Color.yellow };
-        confetti.colorOverLifetime = new Gradient();
-        confetti.colorOverLifetime.SetKeys(new[] { new GradientColorKey(Color.white, 0) },
+        confetti.MaxParticles = confettiCapacity;
+        confetti.RateOverTime = confettiRate;
+        confetti.StartLifetime = new Vector2(confettiLifetime, confettiLifetime);
+        confetti.StartSpeed = new Vector2(3, 8);
+        confetti.GravityModifier = 0.4f;
+        confetti.Drag = 0.2f;
+        confetti.AngularVelocity = new Vector2(-360, 360);
+        confetti.StartColorMode = ParticleColorMode.List;
+        confetti.StartColors = new[] { Color.Red, Color.Green, Color.Blue, Color.Yellow };
+        confetti.ColorOverLifetime = new Gradient();
+        confetti.ColorOverLifetime.SetKeys(new[] { new GradientColorKey(Color.White, 0) },
             new[] { new GradientAlphaKey(1, 0.7f), new GradientAlphaKey(0, 1) });
-        confetti.sprites = new[] { sprite };
+        confetti.Sprites = new[] { sprite };
         confetti.Play();
 
         var arm = new SceneObject("Arm").AddComponent<LineRenderer>();
-        arm.positionCount = 40;
-        arm.startWidth = arm.endWidth = 0.3f;
-        arm.numCornerVertices = armCorners;
-        arm.colorGradient = Gradient.Solid(Color.yellow);
+        arm.PositionCount = 40;
+        arm.StartWidth = arm.EndWidth = 0.3f;
+        arm.NumCornerVertices = armCorners;
+        arm.ColorGradient = Gradient.Solid(Color.Yellow);
 
         var prop = new SceneObject("Prop");
         var anim = prop.AddComponent<Animator>();
-        anim.states = new[]
+        anim.States = new[]
         {
             new AnimatorState
             {
-                name = "Spin", length = 1,
-                tracks = new[]
+                Name = "Spin", Length = 1,
+                Tracks = new[]
                 {
-                    new AnimationTrack { property = AnimatedProperty.LocalRotation,
-                        keys = new[] { new AnimationKey { time = 0 }, new AnimationKey { time = 1, value = new Vector3(360) } } },
+                    new AnimationTrack { Property = AnimatedProperty.LocalRotation,
+                        Keys = new[] { new AnimationKey { Time = 0 }, new AnimationKey { Time = 1, Value = new Vector3(360) } } },
                 },
             },
         };
@@ -75,21 +75,21 @@ public sealed class RenderScene
         int n = RenderQueue.GetVisible(renderers);
         for (int i = 0; i < n; i++)
         {
-            switch (renderers[i].kind)
+            switch (renderers[i].Kind)
             {
                 case RendererKind.Sprite:
                     var s = (SpriteRenderer)renderers[i];
                     int q = s.GetQuads(quads);
                     for (int k = 0; k < q; k++)
-                        sum += quads[k].p0.X;
+                        sum += quads[k].P0.X;
                     break;
                 case RendererKind.Line:
                     foreach (ref readonly var v in ((LineRenderer)renderers[i]).GetDrawVertices())
-                        sum += v.width;
+                        sum += v.Width;
                     break;
                 case RendererKind.Particles:
-                    foreach (ref readonly var p in ((ParticleSystem)renderers[i]).particles)
-                        sum += p.size;
+                    foreach (ref readonly var p in ((ParticleSystem)renderers[i]).Particles)
+                        sum += p.Size;
                     break;
             }
         }

@@ -27,16 +27,16 @@ internal static class MockScreen
                 sprites[s.GetProperty("name").GetString()!] = (image, rect, s.GetProperty("ppu").GetSingle(), pivot[0].GetSingle(), pivot[1].GetSingle());
             }
         }
-        const int W = 540, H = 960;
-        const float Unit = 60;
-        using var bitmap = new SKBitmap(W, H);
+        const int w = 540, h = 960;
+        const float unit = 60;
+        using var bitmap = new SKBitmap(w, h);
         using var canvas = new SKCanvas(bitmap);
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
         void World(string name, float wx, float wy, float scale = 1, float rot = 0)
         {
             var s = sprites[name];
-            float w = s.rect.Width / s.ppu * Unit * scale, h = s.rect.Height / s.ppu * Unit * scale;
-            float sx = W / 2f + wx * Unit, sy = H / 2f - wy * Unit;
+            float w = s.rect.Width / s.ppu * unit * scale, h = s.rect.Height / s.ppu * unit * scale;
+            float sx = w / 2f + wx * unit, sy = h / 2f - wy * unit;
             canvas.Save();
             canvas.Translate(sx, sy);
             canvas.RotateDegrees(-rot);
@@ -46,10 +46,10 @@ internal static class MockScreen
         void Ui(string name, float cx, float cy, float w, float h)
         {
             var s = sprites[name];
-            float k = W / 1080f;
+            float k = w / 1080f;
             canvas.DrawImage(s.sheet, s.rect, SKRect.Create((cx - w / 2) * k, (cy - h / 2) * k, w * k, h * k), sampling, null);
         }
-        World("bg_game", 0, 0, 540f / (9.2f * Unit) * 1.0f);
+        World("bg_game", 0, 0, 540f / (9.2f * unit) * 1.0f);
         World("block_pillar_h", -1.5f, 2.2f, 0.8f);
         World("block_square", 2.6f, -0.5f);
         World("block_l", -2.3f, -3.2f, 0.8f);
@@ -61,12 +61,12 @@ internal static class MockScreen
         World("character_idle", 0.2f, -5.6f);
         using (var arm = new SKPath())
         {
-            arm.MoveTo(W / 2f + 0.2f * Unit, H / 2f + 5.6f * Unit);
-            arm.LineTo(W / 2f + 1.4f * Unit, H / 2f + 1.3f * Unit);
-            arm.LineTo(W / 2f + 1.0f * Unit, H / 2f - 0.9f * Unit);
-            using var ink = Painter.StrokePaint(Palette.Ink, 0.3f * Unit + 6);
+            arm.MoveTo(w / 2f + 0.2f * unit, h / 2f + 5.6f * unit);
+            arm.LineTo(w / 2f + 1.4f * unit, h / 2f + 1.3f * unit);
+            arm.LineTo(w / 2f + 1.0f * unit, h / 2f - 0.9f * unit);
+            using var ink = Painter.StrokePaint(Palette.Ink, 0.3f * unit + 6);
             canvas.DrawPath(arm, ink);
-            using var skin = Painter.StrokePaint(Palette.Skin, 0.3f * Unit);
+            using var skin = Painter.StrokePaint(Palette.Skin, 0.3f * unit);
             canvas.DrawPath(arm, skin);
         }
         World("hand_00_open", 1.0f, 0.9f, 1, 100);

@@ -41,9 +41,9 @@ internal static class Preview
         var numbers = new List<int>();
         for (int n = 1; File.Exists(Path.Combine(content, $"levels/level_{n:000}.json")); n++)
             numbers.Add(n);
-        const int Columns = 4;
-        int rows = (numbers.Count + Columns - 1) / Columns;
-        using var sheet = new SKBitmap(Columns * W / 2, rows * H / 2);
+        const int columns = 4;
+        int rows = (numbers.Count + columns - 1) / columns;
+        using var sheet = new SKBitmap(columns * W / 2, rows * H / 2);
         using (var canvas = new SKCanvas(sheet))
         {
             canvas.Clear(SKColors.Black);
@@ -52,7 +52,7 @@ internal static class Preview
             {
                 using var shot = Render(content, numbers[i], at, play);
                 using var image = SKImage.FromBitmap(shot);
-                canvas.DrawImage(image, SKRect.Create(i % Columns * W / 2, i / Columns * H / 2, W / 2, H / 2), sampling);
+                canvas.DrawImage(image, SKRect.Create(i % columns * W / 2, i / columns * H / 2, W / 2, H / 2), sampling);
             }
         }
         Save(sheet, output);
@@ -71,10 +71,10 @@ internal static class Preview
     {
         ContentPaths.Root = content;
         GameSession.Start(new HeadlessBackend(), new SessionOptions());
-        Static.LevelToLoadIndex = number - 1;
-        Static.IsFromPlay = true;
+        GameState.LevelToLoadIndex = number - 1;
+        GameState.IsFromPlay = true;
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
-        double end = Time.unscaledTime + at;
+        double end = Time.UnscaledTime + at;
         if (play != null)
         {
             // Plays the stored path step by step, stopping at the moment asked for.
@@ -83,12 +83,12 @@ internal static class Preview
             var runner = new ScriptRunner(_ => { });
             foreach (var step in steps)
             {
-                if (Time.unscaledTime >= end)
+                if (Time.UnscaledTime >= end)
                     break;
                 runner.Run(new[] { step }, file);
             }
         }
-        while (Time.unscaledTime < end)
+        while (Time.UnscaledTime < end)
             GameHost.Frame();
         var bitmap = Paint(content);
         foreach (var line in Log.Snapshot())
@@ -108,7 +108,7 @@ internal static class Preview
                 images[name] = img = SKImage.FromEncodedData(Path.Combine(content, name));
             return img;
         }
-        var cam = Camera.main!;
+        var cam = Camera.Main!;
         Vector2 ToScreen(Vector2 world)
         {
             var v = cam.WorldToViewportPoint(new Vector3(world, 0));
@@ -116,8 +116,8 @@ internal static class Preview
         }
         var bitmap = new SKBitmap(W, H);
         using var canvas = new SKCanvas(bitmap);
-        var bg = cam.backgroundColor;
-        canvas.Clear(new SKColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255)));
+        var bg = cam.BackgroundColor;
+        canvas.Clear(new SKColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255)));
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
         var renderers = new Renderer[512];
         int n = RenderQueue.GetVisible(renderers);
@@ -126,11 +126,11 @@ internal static class Preview
         {
             switch (renderers[i])
             {
-                case SpriteRenderer sr when sr.sprite != null:
+                case SpriteRenderer sr when sr.Sprite != null:
                 {
-                    var sheet = Sheet(sr.sprite.Sheet);
+                    var sheet = Sheet(sr.Sprite.Sheet);
                     int q = sr.GetQuads(quads);
-                    using var paint = Tint(sr.drawColor);
+                    using var paint = Tint(sr.DrawColor);
                     for (int k = 0; k < q; k++)
                         DrawQuad(canvas, sheet, quads[k], ToScreen, paint, sampling);
                     break;
@@ -141,15 +141,15 @@ internal static class Preview
                     if (v.Length < 2)
                         break;
                     using var path = new SKPath();
-                    var s0 = ToScreen(v[0].position);
+                    var s0 = ToScreen(v[0].Position);
                     path.MoveTo(s0.X, s0.Y);
                     for (int k = 1; k < v.Length; k++)
                     {
-                        var s = ToScreen(v[k].position);
+                        var s = ToScreen(v[k].Position);
                         path.LineTo(s.X, s.Y);
                     }
-                    var c = v[0].color;
-                    float px = Vector2.Distance(ToScreen(Vector2.Zero), ToScreen(new Vector2(v[0].width, 0)));
+                    var c = v[0].Color;
+                    float px = Vector2.Distance(ToScreen(Vector2.Zero), ToScreen(new Vector2(v[0].Width, 0)));
                     using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = px,
                         StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = ToSk(c) };
                     canvas.DrawPath(path, paint);
@@ -162,12 +162,12 @@ internal static class Preview
         foreach (var item in ui)
         {
             var r = item.ScreenRect;
-            float k = W / (float)Screen.width;
-            var dest = new SKRect(r.xMin * k, H - r.yMax * k, r.xMax * k, H - r.yMin * k);
+            float k = W / (float)Screen.Width;
+            var dest = new SKRect(r.XMin * k, H - r.YMax * k, r.XMax * k, H - r.YMin * k);
             if (item.Image is { } image)
             {
                 using var paint = Tint(item.Color);
-                if (image.sprite == null)
+                if (image.Sprite == null)
                 {
                     paint.ColorFilter = null;
                     paint.Color = ToSk(item.Color);
@@ -175,17 +175,17 @@ internal static class Preview
                 }
                 else
                 {
-                    var s = image.sprite;
-                    var src = new SKRect(s.X + item.Source.xMin * s.Width, s.Y + (1 - item.Source.yMax) * s.Height,
-                        s.X + item.Source.xMax * s.Width, s.Y + (1 - item.Source.yMin) * s.Height);
+                    var s = image.Sprite;
+                    var src = new SKRect(s.X + item.Source.XMin * s.Width, s.Y + (1 - item.Source.YMax) * s.Height,
+                        s.X + item.Source.XMax * s.Width, s.Y + (1 - item.Source.YMin) * s.Height);
                     canvas.DrawImage(Sheet(s.Sheet), src, dest, sampling, paint);
                 }
             }
             else if (item.Text is { } text)
             {
-                using var font = new SKFont(SKTypeface.Default, text.fontSize * item.Scale * k);
+                using var font = new SKFont(SKTypeface.Default, text.FontSize * item.Scale * k);
                 using var paint = new SKPaint { IsAntialias = true, Color = ToSk(item.Color) };
-                canvas.DrawText(text.text, dest.MidX, dest.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
+                canvas.DrawText(text.Value, dest.MidX, dest.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
             }
         }
         foreach (var img in images.Values)
@@ -196,8 +196,8 @@ internal static class Preview
     static void DrawQuad(SKCanvas canvas, SKImage sheet, in SpriteQuad q, Func<Vector2, Vector2> toScreen, SKPaint paint, SKSamplingOptions sampling)
     {
         // The affine map that takes the picture's top left, top right and bottom left to the screen.
-        Vector2 a = toScreen(q.p3), b = toScreen(q.p2), c = toScreen(q.p0);
-        Vector2 ua = q.uv3, ub = q.uv2, uc = q.uv0;
+        Vector2 a = toScreen(q.P3), b = toScreen(q.P2), c = toScreen(q.P0);
+        Vector2 ua = q.Uv3, ub = q.Uv2, uc = q.Uv0;
         var e1 = ub - ua;
         var e2 = uc - ua;
         float det = e1.X * e2.Y - e1.Y * e2.X;
@@ -211,10 +211,10 @@ internal static class Preview
         float m10 = f1.Y * i00 + f2.Y * i10, m11 = f1.Y * i01 + f2.Y * i11;
         float tx = a.X - (m00 * ua.X + m01 * ua.Y), ty = a.Y - (m10 * ua.X + m11 * ua.Y);
         var m = new SKMatrix(m00, m01, tx, m10, m11, ty, 0, 0, 1);
-        float minX = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X));
-        float maxX = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
-        float minY = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y));
-        float maxY = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
+        float minX = MathF.Min(MathF.Min(q.Uv0.X, q.Uv1.X), MathF.Min(q.Uv2.X, q.Uv3.X));
+        float maxX = MathF.Max(MathF.Max(q.Uv0.X, q.Uv1.X), MathF.Max(q.Uv2.X, q.Uv3.X));
+        float minY = MathF.Min(MathF.Min(q.Uv0.Y, q.Uv1.Y), MathF.Min(q.Uv2.Y, q.Uv3.Y));
+        float maxY = MathF.Max(MathF.Max(q.Uv0.Y, q.Uv1.Y), MathF.Max(q.Uv2.Y, q.Uv3.Y));
         var src = new SKRect(minX, minY, maxX, maxY);
         canvas.Save();
         canvas.Concat(m);
@@ -225,10 +225,10 @@ internal static class Preview
     static SKPaint Tint(Color c)
     {
         var paint = new SKPaint { IsAntialias = true };
-        if (c.r < 0.999f || c.g < 0.999f || c.b < 0.999f || c.a < 0.999f)
+        if (c.R < 0.999f || c.G < 0.999f || c.B < 0.999f || c.A < 0.999f)
             paint.ColorFilter = SKColorFilter.CreateBlendMode(ToSk(c), SKBlendMode.Modulate);
         return paint;
     }
 
-    static SKColor ToSk(Color c) => new((byte)(Math.Clamp(c.r, 0, 1) * 255), (byte)(Math.Clamp(c.g, 0, 1) * 255), (byte)(Math.Clamp(c.b, 0, 1) * 255), (byte)(Math.Clamp(c.a, 0, 1) * 255));
+    static SKColor ToSk(Color c) => new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 }

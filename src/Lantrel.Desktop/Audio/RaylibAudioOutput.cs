@@ -68,13 +68,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int Play(AudioClip clip, in AudioVoiceSettings settings)
     {
-        if (!open || clip.pcm.Length == 0 || clip.channels is < 1 or > 2 || clip.frequency <= 0)
+        if (!open || clip.Pcm.Length == 0 || clip.Channels is < 1 or > 2 || clip.Frequency <= 0)
             return 0;
         var v = spare.Count > 0 ? spare.Pop() : new Voice();
-        v.Stream = TakeStream(clip.frequency, clip.channels);
+        v.Stream = TakeStream(clip.Frequency, clip.Channels);
         v.Clip = clip;
-        int frames = clip.pcm.Length / clip.channels;
-        v.Frame = Math.Clamp((int)(settings.StartOffset * clip.frequency), 0, Math.Max(frames - 1, 0));
+        int frames = clip.Pcm.Length / clip.Channels;
+        v.Frame = Math.Clamp((int)(settings.StartOffset * clip.Frequency), 0, Math.Max(frames - 1, 0));
         v.TailChunks = 0;
         v.Loop = settings.Loop;
         v.Released = false;
@@ -154,8 +154,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Fills every stream buffer the device has finished with.</summary>
     unsafe void Feed(Voice v)
     {
-        var pcm = v.Clip.pcm;
-        int channels = v.Clip.channels;
+        var pcm = v.Clip.Pcm;
+        int channels = v.Clip.Channels;
         int frames = pcm.Length / channels;
         while (v.TailChunks < TailToFinish && Raylib.IsAudioStreamProcessed(v.Stream))
         {

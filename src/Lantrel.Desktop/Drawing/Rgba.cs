@@ -9,8 +9,8 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A)
     /// <summary>A straight (not premultiplied) engine colour, premultiplied and clamped.</summary>
     public static Rgba From(Lantrel.Engine.Color c)
     {
-        float a = Clamp01(c.a);
-        return new Rgba(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+        float a = Clamp01(c.A);
+        return new Rgba(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
 
     /// <summary>The same colour for additive drawing: the premultiplied colour with no coverage, so it only adds.</summary>

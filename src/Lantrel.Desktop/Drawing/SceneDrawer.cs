@@ -67,9 +67,9 @@ public sealed class SceneDrawer : IDrawStateHost
     /// <summary>The colour the window is cleared to: the main camera's background (the bars are drawn over it).</summary>
     public static Color SkyColor()
     {
-        var camera = Camera.main;
-        var sky = camera != null ? camera.backgroundColor : new Color(0.19f, 0.3f, 0.47f, 1f);
-        sky.a = 1f;
+        var camera = Camera.Main;
+        var sky = camera != null ? camera.BackgroundColor : new Color(0.19f, 0.3f, 0.47f, 1f);
+        sky.A = 1f;
         return sky;
     }
 
@@ -83,7 +83,7 @@ public sealed class SceneDrawer : IDrawStateHost
         Box = box;
         list.Clear();
         effectCount = 0;
-        var camera = Camera.main;
+        var camera = Camera.Main;
         if (camera != null)
             DrawWorld(camera, box, shake);
         DrawUi();
@@ -132,10 +132,10 @@ public sealed class SceneDrawer : IDrawStateHost
 
     void DrawWorld(Camera camera, in Letterbox box, Vector2 shake)
     {
-        float half = camera.orthographicSize > 1e-6f ? camera.orthographicSize : 1e-6f;
+        float half = camera.OrthographicSize > 1e-6f ? camera.OrthographicSize : 1e-6f;
         pixelsPerUnit = box.Height / (2f * half);
-        var cam = camera.transform.position;
-        float turn = -camera.transform.rotation * (MathF.PI / 180f);
+        var cam = camera.Transform.Position;
+        float turn = -camera.Transform.Rotation * (MathF.PI / 180f);
         worldToWindow = Matrix3x2.CreateTranslation(-cam.X, -cam.Y)
             * Matrix3x2.CreateRotation(turn)
             * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit)
@@ -156,7 +156,7 @@ public sealed class SceneDrawer : IDrawStateHost
             visible[i] = null!;
             if (!MaskFor(r, out int set, out bool outside))
                 continue;
-            switch (r.kind)
+            switch (r.Kind)
             {
                 case RendererKind.Sprite:
                     DrawSprite((SpriteRenderer)r, set, outside);
@@ -175,8 +175,8 @@ public sealed class SceneDrawer : IDrawStateHost
     bool MaskFor(Renderer r, out int set, out bool outside)
     {
         set = 0;
-        outside = r.maskInteraction == SpriteMaskInteraction.VisibleOutsideMask;
-        if (r.maskInteraction == SpriteMaskInteraction.None)
+        outside = r.MaskInteraction == SpriteMaskInteraction.VisibleOutsideMask;
+        if (r.MaskInteraction == SpriteMaskInteraction.None)
             return true;
         if (!renderer.MasksAvailable)
         {
@@ -215,29 +215,29 @@ public sealed class SceneDrawer : IDrawStateHost
                 continue;
             var mask = masks[j];
             int q = mask.GetQuads(quads);
-            if (q == 0 || mask.sprite == null)
+            if (q == 0 || mask.Sprite == null)
                 continue;
-            var sheet = sheets.Get(mask.sprite);
+            var sheet = sheets.Get(mask.Sprite);
             // The mask shader throws away texels at or under the cutoff, which rides in the vertex alpha.
-            byte cutoff = (byte)(Math.Clamp(mask.alphaCutoff, 0f, 0.999f) * 255f);
+            byte cutoff = (byte)(Math.Clamp(mask.AlphaCutoff, 0f, 0.999f) * 255f);
             var c = new Rgba(255, 255, 255, cutoff);
             for (int k = 0; k < q; k++)
             {
                 ref readonly var sq = ref quads[k];
                 if (sheet.Loaded)
                 {
-                    scratch[0] = V(sq.p0, sq.uv0, sheet, c);
-                    scratch[1] = V(sq.p1, sq.uv1, sheet, c);
-                    scratch[2] = V(sq.p2, sq.uv2, sheet, c);
-                    scratch[3] = V(sq.p3, sq.uv3, sheet, c);
+                    scratch[0] = V(sq.P0, sq.Uv0, sheet, c);
+                    scratch[1] = V(sq.P1, sq.Uv1, sheet, c);
+                    scratch[2] = V(sq.P2, sq.Uv2, sheet, c);
+                    scratch[3] = V(sq.P3, sq.Uv3, sheet, c);
                     target.SetTexture(sheet.Id);
                 }
                 else
                 {
-                    scratch[0] = W(sq.p0, c);
-                    scratch[1] = W(sq.p1, c);
-                    scratch[2] = W(sq.p2, c);
-                    scratch[3] = W(sq.p3, c);
+                    scratch[0] = W(sq.P0, c);
+                    scratch[1] = W(sq.P1, c);
+                    scratch[2] = W(sq.P2, c);
+                    scratch[3] = W(sq.P3, c);
                     target.SetTexture(font.TextureId);
                 }
                 target.Emit(scratch);
@@ -248,9 +248,9 @@ public sealed class SceneDrawer : IDrawStateHost
     static Rgba Tint(Color c, Material? material)
     {
         if (material != null)
-            c *= material.color;
+            c *= material.Color;
         var rgba = Rgba.From(c);
-        return material != null && material.kind == MaterialKind.Additive ? rgba.Additive : rgba;
+        return material != null && material.Kind == MaterialKind.Additive ? rgba.Additive : rgba;
     }
 
     void DrawSprite(SpriteRenderer sr, int set, bool outside)
@@ -261,10 +261,10 @@ public sealed class SceneDrawer : IDrawStateHost
         int q = sr.GetQuads(quads);
         if (q == 0)
             return;
-        var sheet = sheets.Get(sr.sprite!);
-        var color = Tint(sr.color, sr.material);
-        var material = sr.material;
-        if (material != null && material.kind == MaterialKind.Outline && q == 1 && material.outlineWidth > 0)
+        var sheet = sheets.Get(sr.Sprite!);
+        var color = Tint(sr.Color, sr.Material);
+        var material = sr.Material;
+        if (material != null && material.Kind == MaterialKind.Outline && q == 1 && material.OutlineWidth > 0)
         {
             DrawOutlined(quads[0], sheet, color, material, set, outside);
             return;
@@ -274,9 +274,9 @@ public sealed class SceneDrawer : IDrawStateHost
         {
             ref readonly var sq = ref quads[k];
             if (sheet.Loaded)
-                list.AddQuad(V(sq.p0, sq.uv0, sheet, color), V(sq.p1, sq.uv1, sheet, color), V(sq.p2, sq.uv2, sheet, color), V(sq.p3, sq.uv3, sheet, color));
+                list.AddQuad(V(sq.P0, sq.Uv0, sheet, color), V(sq.P1, sq.Uv1, sheet, color), V(sq.P2, sq.Uv2, sheet, color), V(sq.P3, sq.Uv3, sheet, color));
             else
-                list.AddQuad(W(sq.p0, color), W(sq.p1, color), W(sq.p2, color), W(sq.p3, color));
+                list.AddQuad(W(sq.P0, color), W(sq.P1, color), W(sq.P2, color), W(sq.P3, color));
         }
         list.EndItem();
     }
@@ -287,39 +287,39 @@ public sealed class SceneDrawer : IDrawStateHost
     /// </summary>
     void DrawOutlined(in SpriteQuad sq, SheetTexture sheet, Rgba color, Material material, int set, bool outside)
     {
-        float w = material.outlineWidth;
-        var ax = sq.p1 - sq.p0;
-        var ay = sq.p3 - sq.p0;
+        float w = material.OutlineWidth;
+        var ax = sq.P1 - sq.P0;
+        var ay = sq.P3 - sq.P0;
         float lx = ax.Length(), ly = ay.Length();
         if (lx < 1e-6f || ly < 1e-6f)
             return;
         var ex = ax / lx * w;
         var ey = ay / ly * w;
-        Vector2 g0 = sq.p0 - ex - ey, g1 = sq.p1 + ex - ey, g2 = sq.p2 + ex + ey, g3 = sq.p3 - ex + ey;
-        var outlineColor = Rgba.From(material.outlineColor);
+        Vector2 g0 = sq.P0 - ex - ey, g1 = sq.P1 + ex - ey, g2 = sq.P2 + ex + ey, g3 = sq.P3 - ex + ey;
+        var outlineColor = Rgba.From(material.OutlineColor);
         if (!sheet.Loaded || outline == null)
         {
             list.BeginItem(new DrawState(sheet.Loaded ? sheet.Id : font.TextureId, set, outside));
             if (!sheet.Loaded)
             {
                 list.AddQuad(W(g0, outlineColor), W(g1, outlineColor), W(g2, outlineColor), W(g3, outlineColor));
-                list.AddQuad(W(sq.p0, color), W(sq.p1, color), W(sq.p2, color), W(sq.p3, color));
+                list.AddQuad(W(sq.P0, color), W(sq.P1, color), W(sq.P2, color), W(sq.P3, color));
             }
             else
-                list.AddQuad(V(sq.p0, sq.uv0, sheet, color), V(sq.p1, sq.uv1, sheet, color), V(sq.p2, sq.uv2, sheet, color), V(sq.p3, sq.uv3, sheet, color));
+                list.AddQuad(V(sq.P0, sq.Uv0, sheet, color), V(sq.P1, sq.Uv1, sheet, color), V(sq.P2, sq.Uv2, sheet, color), V(sq.P3, sq.Uv3, sheet, color));
             list.EndItem();
             return;
         }
         // The texture points move out with the corners at the sprite's own scale of texels per world unit.
-        var ux = (sq.uv1 - sq.uv0) / lx * w;
-        var uy = (sq.uv3 - sq.uv0) / ly * w;
-        Vector2 t0 = sq.uv0 - ux - uy, t1 = sq.uv1 + ux - uy, t2 = sq.uv2 + ux + uy, t3 = sq.uv3 - ux + uy;
+        var ux = (sq.Uv1 - sq.Uv0) / lx * w;
+        var uy = (sq.Uv3 - sq.Uv0) / ly * w;
+        Vector2 t0 = sq.Uv0 - ux - uy, t1 = sq.Uv1 + ux - uy, t2 = sq.Uv2 + ux + uy, t3 = sq.Uv3 - ux + uy;
         if (effectCount == effects.Length)
             Array.Resize(ref effects, effects.Length * 2);
-        float minU = MathF.Min(MathF.Min(sq.uv0.X, sq.uv1.X), MathF.Min(sq.uv2.X, sq.uv3.X)) / sheet.Width;
-        float maxU = MathF.Max(MathF.Max(sq.uv0.X, sq.uv1.X), MathF.Max(sq.uv2.X, sq.uv3.X)) / sheet.Width;
-        float minV = MathF.Min(MathF.Min(sq.uv0.Y, sq.uv1.Y), MathF.Min(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
-        float maxV = MathF.Max(MathF.Max(sq.uv0.Y, sq.uv1.Y), MathF.Max(sq.uv2.Y, sq.uv3.Y)) / sheet.Height;
+        float minU = MathF.Min(MathF.Min(sq.Uv0.X, sq.Uv1.X), MathF.Min(sq.Uv2.X, sq.Uv3.X)) / sheet.Width;
+        float maxU = MathF.Max(MathF.Max(sq.Uv0.X, sq.Uv1.X), MathF.Max(sq.Uv2.X, sq.Uv3.X)) / sheet.Width;
+        float minV = MathF.Min(MathF.Min(sq.Uv0.Y, sq.Uv1.Y), MathF.Min(sq.Uv2.Y, sq.Uv3.Y)) / sheet.Height;
+        float maxV = MathF.Max(MathF.Max(sq.Uv0.Y, sq.Uv1.Y), MathF.Max(sq.Uv2.Y, sq.Uv3.Y)) / sheet.Height;
         effects[effectCount++] = new OutlineEffect
         {
             UvRect = new Vector4(minU, minV, maxU, maxV),
@@ -349,31 +349,31 @@ public sealed class SceneDrawer : IDrawStateHost
             return;
         if (linePoints.Length < verts.Length)
             linePoints = new LinePoint[Math.Max(verts.Length, linePoints.Length * 2)];
-        var material = line.material;
+        var material = line.Material;
         for (int i = 0; i < verts.Length; i++)
         {
             ref readonly var v = ref verts[i];
             linePoints[i] = new LinePoint
             {
-                Position = Vector2.Transform(v.position, worldToWindow),
-                HalfWidth = v.width * 0.5f * pixelsPerUnit,
-                Color = Tint(v.color, material),
+                Position = Vector2.Transform(v.Position, worldToWindow),
+                HalfWidth = v.Width * 0.5f * pixelsPerUnit,
+                Color = Tint(v.Color, material),
             };
         }
         list.BeginItem(new DrawState(font.TextureId, set, outside));
-        LineMesh.Build(list, linePoints.AsSpan(0, verts.Length), line.loop, line.numCornerVertices, line.numCapVertices, font.WhiteUv);
+        LineMesh.Build(list, linePoints.AsSpan(0, verts.Length), line.Loop, line.NumCornerVertices, line.NumCapVertices, font.WhiteUv);
         list.EndItem();
     }
 
     void DrawParticles(ParticleSystem ps, int set, bool outside)
     {
-        var particles = ps.particles;
-        var material = ps.material;
+        var particles = ps.Particles;
+        var material = ps.Material;
         uint current = uint.MaxValue;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (!(p.size > 0))
+            if (!(p.Size > 0))
                 continue;
             var sprite = ps.GetSprite(p);
             var sheet = sprite != null ? sheets.Get(sprite) : null;
@@ -385,7 +385,7 @@ public sealed class SceneDrawer : IDrawStateHost
                 current = tex;
             }
             // Keep the picture's shape: the larger side is the particle's size.
-            float hw = p.size * 0.5f, hh = hw;
+            float hw = p.Size * 0.5f, hh = hw;
             if (sprite != null && sprite.Width > 0 && sprite.Height > 0)
             {
                 if (sprite.Width >= sprite.Height)
@@ -393,11 +393,11 @@ public sealed class SceneDrawer : IDrawStateHost
                 else
                     hw = hh * sprite.Width / sprite.Height;
             }
-            float r = p.rotation * (MathF.PI / 180f);
+            float r = p.Rotation * (MathF.PI / 180f);
             var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * hw;
             var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * hh;
-            var c = p.position;
-            var color = Tint(p.color, material);
+            var c = p.Position;
+            var color = Tint(p.Color, material);
             Vector2 p0 = c - ax - ay, p1 = c + ax - ay, p2 = c + ax + ay, p3 = c - ax + ay;
             if (textured)
             {
@@ -420,12 +420,12 @@ public sealed class SceneDrawer : IDrawStateHost
             if (item.Kind == UiDrawKind.Image)
             {
                 var image = item.Image!;
-                DrawImage(image.sprite, item.ScreenRect, item.Source, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
+                DrawImage(image.Sprite, item.ScreenRect, item.Source, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
             }
             else
             {
                 var text = item.Text!;
-                DrawText(text.text, item.ScreenRect, text.fontSize * item.Scale, text.alignment, text.wrap, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
+                DrawText(text.Value, item.ScreenRect, text.FontSize * item.Scale, text.Alignment, text.Wrap, item.Color, item.Pivot, item.Rotation, item.Clipped, item.Clip);
             }
         }
         // Let go of the graphics until the next frame fills the list again.
@@ -436,7 +436,7 @@ public sealed class SceneDrawer : IDrawStateHost
     {
         var b = Box;
         return clipped
-            ? new ClipRect(b.X + clip.xMin, b.Y + b.Height - clip.yMax, b.X + clip.xMax, b.Y + b.Height - clip.yMin)
+            ? new ClipRect(b.X + clip.XMin, b.Y + b.Height - clip.YMax, b.X + clip.XMax, b.Y + b.Height - clip.YMin)
             : ClipRect.Everything;
     }
 
@@ -445,17 +445,17 @@ public sealed class SceneDrawer : IDrawStateHost
     {
         var t = new UiTransform(Box, pivot, rotation);
         var c = Rgba.From(color);
-        var p0 = t.Apply(new Vector2(rect.xMin, rect.yMin));
-        var p1 = t.Apply(new Vector2(rect.xMax, rect.yMin));
-        var p2 = t.Apply(new Vector2(rect.xMax, rect.yMax));
-        var p3 = t.Apply(new Vector2(rect.xMin, rect.yMax));
+        var p0 = t.Apply(new Vector2(rect.XMin, rect.YMin));
+        var p1 = t.Apply(new Vector2(rect.XMax, rect.YMin));
+        var p2 = t.Apply(new Vector2(rect.XMax, rect.YMax));
+        var p3 = t.Apply(new Vector2(rect.XMin, rect.YMax));
         var sheet = sprite != null ? sheets.Get(sprite) : null;
         QuadVertex a, b, d, e;
         if (sheet != null && sheet.Loaded)
         {
             float sx = sprite!.X, sy = sprite.Y, sw = sprite.Width, sh = sprite.Height;
-            float u0 = (sx + source.xMin * sw) / sheet.Width, u1 = (sx + source.xMax * sw) / sheet.Width;
-            float vTop = (sy + (1f - source.yMax) * sh) / sheet.Height, vBottom = (sy + (1f - source.yMin) * sh) / sheet.Height;
+            float u0 = (sx + source.XMin * sw) / sheet.Width, u1 = (sx + source.XMax * sw) / sheet.Width;
+            float vTop = (sy + (1f - source.YMax) * sh) / sheet.Height, vBottom = (sy + (1f - source.YMin) * sh) / sheet.Height;
             a = new QuadVertex { Position = p0, Uv = new Vector2(u0, vBottom), Color = c };
             b = new QuadVertex { Position = p1, Uv = new Vector2(u1, vBottom), Color = c };
             d = new QuadVertex { Position = p2, Uv = new Vector2(u1, vTop), Color = c };

@@ -98,7 +98,7 @@ public static class TextLayout
         if (string.IsNullOrEmpty(text) || !(size > 0) || !float.IsFinite(size))
             return;
         float scale = size / font.BaseSize;
-        int n = Math.Min(BreakLines(font, text, scale, rect.width, wrap, lines), lines.Length);
+        int n = Math.Min(BreakLines(font, text, scale, rect.Width, wrap, lines), lines.Length);
         float lineHeight = font.LineHeight * scale;
         float blockHeight = (n - 1) * lineHeight + size;
         int row = (int)anchor / 3, column = (int)anchor % 3;
@@ -106,8 +106,8 @@ public static class TextLayout
         float top = row switch
         {
             0 => 0,
-            1 => (rect.height - blockHeight) * 0.5f,
-            _ => rect.height - blockHeight,
+            1 => (rect.Height - blockHeight) * 0.5f,
+            _ => rect.Height - blockHeight,
         };
         bool snap = !transform.IsTurned;
         for (int l = 0; l < n; l++)
@@ -116,12 +116,12 @@ public static class TextLayout
             float x = column switch
             {
                 0 => 0,
-                1 => (rect.width - line.Width) * 0.5f,
-                _ => rect.width - line.Width,
+                1 => (rect.Width - line.Width) * 0.5f,
+                _ => rect.Width - line.Width,
             };
             float y = top + l * lineHeight;
             // Start every line on a whole window pixel so letters stay crisp.
-            float originX = rect.x + x, originY = rect.yMax - y;
+            float originX = rect.X + x, originY = rect.YMax - y;
             if (snap)
             {
                 originX = MathF.Round(originX);

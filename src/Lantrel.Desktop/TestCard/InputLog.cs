@@ -18,20 +18,20 @@ public sealed class InputLog : Behaviour
     protected override void Update()
     {
         LogKeys();
-        if (Lantrel.Engine.Input.Input.touchCount == 0)
+        if (Lantrel.Engine.Input.Input.TouchCount == 0)
         {
             present = false;
             return;
         }
         var touch = Lantrel.Engine.Input.Input.GetTouch(0);
-        if (present && touch.phase == last)
+        if (present && touch.Phase == last)
             return;
         present = true;
-        last = touch.phase;
-        var cam = Camera.main;
-        var world = cam != null ? cam.ScreenToWorldPoint(touch.position) : touch.position;
+        last = touch.Phase;
+        var cam = Camera.Main;
+        var world = cam != null ? cam.ScreenToWorldPoint(touch.Position) : touch.Position;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Touch {touch.phase} at screen ({touch.position.X:0.0}, {touch.position.Y:0.0}) world ({world.X:0.00}, {world.Y:0.00})"));
+            $"Touch {touch.Phase} at screen ({touch.Position.X:0.0}, {touch.Position.Y:0.0}) world ({world.X:0.00}, {world.Y:0.00})"));
     }
 
     static void LogKeys()

@@ -10,11 +10,11 @@ namespace Lantrel.Desktop.TestCard;
 /// </summary>
 public sealed class OverlaySample : Behaviour, IScreenOverlay
 {
-    public Color color = new(0.5f, 0f, 1f, 1f);
+    public Color Color = new(0.5f, 0f, 1f, 1f);
     /// <summary>The badge in screen pixels of a 540 x 960 screen, from the bottom left; it scales with the screen.</summary>
-    public Rect rect = new(440, 230, 40, 40);
+    public Rect Rect = new(440, 230, 40, 40);
 
-    public bool Visible => isActiveAndEnabled;
+    public bool Visible => IsActiveAndEnabled;
 
     protected override void OnEnable() => ScreenOverlays.Add(this);
 
@@ -23,8 +23,8 @@ public sealed class OverlaySample : Behaviour, IScreenOverlay
     public void Draw(OverlayPainter painter)
     {
         float k = painter.Height / 960f;
-        var r = new Rect(rect.x * k, rect.y * k, rect.width * k, rect.height * k);
-        painter.FillRect(r, color);
-        painter.DrawText("AD", r, 16 * k, TextAnchor.MiddleCenter, Color.white);
+        var r = new Rect(Rect.X * k, Rect.Y * k, Rect.Width * k, Rect.Height * k);
+        painter.FillRect(r, Color);
+        painter.DrawText("AD", r, 16 * k, TextAnchor.MiddleCenter, Color.White);
     }
 }

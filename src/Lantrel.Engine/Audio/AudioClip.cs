@@ -14,28 +14,28 @@ public sealed class AudioClip
 
     AudioClip(string name, short[] pcm, int channels, int frequency, string? loadError)
     {
-        this.name = name;
-        this.pcm = pcm;
-        this.channels = channels;
-        this.frequency = frequency;
-        samples = pcm.Length / channels;
-        length = (float)((double)samples / frequency);
+        this.Name = name;
+        this.Pcm = pcm;
+        this.Channels = channels;
+        this.Frequency = frequency;
+        Samples = pcm.Length / channels;
+        Length = (float)((double)Samples / frequency);
         LoadError = loadError;
     }
 
-    public string name { get; }
+    public string Name { get; }
     /// <summary>Sample frames per second.</summary>
-    public int frequency { get; }
+    public int Frequency { get; }
     /// <summary>1 (mono) or 2 (stereo).</summary>
-    public int channels { get; }
+    public int Channels { get; }
     /// <summary>Length in sample frames (one frame holds a sample of every channel).</summary>
-    public int samples { get; }
+    public int Samples { get; }
     /// <summary>Length in seconds.</summary>
-    public float length { get; }
-    internal double lengthExact => (double)samples / frequency;
+    public float Length { get; }
+    internal double LengthExact => (double)Samples / Frequency;
 
     /// <summary>The interleaved samples (left, right, left, … for stereo). Do not change them.</summary>
-    public short[] pcm { get; }
+    public short[] Pcm { get; }
 
     /// <summary>Why the clip is empty, when its file could not be read; null for a good clip.</summary>
     public string? LoadError { get; }
@@ -107,19 +107,19 @@ public sealed class AudioClip
     public bool GetData(float[] data, int offsetSamples)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (offsetSamples < 0 || offsetSamples > samples)
+        if (offsetSamples < 0 || offsetSamples > Samples)
             return false;
-        int start = offsetSamples * channels;
-        int n = Math.Min(data.Length, pcm.Length - start);
+        int start = offsetSamples * Channels;
+        int n = Math.Min(data.Length, Pcm.Length - start);
         for (int i = 0; i < n; i++)
-            data[i] = pcm[start + i] / 32768f;
+            data[i] = Pcm[start + i] / 32768f;
         return true;
     }
 
     /// <summary>The clip as a 16-bit PCM WAV file (for backends that load sounds from memory).</summary>
     public byte[] EncodeWav()
     {
-        int dataBytes = pcm.Length * 2;
+        int dataBytes = Pcm.Length * 2;
         var bytes = new byte[44 + dataBytes];
         var s = bytes.AsSpan();
         "RIFF"u8.CopyTo(s);
@@ -128,15 +128,15 @@ public sealed class AudioClip
         "fmt "u8.CopyTo(s[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], frequency * channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], Frequency * Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(Channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < pcm.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], pcm[i]);
+        for (int i = 0; i < Pcm.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], Pcm[i]);
         return bytes;
     }
 
@@ -149,5 +149,5 @@ public sealed class AudioClip
         return FromWav(ContentPaths.Resolve(relative));
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -13,7 +13,7 @@ public static class AudioListener
     });
 
     /// <summary>0 to 1, over every source.</summary>
-    public static float volume
+    public static float Volume
     {
         get => volumeValue;
         set
@@ -29,7 +29,7 @@ public static class AudioListener
     }
 
     /// <summary>While true every sound is held (clocks stop too, so nothing ends); false goes on from there.</summary>
-    public static bool pause
+    public static bool Pause
     {
         get => pauseValue;
         set

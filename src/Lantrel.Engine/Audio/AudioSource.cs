@@ -1,8 +1,8 @@
 namespace Lantrel.Engine.Audio;
 
 /// <summary>
-/// Plays sounds from a scene object. It has one main clip (<see cref="clip"/>, started by
-/// <see cref="Play"/>, the one <see cref="isPlaying"/>, <see cref="time"/>, <see cref="Stop"/> and
+/// Plays sounds from a scene object. It has one main clip (<see cref="Clip"/>, started by
+/// <see cref="Play"/>, the one <see cref="IsPlaying"/>, <see cref="Time"/>, <see cref="Stop"/> and
 /// <see cref="Pause"/> speak of) and any number of one-shots (<see cref="PlayOneShot"/>), which
 /// overlap each other and the main clip and run to their end: neither a later one-shot nor
 /// <see cref="Play"/> or <see cref="Stop"/> cuts them. Volume, mute and pitch act on every sound of
@@ -22,7 +22,7 @@ public sealed class AudioSource : Behaviour
     internal int oneShotVoices;     // one-shot voices held, ended or not
 
     /// <summary>The main clip. Giving another clip stops the one playing.</summary>
-    public AudioClip? clip
+    public AudioClip? Clip
     {
         get => clipValue;
         set
@@ -36,7 +36,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Whether the main clip starts over at its end. Switched off while playing, the clip ends with the pass it is in.</summary>
-    public bool loop
+    public bool Loop
     {
         get => loopValue;
         set
@@ -49,7 +49,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Silences the source (its clocks run on). Also silences one-shots already playing.</summary>
-    public bool mute
+    public bool Mute
     {
         get => muteValue;
         set
@@ -62,7 +62,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>0 to 1.</summary>
-    public float volume
+    public float Volume
     {
         get => volumeValue;
         set
@@ -76,7 +76,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Playback speed, 0 to 3 (2 = an octave up and twice as fast).</summary>
-    public float pitch
+    public float Pitch
     {
         get => pitchValue;
         set
@@ -90,10 +90,10 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Starts the main clip whenever the source becomes enabled on an active object.</summary>
-    public bool playOnAwake = true;
+    public bool PlayOnAwake = true;
 
     /// <summary>Whether the main clip is playing (not paused, and not past its end unless it loops).</summary>
-    public bool isPlaying
+    public bool IsPlaying
     {
         get
         {
@@ -103,7 +103,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>How many one-shots of this source are still sounding.</summary>
-    public int playingOneShots
+    public int PlayingOneShots
     {
         get
         {
@@ -117,7 +117,7 @@ public sealed class AudioSource : Behaviour
     /// jumps there; otherwise the next <see cref="Play"/> starts there.
     /// </summary>
     [NotSerialized]
-    public float time
+    public float Time
     {
         get
         {
@@ -126,7 +126,7 @@ public sealed class AudioSource : Behaviour
         }
         set
         {
-            double length = clipValue?.lengthExact ?? 0;
+            double length = clipValue?.LengthExact ?? 0;
             double t = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, length);
             var system = AudioSystem.Current;
             if (mainSlot < 0 || system == null || clipValue == null)
@@ -140,7 +140,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Starts the main clip from the beginning (or from <see cref="time"/> when set beforehand), replacing what it played.</summary>
+    /// <summary>Starts the main clip from the beginning (or from <see cref="Time"/> when set beforehand), replacing what it played.</summary>
     public void Play()
     {
         var system = AudioSystem.Current;
@@ -199,7 +199,7 @@ public sealed class AudioSource : Behaviour
 
     bool CanPlay(string what)
     {
-        if (isActiveAndEnabled)
+        if (IsActiveAndEnabled)
             return true;
         Log.Warning($"{PathForLog}: {what} on a disabled audio source is not heard");
         return false;
@@ -218,7 +218,7 @@ public sealed class AudioSource : Behaviour
 
     internal override void EngineEnable()
     {
-        if (playOnAwake && clipValue != null)
+        if (PlayOnAwake && clipValue != null)
             Play();
     }
 

@@ -58,11 +58,11 @@ internal sealed class AudioSystem : IEngineSystem
         v.Owner = owner;
         v.Clip = clip;
         v.OneShot = oneShot;
-        v.Loop = !oneShot && owner.loop;
+        v.Loop = !oneShot && owner.Loop;
         v.Paused = paused;
         v.Scale = scale;
-        v.Pitch = owner.pitch;
-        v.Position = Math.Clamp(offset, 0, clip.lengthExact);
+        v.Pitch = owner.Pitch;
+        v.Position = Math.Clamp(offset, 0, clip.LengthExact);
         v.Since = Now;
         v.Serial = ++serial;
         v.Handle = 0;
@@ -149,9 +149,9 @@ internal sealed class AudioSystem : IEngineSystem
     // ---- clocks ----
 
     double PositionAt(in Voice v, double now) =>
-        v.Paused || AudioListener.pause ? v.Position : v.Position + (now - v.Since) * v.Pitch;
+        v.Paused || AudioListener.Pause ? v.Position : v.Position + (now - v.Since) * v.Pitch;
 
-    static bool HasEnded(in Voice v, double position) => !v.Loop && position >= v.Clip.lengthExact - 1e-6;   // a microsecond of slack against clock rounding
+    static bool HasEnded(in Voice v, double position) => !v.Loop && position >= v.Clip.LengthExact - 1e-6;   // a microsecond of slack against clock rounding
 
     void Fold(ref Voice v)
     {
@@ -186,7 +186,7 @@ internal sealed class AudioSystem : IEngineSystem
     {
         ref var v = ref voices[slot];
         double p = PositionAt(in v, Now);
-        double length = v.Clip.lengthExact;
+        double length = v.Clip.LengthExact;
         if (length <= 0)
             return 0;
         return v.Loop ? p % length : Math.Min(p, length);
@@ -211,14 +211,14 @@ internal sealed class AudioSystem : IEngineSystem
             if (v.Owner != owner)
                 continue;
             Fold(ref v);
-            v.Pitch = owner.pitch;
-            if (!v.OneShot && v.Loop != owner.loop)
+            v.Pitch = owner.Pitch;
+            if (!v.OneShot && v.Loop != owner.Loop)
             {
                 // A loop switched off finishes the pass it is in.
-                double length = v.Clip.lengthExact;
+                double length = v.Clip.LengthExact;
                 if (v.Loop && length > 0)
                     v.Position %= length;
-                v.Loop = owner.loop;
+                v.Loop = owner.Loop;
             }
             Push(ref v);
         }
@@ -258,10 +258,10 @@ internal sealed class AudioSystem : IEngineSystem
     static AudioVoiceSettings SettingsOf(in Voice v, float offset)
     {
         var o = v.Owner!;
-        float volume = o.volume * v.Scale;
-        float gain = o.mute ? 0 : volume * AudioListener.volume;
-        return new AudioVoiceSettings(o.name, gain, volume, o.mute, v.Pitch, v.Loop, v.OneShot,
-            v.Paused || AudioListener.pause, offset);
+        float volume = o.Volume * v.Scale;
+        float gain = o.Mute ? 0 : volume * AudioListener.Volume;
+        return new AudioVoiceSettings(o.Name, gain, volume, o.Mute, v.Pitch, v.Loop, v.OneShot,
+            v.Paused || AudioListener.Pause, offset);
     }
 
     void OutputFailed(Exception ex)

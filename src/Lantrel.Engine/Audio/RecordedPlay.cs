@@ -4,7 +4,7 @@ namespace Lantrel.Engine.Audio;
 
 /// <summary>
 /// One voice as the recording output saw it: when and where it started, how it was set then, how it
-/// is set now, and when and how it ended. Times are <see cref="Time.unscaledTime"/>.
+/// is set now, and when and how it ended. Times are <see cref="Time.UnscaledTime"/>.
 /// </summary>
 public sealed class RecordedPlay
 {

@@ -49,7 +49,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public int Play(AudioClip clip, in AudioVoiceSettings settings)
     {
         int voice = ++nextVoice;
-        var p = new RecordedPlay(voice, Time.unscaledTime, Time.frameCount, clip.name, clip.length, settings);
+        var p = new RecordedPlay(voice, Time.UnscaledTime, Time.FrameCount, clip.Name, clip.Length, settings);
         plays.Add(p);
         live[voice] = p;
         return voice;
@@ -76,7 +76,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         if (!live.Remove(voice, out var p))
             return;
         p.End = how;
-        p.EndTime = Time.unscaledTime;
-        p.EndFrame = Time.frameCount;
+        p.EndTime = Time.UnscaledTime;
+        p.EndFrame = Time.FrameCount;
     }
 }

@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
     internal CallPoints callPoints;
 
     /// <summary>Whether the behaviour runs; an inactive object's behaviours do not run either way.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get => enabledValue;
         set
@@ -48,14 +48,14 @@ public abstract class Behaviour : Component
             var o = OwnerOrNull;
             if (o == null || !awakened || destroyed)
                 return;
-            if (value && o.activeInHierarchy)
+            if (value && o.ActiveInHierarchy)
                 World.EnableBehaviour(this);
             else if (!value)
                 World.DisableBehaviour(this);
         }
     }
 
-    public bool isActiveAndEnabled => enabledLive;
+    public bool IsActiveAndEnabled => enabledLive;
 
     // ---- call points ----
     protected virtual void Awake() { }
@@ -109,7 +109,7 @@ public abstract class Behaviour : Component
         ArgumentNullException.ThrowIfNull(routine);
         if (!enabledLive)
         {
-            Log.Warning($"{name}: a routine cannot start on {GetType().Name}, which is disabled or inactive");
+            Log.Warning($"{Name}: a routine cannot start on {GetType().Name}, which is disabled or inactive");
             return null;
         }
         return Scheduler.Start(this, routine);
@@ -138,7 +138,7 @@ public abstract class Behaviour : Component
     {
         if (!(rate > 0))
         {
-            Log.Error($"{name}: InvokeRepeating of {methodName} needs a rate above 0 (got {rate})");
+            Log.Error($"{Name}: InvokeRepeating of {methodName} needs a rate above 0 (got {rate})");
             return;
         }
         var target = ResolveInvoke(methodName);
@@ -159,7 +159,7 @@ public abstract class Behaviour : Component
         var method = FindParameterless(GetType(), methodName);
         if (method == null)
         {
-            Log.Error($"{name}: {GetType().Name} has no operation {methodName} to call by name");
+            Log.Error($"{Name}: {GetType().Name} has no operation {methodName} to call by name");
             return null;
         }
         var action = method.CreateDelegate<Action>(this);
@@ -187,7 +187,7 @@ public abstract class Behaviour : Component
         var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         if (m == null || m.ReturnType != typeof(IEnumerator))
         {
-            Log.Error($"{name}: {GetType().Name} has no routine {methodName}");
+            Log.Error($"{Name}: {GetType().Name} has no routine {methodName}");
             return null;
         }
         return StartRoutine((IEnumerator)m.Invoke(this, null)!);

@@ -5,24 +5,24 @@ namespace Lantrel.Engine;
 /// <summary>An RGBA colour with components from 0 to 1.</summary>
 public struct Color : IEquatable<Color>
 {
-    public float r, g, b, a;
+    public float R, G, B, A;
 
     public Color(float r, float g, float b, float a = 1f)
     {
-        this.r = r;
-        this.g = g;
-        this.b = b;
-        this.a = a;
+        this.R = r;
+        this.G = g;
+        this.B = b;
+        this.A = a;
     }
 
-    public static Color white => new(1, 1, 1, 1);
-    public static Color black => new(0, 0, 0, 1);
-    public static Color clear => new(0, 0, 0, 0);
-    public static Color red => new(1, 0, 0, 1);
-    public static Color green => new(0, 1, 0, 1);
-    public static Color blue => new(0, 0, 1, 1);
-    public static Color yellow => new(1, 0.92f, 0.016f, 1);
-    public static Color gray => new(0.5f, 0.5f, 0.5f, 1);
+    public static Color White => new(1, 1, 1, 1);
+    public static Color Black => new(0, 0, 0, 1);
+    public static Color Clear => new(0, 0, 0, 0);
+    public static Color Red => new(1, 0, 0, 1);
+    public static Color Green => new(0, 1, 0, 1);
+    public static Color Blue => new(0, 0, 1, 1);
+    public static Color Yellow => new(1, 0.92f, 0.016f, 1);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1);
 
     public static Color Lerp(Color x, Color y, float t)
     {
@@ -31,23 +31,23 @@ public struct Color : IEquatable<Color>
     }
 
     public static Color LerpUnclamped(Color x, Color y, float t) =>
-        new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+        new(x.R + (y.R - x.R) * t, x.G + (y.G - x.G) * t, x.B + (y.B - x.B) * t, x.A + (y.A - x.A) * t);
 
-    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
-    public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a * k);
+    public static Color operator *(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
+    public static Color operator *(Color x, float k) => new(x.R * k, x.G * k, x.B * k, x.A * k);
     public static bool operator ==(Color x, Color y) => x.Equals(y);
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
 
-    public Color WithAlpha(float alpha) => new(r, g, b, alpha);
+    public Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
-    public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
-    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out Color color)
     {
-        color = white;
+        color = White;
         var s = text.AsSpan().TrimStart('#');
         if (s.Length is not (6 or 8))
             return false;
@@ -60,7 +60,7 @@ public struct Color : IEquatable<Color>
     }
 
     public readonly string ToHex() => string.Create(CultureInfo.InvariantCulture,
-        $"#{To8(r):X2}{To8(g):X2}{To8(b):X2}{To8(a):X2}");
+        $"#{To8(R):X2}{To8(G):X2}{To8(B):X2}{To8(A):X2}");
 
     static int To8(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 

@@ -8,10 +8,10 @@ public abstract class Component
 {
     SceneObject? owner;
 
-    public SceneObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform transform => gameObject.transform;
-    public string name => owner?.name ?? "";
-    public string tag => owner?.tag ?? "";
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => owner?.Name ?? "";
+    public string Tag => owner?.Tag ?? "";
 
     /// <summary>False once the component (or its object) has been destroyed.</summary>
     public bool IsAlive => owner != null && !destroyed && !owner.IsDestroyed;
@@ -22,7 +22,7 @@ public abstract class Component
     internal void Attach(SceneObject o) => owner = o;
     internal SceneObject? OwnerOrNull => owner;
 
-    public bool CompareTag(string t) => owner != null && string.Equals(owner.tag, t, StringComparison.Ordinal);
+    public bool CompareTag(string t) => owner != null && string.Equals(owner.Tag, t, StringComparison.Ordinal);
 
     public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
     public Component? GetComponent(Type type) => owner?.GetComponent(type);
@@ -43,5 +43,5 @@ public abstract class Component
     /// <summary>The object's layer changed.</summary>
     internal virtual void EngineLayerChanged() { }
 
-    public override string ToString() => $"{name} ({GetType().Name})";
+    public override string ToString() => $"{Name} ({GetType().Name})";
 }

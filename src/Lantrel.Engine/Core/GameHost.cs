@@ -70,12 +70,12 @@ public static class GameHost
         float raw = host.BeginFrame();
         if (!(raw >= 0))
             raw = 0;
-        raw = Math.Min(raw, Time.maximumDeltaTime);
-        Time.frameCount++;
-        Time.unscaledDeltaTime = raw;
+        raw = Math.Min(raw, Time.MaximumDeltaTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = raw;
         Time.unscaledTimeDouble += raw;
-        float dt = raw * Time.timeScale;
-        Time.deltaTime = dt;
+        float dt = raw * Time.TimeScale;
+        Time.DeltaTime = dt;
         Time.timeDouble += dt;
 
         MainThread.Drain();
@@ -83,11 +83,11 @@ public static class GameHost
 
         accumulator += dt;
         int steps = 0;
-        float step = Time.fixedDeltaTime;
+        float step = Time.FixedDeltaTime;
         while (accumulator + 1e-7 >= step && steps < MaxStepsPerFrame)
         {
-            Time.inFixedTimeStep = true;
-            Time.deltaTime = step;
+            Time.InFixedTimeStep = true;
+            Time.DeltaTime = step;
             Time.fixedTimeDouble += step;
             World.RunFixedUpdates();
             for (int i = 0; i < systems.Count; i++)
@@ -98,8 +98,8 @@ public static class GameHost
         if (steps == MaxStepsPerFrame && accumulator > step)
             accumulator = step;
         PhysicsStepsLastFrame = steps;
-        Time.inFixedTimeStep = false;
-        Time.deltaTime = dt;
+        Time.InFixedTimeStep = false;
+        Time.DeltaTime = dt;
 
         for (int i = 0; i < systems.Count; i++)
             systems[i].Input();

@@ -3,5 +3,5 @@ namespace Lantrel.Engine;
 /// <summary>Something drawn with a tint that tweens can fade: sprites, images, texts, lines.</summary>
 public interface IColored
 {
-    Color color { get; set; }
+    Color Color { get; set; }
 }

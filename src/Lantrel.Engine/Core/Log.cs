@@ -34,7 +34,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(Time.realtimeSinceStartupDouble, level, message);
+        var entry = new LogEntry(Time.RealtimeSinceStartupDouble, level, message);
         lock (gate)
         {
             if (entries.Count >= MemoryLimit)

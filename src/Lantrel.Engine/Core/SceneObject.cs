@@ -9,11 +9,11 @@ namespace Lantrel.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    public string name;
-    public string tag = "Untagged";
+    public string Name;
+    public string Tag = "Untagged";
     int layerValue;
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
     internal readonly List<Component> components = new(4);
 
     bool activeSelfValue = true;
@@ -41,15 +41,15 @@ public sealed class SceneObject
 
     internal SceneObject(string name, Transform? parent, bool wake)
     {
-        this.name = name;
+        this.Name = name;
         building = !wake;
-        transform = new Transform();
-        transform.Attach(this);
-        components.Add(transform);
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
         World.Register(this);
         if (parent != null)
         {
-            transform.SetParent(parent, false);
+            Transform.SetParent(parent, false);
         }
         else
         {
@@ -60,7 +60,7 @@ public sealed class SceneObject
             World.WakeTree(this);
     }
 
-    public int layer
+    public int Layer
     {
         get => layerValue;
         set
@@ -73,10 +73,10 @@ public sealed class SceneObject
         }
     }
 
-    public bool activeSelf => activeSelfValue;
-    public bool activeInHierarchy => activeInHierarchyValue && !destroyPending;
+    public bool ActiveSelf => activeSelfValue;
+    public bool ActiveInHierarchy => activeInHierarchyValue && !destroyPending;
 
-    public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
+    public bool CompareTag(string t) => string.Equals(Tag, t, StringComparison.Ordinal);
 
     /// <summary>Activates or deactivates the object; children follow in the hierarchy.</summary>
     public void SetActive(bool value)
@@ -84,7 +84,7 @@ public sealed class SceneObject
         if (activeSelfValue == value)
             return;
         activeSelfValue = value;
-        bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchyValue;
+        bool parentActive = Transform.Parent == null || Transform.Parent.SceneObject.activeInHierarchyValue;
         World.UpdateHierarchyActive(this, parentActive && value);
     }
 
@@ -98,9 +98,9 @@ public sealed class SceneObject
             Scene?.RemoveRoot(this);
         else if (oldParent != null && newParent == null)
             World.ActiveScene.AddRoot(this);
-        if (newParent != null && newParent.gameObject.Scene != Scene)
-            World.MoveToScene(this, newParent.gameObject.Scene);
-        bool parentActive = newParent == null || newParent.gameObject.activeInHierarchyValue;
+        if (newParent != null && newParent.SceneObject.Scene != Scene)
+            World.MoveToScene(this, newParent.SceneObject.Scene);
+        bool parentActive = newParent == null || newParent.SceneObject.activeInHierarchyValue;
         World.UpdateHierarchyActive(this, parentActive && activeSelfValue);
     }
 
@@ -122,7 +122,7 @@ public sealed class SceneObject
         c.Attach(this);
         components.Add(c);
         if (wake && woken)
-            World.WakeComponent(c, activeInHierarchy);
+            World.WakeComponent(c, ActiveInHierarchy);
         return c;
     }
 
@@ -166,15 +166,15 @@ public sealed class SceneObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return null;
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        var kids = transform.ChildList;
+        var kids = Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
-            var found = kids[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = kids[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -193,19 +193,19 @@ public sealed class SceneObject
 
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy)
+        if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(list);
-        var kids = transform.ChildList;
+        var kids = Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
-            kids[i].gameObject.CollectInChildren(list, includeInactive);
+            kids[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.SceneObject.GetComponent<T>();
             if (c != null)
                 return c;
         }
@@ -257,12 +257,12 @@ public sealed class SceneObject
         get
         {
             var parts = new List<string>();
-            for (var t = transform; t != null; t = t.parent)
-                parts.Add(t.gameObject.name);
+            for (var t = Transform; t != null; t = t.Parent)
+                parts.Add(t.SceneObject.Name);
             parts.Reverse();
             return string.Join('/', parts);
         }
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

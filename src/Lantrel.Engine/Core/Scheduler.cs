@@ -58,7 +58,7 @@ internal static class Scheduler
     {
         if (!r.IsRunning)
             return;
-        r.LastStepFrame = Time.frameCount;
+        r.LastStepFrame = Time.FrameCount;
         bool more;
         try
         {
@@ -151,7 +151,7 @@ internal static class Scheduler
     internal static void RunRoutines()
     {
         int n = routines.Count;
-        int frame = Time.frameCount;
+        int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];

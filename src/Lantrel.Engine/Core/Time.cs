@@ -3,50 +3,50 @@ using System.Diagnostics;
 namespace Lantrel.Engine;
 
 /// <summary>
-/// Frame clock. Scaled time stops with <see cref="timeScale"/> 0; unscaled time always runs.
-/// Inside <c>FixedUpdate</c>, <see cref="deltaTime"/> is the fixed step.
+/// Frame clock. Scaled time stops with <see cref="TimeScale"/> 0; unscaled time always runs.
+/// Inside <c>FixedUpdate</c>, <see cref="DeltaTime"/> is the fixed step.
 /// </summary>
 public static class Time
 {
     static readonly Stopwatch realClock = Stopwatch.StartNew();
 
     /// <summary>Scaled seconds since the run started, at the start of this frame (or physics step).</summary>
-    public static float time => (float)timeDouble;
-    public static float unscaledTime => (float)unscaledTimeDouble;
-    public static float deltaTime { get; internal set; }
-    public static float unscaledDeltaTime { get; internal set; }
-    public static float fixedDeltaTime { get; set; } = 1f / 60f;
-    public static float timeScale
+    public static float Elapsed => (float)timeDouble;
+    public static float UnscaledTime => (float)unscaledTimeDouble;
+    public static float DeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get; internal set; }
+    public static float FixedDeltaTime { get; set; } = 1f / 60f;
+    public static float TimeScale
     {
         get => scale;
         set => scale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
-    public static int frameCount { get; internal set; }
+    public static int FrameCount { get; internal set; }
     /// <summary>Longest frame the clock accepts; a longer stall is treated as this long.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-    public static float realtimeSinceStartup => (float)realClock.Elapsed.TotalSeconds;
-    internal static double realtimeSinceStartupDouble => realClock.Elapsed.TotalSeconds;
+    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float RealtimeSinceStartup => (float)realClock.Elapsed.TotalSeconds;
+    internal static double RealtimeSinceStartupDouble => realClock.Elapsed.TotalSeconds;
     /// <summary>True while physics steps (and <c>FixedUpdate</c>) run.</summary>
-    public static bool inFixedTimeStep { get; internal set; }
+    public static bool InFixedTimeStep { get; internal set; }
 
     internal static double timeDouble;
     internal static double unscaledTimeDouble;
     internal static double fixedTimeDouble;
     static float scale = 1f;
 
-    public static float fixedTime => (float)fixedTimeDouble;
+    public static float FixedTime => (float)fixedTimeDouble;
 
     internal static void Reset()
     {
         timeDouble = 0;
         unscaledTimeDouble = 0;
         fixedTimeDouble = 0;
-        deltaTime = 0;
-        unscaledDeltaTime = 0;
+        DeltaTime = 0;
+        UnscaledDeltaTime = 0;
         scale = 1f;
-        frameCount = 0;
-        fixedDeltaTime = 1f / 60f;
-        maximumDeltaTime = 1f / 3f;
-        inFixedTimeStep = false;
+        FrameCount = 0;
+        FixedDeltaTime = 1f / 60f;
+        MaximumDeltaTime = 1f / 3f;
+        InFixedTimeStep = false;
     }
 }

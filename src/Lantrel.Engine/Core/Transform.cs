@@ -23,14 +23,14 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
     public int Version { get; private set; }
 
-    public Transform? parent
+    public Transform? Parent
     {
         get => parentT;
         set => SetParent(value, true);
     }
 
-    public int childCount => children.Count;
-    public Transform root
+    public int ChildCount => children.Count;
+    public Transform Root
     {
         get
         {
@@ -61,7 +61,7 @@ public sealed class Transform : Component
             {
                 foreach (var c in current.children)
                 {
-                    if (!c.gameObject.IsDestroyed && part.SequenceEqual(c.gameObject.name))
+                    if (!c.SceneObject.IsDestroyed && part.SequenceEqual(c.SceneObject.Name))
                     {
                         next = c;
                         break;
@@ -76,13 +76,13 @@ public sealed class Transform : Component
         return current;
     }
 
-    public int GetSiblingIndex() => parentT != null ? parentT.children.IndexOf(this) : gameObject.Scene?.RootIndex(gameObject) ?? 0;
+    public int GetSiblingIndex() => parentT != null ? parentT.children.IndexOf(this) : SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (parentT == null)
         {
-            gameObject.Scene?.SetRootIndex(gameObject, index);
+            SceneObject.Scene?.SetRootIndex(SceneObject, index);
             return;
         }
         var list = parentT.children;
@@ -110,27 +110,27 @@ public sealed class Transform : Component
         if (newParent == parentT)
             return;
         if (newParent != null && newParent.IsChildOf(this))
-            throw new InvalidOperationException($"Cannot parent {name} under its own descendant {newParent.name}");
+            throw new InvalidOperationException($"Cannot parent {Name} under its own descendant {newParent.Name}");
         Vector3 wp = default, ws = default;
         float wr = 0;
         if (worldPositionStays)
         {
-            wp = position;
-            wr = rotation;
-            ws = lossyScale;
+            wp = Position;
+            wr = Rotation;
+            ws = LossyScale;
         }
         var oldParent = parentT;
         oldParent?.children.Remove(this);
         parentT = newParent;
         newParent?.children.Add(this);
-        gameObject.OnParentChanged(oldParent, newParent);
+        SceneObject.OnParentChanged(oldParent, newParent);
         if (worldPositionStays)
         {
-            rotation = wr;
-            var ps = newParent?.lossyScale ?? Vector3.One;
+            Rotation = wr;
+            var ps = newParent?.LossyScale ?? Vector3.One;
             localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             MarkDirty();
-            position = wp;
+            Position = wp;
         }
         else
             MarkDirty();
@@ -141,7 +141,7 @@ public sealed class Transform : Component
     internal void DetachChild(Transform child) => children.Remove(child);
     internal List<Transform> ChildList => children;
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => localPos;
         set
@@ -152,7 +152,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
-    public float localRotation
+    public float LocalRotation
     {
         get => localRot;
         set
@@ -162,7 +162,7 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => localScl;
         set
@@ -173,16 +173,16 @@ public sealed class Transform : Component
     }
 
     /// <summary>Local rotation as Euler angles (only z is used).</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => new(0, 0, Normalise(localRot));
-        set => localRotation = value.Z;
+        set => LocalRotation = value.Z;
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => new(0, 0, Normalise(rotation));
-        set => rotation = value.Z;
+        get => new(0, 0, Normalise(Rotation));
+        set => Rotation = value.Z;
     }
 
     static float Normalise(float deg)
@@ -191,7 +191,7 @@ public sealed class Transform : Component
         return deg < 0 ? deg + 360f : deg;
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get
         {
@@ -205,14 +205,14 @@ public sealed class Transform : Component
             else
             {
                 var local = parentT.InverseTransformPoint(value);
-                localPos = new Vector3(local.X, local.Y, value.Z - parentT.position.Z);
+                localPos = new Vector3(local.X, local.Y, value.Z - parentT.Position.Z);
             }
             MarkDirty();
         }
     }
 
     /// <summary>World rotation about z in degrees.</summary>
-    public float rotation
+    public float Rotation
     {
         get
         {
@@ -221,13 +221,13 @@ public sealed class Transform : Component
         }
         set
         {
-            localRot = parentT == null ? value : value - parentT.rotation;
+            localRot = parentT == null ? value : value - parentT.Rotation;
             MarkDirty();
         }
     }
 
     /// <summary>The product of the scales up the chain (exact unless a rotated parent is scaled unevenly).</summary>
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
@@ -236,27 +236,27 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 right
+    public Vector3 Right
     {
         get
         {
-            float r = rotation * (MathF.PI / 180f);
+            float r = Rotation * (MathF.PI / 180f);
             return new Vector3(MathF.Cos(r), MathF.Sin(r), 0);
         }
-        set => rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI);
+        set => Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI);
     }
 
-    public Vector3 up
+    public Vector3 Up
     {
         get
         {
-            float r = rotation * (MathF.PI / 180f);
+            float r = Rotation * (MathF.PI / 180f);
             return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0);
         }
-        set => rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI) - 90f;
+        set => Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI) - 90f;
     }
 
-    public Matrix3x2 localToWorldMatrix
+    public Matrix3x2 LocalToWorldMatrix
     {
         get
         {
@@ -295,20 +295,20 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 dir)
     {
-        float r = rotation * (MathF.PI / 180f);
+        float r = Rotation * (MathF.PI / 180f);
         float c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector3(dir.X * c - dir.Y * s, dir.X * s + dir.Y * c, dir.Z);
     }
 
     public Vector3 InverseTransformDirection(Vector3 dir)
     {
-        float r = -rotation * (MathF.PI / 180f);
+        float r = -Rotation * (MathF.PI / 180f);
         float c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector3(dir.X * c - dir.Y * s, dir.X * s + dir.Y * c, dir.Z);
     }
 
-    public void Translate(Vector3 delta) => position += delta;
-    public void Rotate(float degrees) => localRotation += degrees;
+    public void Translate(Vector3 delta) => Position += delta;
+    public void Rotate(float degrees) => LocalRotation += degrees;
 
     void MarkDirty()
     {

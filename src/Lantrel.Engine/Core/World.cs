@@ -55,9 +55,9 @@ internal static class World
         if (scene == null)
             return;
         o.Scene = scene;
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
-            MoveToScene(kids[i].gameObject, scene);
+            MoveToScene(kids[i].SceneObject, scene);
     }
 
     // ---- waking and activity ----
@@ -66,16 +66,16 @@ internal static class World
     internal static void WakeTree(SceneObject root)
     {
         ClearBuilding(root);
-        bool parentActive = root.transform.parent == null || root.transform.parent.gameObject.HierarchyActiveFlag;
-        ApplyActive(root, parentActive && root.activeSelf, force: true);
+        bool parentActive = root.Transform.Parent == null || root.Transform.Parent.SceneObject.HierarchyActiveFlag;
+        ApplyActive(root, parentActive && root.ActiveSelf, force: true);
     }
 
     static void ClearBuilding(SceneObject o)
     {
         o.building = false;
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
-            ClearBuilding(kids[i].gameObject);
+            ClearBuilding(kids[i].SceneObject);
     }
 
     internal static void UpdateHierarchyActive(SceneObject o, bool active)
@@ -94,9 +94,9 @@ internal static class World
     static void SetFlagsDeep(SceneObject o, bool active)
     {
         o.SetHierarchyActiveFlag(active);
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
-            SetFlagsDeep(kids[i].gameObject, active && kids[i].gameObject.activeSelf);
+            SetFlagsDeep(kids[i].SceneObject, active && kids[i].SceneObject.ActiveSelf);
     }
 
     static void ApplyActive(SceneObject o, bool active, bool force)
@@ -128,7 +128,7 @@ internal static class World
                     }
                     if (c is Behaviour b)
                     {
-                        if (b.enabled && !b.enabledLive)
+                        if (b.Enabled && !b.enabledLive)
                             EnableBehaviour(b);
                     }
                     else
@@ -151,11 +151,11 @@ internal static class World
                     c.EngineActiveChanged(false);
             }
         }
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
-            var child = kids[i].gameObject;
-            bool childActive = active && child.activeSelf;
+            var child = kids[i].SceneObject;
+            bool childActive = active && child.ActiveSelf;
             if (force || child.HierarchyActiveFlag != childActive || child.woken != childActive || (childActive && !child.woken))
                 ApplyActive(child, childActive, force);
         }
@@ -179,7 +179,7 @@ internal static class World
             if ((b.callPoints & CallPoints.LateUpdate) != 0)
                 lateUpdaters.Add(b);
             Guard(b, "Awake", static x => x.CallAwake());
-            if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy && !b.enabledLive)
+            if (b.Enabled && !b.destroyed && b.SceneObject.ActiveInHierarchy && !b.enabledLive)
                 EnableBehaviour(b);
         }
         else
@@ -346,7 +346,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || !o.activeInHierarchy)
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
                 continue;
             var comps = o.components;
             for (int j = 0; j < comps.Count; j++)
@@ -376,9 +376,9 @@ internal static class World
     static void SetPendingDeep(SceneObject o)
     {
         o.destroyPending = true;
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
-            SetPendingDeep(kids[i].gameObject);
+            SetPendingDeep(kids[i].SceneObject);
     }
 
     internal static void DestroyLater(SceneObject? o, float delay)
@@ -399,12 +399,12 @@ internal static class World
             return;
         if (c is Transform)
         {
-            Log.Error($"{c.name}: a Transform cannot be removed; destroy the object instead");
+            Log.Error($"{c.Name}: a Transform cannot be removed; destroy the object instead");
             return;
         }
         if (c is Behaviour b)
             DisableBehaviour(b);
-        else if (c.awakened && c.OwnerOrNull is { } owner && owner.activeInHierarchy)
+        else if (c.awakened && c.OwnerOrNull is { } owner && owner.ActiveInHierarchy)
             c.EngineActiveChanged(false);
         c.destroyed = true;
         componentDestroyQueue.Add(c);
@@ -443,17 +443,17 @@ internal static class World
 
     static void FinishObject(SceneObject o, bool detach)
     {
-        var kids = o.transform.ChildList;
+        var kids = o.Transform.ChildList;
         for (int i = kids.Count - 1; i >= 0; i--)
-            FinishObject(kids[i].gameObject, detach: false);
+            FinishObject(kids[i].SceneObject, detach: false);
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
             FinishComponent(comps[i]);
         if (detach)
         {
-            var parent = o.transform.parent;
+            var parent = o.Transform.Parent;
             if (parent != null)
-                parent.DetachChild(o.transform);
+                parent.DetachChild(o.Transform);
             else
                 o.Scene?.RemoveRoot(o);
         }
@@ -504,7 +504,7 @@ internal static class World
 
     internal static void MakePersistent(SceneObject o)
     {
-        var root = o.transform.root.gameObject;
+        var root = o.Transform.Root.SceneObject;
         if (root.Scene == PersistentScene)
             return;
         root.Scene?.RemoveRoot(root);
@@ -519,7 +519,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.destroyPending || (!includeInactive && !o.activeInHierarchy))
+            if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             var c = o.GetComponent<T>();
             if (c != null)
@@ -534,7 +534,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.destroyPending || (!includeInactive && !o.activeInHierarchy))
+            if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             o.GetComponents(list);
         }
@@ -546,7 +546,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.destroyPending && o.activeInHierarchy && o.name == name)
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Name == name)
                 return o;
         }
         return null;
@@ -559,9 +559,9 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.destroyPending || o.name != name)
+            if (o.destroyPending || o.Name != name)
                 continue;
-            if (o.activeInHierarchy)
+            if (o.ActiveInHierarchy)
                 return o;
             inactive ??= o;
         }
@@ -573,7 +573,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.destroyPending && o.activeInHierarchy && o.tag == tag)
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
                 return o;
         }
         return null;
@@ -585,7 +585,7 @@ internal static class World
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.destroyPending && o.activeInHierarchy && o.tag == tag)
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
                 list.Add(o);
         }
         return list.ToArray();

@@ -17,25 +17,25 @@ public static class Input
     static Input() => StaticState.Register(typeof(Input), static () => reportedButtons.Clear());
 
     /// <summary>Fingers on the screen, a finger lifted this frame included.</summary>
-    public static int touchCount => InputState.touchPresent ? 1 : 0;
+    public static int TouchCount => InputState.touchPresent ? 1 : 0;
 
-    /// <summary>The finger at <paramref name="index"/> (0 to <see cref="touchCount"/> − 1).</summary>
+    /// <summary>The finger at <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1).</summary>
     public static Touch GetTouch(int index)
     {
         if (index == 0 && InputState.touchPresent)
             return InputState.touch;
-        Log.Error($"There is no touch {index}: {touchCount} on the screen");
+        Log.Error($"There is no touch {index}: {TouchCount} on the screen");
         return new Touch(index, InputState.pointer, Vector2.Zero, TouchPhase.Canceled);
     }
 
     /// <summary>The pointer in screen pixels (z is 0); a finger that is down, or where the mouse rests.</summary>
-    public static Vector3 mousePosition => new(InputState.pointer.X, InputState.pointer.Y, 0);
+    public static Vector3 MousePosition => new(InputState.pointer.X, InputState.pointer.Y, 0);
 
     /// <summary>Wheel notches turned this frame in y (positive away from the player).</summary>
-    public static Vector2 mouseScrollDelta => new(0, InputState.scroll);
+    public static Vector2 MouseScrollDelta => new(0, InputState.scroll);
 
-    public static bool mousePresent => true;
-    public static bool touchSupported => true;
+    public static bool MousePresent => true;
+    public static bool TouchSupported => true;
 
     /// <summary>Button 0 (the finger) is held; it reads false in the frame it is lifted.</summary>
     public static bool GetMouseButton(int button) => button == 0 && InputState.fingerDown;
@@ -54,10 +54,10 @@ public static class Input
                                                 InputState.keyUpFrame[(int)key] == InputState.frame;
 
     /// <summary>A key or the finger is held.</summary>
-    public static bool anyKey => InputState.heldKeys > 0 || InputState.fingerDown;
+    public static bool AnyKey => InputState.heldKeys > 0 || InputState.fingerDown;
 
     /// <summary>A key or the finger went down this frame.</summary>
-    public static bool anyKeyDown => InputState.anyKeyDownFrame == InputState.frame || InputState.pointerDownFrame == InputState.frame;
+    public static bool AnyKeyDown => InputState.anyKeyDownFrame == InputState.frame || InputState.pointerDownFrame == InputState.frame;
 
     /// <summary>
     /// A named button is held. "Fire1" is the finger or left Ctrl, "Fire2" left Alt, "Fire3" left Shift,

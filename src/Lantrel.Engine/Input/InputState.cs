@@ -153,7 +153,7 @@ internal static class InputState
         }
         else if (transition < 0)
         {
-            touch = new Touch(0, eventPosition, eventPosition - touch.position, TouchPhase.Ended);
+            touch = new Touch(0, eventPosition, eventPosition - touch.Position, TouchPhase.Ended);
             pointer = eventPosition;
             pointerUpFrame = frame;
             UiSystem.PointerEnded(eventPosition, target);
@@ -162,14 +162,14 @@ internal static class InputState
         }
         else if (canceled)
         {
-            touch = new Touch(0, touch.position, Vector2.Zero, TouchPhase.Canceled);
+            touch = new Touch(0, touch.Position, Vector2.Zero, TouchPhase.Canceled);
             pointerUpFrame = frame;
-            pointer = touch.position;
+            pointer = touch.Position;
             UiSystem.PointerCanceled();
         }
         else if (fingerDown)
         {
-            var delta = current - touch.position;
+            var delta = current - touch.Position;
             touch = new Touch(0, current, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
             pointer = current;
             UiSystem.PointerHeld(current, delta);
@@ -190,12 +190,12 @@ internal static class InputState
             return;
         if (Time.unscaledTimeDouble - pressTime > InputSystem.TapMaxSeconds + 1e-6)
             return;
-        float slop = InputSystem.TapMaxMovement * Screen.height / Screen.DefaultHeight;
+        float slop = InputSystem.TapMaxMovement * Screen.Height / Screen.DefaultHeight;
         if (Vector2.DistanceSquared(position, pressPosition) > slop * slop)
             return;
         if (UiSystem.IsPointerOverUI(position))
             return;
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null)
             return;
         InputSystem.RaiseWorldTapped(cam.ScreenToWorldPoint(position));

@@ -42,7 +42,7 @@ public sealed class ScriptedInputSource : BufferedInputSource
 
     static bool ToScreen(Vector2 world, out Vector2 screen)
     {
-        var cam = Camera.main;
+        var cam = Camera.Main;
         if (cam == null)
         {
             Log.Error($"No main camera to place a finger at the world point {world}");

@@ -18,21 +18,21 @@ internal static class TapRouter
         {
             var c = hits[i];
             hits[i] = null!;
-            if (c == null || !c.IsAlive || tapped.Contains(c.gameObject))
+            if (c == null || !c.IsAlive || tapped.Contains(c.SceneObject))
                 continue;
-            tapped.Add(c.gameObject);
+            tapped.Add(c.SceneObject);
         }
         for (int i = 0; i < tapped.Count; i++)
         {
             var o = tapped[i];
-            if (!o.activeInHierarchy)
+            if (!o.ActiveInHierarchy)
                 continue;
             listeners.Clear();
             o.GetComponents(listeners);
             for (int j = 0; j < listeners.Count; j++)
             {
                 var b = listeners[j];
-                if (b.isActiveAndEnabled)
+                if (b.IsActiveAndEnabled)
                     World.Guard(b, "OnTap", static x => x.CallTap());
             }
         }

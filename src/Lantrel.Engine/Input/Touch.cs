@@ -7,19 +7,19 @@ public struct Touch
 {
     public Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase)
     {
-        this.fingerId = fingerId;
-        this.position = position;
-        this.deltaPosition = deltaPosition;
-        this.phase = phase;
-        tapCount = 1;
+        this.FingerId = fingerId;
+        this.Position = position;
+        this.DeltaPosition = deltaPosition;
+        this.Phase = phase;
+        TapCount = 1;
     }
 
-    public int fingerId;
-    public Vector2 position;
+    public int FingerId;
+    public Vector2 Position;
     /// <summary>How far the finger moved since the last frame.</summary>
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-    public int tapCount;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
+    public int TapCount;
 
-    public override readonly string ToString() => $"finger {fingerId} {phase} at {position}";
+    public override readonly string ToString() => $"finger {FingerId} {Phase} at {Position}";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Lantrel.Engine.Physics;
 
@@ -24,7 +25,7 @@ public sealed class Body2D : Component
     Vector2 velocityValue;
     float angularVelocityValue;
 
-    public BodyType2D bodyType
+    public BodyType2D BodyType
     {
         get => bodyTypeValue;
         set
@@ -37,20 +38,20 @@ public sealed class Body2D : Component
     }
 
     /// <summary>Kinematic or not; clearing it turns a kinematic body dynamic and leaves a static one static.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => bodyTypeValue == BodyType2D.Kinematic;
         set
         {
             if (value)
-                bodyType = BodyType2D.Kinematic;
+                BodyType = BodyType2D.Kinematic;
             else if (bodyTypeValue == BodyType2D.Kinematic)
-                bodyType = BodyType2D.Dynamic;
+                BodyType = BodyType2D.Dynamic;
         }
     }
 
     /// <summary>World units per second.</summary>
-    public Vector2 velocity
+    public Vector2 Velocity
     {
         get => aether != null ? aether.LinearVelocity.ToNumerics() : velocityValue;
         set
@@ -62,7 +63,7 @@ public sealed class Body2D : Component
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
-    public float angularVelocity
+    public float AngularVelocity
     {
         get => aether != null ? aether.AngularVelocity * PhysicsMath.Rad2Deg : angularVelocityValue;
         set
@@ -74,7 +75,7 @@ public sealed class Body2D : Component
     }
 
     /// <summary>How strongly world gravity pulls this body (0 = not at all).</summary>
-    public float gravityScale
+    public float GravityScale
     {
         get => gravityScaleValue;
         set
@@ -85,7 +86,7 @@ public sealed class Body2D : Component
     }
 
     /// <summary>Linear damping.</summary>
-    public float drag
+    public float Drag
     {
         get => dragValue;
         set
@@ -95,7 +96,7 @@ public sealed class Body2D : Component
         }
     }
 
-    public float angularDrag
+    public float AngularDrag
     {
         get => angularDragValue;
         set
@@ -105,8 +106,8 @@ public sealed class Body2D : Component
         }
     }
 
-    /// <summary>The mass; with <see cref="useAutoMass"/> it comes from the colliders' areas and densities.</summary>
-    public float mass
+    /// <summary>The mass; with <see cref="UseAutoMass"/> it comes from the colliders' areas and densities.</summary>
+    public float Mass
     {
         get => useAutoMassValue && aether != null && bodyTypeValue == BodyType2D.Dynamic ? aether.Mass : massValue;
         set
@@ -118,7 +119,7 @@ public sealed class Body2D : Component
         }
     }
 
-    public bool useAutoMass
+    public bool UseAutoMass
     {
         get => useAutoMassValue;
         set
@@ -128,7 +129,7 @@ public sealed class Body2D : Component
         }
     }
 
-    public BodyConstraints2D constraints
+    public BodyConstraints2D Constraints
     {
         get => constraintsValue;
         set
@@ -138,13 +139,13 @@ public sealed class Body2D : Component
         }
     }
 
-    public bool freezeRotation
+    public bool FreezeRotation
     {
         get => (constraintsValue & BodyConstraints2D.FreezeRotation) != 0;
-        set => constraints = value ? constraintsValue | BodyConstraints2D.FreezeRotation : constraintsValue & ~BodyConstraints2D.FreezeRotation;
+        set => Constraints = value ? constraintsValue | BodyConstraints2D.FreezeRotation : constraintsValue & ~BodyConstraints2D.FreezeRotation;
     }
 
-    public CollisionDetectionMode2D collisionDetectionMode
+    public CollisionDetectionMode2D CollisionDetectionMode
     {
         get => collisionModeValue;
         set
@@ -155,7 +156,7 @@ public sealed class Body2D : Component
     }
 
     /// <summary>A body that is not simulated neither moves nor touches anything, nor do its colliders.</summary>
-    public bool simulated
+    public bool Simulated
     {
         get => simulatedValue;
         set
@@ -171,40 +172,40 @@ public sealed class Body2D : Component
 
     /// <summary>The body's world position; setting it moves the body and its object at once.</summary>
     [NotSerialized]
-    public Vector2 position
+    public Vector2 Position
     {
         get
         {
             if (aether != null)
                 return aether.Position.ToNumerics();
-            var p = transform.position;
+            var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
         set
         {
-            var t = transform;
-            t.position = new Vector3(value.X, value.Y, t.position.Z);
+            var t = Transform;
+            t.Position = new Vector3(value.X, value.Y, t.Position.Z);
             system?.TeleportNow(this);
         }
     }
 
     /// <summary>The body's world rotation in degrees; setting it turns the body and its object at once.</summary>
     [NotSerialized]
-    public float rotation
+    public float Rotation
     {
-        get => aether != null ? aether.Rotation * PhysicsMath.Rad2Deg : transform.rotation;
+        get => aether != null ? aether.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;
         set
         {
-            transform.rotation = value;
+            Transform.Rotation = value;
             system?.TeleportNow(this);
         }
     }
 
-    public Vector2 worldCenterOfMass => aether != null ? aether.WorldCenter.ToNumerics() : position;
-    public Vector2 centerOfMass => aether != null ? aether.LocalCenter.ToNumerics() : Vector2.Zero;
-    public float inertia => aether != null ? aether.Inertia : 0;
+    public Vector2 WorldCenterOfMass => aether != null ? aether.WorldCenter.ToNumerics() : Position;
+    public Vector2 CenterOfMass => aether != null ? aether.LocalCenter.ToNumerics() : Vector2.Zero;
+    public float Inertia => aether != null ? aether.Inertia : 0;
 
-    public int attachedColliderCount => colliders.Count;
+    public int AttachedColliderCount => colliders.Count;
 
     /// <summary>Appends the colliders that move with this body; returns how many there are.</summary>
     public int GetAttachedColliders(List<Collider2D> results)
@@ -254,7 +255,7 @@ public sealed class Body2D : Component
     {
         if (!PhysicsMath.IsFinite(target))
         {
-            Log.Warning($"{name}: MovePosition ignores a target that is not a number");
+            Log.Warning($"{Name}: MovePosition ignores a target that is not a number");
             return;
         }
         moveTarget = target.ToAether();
@@ -313,11 +314,11 @@ public sealed class Body2D : Component
     internal float GravityScaleValue => gravityScaleValue;
     internal BodyConstraints2D ConstraintsValue => constraintsValue;
 
-    static BodyType Map(BodyType2D t) => t switch
+    static AetherBodyType Map(BodyType2D t) => t switch
     {
-        BodyType2D.Kinematic => BodyType.Kinematic,
-        BodyType2D.Static => BodyType.Static,
-        _ => BodyType.Dynamic,
+        BodyType2D.Kinematic => AetherBodyType.Kinematic,
+        BodyType2D.Static => AetherBodyType.Static,
+        _ => AetherBodyType.Dynamic,
     };
 
     /// <summary>The Aether body, created in the current world on first need.</summary>
@@ -333,9 +334,9 @@ public sealed class Body2D : Component
         }
         system = sys;
         generation = sys.Generation;
-        var t = transform;
-        var p = t.position;
-        float r = t.rotation * PhysicsMath.Deg2Rad;
+        var t = Transform;
+        var p = t.Position;
+        float r = t.Rotation * PhysicsMath.Deg2Rad;
         var at = new AVec2(p.X, p.Y);
         aether = sys.World.CreateBody(at, r, Map(bodyTypeValue));
         aether.Tag = this;
@@ -393,7 +394,7 @@ public sealed class Body2D : Component
     internal void RefreshMass()
     {
         var a = aether;
-        if (a == null || a.BodyType != BodyType.Dynamic || a.World.IsLocked)
+        if (a == null || a.BodyType != AetherBodyType.Dynamic || a.World.IsLocked)
             return;
         a.ResetMassData();
         if (useAutoMassValue)

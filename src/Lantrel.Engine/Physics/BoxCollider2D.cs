@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Lantrel.Engine.Physics;
 
-/// <summary>A rectangle of <see cref="size"/> centred on <see cref="Collider2D.offset"/>.</summary>
+/// <summary>A rectangle of <see cref="Size"/> centred on <see cref="Collider2D.Offset"/>.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
     Vector2 sizeValue = Vector2.One;
 
-    public Vector2 size
+    public Vector2 Size
     {
         get => sizeValue;
         set
@@ -22,7 +22,7 @@ public sealed class BoxCollider2D : Collider2D
     internal override void BuildPieces(ShapeSink sink, in Matrix3x2 toBody, PhysicsSystem system)
     {
         var half = Vector2.Abs(sizeValue) * 0.5f;
-        var c = offset;
+        var c = Offset;
         var corners = system.Scratch(4);
         corners[0] = Vector2.Transform(c + new Vector2(-half.X, -half.Y), toBody);
         corners[1] = Vector2.Transform(c + new Vector2(half.X, -half.Y), toBody);

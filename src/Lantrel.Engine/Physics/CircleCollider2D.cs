@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Lantrel.Engine.Physics;
 
-/// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>; it grows with the larger axis scale.</summary>
+/// <summary>A circle of <see cref="Radius"/> around <see cref="Collider2D.Offset"/>; it grows with the larger axis scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
     float radiusValue = 0.5f;
 
-    public float radius
+    public float Radius
     {
         get => radiusValue;
         set
@@ -23,6 +23,6 @@ public sealed class CircleCollider2D : Collider2D
     {
         float r = radiusValue * PhysicsMath.MaxAxisScale(toBody);
         if (r > 1e-4f && float.IsFinite(r))
-            sink.AddCircle(Vector2.Transform(offset, toBody), r);
+            sink.AddCircle(Vector2.Transform(Offset, toBody), r);
     }
 }

@@ -16,7 +16,7 @@ public abstract class Collider2D : Behaviour
     float densityValue = 1f;
 
     /// <summary>A trigger reports contacts but does not push.</summary>
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => isTriggerValue;
         set
@@ -30,7 +30,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Shift of the shape in the object's local space.</summary>
-    public Vector2 offset
+    public Vector2 Offset
     {
         get => offsetValue;
         set
@@ -43,7 +43,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>Mass per unit area; it counts only for bodies that work out their own mass.</summary>
-    public float density
+    public float Density
     {
         get => densityValue;
         set
@@ -56,7 +56,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The body this collider moves with, or null for a static shape.</summary>
-    public Body2D? attachedRigidbody => live && !needsAttach ? attachedBody : FindBodyUp();
+    public Body2D? AttachedRigidbody => live && !needsAttach ? attachedBody : FindBodyUp();
 
     /// <summary>Whether the collider's shape contains the world point (always false while disabled).</summary>
     public bool OverlapPoint(Vector2 point)
@@ -115,9 +115,9 @@ public abstract class Collider2D : Behaviour
     {
         if (OwnerOrNull == null)
             return null;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            var b = t.gameObject.GetComponent<Body2D>();
+            var b = t.SceneObject.GetComponent<Body2D>();
             if (b != null)
                 return b;
         }
@@ -127,18 +127,18 @@ public abstract class Collider2D : Behaviour
     /// <summary>Placement from this collider's local space into the space of the body holding its fixtures.</summary>
     internal Matrix3x2 ComputeRelative()
     {
-        var t = transform;
-        var world = t.localToWorldMatrix;
+        var t = Transform;
+        var world = t.LocalToWorldMatrix;
         var frameT = hostTransform ?? t;
         Vector2 position;
         if (frameT == t)
             position = new Vector2(world.M31, world.M32);
         else
         {
-            var p = frameT.position;
+            var p = frameT.Position;
             position = new Vector2(p.X, p.Y);
         }
-        var frame = PhysicsMath.Frame(position, frameT.rotation * PhysicsMath.Deg2Rad);
+        var frame = PhysicsMath.Frame(position, frameT.Rotation * PhysicsMath.Deg2Rad);
         Matrix3x2.Invert(frame, out var inverse);
         return world * inverse;
     }

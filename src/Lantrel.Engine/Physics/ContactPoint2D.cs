@@ -5,9 +5,9 @@ namespace Lantrel.Engine.Physics;
 /// <summary>One point where two solid colliders touch.</summary>
 public struct ContactPoint2D
 {
-    public Vector2 point { get; internal set; }
+    public Vector2 Point { get; internal set; }
     /// <summary>Points away from the other collider, toward the one receiving the call.</summary>
-    public Vector2 normal { get; internal set; }
-    public Collider2D? collider { get; internal set; }
-    public Collider2D? otherCollider { get; internal set; }
+    public Vector2 Normal { get; internal set; }
+    public Collider2D? Collider { get; internal set; }
+    public Collider2D? OtherCollider { get; internal set; }
 }

@@ -217,7 +217,7 @@ internal sealed class ContactTracker
         {
             ref var p = ref pairs[i];
             var other = p.Touching <= 0 ? null : p.A == c ? p.B : p.B == c ? p.A : null;
-            if (other?.OwnerOrNull is { } o && (layerMask & (1 << o.layer)) != 0)
+            if (other?.OwnerOrNull is { } o && (layerMask & (1 << o.Layer)) != 0)
                 return true;
         }
         return false;
@@ -301,7 +301,7 @@ internal sealed class ContactTracker
         int total = comps.Count;
         for (int i = 0; i < total && i < comps.Count; i++)
         {
-            if (!obj.activeInHierarchy)
+            if (!obj.ActiveInHierarchy)
                 return;
             if (comps[i] is not Behaviour b || b.destroyed || b is Collider2D)
                 continue;

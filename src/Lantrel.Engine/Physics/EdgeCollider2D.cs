@@ -3,20 +3,20 @@ using System.Runtime.InteropServices;
 
 namespace Lantrel.Engine.Physics;
 
-/// <summary>An open chain of segments through <see cref="points"/> (local space). It has no inside.</summary>
+/// <summary>An open chain of segments through <see cref="Points"/> (local space). It has no inside.</summary>
 public sealed class EdgeCollider2D : Collider2D
 {
     readonly List<Vector2> chain = new() { new Vector2(-0.5f, 0), new Vector2(0.5f, 0) };
 
     /// <summary>The chain's points (a copy); setting it replaces them.</summary>
-    public Vector2[] points
+    public Vector2[] Points
     {
         get => chain.ToArray();
         set => SetPoints((ReadOnlySpan<Vector2>)(value ?? Array.Empty<Vector2>()));
     }
 
-    public int pointCount => chain.Count;
-    public int edgeCount => Math.Max(0, chain.Count - 1);
+    public int PointCount => chain.Count;
+    public int EdgeCount => Math.Max(0, chain.Count - 1);
 
     public void SetPoints(List<Vector2> list) => SetPoints(list == null ? ReadOnlySpan<Vector2>.Empty : CollectionsMarshal.AsSpan(list));
 
@@ -45,7 +45,7 @@ public sealed class EdgeCollider2D : Collider2D
         if (n < 2)
             return;
         var pts = system.Scratch(n);
-        var shift = offset;
+        var shift = Offset;
         for (int i = 0; i < n; i++)
             pts[i] = Vector2.Transform(src[i] + shift, toBody);
         for (int i = 0; i + 1 < n; i++)

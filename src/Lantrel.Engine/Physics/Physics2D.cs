@@ -25,7 +25,7 @@ public static class Physics2D
     }
 
     /// <summary>World gravity in units per second squared.</summary>
-    public static Vector2 gravity
+    public static Vector2 Gravity
     {
         get => gravityValue;
         set
@@ -41,13 +41,13 @@ public static class Physics2D
     }
 
     /// <summary>Whether ray casts and overlap tests see trigger colliders.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Whether a ray that starts inside a collider hits it (at its origin, distance 0).</summary>
-    public static bool queriesStartInColliders { get; set; } = true;
+    public static bool QueriesStartInColliders { get; set; } = true;
 
     /// <summary>Whether every query first pushes moved transforms into the physics (otherwise that happens each step).</summary>
-    public static bool autoSyncTransforms { get; set; }
+    public static bool AutoSyncTransforms { get; set; }
 
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -222,8 +222,8 @@ public static class Physics2D
     {
         gravityValue = defaultGravity;
         Array.Fill(layerMasks, AllLayers);
-        queriesHitTriggers = true;
-        queriesStartInColliders = true;
-        autoSyncTransforms = false;
+        QueriesHitTriggers = true;
+        QueriesStartInColliders = true;
+        AutoSyncTransforms = false;
     }
 }

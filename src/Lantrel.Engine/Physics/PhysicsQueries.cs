@@ -52,12 +52,12 @@ internal sealed class PhysicsQueries
 
     void Begin(int layerMask)
     {
-        if (Physics2D.autoSyncTransforms)
+        if (Physics2D.AutoSyncTransforms)
             system.SyncTransforms();
         else
             system.Flush();
         mask = layerMask;
-        hitTriggers = Physics2D.queriesHitTriggers;
+        hitTriggers = Physics2D.QueriesHitTriggers;
     }
 
     bool Accepts(Fixture f, out Collider2D c)
@@ -66,7 +66,7 @@ internal sealed class PhysicsQueries
         if (c == null || !c.live || (!hitTriggers && f.IsSensor))
             return false;
         var o = c.OwnerOrNull;
-        return o != null && (mask & (1 << o.layer)) != 0;
+        return o != null && (mask & (1 << o.Layer)) != 0;
     }
 
     static bool Prepare(ref Vector2 direction, ref float distance)
@@ -93,7 +93,7 @@ internal sealed class PhysicsQueries
         if (!Prepare(ref direction, ref distance))
         {
             // No ray to walk: only a collider around the origin can be hit.
-            if (!Physics2D.queriesStartInColliders)
+            if (!Physics2D.QueriesStartInColliders)
                 return default;
             var inside = FirstContaining(origin);
             return inside != null ? StartHit(inside, origin, direction) : default;
@@ -105,11 +105,11 @@ internal sealed class PhysicsQueries
             return default;
         var hit = new RaycastHit2D
         {
-            collider = (Collider2D)bestFixture.Tag,
-            point = bestPoint,
-            normal = bestNormal,
-            distance = bestFraction * distance,
-            fraction = bestFraction,
+            Collider = (Collider2D)bestFixture.Tag,
+            Point = bestPoint,
+            Normal = bestNormal,
+            Distance = bestFraction * distance,
+            Fraction = bestFraction,
         };
         bestFixture = null;
         return hit;
@@ -117,7 +117,7 @@ internal sealed class PhysicsQueries
 
     void WalkRay(BroadPhaseRayCastCallback callback, Vector2 origin, Vector2 direction, float distance)
     {
-        startInside = Physics2D.queriesStartInColliders;
+        startInside = Physics2D.QueriesStartInColliders;
         queryPoint = origin;
         rayLength = distance;
         rayDirection = direction;
@@ -134,11 +134,11 @@ internal sealed class PhysicsQueries
 
     static RaycastHit2D StartHit(Collider2D c, Vector2 origin, Vector2 direction) => new()
     {
-        collider = c,
-        point = origin,
-        normal = -direction,
-        distance = 0,
-        fraction = 0,
+        Collider = c,
+        Point = origin,
+        Normal = -direction,
+        Distance = 0,
+        Fraction = 0,
     };
 
     /// <summary>Whether the walked shape contains the ray's origin.</summary>
@@ -185,7 +185,7 @@ internal sealed class PhysicsQueries
         Begin(layerMask);
         if (!Prepare(ref direction, ref distance))
         {
-            if (Physics2D.queriesStartInColliders)
+            if (Physics2D.QueriesStartInColliders)
             {
                 CollectContaining(origin, int.MaxValue);
                 for (int i = 0; i < foundCount; i++)
@@ -200,7 +200,7 @@ internal sealed class PhysicsQueries
         {
             var h = hits[i];
             int j = i - 1;
-            while (j >= 0 && hits[j].fraction > h.fraction)
+            while (j >= 0 && hits[j].Fraction > h.Fraction)
             {
                 hits[j + 1] = hits[j];
                 j--;
@@ -231,11 +231,11 @@ internal sealed class PhysicsQueries
         {
             hit = new RaycastHit2D
             {
-                collider = c,
-                point = queryPoint + rayDirection * (rayLength * output.Fraction),
-                normal = output.Normal.ToNumerics(),
-                distance = output.Fraction * rayLength,
-                fraction = output.Fraction,
+                Collider = c,
+                Point = queryPoint + rayDirection * (rayLength * output.Fraction),
+                Normal = output.Normal.ToNumerics(),
+                Distance = output.Fraction * rayLength,
+                Fraction = output.Fraction,
             };
         }
         else
@@ -243,9 +243,9 @@ internal sealed class PhysicsQueries
         // One hit per collider: the nearest of its pieces.
         for (int i = 0; i < hitCount; i++)
         {
-            if (hits[i].collider == c)
+            if (hits[i].Collider == c)
             {
-                if (hit.fraction < hits[i].fraction)
+                if (hit.Fraction < hits[i].Fraction)
                     hits[i] = hit;
                 return input.MaxFraction;
             }

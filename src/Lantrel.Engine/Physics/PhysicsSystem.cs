@@ -65,7 +65,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     AWorld NewWorld()
     {
-        var w = new AWorld(Physics2D.gravity.ToAether());
+        var w = new AWorld(Physics2D.Gravity.ToAether());
         w.ContactManager.BeginContact = onBegin;
         w.ContactManager.EndContact = onEnd;
         return w;
@@ -138,7 +138,7 @@ public sealed class PhysicsSystem : IEngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.live && b.transform.Version != b.cachedVersion)
+            if (b.live && b.Transform.Version != b.cachedVersion)
                 Teleport(b);
         }
     }
@@ -147,9 +147,9 @@ public sealed class PhysicsSystem : IEngineSystem
     void Teleport(Body2D b)
     {
         var a = b.aether!;
-        var t = b.transform;
-        var p = t.position;
-        float r = t.rotation * PhysicsMath.Deg2Rad;
+        var t = b.Transform;
+        var p = t.Position;
+        float r = t.Rotation * PhysicsMath.Deg2Rad;
         var at = new AVec2(p.X, p.Y);
         b.worldZ = p.Z;
         b.cachedVersion = t.Version;
@@ -177,7 +177,7 @@ public sealed class PhysicsSystem : IEngineSystem
             var c = colliders[i];
             if (c.needsAttach)
                 continue; // placed from scratch when attached
-            var t = c.transform;
+            var t = c.Transform;
             var ht = c.hostTransform;
             if (t.Version == c.cachedVersion && (ht == null || ht == t || ht.Version == c.cachedHostVersion))
                 continue;
@@ -205,10 +205,10 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void PlaceOwnStatic(Collider2D c)
     {
-        var t = c.transform;
-        var p = t.position;
+        var t = c.Transform;
+        var p = t.Position;
         var at = new AVec2(p.X, p.Y);
-        float r = t.rotation * PhysicsMath.Deg2Rad;
+        float r = t.Rotation * PhysicsMath.Deg2Rad;
         var s = c.ownStatic!;
         if (at != s.Position || r != s.Rotation)
             s.SetTransformIgnoreContacts(ref at, r);
@@ -317,10 +317,10 @@ public sealed class PhysicsSystem : IEngineSystem
             float r = a.Rotation;
             if (p == b.lastPosition && r == b.lastAngle)
                 continue;
-            var t = b.transform;
-            t.position = new Vector3(p.X, p.Y, b.worldZ);
+            var t = b.Transform;
+            t.Position = new Vector3(p.X, p.Y, b.worldZ);
             if (r != b.lastAngle)
-                t.rotation = r * PhysicsMath.Rad2Deg;
+                t.Rotation = r * PhysicsMath.Rad2Deg;
             b.lastPosition = p;
             b.lastAngle = r;
             b.cachedVersion = t.Version;
@@ -362,7 +362,7 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void BodyAwoken(Body2D b)
     {
         scratchColliders.Clear();
-        b.gameObject.GetComponentsInChildren(scratchColliders);
+        b.SceneObject.GetComponentsInChildren(scratchColliders);
         for (int i = 0; i < scratchColliders.Count; i++)
             if (scratchColliders[i].live)
                 MarkAttach(scratchColliders[i]);
@@ -501,7 +501,7 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             c.host = found.EnsureAether(this);
             found.colliders.Add(c);
-            c.hostTransform = found.transform;
+            c.hostTransform = found.Transform;
             if (c.ownStatic != null && c.ownStatic.Enabled)
                 c.ownStatic.Enabled = false;
         }
@@ -515,7 +515,7 @@ public sealed class PhysicsSystem : IEngineSystem
             else if (!c.ownStatic.Enabled)
                 c.ownStatic.Enabled = true;
             c.host = c.ownStatic;
-            c.hostTransform = c.transform;
+            c.hostTransform = c.Transform;
             PlaceOwnStatic(c);
         }
         c.shapeDirty = true;
@@ -528,7 +528,7 @@ public sealed class PhysicsSystem : IEngineSystem
             return;
         var rel = c.ComputeRelative();
         c.cachedRelative = rel;
-        c.cachedVersion = c.transform.Version;
+        c.cachedVersion = c.Transform.Version;
         c.cachedHostVersion = c.hostTransform?.Version ?? -1;
         Sink.Clear();
         c.BuildPieces(Sink, rel, this);
@@ -542,7 +542,7 @@ public sealed class PhysicsSystem : IEngineSystem
     void WriteFixtures(Collider2D c)
     {
         var host = c.host!;
-        float density = c.density;
+        float density = c.Density;
         int pieces = Sink.Count;
         bool rewritten = false, changed = false;
         for (int i = 0; i < pieces; i++)
@@ -677,15 +677,15 @@ public sealed class PhysicsSystem : IEngineSystem
 
     static void ApplyFilter(Collider2D c, Fixture f)
     {
-        int layer = c.gameObject.layer & 31;
+        int layer = c.SceneObject.Layer & 31;
         var category = (Category)(1 << layer);
         var mask = (Category)Physics2D.GetLayerCollisionMask(layer);
         if (f.CollisionCategories != category)
             f.CollisionCategories = category;
         if (f.CollidesWith != mask)
             f.CollidesWith = mask;
-        if (f.IsSensor != c.isTrigger)
-            f.IsSensor = c.isTrigger;
+        if (f.IsSensor != c.IsTrigger)
+            f.IsSensor = c.IsTrigger;
     }
 
     /// <summary>A reused buffer of at least <paramref name="size"/> points for building pieces.</summary>

@@ -16,7 +16,7 @@ public sealed class PolygonCollider2D : Collider2D
 
     /// <summary>The number of paths; new paths start empty.</summary>
     [NotSerialized]
-    public int pathCount
+    public int PathCount
     {
         get => count;
         set
@@ -34,19 +34,19 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>The first path (a copy). Setting it replaces the first path and leaves the others.</summary>
-    public Vector2[] points
+    public Vector2[] Points
     {
         get => count > 0 ? store[0].ToArray() : Array.Empty<Vector2>();
         set
         {
             if (count == 0)
-                pathCount = 1;
+                PathCount = 1;
             SetPath(0, value ?? Array.Empty<Vector2>());
         }
     }
 
     /// <summary>Every path (copies); setting it replaces them all.</summary>
-    public Vector2[][] paths
+    public Vector2[][] Paths
     {
         get
         {
@@ -58,7 +58,7 @@ public sealed class PolygonCollider2D : Collider2D
         set
         {
             value ??= Array.Empty<Vector2[]>();
-            pathCount = value.Length;
+            PathCount = value.Length;
             for (int i = 0; i < value.Length; i++)
                 SetPath(i, value[i] ?? Array.Empty<Vector2>());
         }
@@ -82,7 +82,7 @@ public sealed class PolygonCollider2D : Collider2D
 
     public void SetPath(int index, List<Vector2> path) => SetPath(index, path == null ? ReadOnlySpan<Vector2>.Empty : CollectionsMarshal.AsSpan(path));
 
-    /// <summary>Replaces path <paramref name="index"/> (which must exist; see <see cref="pathCount"/>).</summary>
+    /// <summary>Replaces path <paramref name="index"/> (which must exist; see <see cref="PathCount"/>).</summary>
     public void SetPath(int index, ReadOnlySpan<Vector2> path)
     {
         if (!ValidPath(index, nameof(SetPath)))
@@ -108,13 +108,13 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (index >= 0 && index < count)
             return true;
-        Log.Error($"{name}: PolygonCollider2D.{call} has no path {index} (it has {count})");
+        Log.Error($"{Name}: PolygonCollider2D.{call} has no path {index} (it has {count})");
         return false;
     }
 
     internal override void BuildPieces(ShapeSink sink, in Matrix3x2 toBody, PhysicsSystem system)
     {
-        var shift = offset;
+        var shift = Offset;
         for (int p = 0; p < count; p++)
         {
             var path = CollectionsMarshal.AsSpan(store[p]);

@@ -16,8 +16,8 @@ namespace Lantrel.Engine.Platform;
 /// Either is the last call for that handle.</item>
 /// <item><see cref="Update"/> runs once per frame, before drawing (feed streams, free finished voices).</item>
 /// </list>
-/// Every call comes from the game's main thread. Samples are in <see cref="AudioClip.pcm"/>
-/// (interleaved 16-bit, <see cref="AudioClip.channels"/> 1 or 2, <see cref="AudioClip.frequency"/> Hz);
+/// Every call comes from the game's main thread. Samples are in <see cref="AudioClip.Pcm"/>
+/// (interleaved 16-bit, <see cref="AudioClip.Channels"/> 1 or 2, <see cref="AudioClip.Frequency"/> Hz);
 /// <see cref="AudioClip.BackendData"/> is free for the output's own per-clip upload.
 /// An output must never throw: a device that fails goes silent with one log line.
 /// </summary>

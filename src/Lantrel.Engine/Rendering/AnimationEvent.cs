@@ -2,10 +2,10 @@ using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine.Rendering;
 
-/// <summary>An operation called when the state's time passes <see cref="time"/> (every cycle of a looping state).</summary>
+/// <summary>An operation called when the state's time passes <see cref="Time"/> (every cycle of a looping state).</summary>
 public sealed class AnimationEvent
 {
-    public float time;
+    public float Time;
     /// <summary>The bindings to call, as everywhere in content: <c>{"target": "@Path", "call": "Operation"}</c>.</summary>
-    public GameEvent? invoke;
+    public GameEvent? Invoke;
 }

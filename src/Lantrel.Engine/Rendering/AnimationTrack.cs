@@ -1,13 +1,13 @@
 namespace Lantrel.Engine.Rendering;
 
 /// <summary>
-/// Keys for one property of one object: the animator's own object (<see cref="path"/> empty) or one
+/// Keys for one property of one object: the animator's own object (<see cref="Path"/> empty) or one
 /// below it by a path of names ("Door/Handle").
 /// </summary>
 public sealed class AnimationTrack
 {
-    public string path = "";
-    public AnimatedProperty property;
-    public AnimationInterpolation interpolation;
-    public AnimationKey[] keys = Array.Empty<AnimationKey>();
+    public string Path = "";
+    public AnimatedProperty Property;
+    public AnimationInterpolation Interpolation;
+    public AnimationKey[] Keys = Array.Empty<AnimationKey>();
 }

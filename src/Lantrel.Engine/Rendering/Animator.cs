@@ -13,7 +13,7 @@ namespace Lantrel.Engine.Rendering;
 ///   "transitions": [ {"to": "Open", "trigger": "Open"} ] } ] }
 /// </code>
 /// The animator advances once a frame after timed routines and before <c>LateUpdate</c>. When it becomes
-/// enabled it starts its default state from the beginning (unless <see cref="keepStateOnDisable"/>);
+/// enabled it starts its default state from the beginning (unless <see cref="KeepStateOnDisable"/>);
 /// disabling it freezes its objects where they are. The values the tracks drive are remembered when the
 /// animator first binds to its objects; <see cref="ResetToInitialState"/> and <see cref="Rebind"/> put them back.
 /// </summary>
@@ -22,24 +22,24 @@ public sealed class Animator : Behaviour
     AnimatorState[] stateList = Array.Empty<AnimatorState>();
     string defaultName = "";
 
-    public float speed = 1f;
-    public bool useUnscaledTime;
+    public float Speed = 1f;
+    public bool UseUnscaledTime;
     /// <summary>Re-enabling goes on where it stopped instead of starting the default state afresh.</summary>
-    public bool keepStateOnDisable;
+    public bool KeepStateOnDisable;
 
     sealed class Binding
     {
-        public string path = "";
-        public AnimatedProperty group;
-        public Transform? target;
-        public IColored? colored;
-        public SpriteRenderer? spriteRenderer;
-        public Renderer? renderer;
-        public Vector3 vector;
-        public Color color;
-        public Sprite? sprite;
-        public bool flag;
-        public bool ok;
+        public string Path = "";
+        public AnimatedProperty Group;
+        public Transform? Target;
+        public IColored? Colored;
+        public SpriteRenderer? SpriteRenderer;
+        public Renderer? Renderer;
+        public Vector3 Vector;
+        public Color Color;
+        public Sprite? Sprite;
+        public bool Flag;
+        public bool Ok;
     }
 
     readonly List<Binding> bindings = new();
@@ -59,7 +59,7 @@ public sealed class Animator : Behaviour
     int entries;
 
     /// <summary>The states; setting them binds the animator afresh at its next use.</summary>
-    public AnimatorState[] states
+    public AnimatorState[] States
     {
         get => stateList;
         set
@@ -73,21 +73,21 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>The state played when the animator starts; empty = the first state.</summary>
-    public string defaultState
+    public string DefaultState
     {
         get => defaultName;
         set => defaultName = value ?? "";
     }
 
-    public string currentStateName => current >= 0 ? stateList[current].name : "";
+    public string CurrentStateName => current >= 0 ? stateList[current].Name : "";
 
     /// <summary>Seconds into the current state (within the current cycle of a looping one).</summary>
-    public float stateTimeSeconds => stateTime;
+    public float StateTimeSeconds => stateTime;
 
     /// <summary>Fraction of the current state played (0 to 1 within a cycle).</summary>
-    public float normalizedTime => current >= 0 && durations.Length > current && durations[current] > 0 ? stateTime / durations[current] : 0;
+    public float NormalizedTime => current >= 0 && durations.Length > current && durations[current] > 0 ? stateTime / durations[current] : 0;
 
-    public bool IsInState(string stateName) => current >= 0 && stateList[current].name == stateName;
+    public bool IsInState(string stateName) => current >= 0 && stateList[current].Name == stateName;
 
     public bool HasState(string stateName)
     {
@@ -115,7 +115,7 @@ public sealed class Animator : Behaviour
         EnsureBound();
         if (!stateIndex.TryGetValue(stateName, out int index))
         {
-            Log.Error($"{name}: the animator has no state \"{stateName}\"");
+            Log.Error($"{Name}: the animator has no state \"{stateName}\"");
             return;
         }
         Enter(index);
@@ -166,7 +166,7 @@ public sealed class Animator : Behaviour
     internal override void EngineEnable()
     {
         EnsureBound();
-        if (!keepStateOnDisable || current < 0)
+        if (!KeepStateOnDisable || current < 0)
             EnterDefault();
         RenderQueue.Add(this);
     }
@@ -205,12 +205,12 @@ public sealed class Animator : Behaviour
         var s = stateList[current];
         float len = durations[current];
         float from = stateTime;
-        float to = stateTime + Math.Max(0f, seconds * speed * s.speed);
+        float to = stateTime + Math.Max(0f, seconds * Speed * s.Speed);
         bool inclusiveStart = justEntered;
         justEntered = false;
 
         int entry = entries;
-        if (s.events is { Length: > 0 })
+        if (s.Events is { Length: > 0 })
         {
             FireEvents(s, from, to, len, inclusiveStart);
             if (entry != entries || !enabledLive)
@@ -218,20 +218,20 @@ public sealed class Animator : Behaviour
         }
 
         bool ended = to >= len;
-        if (ended && !s.loop)
+        if (ended && !s.Loop)
             Sample(current, len); // the last pose is shown even when the state moves on at once
         if (TakeTransition(current, ended))
         {
             Sample(current, 0);
             return;
         }
-        if (ended && !s.loop && nextTargets[current] >= 0)
+        if (ended && !s.Loop && nextTargets[current] >= 0)
         {
             Enter(nextTargets[current]);
             Sample(current, 0);
             return;
         }
-        if (s.loop && len > 0)
+        if (s.Loop && len > 0)
             stateTime = to % len;
         else
             stateTime = Math.Min(to, len);
@@ -241,7 +241,7 @@ public sealed class Animator : Behaviour
     void FireEvents(AnimatorState s, float from, float to, float len, bool inclusiveStart)
     {
         int entry = entries;
-        if (!s.loop || len <= 0)
+        if (!s.Loop || len <= 0)
         {
             FireWindow(s, from, Math.Min(to, Math.Max(len, 0)), inclusiveStart);
             return;
@@ -262,17 +262,17 @@ public sealed class Animator : Behaviour
 
     void FireWindow(AnimatorState s, float from, float to, bool inclusiveStart)
     {
-        var events = s.events;
+        var events = s.Events;
         int entry = entries;
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if (e?.invoke == null)
+            if (e?.Invoke == null)
                 continue;
-            bool after = inclusiveStart ? e.time >= from : e.time > from;
-            if (after && e.time <= to)
+            bool after = inclusiveStart ? e.Time >= from : e.Time > from;
+            if (after && e.Time <= to)
             {
-                e.invoke.Invoke();
+                e.Invoke.Invoke();
                 if (entry != entries || !enabledLive)
                     return;
             }
@@ -281,7 +281,7 @@ public sealed class Animator : Behaviour
 
     bool TakeTransition(int state, bool ended)
     {
-        var list = stateList[state].transitions;
+        var list = stateList[state].Transitions;
         if (list == null)
             return false;
         var targets = transitionTargets[state];
@@ -291,18 +291,18 @@ public sealed class Animator : Behaviour
             if (tr == null || targets[i] < 0)
                 continue;
             bool any = false, ok = true;
-            bool usesTrigger = !string.IsNullOrEmpty(tr.trigger);
+            bool usesTrigger = !string.IsNullOrEmpty(tr.Trigger);
             if (usesTrigger)
             {
                 any = true;
-                ok &= triggers.Contains(tr.trigger);
+                ok &= triggers.Contains(tr.Trigger);
             }
-            if (!string.IsNullOrEmpty(tr.boolName))
+            if (!string.IsNullOrEmpty(tr.BoolName))
             {
                 any = true;
-                ok &= GetBool(tr.boolName) == tr.boolValue;
+                ok &= GetBool(tr.BoolName) == tr.BoolValue;
             }
-            if (tr.atEnd)
+            if (tr.AtEnd)
             {
                 any = true;
                 ok &= ended;
@@ -310,7 +310,7 @@ public sealed class Animator : Behaviour
             if (any && ok)
             {
                 if (usesTrigger)
-                    triggers.Remove(tr.trigger);
+                    triggers.Remove(tr.Trigger);
                 Enter(targets[i]);
                 return true;
             }
@@ -322,7 +322,7 @@ public sealed class Animator : Behaviour
 
     void Sample(int state, float t)
     {
-        var tracks = stateList[state].tracks;
+        var tracks = stateList[state].Tracks;
         if (tracks == null)
             return;
         var map = trackBindings[state];
@@ -332,7 +332,7 @@ public sealed class Animator : Behaviour
             if (bi < 0)
                 continue;
             var b = bindings[bi];
-            if (!b.ok || b.target == null || !b.target.IsAlive)
+            if (!b.Ok || b.Target == null || !b.Target.IsAlive)
                 continue;
             Apply(tracks[i], b, t);
         }
@@ -340,79 +340,79 @@ public sealed class Animator : Behaviour
 
     static void Apply(AnimationTrack track, Binding b, float t)
     {
-        var keys = track.keys;
+        var keys = track.Keys;
         if (keys == null || keys.Length == 0)
             return;
         // The last key at or before t, and how far t is towards the next one.
         int k = 0;
-        while (k + 1 < keys.Length && keys[k + 1].time <= t)
+        while (k + 1 < keys.Length && keys[k + 1].Time <= t)
             k++;
         var a = keys[k];
-        var n = k + 1 < keys.Length && t > a.time ? keys[k + 1] : a;
-        float f = n == a || n.time <= a.time ? 0f : (t - a.time) / (n.time - a.time);
-        if (t < a.time)
+        var n = k + 1 < keys.Length && t > a.Time ? keys[k + 1] : a;
+        float f = n == a || n.Time <= a.Time ? 0f : (t - a.Time) / (n.Time - a.Time);
+        if (t < a.Time)
             f = 0;
-        if (track.interpolation == AnimationInterpolation.Constant)
+        if (track.Interpolation == AnimationInterpolation.Constant)
             f = 0;
-        else if (track.interpolation == AnimationInterpolation.Smooth)
+        else if (track.Interpolation == AnimationInterpolation.Smooth)
             f = f * f * (3f - 2f * f);
 
-        var tr = b.target!;
-        switch (track.property)
+        var tr = b.Target!;
+        switch (track.Property)
         {
             case AnimatedProperty.LocalPosition:
             {
-                var v = Vector3.Lerp(a.value, n.value, f);
-                var lp = tr.localPosition;
+                var v = Vector3.Lerp(a.Value, n.Value, f);
+                var lp = tr.LocalPosition;
                 var np = new Vector3(v.X, v.Y, lp.Z);
                 if (np != lp)
-                    tr.localPosition = np;
+                    tr.LocalPosition = np;
                 break;
             }
             case AnimatedProperty.LocalRotation:
             {
-                float r = a.value.Z + (n.value.Z - a.value.Z) * f;
-                if (r != tr.localRotation)
-                    tr.localRotation = r;
+                float r = a.Value.Z + (n.Value.Z - a.Value.Z) * f;
+                if (r != tr.LocalRotation)
+                    tr.LocalRotation = r;
                 break;
             }
             case AnimatedProperty.LocalScale:
             {
-                var v = Vector3.Lerp(a.value, n.value, f);
-                var ls = tr.localScale;
+                var v = Vector3.Lerp(a.Value, n.Value, f);
+                var ls = tr.LocalScale;
                 var ns = new Vector3(v.X, v.Y, ls.Z);
                 if (ns != ls)
-                    tr.localScale = ns;
+                    tr.LocalScale = ns;
                 break;
             }
             case AnimatedProperty.Color:
-                if (b.colored != null)
-                    b.colored.color = Color.LerpUnclamped(a.color, n.color, f);
+                if (b.Colored != null)
+                    b.Colored.Color = Color.LerpUnclamped(a.Color, n.Color, f);
                 break;
             case AnimatedProperty.Alpha:
-                if (b.colored != null)
+                if (b.Colored != null)
                 {
-                    var c = b.colored.color;
-                    c.a = a.value.X + (n.value.X - a.value.X) * f;
-                    b.colored.color = c;
+                    var c = b.Colored.Color;
+                    c.A = a.Value.X + (n.Value.X - a.Value.X) * f;
+                    b.Colored.Color = c;
                 }
                 break;
             case AnimatedProperty.Sprite:
-                if (b.spriteRenderer != null && b.spriteRenderer.sprite != a.sprite)
-                    b.spriteRenderer.sprite = a.sprite;
+                if (b.SpriteRenderer != null && b.SpriteRenderer.Sprite != a.Sprite)
+                    b.SpriteRenderer.Sprite = a.Sprite;
                 break;
             case AnimatedProperty.Active:
             {
-                bool on = a.value.X > 0.5f;
-                if (tr.gameObject.activeSelf != on)
-                    tr.gameObject.SetActive(on);
+                bool on = a.Value.X > 0.5f;
+                if (tr.SceneObject.ActiveSelf != on)
+                    tr.SceneObject.SetActive(on);
                 break;
             }
             case AnimatedProperty.RendererEnabled:
             {
-                bool on = a.value.X > 0.5f;
-                if (b.renderer != null && b.renderer.enabled != on)
-                    b.renderer.enabled = on;
+                bool on = a.Value.X > 0.5f;
+                if (b.Renderer != null && b.Renderer.Enabled != on)
+                    b.Renderer.Enabled = on;
                 break;
             }
         }
@@ -447,26 +447,26 @@ public sealed class Animator : Behaviour
             if (s == null)
             {
                 stateList[i] = s = new AnimatorState();
-                Log.Error($"{name}: animator state {i} is empty");
+                Log.Error($"{Name}: animator state {i} is empty");
             }
-            if (!stateIndex.TryAdd(s.name ?? "", i))
-                Log.Warning($"{name}: two animator states are named \"{s.name}\"; the first is used");
+            if (!stateIndex.TryAdd(s.Name ?? "", i))
+                Log.Warning($"{Name}: two animator states are named \"{s.Name}\"; the first is used");
         }
         for (int i = 0; i < n; i++)
         {
             var s = stateList[i];
             durations[i] = s.Duration;
-            var tracks = s.tracks ?? Array.Empty<AnimationTrack>();
+            var tracks = s.Tracks ?? Array.Empty<AnimationTrack>();
             var map = new int[tracks.Length];
             for (int j = 0; j < tracks.Length; j++)
                 map[j] = BindTrack(s, tracks[j], kept);
             trackBindings[i] = map;
-            var trs = s.transitions ?? Array.Empty<AnimatorTransition>();
+            var trs = s.Transitions ?? Array.Empty<AnimatorTransition>();
             var targets = new int[trs.Length];
             for (int j = 0; j < trs.Length; j++)
-                targets[j] = trs[j] == null ? -1 : StateTarget(s, trs[j].to);
+                targets[j] = trs[j] == null ? -1 : StateTarget(s, trs[j].To);
             transitionTargets[i] = targets;
-            nextTargets[i] = string.IsNullOrEmpty(s.next) ? -1 : StateTarget(s, s.next);
+            nextTargets[i] = string.IsNullOrEmpty(s.Next) ? -1 : StateTarget(s, s.Next);
         }
         if (current >= n)
             current = -1;
@@ -476,7 +476,7 @@ public sealed class Animator : Behaviour
     {
         if (to != null && stateIndex.TryGetValue(to, out int index))
             return index;
-        Log.Error($"{name}: animator state \"{from.name}\" leads to \"{to}\", which does not exist");
+        Log.Error($"{Name}: animator state \"{from.Name}\" leads to \"{to}\", which does not exist");
         return -1;
     }
 
@@ -484,48 +484,48 @@ public sealed class Animator : Behaviour
     {
         if (track == null)
             return -1;
-        if (track.keys != null)
+        if (track.Keys != null)
         {
             // Keys are read in time order; content lists them in any order.
-            Array.Sort(track.keys, static (x, y) => (x?.time ?? 0).CompareTo(y?.time ?? 0));
-            if (Array.IndexOf(track.keys, null) >= 0)
-                track.keys = Array.FindAll(track.keys, static k => k != null);
+            Array.Sort(track.Keys, static (x, y) => (x?.Time ?? 0).CompareTo(y?.Time ?? 0));
+            if (Array.IndexOf(track.Keys, null) >= 0)
+                track.Keys = Array.FindAll(track.Keys, static k => k != null);
         }
-        var path = track.path ?? "";
-        var group = GroupOf(track.property);
+        var path = track.Path ?? "";
+        var group = GroupOf(track.Property);
         for (int i = 0; i < bindings.Count; i++)
-            if (bindings[i].group == group && bindings[i].path == path)
+            if (bindings[i].Group == group && bindings[i].Path == path)
                 return i;
-        var b = new Binding { path = path, group = group };
-        b.target = transform.Find(path);
-        if (b.target == null)
-            Log.Warning($"{gameObject.Path}: animator state \"{s.name}\": no object at \"{path}\" for {track.property}");
+        var b = new Binding { Path = path, Group = group };
+        b.Target = Transform.Find(path);
+        if (b.Target == null)
+            Log.Warning($"{SceneObject.Path}: animator state \"{s.Name}\": no object at \"{path}\" for {track.Property}");
         else
         {
-            var o = b.target.gameObject;
-            b.ok = true;
+            var o = b.Target.SceneObject;
+            b.Ok = true;
             switch (group)
             {
                 case AnimatedProperty.Color:
-                    b.colored = o.GetComponent<IColored>();
-                    b.ok = b.colored != null;
+                    b.Colored = o.GetComponent<IColored>();
+                    b.Ok = b.Colored != null;
                     break;
                 case AnimatedProperty.Sprite:
-                    b.spriteRenderer = o.GetComponent<SpriteRenderer>();
-                    b.ok = b.spriteRenderer != null;
+                    b.SpriteRenderer = o.GetComponent<SpriteRenderer>();
+                    b.Ok = b.SpriteRenderer != null;
                     break;
                 case AnimatedProperty.RendererEnabled:
-                    b.renderer = o.GetComponent<Renderer>();
-                    b.ok = b.renderer != null;
+                    b.Renderer = o.GetComponent<Renderer>();
+                    b.Ok = b.Renderer != null;
                     break;
             }
-            if (!b.ok)
-                Log.Warning($"{gameObject.Path}: animator state \"{s.name}\": \"{(path.Length == 0 ? o.name : path)}\" has nothing to take {track.property}");
+            if (!b.Ok)
+                Log.Warning($"{SceneObject.Path}: animator state \"{s.Name}\": \"{(path.Length == 0 ? o.Name : path)}\" has nothing to take {track.Property}");
         }
-        var old = kept?.Find(k => k.group == group && k.path == path && k.ok);
-        if (old != null && b.ok && old.target == b.target)
+        var old = kept?.Find(k => k.Group == group && k.Path == path && k.Ok);
+        if (old != null && b.Ok && old.Target == b.Target)
             CopyInitial(old, b);
-        else if (b.ok)
+        else if (b.Ok)
             Capture(b);
         bindings.Add(b);
         return bindings.Count - 1;
@@ -533,24 +533,24 @@ public sealed class Animator : Behaviour
 
     static void CopyInitial(Binding from, Binding to)
     {
-        to.vector = from.vector;
-        to.color = from.color;
-        to.sprite = from.sprite;
-        to.flag = from.flag;
+        to.Vector = from.Vector;
+        to.Color = from.Color;
+        to.Sprite = from.Sprite;
+        to.Flag = from.Flag;
     }
 
     static void Capture(Binding b)
     {
-        var t = b.target!;
-        switch (b.group)
+        var t = b.Target!;
+        switch (b.Group)
         {
-            case AnimatedProperty.LocalPosition: b.vector = t.localPosition; break;
-            case AnimatedProperty.LocalRotation: b.vector = new Vector3(0, 0, t.localRotation); break;
-            case AnimatedProperty.LocalScale: b.vector = t.localScale; break;
-            case AnimatedProperty.Color: b.color = b.colored!.color; break;
-            case AnimatedProperty.Sprite: b.sprite = b.spriteRenderer!.sprite; break;
-            case AnimatedProperty.Active: b.flag = t.gameObject.activeSelf; break;
-            case AnimatedProperty.RendererEnabled: b.flag = b.renderer!.enabled; break;
+            case AnimatedProperty.LocalPosition: b.Vector = t.LocalPosition; break;
+            case AnimatedProperty.LocalRotation: b.Vector = new Vector3(0, 0, t.LocalRotation); break;
+            case AnimatedProperty.LocalScale: b.Vector = t.LocalScale; break;
+            case AnimatedProperty.Color: b.Color = b.Colored!.Color; break;
+            case AnimatedProperty.Sprite: b.Sprite = b.SpriteRenderer!.Sprite; break;
+            case AnimatedProperty.Active: b.Flag = t.SceneObject.ActiveSelf; break;
+            case AnimatedProperty.RendererEnabled: b.Flag = b.Renderer!.Enabled; break;
         }
     }
 
@@ -559,18 +559,18 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            if (!b.ok || b.target == null || !b.target.IsAlive)
+            if (!b.Ok || b.Target == null || !b.Target.IsAlive)
                 continue;
-            var t = b.target;
-            switch (b.group)
+            var t = b.Target;
+            switch (b.Group)
             {
-                case AnimatedProperty.LocalPosition: t.localPosition = b.vector; break;
-                case AnimatedProperty.LocalRotation: t.localRotation = b.vector.Z; break;
-                case AnimatedProperty.LocalScale: t.localScale = b.vector; break;
-                case AnimatedProperty.Color: b.colored!.color = b.color; break;
-                case AnimatedProperty.Sprite: b.spriteRenderer!.sprite = b.sprite; break;
-                case AnimatedProperty.Active: t.gameObject.SetActive(b.flag); break;
-                case AnimatedProperty.RendererEnabled: b.renderer!.enabled = b.flag; break;
+                case AnimatedProperty.LocalPosition: t.LocalPosition = b.Vector; break;
+                case AnimatedProperty.LocalRotation: t.LocalRotation = b.Vector.Z; break;
+                case AnimatedProperty.LocalScale: t.LocalScale = b.Vector; break;
+                case AnimatedProperty.Color: b.Colored!.Color = b.Color; break;
+                case AnimatedProperty.Sprite: b.SpriteRenderer!.Sprite = b.Sprite; break;
+                case AnimatedProperty.Active: t.SceneObject.SetActive(b.Flag); break;
+                case AnimatedProperty.RendererEnabled: b.Renderer!.Enabled = b.Flag; break;
             }
         }
     }

@@ -1,40 +1,40 @@
 namespace Lantrel.Engine.Rendering;
 
 /// <summary>
-/// A named state of an <see cref="Animator"/>: keyframed tracks played over <see cref="length"/> seconds
+/// A named state of an <see cref="Animator"/>: keyframed tracks played over <see cref="Length"/> seconds
 /// (0 = up to the last key or event), looping or holding its last pose, then optionally moving on to
-/// <see cref="next"/>.
+/// <see cref="Next"/>.
 /// </summary>
 public sealed class AnimatorState
 {
-    public string name = "";
-    public float length;
-    public bool loop = true;
-    public float speed = 1f;
-    public AnimationTrack[] tracks = Array.Empty<AnimationTrack>();
-    public AnimationEvent[] events = Array.Empty<AnimationEvent>();
-    public AnimatorTransition[] transitions = Array.Empty<AnimatorTransition>();
+    public string Name = "";
+    public float Length;
+    public bool Loop = true;
+    public float Speed = 1f;
+    public AnimationTrack[] Tracks = Array.Empty<AnimationTrack>();
+    public AnimationEvent[] Events = Array.Empty<AnimationEvent>();
+    public AnimatorTransition[] Transitions = Array.Empty<AnimatorTransition>();
     /// <summary>For a state that does not loop: the state to play once it ends (empty = hold the last pose).</summary>
-    public string next = "";
+    public string Next = "";
 
-    /// <summary>The state's length in seconds: <see cref="length"/>, or the time of its last key or event.</summary>
+    /// <summary>The state's length in seconds: <see cref="Length"/>, or the time of its last key or event.</summary>
     public float Duration
     {
         get
         {
-            if (length > 0)
-                return length;
+            if (Length > 0)
+                return Length;
             float end = 0;
-            if (tracks != null)
-                foreach (var t in tracks)
-                    if (t?.keys != null)
-                        foreach (var k in t.keys)
+            if (Tracks != null)
+                foreach (var t in Tracks)
+                    if (t?.Keys != null)
+                        foreach (var k in t.Keys)
                             if (k != null)
-                                end = Math.Max(end, k.time);
-            if (events != null)
-                foreach (var e in events)
+                                end = Math.Max(end, k.Time);
+            if (Events != null)
+                foreach (var e in Events)
                     if (e != null)
-                        end = Math.Max(end, e.time);
+                        end = Math.Max(end, e.Time);
             return end;
         }
     }

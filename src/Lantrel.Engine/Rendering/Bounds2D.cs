@@ -5,51 +5,51 @@ namespace Lantrel.Engine.Rendering;
 /// <summary>An axis-aligned rectangle in world units.</summary>
 public struct Bounds2D : IEquatable<Bounds2D>
 {
-    public Vector2 min;
-    public Vector2 max;
+    public Vector2 Min;
+    public Vector2 Max;
 
     public Bounds2D(Vector2 min, Vector2 max)
     {
-        this.min = Vector2.Min(min, max);
-        this.max = Vector2.Max(min, max);
+        this.Min = Vector2.Min(min, max);
+        this.Max = Vector2.Max(min, max);
     }
 
     /// <summary>A box around one point; grow it with <see cref="Encapsulate(Vector2)"/>.</summary>
-    public static Bounds2D At(Vector2 point) => new() { min = point, max = point };
+    public static Bounds2D At(Vector2 point) => new() { Min = point, Max = point };
 
-    public readonly Vector2 center => (min + max) * 0.5f;
-    public readonly Vector2 size => max - min;
-    public readonly Vector2 extents => (max - min) * 0.5f;
+    public readonly Vector2 Center => (Min + Max) * 0.5f;
+    public readonly Vector2 Size => Max - Min;
+    public readonly Vector2 Extents => (Max - Min) * 0.5f;
 
     public void Encapsulate(Vector2 point)
     {
-        min = Vector2.Min(min, point);
-        max = Vector2.Max(max, point);
+        Min = Vector2.Min(Min, point);
+        Max = Vector2.Max(Max, point);
     }
 
     public void Encapsulate(Bounds2D other)
     {
-        min = Vector2.Min(min, other.min);
-        max = Vector2.Max(max, other.max);
+        Min = Vector2.Min(Min, other.Min);
+        Max = Vector2.Max(Max, other.Max);
     }
 
     public void Expand(float amount)
     {
         var half = new Vector2(amount * 0.5f);
-        min -= half;
-        max += half;
+        Min -= half;
+        Max += half;
     }
 
     public readonly bool Contains(Vector2 point) =>
-        point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
 
     public readonly bool Intersects(Bounds2D other) =>
-        min.X <= other.max.X && max.X >= other.min.X && min.Y <= other.max.Y && max.Y >= other.min.Y;
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y;
 
-    public readonly bool Equals(Bounds2D other) => min == other.min && max == other.max;
+    public readonly bool Equals(Bounds2D other) => Min == other.Min && Max == other.Max;
     public override readonly bool Equals(object? obj) => obj is Bounds2D b && Equals(b);
-    public override readonly int GetHashCode() => HashCode.Combine(min, max);
+    public override readonly int GetHashCode() => HashCode.Combine(Min, Max);
     public static bool operator ==(Bounds2D a, Bounds2D b) => a.Equals(b);
     public static bool operator !=(Bounds2D a, Bounds2D b) => !a.Equals(b);
-    public override readonly string ToString() => $"({min.X}, {min.Y}) .. ({max.X}, {max.Y})";
+    public override readonly string ToString() => $"({Min.X}, {Min.Y}) .. ({Max.X}, {Max.Y})";
 }

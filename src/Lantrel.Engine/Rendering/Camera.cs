@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantrel.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera: it sees <see cref="orthographicSize"/> world units above and below its
+/// An orthographic camera: it sees <see cref="OrthographicSize"/> world units above and below its
 /// position and as much to each side as the screen's aspect allows (9 × 16 units in portrait at the
 /// default size 8). Screen points are pixels from the bottom left; viewport points run from (0, 0) at
 /// the bottom left of the view to (1, 1) at the top right. The z of a screen or viewport point is the
@@ -17,18 +17,18 @@ public sealed class Camera : Behaviour
     static Camera() => StaticState.Register(typeof(Camera), static () => live.Clear());
 
     /// <summary>Half the view's height in world units.</summary>
-    public float orthographicSize = 8f;
+    public float OrthographicSize = 8f;
     /// <summary>Only orthographic views are drawn; kept for code that asks.</summary>
-    public bool orthographic = true;
+    public bool Orthographic = true;
     /// <summary>What the backend clears the view to before drawing.</summary>
-    public Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     /// <summary>Cameras with a higher depth draw later.</summary>
-    public float depth;
+    public float Depth;
 
     /// <summary>
     /// The first enabled camera tagged "MainCamera", else the first enabled camera, else none.
     /// </summary>
-    public static Camera? main
+    public static Camera? Main
     {
         get
         {
@@ -40,49 +40,49 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Every enabled camera, in creation order.</summary>
-    public static IReadOnlyList<Camera> allCameras => live;
+    public static IReadOnlyList<Camera> AllCameras => live;
 
-    public float aspect => Screen.aspect;
-    public int pixelWidth => Screen.width;
-    public int pixelHeight => Screen.height;
+    public float Aspect => Screen.Aspect;
+    public int PixelWidth => Screen.Width;
+    public int PixelHeight => Screen.Height;
 
     internal override void EngineEnable()
     {
-        int order = gameObject.creationOrder;
+        int order = SceneObject.creationOrder;
         int at = live.Count;
-        while (at > 0 && live[at - 1].gameObject.creationOrder > order)
+        while (at > 0 && live[at - 1].SceneObject.creationOrder > order)
             at--;
         live.Insert(at, this);
     }
 
     internal override void EngineDisable() => live.Remove(this);
 
-    float HalfHeight => orthographicSize > 1e-6f ? orthographicSize : 1e-6f;
+    float HalfHeight => OrthographicSize > 1e-6f ? OrthographicSize : 1e-6f;
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         float hh = HalfHeight;
-        float hw = hh * aspect;
+        float hw = hh * Aspect;
         var offset = new Vector2((viewport.X * 2f - 1f) * hw, (viewport.Y * 2f - 1f) * hh);
-        offset = Rotate(offset, transform.rotation);
-        var p = transform.position;
+        offset = Rotate(offset, Transform.Rotation);
+        var p = Transform.Position;
         return new Vector3(p.X + offset.X, p.Y + offset.Y, p.Z + viewport.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         float hh = HalfHeight;
-        float hw = hh * aspect;
-        var p = transform.position;
-        var d = Rotate(new Vector2(world.X - p.X, world.Y - p.Y), -transform.rotation);
+        float hw = hh * Aspect;
+        var p = Transform.Position;
+        var d = Rotate(new Vector2(world.X - p.X, world.Y - p.Y), -Transform.Rotation);
         return new Vector3(d.X / (2f * hw) + 0.5f, d.Y / (2f * hh) + 0.5f, world.Z - p.Z);
     }
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) =>
-        new(screen.X / Screen.width, screen.Y / Screen.height, screen.Z);
+        new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
-        new(viewport.X * Screen.width, viewport.Y * Screen.height, viewport.Z);
+        new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
@@ -107,8 +107,8 @@ public sealed class Camera : Behaviour
         get
         {
             float hh = HalfHeight;
-            float hw = hh * aspect;
-            var p = transform.position;
+            float hw = hh * Aspect;
+            var p = Transform.Position;
             return (new Vector2(p.X - hw, p.Y - hh), new Vector2(2 * hw, 2 * hh));
         }
     }

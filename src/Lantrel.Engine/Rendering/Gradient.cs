@@ -13,7 +13,7 @@ public sealed class Gradient
 
     public Gradient()
     {
-        colors = new[] { new GradientColorKey(Color.white, 0), new GradientColorKey(Color.white, 1) };
+        colors = new[] { new GradientColorKey(Color.White, 0), new GradientColorKey(Color.White, 1) };
         alphas = new[] { new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 1) };
     }
 
@@ -27,7 +27,7 @@ public sealed class Gradient
     /// <summary>Bumped at every change, so that holders can cache what they worked out from it.</summary>
     internal int Version { get; private set; }
 
-    public GradientMode mode
+    public GradientMode Mode
     {
         get => modeValue;
         set
@@ -38,36 +38,36 @@ public sealed class Gradient
     }
 
     /// <summary>A copy of the colour keys; setting copies and sorts them.</summary>
-    public GradientColorKey[] colorKeys
+    public GradientColorKey[] ColorKeys
     {
         get => (GradientColorKey[])colors.Clone();
         set
         {
             colors = value == null ? Array.Empty<GradientColorKey>() : (GradientColorKey[])value.Clone();
-            SortByTime(colors, static k => k.time);
+            SortByTime(colors, static k => k.Time);
             Version++;
         }
     }
 
     /// <summary>A copy of the alpha keys; setting copies and sorts them.</summary>
-    public GradientAlphaKey[] alphaKeys
+    public GradientAlphaKey[] AlphaKeys
     {
         get => (GradientAlphaKey[])alphas.Clone();
         set
         {
             alphas = value == null ? Array.Empty<GradientAlphaKey>() : (GradientAlphaKey[])value.Clone();
-            SortByTime(alphas, static k => k.time);
+            SortByTime(alphas, static k => k.Time);
             Version++;
         }
     }
 
-    public int colorKeyCount => colors.Length;
-    public int alphaKeyCount => alphas.Length;
+    public int ColorKeyCount => colors.Length;
+    public int AlphaKeyCount => alphas.Length;
 
     public void SetKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {
-        this.colorKeys = colorKeys;
-        this.alphaKeys = alphaKeys;
+        this.ColorKeys = colorKeys;
+        this.AlphaKeys = alphaKeys;
     }
 
     /// <summary>Takes over the keys and mode of <paramref name="source"/> (a copy, not a link).</summary>
@@ -91,7 +91,7 @@ public sealed class Gradient
             time = 0;
         time = Math.Clamp(time, 0f, 1f);
         var c = EvaluateColor(time);
-        c.a = EvaluateAlpha(time);
+        c.A = EvaluateAlpha(time);
         return c;
     }
 
@@ -100,17 +100,17 @@ public sealed class Gradient
         var keys = colors;
         int n = keys.Length;
         if (n == 0)
-            return Color.white;
+            return Color.White;
         int next = FirstAtOrAfter(keys, t);
         if (next < 0)
-            return keys[n - 1].color;
+            return keys[n - 1].Color;
         if (modeValue == GradientMode.Fixed || next == 0)
-            return keys[next].color;
+            return keys[next].Color;
         var a = keys[next - 1];
         var b = keys[next];
-        float span = b.time - a.time;
-        float f = span > 0 ? (t - a.time) / span : 1f;
-        return Color.LerpUnclamped(a.color, b.color, f);
+        float span = b.Time - a.Time;
+        float f = span > 0 ? (t - a.Time) / span : 1f;
+        return Color.LerpUnclamped(a.Color, b.Color, f);
     }
 
     float EvaluateAlpha(float t)
@@ -122,27 +122,27 @@ public sealed class Gradient
         int next = -1;
         for (int i = 0; i < n; i++)
         {
-            if (keys[i].time >= t)
+            if (keys[i].Time >= t)
             {
                 next = i;
                 break;
             }
         }
         if (next < 0)
-            return keys[n - 1].alpha;
+            return keys[n - 1].Alpha;
         if (modeValue == GradientMode.Fixed || next == 0)
-            return keys[next].alpha;
+            return keys[next].Alpha;
         var a = keys[next - 1];
         var b = keys[next];
-        float span = b.time - a.time;
-        float f = span > 0 ? (t - a.time) / span : 1f;
-        return a.alpha + (b.alpha - a.alpha) * f;
+        float span = b.Time - a.Time;
+        float f = span > 0 ? (t - a.Time) / span : 1f;
+        return a.Alpha + (b.Alpha - a.Alpha) * f;
     }
 
     static int FirstAtOrAfter(GradientColorKey[] keys, float t)
     {
         for (int i = 0; i < keys.Length; i++)
-            if (keys[i].time >= t)
+            if (keys[i].Time >= t)
                 return i;
         return -1;
     }
@@ -169,7 +169,7 @@ public sealed class Gradient
     {
         var g = new Gradient();
         g.SetKeys(new[] { new GradientColorKey(color, 0), new GradientColorKey(color, 1) },
-            new[] { new GradientAlphaKey(color.a, 0), new GradientAlphaKey(color.a, 1) });
+            new[] { new GradientAlphaKey(color.A, 0), new GradientAlphaKey(color.A, 1) });
         return g;
     }
 }

@@ -3,14 +3,14 @@ namespace Lantrel.Engine.Rendering;
 /// <summary>An opacity at a time from 0 to 1 along a <see cref="Gradient"/>.</summary>
 public struct GradientAlphaKey
 {
-    public float alpha;
-    public float time;
+    public float Alpha;
+    public float Time;
 
     public GradientAlphaKey(float alpha, float time)
     {
-        this.alpha = alpha;
-        this.time = time;
+        this.Alpha = alpha;
+        this.Time = time;
     }
 
-    public override readonly string ToString() => $"{alpha} @ {time}";
+    public override readonly string ToString() => $"{Alpha} @ {Time}";
 }

@@ -17,13 +17,13 @@ internal static class GradientKeyReader
 
     static GradientColorKey ReadColorKey(JsonElement e)
     {
-        var key = new GradientColorKey(Color.white, 0);
+        var key = new GradientColorKey(Color.White, 0);
         foreach (var p in Members(e, "a colour key"))
         {
-            if (p.Name == "color")
-                key.color = ReadColor(p.Value);
-            else if (p.Name == "time")
-                key.time = ReadNumber(p.Value, "time");
+            if (p.Name == nameof(GradientColorKey.Color))
+                key.Color = ReadColor(p.Value);
+            else if (p.Name == nameof(GradientColorKey.Time))
+                key.Time = ReadNumber(p.Value, nameof(GradientColorKey.Time));
             else
                 throw new FormatException($"a colour key has no field {p.Name}");
         }
@@ -35,10 +35,10 @@ internal static class GradientKeyReader
         var key = new GradientAlphaKey(1, 0);
         foreach (var p in Members(e, "an alpha key"))
         {
-            if (p.Name == "alpha")
-                key.alpha = ReadNumber(p.Value, "alpha");
-            else if (p.Name == "time")
-                key.time = ReadNumber(p.Value, "time");
+            if (p.Name == nameof(GradientAlphaKey.Alpha))
+                key.Alpha = ReadNumber(p.Value, nameof(GradientAlphaKey.Alpha));
+            else if (p.Name == nameof(GradientAlphaKey.Time))
+                key.Time = ReadNumber(p.Value, nameof(GradientAlphaKey.Time));
             else
                 throw new FormatException($"an alpha key has no field {p.Name}");
         }

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Lantrel.Engine.Rendering;
 
 /// <summary>
-/// A thick line through a list of points. Width runs from <see cref="startWidth"/> to
-/// <see cref="endWidth"/> and colour along <see cref="colorGradient"/>, both by distance along the line.
-/// <see cref="color"/> is an extra tint (white by default) that fades act on, so a fade keeps the gradient.
+/// A thick line through a list of points. Width runs from <see cref="StartWidth"/> to
+/// <see cref="EndWidth"/> and colour along <see cref="ColorGradient"/>, both by distance along the line.
+/// <see cref="Color"/> is an extra tint (white by default) that fades act on, so a fade keeps the gradient.
 /// The backend draws it from <see cref="GetDrawVertices"/>, joining segments with
-/// <see cref="numCornerVertices"/> and closing the ends with <see cref="numCapVertices"/> (0 = square).
+/// <see cref="NumCornerVertices"/> and closing the ends with <see cref="NumCapVertices"/> (0 = square).
 /// </summary>
 public sealed class LineRenderer : Renderer, IColored
 {
@@ -15,7 +15,7 @@ public sealed class LineRenderer : Renderer, IColored
     int count;
     readonly Gradient gradient = new();
     float startW = 1f, endW = 1f, multiplier = 1f;
-    Color tint = Color.white;
+    Color tint = Color.White;
     bool worldSpace = true, looped;
     int cornerVertices, capVertices;
 
@@ -25,17 +25,17 @@ public sealed class LineRenderer : Renderer, IColored
     int seenGradient = -1, seenTransform = -1;
     float maxWidth;
 
-    public override RendererKind kind => RendererKind.Line;
+    public override RendererKind Kind => RendererKind.Line;
 
     /// <summary>How many points the line has. Growing keeps the points there are and adds points at the origin.</summary>
-    public int positionCount
+    public int PositionCount
     {
         get => count;
         set
         {
             if (value < 0)
             {
-                Log.Error($"{name}: a line cannot have {value} points; it gets 0");
+                Log.Error($"{Name}: a line cannot have {value} points; it gets 0");
                 value = 0;
             }
             if (value > points.Length)
@@ -51,7 +51,7 @@ public sealed class LineRenderer : Renderer, IColored
     {
         if ((uint)index >= (uint)count)
         {
-            Log.Error($"{name}: line point {index} does not exist (the line has {count})");
+            Log.Error($"{Name}: line point {index} does not exist (the line has {count})");
             return;
         }
         points[index] = position;
@@ -62,7 +62,7 @@ public sealed class LineRenderer : Renderer, IColored
     {
         if ((uint)index >= (uint)count)
         {
-            Log.Error($"{name}: line point {index} does not exist (the line has {count})");
+            Log.Error($"{Name}: line point {index} does not exist (the line has {count})");
             return Vector3.Zero;
         }
         return points[index];
@@ -85,18 +85,18 @@ public sealed class LineRenderer : Renderer, IColored
     }
 
     /// <summary>The points as an array, for content and copies; setting it sets the count too.</summary>
-    public Vector3[] positions
+    public Vector3[] Positions
     {
         get => points.AsSpan(0, count).ToArray();
         set
         {
-            positionCount = value?.Length ?? 0;
+            PositionCount = value?.Length ?? 0;
             if (value != null)
                 SetPositions(value);
         }
     }
 
-    public float startWidth
+    public float StartWidth
     {
         get => startW;
         set
@@ -106,7 +106,7 @@ public sealed class LineRenderer : Renderer, IColored
         }
     }
 
-    public float endWidth
+    public float EndWidth
     {
         get => endW;
         set
@@ -116,7 +116,7 @@ public sealed class LineRenderer : Renderer, IColored
         }
     }
 
-    public float widthMultiplier
+    public float WidthMultiplier
     {
         get => multiplier;
         set
@@ -134,14 +134,14 @@ public sealed class LineRenderer : Renderer, IColored
     /// back later restores the colours even when other gradients were set in between. Reading allocates:
     /// keep the copy rather than reading it every frame.
     /// </summary>
-    public Gradient colorGradient
+    public Gradient ColorGradient
     {
         get => new(gradient);
         set
         {
             if (value == null)
             {
-                Log.Error($"{name}: a line's colour gradient cannot be empty");
+                Log.Error($"{Name}: a line's colour gradient cannot be empty");
                 return;
             }
             gradient.CopyFrom(value);
@@ -150,7 +150,7 @@ public sealed class LineRenderer : Renderer, IColored
 
     /// <summary>The colour at the start; setting it makes the gradient a blend from it to the current end colour.</summary>
     [NotSerialized]
-    public Color startColor
+    public Color StartColor
     {
         get => gradient.Evaluate(0);
         set => SetEnds(value, gradient.Evaluate(1));
@@ -158,7 +158,7 @@ public sealed class LineRenderer : Renderer, IColored
 
     /// <summary>The colour at the end; setting it makes the gradient a blend from the current start colour to it.</summary>
     [NotSerialized]
-    public Color endColor
+    public Color EndColor
     {
         get => gradient.Evaluate(1);
         set => SetEnds(gradient.Evaluate(0), value);
@@ -166,13 +166,13 @@ public sealed class LineRenderer : Renderer, IColored
 
     void SetEnds(Color start, Color end)
     {
-        gradient.mode = GradientMode.Blend;
+        gradient.Mode = GradientMode.Blend;
         gradient.SetKeys(new[] { new GradientColorKey(start, 0), new GradientColorKey(end, 1) },
-            new[] { new GradientAlphaKey(start.a, 0), new GradientAlphaKey(end.a, 1) });
+            new[] { new GradientAlphaKey(start.A, 0), new GradientAlphaKey(end.A, 1) });
     }
 
     /// <summary>A tint over the gradient; fades change its alpha.</summary>
-    public Color color
+    public Color Color
     {
         get => tint;
         set
@@ -183,7 +183,7 @@ public sealed class LineRenderer : Renderer, IColored
     }
 
     /// <summary>Points are world positions; otherwise they are local to the object.</summary>
-    public bool useWorldSpace
+    public bool UseWorldSpace
     {
         get => worldSpace;
         set
@@ -194,7 +194,7 @@ public sealed class LineRenderer : Renderer, IColored
     }
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool loop
+    public bool Loop
     {
         get => looped;
         set
@@ -205,14 +205,14 @@ public sealed class LineRenderer : Renderer, IColored
     }
 
     /// <summary>Extra vertices rounding each bend (0 = mitred corner).</summary>
-    public int numCornerVertices
+    public int NumCornerVertices
     {
         get => cornerVertices;
         set => cornerVertices = Math.Clamp(value, 0, 90);
     }
 
     /// <summary>Extra vertices rounding each end (0 = square end).</summary>
-    public int numCapVertices
+    public int NumCapVertices
     {
         get => capVertices;
         set => capVertices = Math.Clamp(value, 0, 90);
@@ -222,7 +222,7 @@ public sealed class LineRenderer : Renderer, IColored
 
     /// <summary>
     /// The line as drawn: one vertex per point in world space with its width and colour; with
-    /// <see cref="loop"/> one more vertex repeats the first point to close the line. The span stays
+    /// <see cref="Loop"/> one more vertex repeats the first point to close the line. The span stays
     /// valid until the line changes.
     /// </summary>
     public ReadOnlySpan<LineVertex> GetDrawVertices()
@@ -231,16 +231,16 @@ public sealed class LineRenderer : Renderer, IColored
         return vertices.AsSpan(0, vertexCount);
     }
 
-    public override Bounds2D bounds
+    public override Bounds2D Bounds
     {
         get
         {
             Refresh();
             if (vertexCount == 0)
-                return Bounds2D.At(new Vector2(transform.position.X, transform.position.Y));
-            var b = Bounds2D.At(vertices[0].position);
+                return Bounds2D.At(new Vector2(Transform.Position.X, Transform.Position.Y));
+            var b = Bounds2D.At(vertices[0].Position);
             for (int i = 1; i < vertexCount; i++)
-                b.Encapsulate(vertices[i].position);
+                b.Encapsulate(vertices[i].Position);
             b.Expand(maxWidth);
             return b;
         }
@@ -248,7 +248,7 @@ public sealed class LineRenderer : Renderer, IColored
 
     void Refresh()
     {
-        int transformVersion = worldSpace ? 0 : transform.Version;
+        int transformVersion = worldSpace ? 0 : Transform.Version;
         if (!dirty && seenGradient == gradient.Version && seenTransform == transformVersion)
             return;
         dirty = false;
@@ -261,26 +261,26 @@ public sealed class LineRenderer : Renderer, IColored
         vertexCount = n;
         if (n == 0)
             return;
-        var world = worldSpace ? Matrix3x2.Identity : transform.localToWorldMatrix;
+        var world = worldSpace ? Matrix3x2.Identity : Transform.LocalToWorldMatrix;
         float total = 0;
         for (int i = 0; i < n; i++)
         {
             var p = points[i < count ? i : 0];
             var wp = Vector2.Transform(new Vector2(p.X, p.Y), world);
             if (i > 0)
-                total += Vector2.Distance(vertices[i - 1].position, wp);
-            vertices[i].position = wp;
-            vertices[i].t = total; // the distance so far; made a fraction below
+                total += Vector2.Distance(vertices[i - 1].Position, wp);
+            vertices[i].Position = wp;
+            vertices[i].T = total; // the distance so far; made a fraction below
         }
         maxWidth = 0;
         for (int i = 0; i < n; i++)
         {
             ref var v = ref vertices[i];
-            float t = total > 0 ? v.t / total : (n > 1 ? i / (float)(n - 1) : 0);
-            v.t = t;
-            v.width = GetWidthAt(t);
-            v.color = gradient.Evaluate(t) * tint;
-            maxWidth = Math.Max(maxWidth, v.width);
+            float t = total > 0 ? v.T / total : (n > 1 ? i / (float)(n - 1) : 0);
+            v.T = t;
+            v.Width = GetWidthAt(t);
+            v.Color = gradient.Evaluate(t) * tint;
+            maxWidth = Math.Max(maxWidth, v.Width);
         }
     }
 }

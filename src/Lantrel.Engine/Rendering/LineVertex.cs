@@ -5,9 +5,9 @@ namespace Lantrel.Engine.Rendering;
 /// <summary>One point of a line as the backend draws it: world position, full width and colour there.</summary>
 public struct LineVertex
 {
-    public Vector2 position;
-    public float width;
-    public Color color;
+    public Vector2 Position;
+    public float Width;
+    public Color Color;
     /// <summary>Distance along the line from its start, as a fraction of its whole length (0 to 1).</summary>
-    public float t;
+    public float T;
 }

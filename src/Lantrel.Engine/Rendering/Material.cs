@@ -14,15 +14,15 @@ namespace Lantrel.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public string name = "Default";
-    public MaterialKind kind;
+    public string Name = "Default";
+    public MaterialKind Kind;
     /// <summary>Multiplied with the renderer's own colour.</summary>
-    public Color color = Color.white;
-    public Vector2 mainTextureOffset;
-    public Vector2 mainTextureScale = Vector2.One;
-    public Color outlineColor = Color.white;
+    public Color Color = Color.White;
+    public Vector2 MainTextureOffset;
+    public Vector2 MainTextureScale = Vector2.One;
+    public Color OutlineColor = Color.White;
     /// <summary>Outline thickness in world units.</summary>
-    public float outlineWidth = 0.05f;
+    public float OutlineWidth = 0.05f;
 
     public Material()
     {
@@ -30,20 +30,20 @@ public sealed class Material
 
     public Material(string name, MaterialKind kind = MaterialKind.Default)
     {
-        this.name = name;
-        this.kind = kind;
+        this.Name = name;
+        this.Kind = kind;
     }
 
     /// <summary>A separate copy, for a renderer that must change its material alone.</summary>
     public Material(Material source)
     {
-        name = source.name;
-        kind = source.kind;
-        color = source.color;
-        mainTextureOffset = source.mainTextureOffset;
-        mainTextureScale = source.mainTextureScale;
-        outlineColor = source.outlineColor;
-        outlineWidth = source.outlineWidth;
+        Name = source.Name;
+        Kind = source.Kind;
+        Color = source.Color;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
+        OutlineColor = source.OutlineColor;
+        OutlineWidth = source.OutlineWidth;
     }
 
     internal static void EnsureRegistered() => Resources.RegisterLoader(Load);
@@ -97,5 +97,5 @@ public sealed class Material
         return m;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

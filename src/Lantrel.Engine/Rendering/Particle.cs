@@ -9,16 +9,16 @@ namespace Lantrel.Engine.Rendering;
 /// </summary>
 public struct Particle
 {
-    public Vector2 position;
-    public float rotation;
-    public float size;
-    public Color color;
+    public Vector2 Position;
+    public float Rotation;
+    public float Size;
+    public Color Color;
     /// <summary>Index into the system's <c>sprites</c> (0 when it has none).</summary>
-    public int spriteIndex;
-    public float age;
-    public float lifetime;
+    public int SpriteIndex;
+    public float Age;
+    public float Lifetime;
     /// <summary>Velocity in the system's simulation space.</summary>
-    public Vector2 velocity;
+    public Vector2 Velocity;
 
     internal Vector2 simPosition;
     internal float simRotation;
@@ -27,5 +27,5 @@ public struct Particle
     internal Color startColor;
 
     /// <summary>Age as a fraction of the lifetime (0 = just born, 1 = dying).</summary>
-    public readonly float normalizedAge => lifetime > 0 ? Math.Min(age / lifetime, 1f) : 1f;
+    public readonly float NormalizedAge => Lifetime > 0 ? Math.Min(Age / Lifetime, 1f) : 1f;
 }

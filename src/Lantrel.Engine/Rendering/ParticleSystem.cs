@@ -4,71 +4,71 @@ namespace Lantrel.Engine.Rendering;
 
 /// <summary>
 /// A simple particle effect: confetti, sparks, explosions. Particles are emitted in bursts and at a
-/// steady rate during each <see cref="duration"/> long cycle (repeated while <see cref="looping"/>),
-/// fly with a start speed under gravity and drag, spin, and fade by <see cref="colorOverLifetime"/>.
-/// They live in a fixed buffer of <see cref="maxParticles"/>; the backend reads <see cref="particles"/>,
+/// steady rate during each <see cref="Duration"/> long cycle (repeated while <see cref="Looping"/>),
+/// fly with a start speed under gravity and drag, spin, and fade by <see cref="ColorOverLifetime"/>.
+/// They live in a fixed buffer of <see cref="MaxParticles"/>; the backend reads <see cref="Particles"/>,
 /// whose positions, sizes and colours are worked out once per frame before drawing. Random choices come
-/// from the system's own generator, seeded from <see cref="GameRandom"/> (or <see cref="randomSeed"/>)
+/// from the system's own generator, seeded from <see cref="GameRandom"/> (or <see cref="RandomSeed"/>)
 /// at each start, so runs repeat exactly.
-/// <para>Ranges such as <see cref="startSpeed"/> are (min, max); a single number in content sets both.</para>
+/// <para>Ranges such as <see cref="StartSpeed"/> are (min, max); a single number in content sets both.</para>
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    /// <summary>World gravity that <see cref="gravityModifier"/> scales, in units per second squared.</summary>
+    /// <summary>World gravity that <see cref="GravityModifier"/> scales, in units per second squared.</summary>
     public static readonly Vector2 Gravity = new(0, -9.81f);
 
     // ---- main ----
-    public float duration = 5f;
-    public bool looping = true;
+    public float Duration = 5f;
+    public bool Looping = true;
     /// <summary>Starts afresh each time the system becomes enabled on an active object.</summary>
-    public bool playOnAwake = true;
-    public float startDelay;
-    public Vector2 startLifetime = new(5f, 5f);
-    public Vector2 startSpeed = new(5f, 5f);
-    public Vector2 startSize = new(1f, 1f);
+    public bool PlayOnAwake = true;
+    public float StartDelay;
+    public Vector2 StartLifetime = new(5f, 5f);
+    public Vector2 StartSpeed = new(5f, 5f);
+    public Vector2 StartSize = new(1f, 1f);
     /// <summary>Degrees.</summary>
-    public Vector2 startRotation;
+    public Vector2 StartRotation;
     /// <summary>Degrees per second.</summary>
-    public Vector2 angularVelocity;
-    public float gravityModifier;
+    public Vector2 AngularVelocity;
+    public float GravityModifier;
     /// <summary>Share of the speed lost per second.</summary>
-    public float drag;
-    public ParticleColorMode startColorMode;
-    public Color startColor = Color.white;
-    public Color startColor2 = Color.white;
-    public Color[]? startColors;
+    public float Drag;
+    public ParticleColorMode StartColorMode;
+    public Color StartColor = Color.White;
+    public Color StartColor2 = Color.White;
+    public Color[]? StartColors;
     /// <summary>Multiplies the start colour over each particle's life; none keeps it.</summary>
-    public Gradient? colorOverLifetime;
+    public Gradient? ColorOverLifetime;
     /// <summary>Size multiplier at birth and at death, blended linearly between.</summary>
-    public Vector2 sizeOverLifetime = Vector2.One;
-    public int maxParticles = 1000;
-    public ParticleSimulationSpace simulationSpace;
-    public float simulationSpeed = 1f;
-    public bool useUnscaledTime;
-    public ParticleStopAction stopAction;
-    public bool useAutoRandomSeed = true;
-    public uint randomSeed;
+    public Vector2 SizeOverLifetime = Vector2.One;
+    public int MaxParticles = 1000;
+    public ParticleSimulationSpace SimulationSpace;
+    public float SimulationSpeed = 1f;
+    public bool UseUnscaledTime;
+    public ParticleStopAction StopAction;
+    public bool UseAutoRandomSeed = true;
+    public uint RandomSeed;
 
     // ---- emission ----
     /// <summary>Particles per second during each cycle.</summary>
-    public float rateOverTime = 10f;
-    public ParticleBurst[]? bursts;
+    public float RateOverTime = 10f;
+    public ParticleBurst[]? Bursts;
 
     // ---- shape ----
-    public ParticleShapeType shape = ParticleShapeType.Cone;
-    public float shapeRadius = 1f;
+    public ParticleShapeType Shape = ParticleShapeType.Cone;
+    public float ShapeRadius = 1f;
     /// <summary>Half-angle of the spread in degrees (cone and box).</summary>
-    public float shapeAngle = 25f;
+    public float ShapeAngle = 25f;
     /// <summary>Degrees of the circle or point spread that are used, centred on up.</summary>
-    public float shapeArc = 360f;
-    public Vector2 shapeBoxSize = Vector2.One;
+    public float ShapeArc = 360f;
+    public Vector2 ShapeBoxSize = Vector2.One;
     /// <summary>Turns the shape in degrees about the object's origin.</summary>
-    public float shapeRotation;
-    public bool emitFromEdge;
+    public float ShapeRotation;
+    public bool EmitFromEdge;
 
     // ---- drawing ----
     /// <summary>Pictures the particles show, one chosen per particle; none draws plain squares.</summary>
-    public Sprite[]? sprites;
+    public Sprite[]? Sprites;
 
     Particle[] buffer = Array.Empty<Particle>();
     int count;
@@ -78,41 +78,41 @@ public sealed class ParticleSystem : Renderer
     bool playing, paused, emitting, seeded, stopActionPending;
     RandomStream rng;
 
-    public override RendererKind kind => RendererKind.Particles;
+    public override RendererKind Kind => RendererKind.Particles;
 
     /// <summary>Started and not stopped or paused (it stays playing until its last particle dies).</summary>
-    public bool isPlaying => playing && !paused;
-    public bool isPaused => paused;
-    public bool isStopped => !playing && !paused && count == 0;
-    public bool isEmitting => playing && emitting && !paused;
-    public int particleCount => count;
+    public bool IsPlaying => playing && !paused;
+    public bool IsPaused => paused;
+    public bool IsStopped => !playing && !paused && count == 0;
+    public bool IsEmitting => playing && emitting && !paused;
+    public int ParticleCount => count;
     /// <summary>Seconds into the current cycle.</summary>
-    public float time => cycleTime;
+    public float Time => cycleTime;
 
     /// <summary>The live particles, oldest first, as they are drawn this frame.</summary>
-    public ReadOnlySpan<Particle> particles => buffer.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles => buffer.AsSpan(0, count);
 
     /// <summary>The sprite a particle shows; null for plain squares.</summary>
     public Sprite? GetSprite(in Particle particle)
     {
-        var s = sprites;
-        return s == null || s.Length == 0 ? null : s[Math.Clamp(particle.spriteIndex, 0, s.Length - 1)];
+        var s = Sprites;
+        return s == null || s.Length == 0 ? null : s[Math.Clamp(particle.SpriteIndex, 0, s.Length - 1)];
     }
 
     internal override bool HasSomethingToDraw => count > 0;
 
-    public override Bounds2D bounds
+    public override Bounds2D Bounds
     {
         get
         {
             if (count == 0)
-                return Bounds2D.At(new Vector2(transform.position.X, transform.position.Y));
-            var b = Bounds2D.At(buffer[0].position);
+                return Bounds2D.At(new Vector2(Transform.Position.X, Transform.Position.Y));
+            var b = Bounds2D.At(buffer[0].Position);
             float biggest = 0;
             for (int i = 0; i < count; i++)
             {
-                b.Encapsulate(buffer[i].position);
-                biggest = Math.Max(biggest, buffer[i].size);
+                b.Encapsulate(buffer[i].Position);
+                biggest = Math.Max(biggest, buffer[i].Size);
             }
             b.Expand(biggest);
             return b;
@@ -156,7 +156,7 @@ public sealed class ParticleSystem : Renderer
     {
         ApplySelf(op);
         if (withChildren && OwnerOrNull != null)
-            ApplyBelow(transform, op);
+            ApplyBelow(Transform, op);
     }
 
     static void ApplyBelow(Transform t, Op op)
@@ -164,7 +164,7 @@ public sealed class ParticleSystem : Renderer
         var kids = t.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
-            var comps = kids[i].gameObject.components;
+            var comps = kids[i].SceneObject.components;
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is ParticleSystem ps && !ps.destroyed)
                     ps.ApplySelf(op);
@@ -209,21 +209,21 @@ public sealed class ParticleSystem : Renderer
         paused = false;
         stopActionPending = false;
         cycleTime = 0;
-        delayLeft = Math.Max(0, startDelay);
+        delayLeft = Math.Max(0, StartDelay);
         rateCarry = 0;
         Seed();
     }
 
     void Seed()
     {
-        rng = new RandomStream(useAutoRandomSeed ? GameRandom.NextUInt() : randomSeed);
+        rng = new RandomStream(UseAutoRandomSeed ? GameRandom.NextUInt() : RandomSeed);
         seeded = true;
     }
 
     internal override void EngineEnable()
     {
         base.EngineEnable();
-        if (playOnAwake)
+        if (PlayOnAwake)
         {
             count = 0;
             playing = false;
@@ -236,10 +236,10 @@ public sealed class ParticleSystem : Renderer
     {
         if (!IsAlive)
             return;
-        if (stopAction == ParticleStopAction.Disable)
-            gameObject.SetActive(false);
-        else if (stopAction == ParticleStopAction.Destroy)
-            SceneObject.Destroy(gameObject);
+        if (StopAction == ParticleStopAction.Disable)
+            SceneObject.SetActive(false);
+        else if (StopAction == ParticleStopAction.Destroy)
+            SceneObject.Destroy(SceneObject);
     }
 
     // ---- simulation ----
@@ -254,7 +254,7 @@ public sealed class ParticleSystem : Renderer
         }
         if (playing || count > 0)
         {
-            dt *= simulationSpeed;
+            dt *= SimulationSpeed;
             if (!(dt > 0))
                 dt = 0;
             Advance(dt);
@@ -270,34 +270,34 @@ public sealed class ParticleSystem : Renderer
         if (!playing && count == 0 && stopActionPending)
         {
             stopActionPending = false;
-            return stopAction != ParticleStopAction.None;
+            return StopAction != ParticleStopAction.None;
         }
         return false;
     }
 
     void Advance(float dt)
     {
-        var g = Gravity * gravityModifier;
-        if (simulationSpace == ParticleSimulationSpace.Local && g != Vector2.Zero)
+        var g = Gravity * GravityModifier;
+        if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector2.Zero)
         {
             // Gravity pulls down in the world, whichever way the object is turned or scaled.
-            float r = -transform.rotation * (MathF.PI / 180f);
+            float r = -Transform.Rotation * (MathF.PI / 180f);
             float c = MathF.Cos(r), s = MathF.Sin(r);
             g = new Vector2(g.X * c - g.Y * s, g.X * s + g.Y * c);
-            var scale = transform.lossyScale;
+            var scale = Transform.LossyScale;
             g = new Vector2(MathF.Abs(scale.X) > 1e-6f ? g.X / scale.X : g.X, MathF.Abs(scale.Y) > 1e-6f ? g.Y / scale.Y : g.Y);
         }
-        float damp = drag > 0 ? Math.Max(0f, 1f - drag * dt) : 1f;
+        float damp = Drag > 0 ? Math.Max(0f, 1f - Drag * dt) : 1f;
         var gdt = g * dt;
         int w = 0;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref buffer[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
                 continue;
-            p.velocity = (p.velocity + gdt) * damp;
-            p.simPosition += p.velocity * dt;
+            p.Velocity = (p.Velocity + gdt) * damp;
+            p.simPosition += p.Velocity * dt;
             p.simRotation += p.angularVelocity * dt;
             if (w != i)
                 buffer[w] = p;
@@ -316,16 +316,16 @@ public sealed class ParticleSystem : Renderer
             dt = -delayLeft;
             delayLeft = 0;
         }
-        float d = Math.Max(duration, 0.01f);
+        float d = Math.Max(Duration, 0.01f);
         float from = cycleTime, to = cycleTime + dt;
         for (int guard = 0; guard < 64; guard++)
         {
             bool last = to >= d;
             float end = last ? d : to;
-            EmitBursts(from, end, inclusiveEnd: last && !looping);
-            if (rateOverTime > 0)
+            EmitBursts(from, end, inclusiveEnd: last && !Looping);
+            if (RateOverTime > 0)
             {
-                rateCarry += rateOverTime * (end - from);
+                rateCarry += RateOverTime * (end - from);
                 int n = (int)rateCarry;
                 rateCarry -= n;
                 EmitMany(n);
@@ -335,7 +335,7 @@ public sealed class ParticleSystem : Renderer
                 cycleTime = to;
                 return;
             }
-            if (!looping)
+            if (!Looping)
             {
                 cycleTime = d;
                 emitting = false;
@@ -349,24 +349,24 @@ public sealed class ParticleSystem : Renderer
 
     void EmitBursts(float from, float to, bool inclusiveEnd)
     {
-        var list = bursts;
+        var list = Bursts;
         if (list == null)
             return;
         for (int i = 0; i < list.Length; i++)
         {
             var b = list[i];
-            if (b == null || b.time > to)
+            if (b == null || b.Time > to)
                 continue;
-            float interval = Math.Max(b.interval, 1e-4f);
-            int k = from <= b.time ? 0 : (int)Math.Floor((from - b.time) / interval);
-            for (; b.cycles <= 0 || k < b.cycles; k++)
+            float interval = Math.Max(b.Interval, 1e-4f);
+            int k = from <= b.Time ? 0 : (int)Math.Floor((from - b.Time) / interval);
+            for (; b.Cycles <= 0 || k < b.Cycles; k++)
             {
-                float t = b.time + k * interval;
+                float t = b.Time + k * interval;
                 if (t < from)
                     continue;
                 if (t > to || (t == to && !inclusiveEnd))
                     break;
-                EmitMany(b.maxCount > b.count ? rng.Range(b.count, b.maxCount + 1) : b.count);
+                EmitMany(b.MaxCount > b.Count ? rng.Range(b.Count, b.MaxCount + 1) : b.Count);
             }
         }
     }
@@ -375,7 +375,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (n <= 0)
             return;
-        int capacity = Math.Clamp(maxParticles, 0, 100_000);
+        int capacity = Math.Clamp(MaxParticles, 0, 100_000);
         if (buffer.Length != capacity)
         {
             // Only when maxParticles changes: the buffer then stays as it is, frame after frame.
@@ -391,86 +391,86 @@ public sealed class ParticleSystem : Renderer
 
     bool EmitOne(ref Particle p)
     {
-        float life = rng.Range(startLifetime.X, startLifetime.Y);
-        float speed = rng.Range(startSpeed.X, startSpeed.Y);
-        float size = rng.Range(startSize.X, startSize.Y);
-        float rot = rng.Range(startRotation.X, startRotation.Y);
-        float spin = rng.Range(angularVelocity.X, angularVelocity.Y);
+        float life = rng.Range(StartLifetime.X, StartLifetime.Y);
+        float speed = rng.Range(StartSpeed.X, StartSpeed.Y);
+        float size = rng.Range(StartSize.X, StartSize.Y);
+        float rot = rng.Range(StartRotation.X, StartRotation.Y);
+        float spin = rng.Range(AngularVelocity.X, AngularVelocity.Y);
         var colour = PickColor();
-        int spriteIndex = sprites is { Length: > 0 } s ? rng.Range(0, s.Length) : 0;
+        int spriteIndex = Sprites is { Length: > 0 } s ? rng.Range(0, s.Length) : 0;
         ShapePoint(out var pos, out var dir);
         if (!(life > 0))
             return false;
 
-        if (shapeRotation != 0)
+        if (ShapeRotation != 0)
         {
-            pos = Rotate(pos, shapeRotation);
-            dir = Rotate(dir, shapeRotation);
+            pos = Rotate(pos, ShapeRotation);
+            dir = Rotate(dir, ShapeRotation);
         }
-        if (simulationSpace == ParticleSimulationSpace.World)
+        if (SimulationSpace == ParticleSimulationSpace.World)
         {
-            float objectRotation = transform.rotation;
-            pos = Vector2.Transform(pos, transform.localToWorldMatrix);
+            float objectRotation = Transform.Rotation;
+            pos = Vector2.Transform(pos, Transform.LocalToWorldMatrix);
             dir = Rotate(dir, objectRotation);
             rot += objectRotation;
         }
         p = default;
         p.simPosition = pos;
-        p.position = pos;
-        p.velocity = dir * speed;
+        p.Position = pos;
+        p.Velocity = dir * speed;
         p.simRotation = rot;
-        p.rotation = rot;
+        p.Rotation = rot;
         p.angularVelocity = spin;
         p.startSize = size;
-        p.size = size;
+        p.Size = size;
         p.startColor = colour;
-        p.color = colour;
-        p.spriteIndex = spriteIndex;
-        p.lifetime = life;
+        p.Color = colour;
+        p.SpriteIndex = spriteIndex;
+        p.Lifetime = life;
         return true;
     }
 
     Color PickColor()
     {
-        switch (startColorMode)
+        switch (StartColorMode)
         {
             case ParticleColorMode.TwoColors:
-                return Color.LerpUnclamped(startColor, startColor2, rng.Value());
+                return Color.LerpUnclamped(StartColor, StartColor2, rng.Value());
             case ParticleColorMode.List:
-                var list = startColors;
-                return list == null || list.Length == 0 ? startColor : list[rng.Range(0, list.Length)];
+                var list = StartColors;
+                return list == null || list.Length == 0 ? StartColor : list[rng.Range(0, list.Length)];
             default:
-                return startColor;
+                return StartColor;
         }
     }
 
     void ShapePoint(out Vector2 pos, out Vector2 dir)
     {
         var up = Vector2.UnitY;
-        switch (shape)
+        switch (Shape)
         {
             case ParticleShapeType.Point:
                 pos = Vector2.Zero;
-                dir = Rotate(up, (rng.Value() - 0.5f) * shapeArc);
+                dir = Rotate(up, (rng.Value() - 0.5f) * ShapeArc);
                 break;
             case ParticleShapeType.Circle:
             {
-                float r = emitFromEdge ? shapeRadius : shapeRadius * MathF.Sqrt(rng.Value());
-                float a = (90f + (rng.Value() - 0.5f) * shapeArc) * (MathF.PI / 180f);
+                float r = EmitFromEdge ? ShapeRadius : ShapeRadius * MathF.Sqrt(rng.Value());
+                float a = (90f + (rng.Value() - 0.5f) * ShapeArc) * (MathF.PI / 180f);
                 dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 pos = dir * r;
                 break;
             }
             case ParticleShapeType.Box:
-                pos = new Vector2((rng.Value() - 0.5f) * shapeBoxSize.X, (rng.Value() - 0.5f) * shapeBoxSize.Y);
-                dir = Rotate(up, (rng.Value() - 0.5f) * 2f * shapeAngle);
+                pos = new Vector2((rng.Value() - 0.5f) * ShapeBoxSize.X, (rng.Value() - 0.5f) * ShapeBoxSize.Y);
+                dir = Rotate(up, (rng.Value() - 0.5f) * 2f * ShapeAngle);
                 break;
             default:
             {
                 // A fan: particles from the left of the base lean left, as from a real cone.
-                float x = emitFromEdge ? (rng.Value() < 0.5f ? -1f : 1f) : rng.Value() * 2f - 1f;
-                pos = new Vector2(x * shapeRadius, 0);
-                float lean = shapeRadius > 0 ? -x * shapeAngle : (rng.Value() - 0.5f) * 2f * shapeAngle;
+                float x = EmitFromEdge ? (rng.Value() < 0.5f ? -1f : 1f) : rng.Value() * 2f - 1f;
+                pos = new Vector2(x * ShapeRadius, 0);
+                float lean = ShapeRadius > 0 ? -x * ShapeAngle : (rng.Value() - 0.5f) * 2f * ShapeAngle;
                 dir = Rotate(up, lean);
                 break;
             }
@@ -488,20 +488,20 @@ public sealed class ParticleSystem : Renderer
     {
         if (count == 0)
             return;
-        bool local = simulationSpace == ParticleSimulationSpace.Local;
-        var m = local ? transform.localToWorldMatrix : Matrix3x2.Identity;
-        float rotOffset = local ? transform.rotation : 0;
-        float sizeScale = local ? MathF.Abs(transform.lossyScale.X) : 1f;
-        var fade = colorOverLifetime;
-        var grow = sizeOverLifetime;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        var m = local ? Transform.LocalToWorldMatrix : Matrix3x2.Identity;
+        float rotOffset = local ? Transform.Rotation : 0;
+        float sizeScale = local ? MathF.Abs(Transform.LossyScale.X) : 1f;
+        var fade = ColorOverLifetime;
+        var grow = SizeOverLifetime;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref buffer[i];
-            float n = p.normalizedAge;
-            p.position = local ? Vector2.Transform(p.simPosition, m) : p.simPosition;
-            p.rotation = p.simRotation + rotOffset;
-            p.size = p.startSize * (grow.X + (grow.Y - grow.X) * n) * sizeScale;
-            p.color = fade == null ? p.startColor : p.startColor * fade.Evaluate(n);
+            float n = p.NormalizedAge;
+            p.Position = local ? Vector2.Transform(p.simPosition, m) : p.simPosition;
+            p.Rotation = p.simRotation + rotOffset;
+            p.Size = p.startSize * (grow.X + (grow.Y - grow.X) * n) * sizeScale;
+            p.Color = fade == null ? p.startColor : p.startColor * fade.Evaluate(n);
         }
     }
 }

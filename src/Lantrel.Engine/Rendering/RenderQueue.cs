@@ -33,10 +33,10 @@ public static class RenderQueue
     }
 
     /// <summary>Renderers enabled on active objects, drawable or not.</summary>
-    public static int rendererCount => renderers.Count;
+    public static int RendererCount => renderers.Count;
 
     /// <summary>Sprite masks enabled on active objects.</summary>
-    public static int maskCount => masks.Count;
+    public static int MaskCount => masks.Count;
 
     /// <summary>
     /// Writes every renderer that has something to draw, in drawing order (back to front), into
@@ -61,7 +61,7 @@ public static class RenderQueue
 
     /// <summary>
     /// Writes every enabled mask with a sprite into <paramref name="buffer"/> and returns how many there are.
-    /// A renderer whose <see cref="Renderer.maskInteraction"/> is not None is clipped by the masks for
+    /// A renderer whose <see cref="Renderer.MaskInteraction"/> is not None is clipped by the masks for
     /// which <see cref="SpriteMask.Affects"/> holds.
     /// </summary>
     public static int GetMasks(Span<SpriteMask> buffer)
@@ -70,7 +70,7 @@ public static class RenderQueue
         for (int i = 0; i < masks.Count; i++)
         {
             var m = masks[i];
-            if (m.sprite == null)
+            if (m.Sprite == null)
                 continue;
             if (n < buffer.Length)
                 buffer[n] = m;
@@ -82,10 +82,10 @@ public static class RenderQueue
     /// <summary>Draw order: sorting layer, sorting order, then object creation, then component creation.</summary>
     public static int CompareDrawOrder(Renderer a, Renderer b)
     {
-        int c = a.sortingLayerValue.CompareTo(b.sortingLayerValue);
+        int c = a.SortingLayerValue.CompareTo(b.SortingLayerValue);
         if (c != 0)
             return c;
-        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0)
             return c;
         c = a.ObjectOrder.CompareTo(b.ObjectOrder);
@@ -160,7 +160,7 @@ public static class RenderQueue
             var a = animators[i];
             try
             {
-                a.Advance(a.useUnscaledTime ? unscaledDt : dt);
+                a.Advance(a.UseUnscaledTime ? unscaledDt : dt);
             }
             catch (Exception ex)
             {
@@ -177,7 +177,7 @@ public static class RenderQueue
         for (int i = 0; i < particleSystems.Count; i++)
         {
             var ps = particleSystems[i];
-            if (ps.Simulate(ps.useUnscaledTime ? unscaledDt : dt))
+            if (ps.Simulate(ps.UseUnscaledTime ? unscaledDt : dt))
                 finished.Add(ps);
         }
         for (int i = 0; i < finished.Count; i++)

@@ -2,7 +2,7 @@ namespace Lantrel.Engine.Rendering;
 
 /// <summary>
 /// Something the backend draws. A renderer is in the draw list while it is enabled on an active object
-/// (see <see cref="RenderQueue"/>); the list is ordered by sorting layer, then <see cref="sortingOrder"/>,
+/// (see <see cref="RenderQueue"/>); the list is ordered by sorting layer, then <see cref="SortingOrder"/>,
 /// then the order in which the objects were created.
 /// </summary>
 public abstract class Renderer : Behaviour
@@ -13,16 +13,16 @@ public abstract class Renderer : Behaviour
     internal readonly int serial = RenderQueue.NextSerial();
     internal bool queued;
 
-    public abstract RendererKind kind { get; }
+    public abstract RendererKind Kind { get; }
 
     /// <summary>The world rectangle the renderer covers.</summary>
-    public abstract Bounds2D bounds { get; }
+    public abstract Bounds2D Bounds { get; }
 
     /// <summary>Whether there is anything to draw (a sprite, two points, a live particle).</summary>
     internal abstract bool HasSomethingToDraw { get; }
 
     /// <summary>Name of the sorting layer (see <see cref="SortingLayer"/>); an unknown name draws on "Default".</summary>
-    public string sortingLayerName
+    public string SortingLayerName
     {
         get => layerName;
         set
@@ -30,12 +30,12 @@ public abstract class Renderer : Behaviour
             layerName = string.IsNullOrEmpty(value) ? SortingLayer.DefaultName : value;
             layerVersion = -1;
             if (SortingLayer.GetLayerValueFromName(layerName) < 0)
-                Log.Warning($"{name}: no sorting layer is named \"{layerName}\"; drawing on \"{SortingLayer.DefaultName}\"");
+                Log.Warning($"{Name}: no sorting layer is named \"{layerName}\"; drawing on \"{SortingLayer.DefaultName}\"");
         }
     }
 
     /// <summary>The sorting layer's place from the back (what the draw order compares).</summary>
-    public int sortingLayerValue
+    public int SortingLayerValue
     {
         get
         {
@@ -50,19 +50,19 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Higher is drawn later (in front) within the sorting layer.</summary>
-    public int sortingOrder { get; set; }
+    public int SortingOrder { get; set; }
 
-    public SpriteMaskInteraction maskInteraction { get; set; }
+    public SpriteMaskInteraction MaskInteraction { get; set; }
 
     /// <summary>The shared material; null draws with the default one.</summary>
-    public Material? material { get; set; }
+    public Material? Material { get; set; }
 
-    /// <summary>The same material as <see cref="material"/>: materials are always shared.</summary>
+    /// <summary>The same material as <see cref="Material"/>: materials are always shared.</summary>
     [NotSerialized]
-    public Material? sharedMaterial
+    public Material? SharedMaterial
     {
-        get => material;
-        set => material = value;
+        get => Material;
+        set => Material = value;
     }
 
     /// <summary>Creation order of the owning object, the last tie-breaker of the draw order.</summary>

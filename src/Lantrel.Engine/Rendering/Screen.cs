@@ -12,17 +12,17 @@ public static class Screen
 
     static Screen() => StaticState.Register(typeof(Screen), () => SetSize(DefaultWidth, DefaultHeight));
 
-    public static int width { get; private set; } = DefaultWidth;
-    public static int height { get; private set; } = DefaultHeight;
+    public static int Width { get; private set; } = DefaultWidth;
+    public static int Height { get; private set; } = DefaultHeight;
 
     /// <summary>Width over height.</summary>
-    public static float aspect => (float)width / height;
+    public static float Aspect => (float)Width / Height;
 
     internal static void SetSize(int w, int h)
     {
         if (w <= 0 || h <= 0)
             return;
-        width = w;
-        height = h;
+        Width = w;
+        Height = h;
     }
 }

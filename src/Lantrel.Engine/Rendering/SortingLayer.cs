@@ -20,7 +20,7 @@ public static class SortingLayer
     /// <summary>Bumped when the list changes, so renderers look their layer up again.</summary>
     internal static int Version { get; private set; }
 
-    public static IReadOnlyList<string> layers => names;
+    public static IReadOnlyList<string> Layers => names;
 
     /// <summary>Replaces the list (back to front); "Default" is added at the front when missing.</summary>
     public static void Define(params string[] layerNames)

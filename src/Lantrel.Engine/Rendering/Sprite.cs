@@ -10,17 +10,17 @@ public sealed class Sprite
 {
     public Sprite(string name, string sheet, int x, int y, int width, int height, Vector2 pivot, float pixelsPerUnit)
     {
-        this.name = name;
+        this.Name = name;
         Sheet = sheet;
         X = x;
         Y = y;
         Width = width;
         Height = height;
-        this.pivot = pivot;
-        this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
+        this.Pivot = pivot;
+        this.PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
     }
 
-    public string name { get; }
+    public string Name { get; }
     /// <summary>The sheet's image file, relative to the content folder ("sprites/hands.png").</summary>
     public string Sheet { get; }
     /// <summary>Rectangle in the sheet, in pixels from the top left.</summary>
@@ -28,22 +28,22 @@ public sealed class Sprite
     public int Y { get; }
     public int Width { get; }
     public int Height { get; }
-    public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 size => new(Width / pixelsPerUnit, Height / pixelsPerUnit);
+    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
     /// <summary>The local-space rectangle the sprite covers, pivot at the origin.</summary>
     public (Vector2 min, Vector2 max) LocalBounds
     {
         get
         {
-            var s = size;
-            var min = new Vector2(-pivot.X * s.X, -pivot.Y * s.Y);
+            var s = Size;
+            var min = new Vector2(-Pivot.X * s.X, -Pivot.Y * s.Y);
             return (min, min + s);
         }
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -65,7 +65,7 @@ public static class SpriteAtlas
     public static void Add(Sprite sprite)
     {
         Ensure();
-        sprites![sprite.name] = sprite;
+        sprites![sprite.Name] = sprite;
     }
 
     static void Ensure()

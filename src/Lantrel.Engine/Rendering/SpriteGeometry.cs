@@ -20,7 +20,7 @@ internal static class SpriteGeometry
             return;
         }
         var sz = Vector2.Abs(size);
-        min = new Vector2(-s.pivot.X * sz.X, -s.pivot.Y * sz.Y);
+        min = new Vector2(-s.Pivot.X * sz.X, -s.Pivot.Y * sz.Y);
         max = min + sz;
     }
 
@@ -54,10 +54,10 @@ internal static class SpriteGeometry
     internal static int Count(Sprite s, SpriteDrawMode mode, Vector2 size, Material? m)
     {
         Area(s, mode, size, out var min, out var max);
-        var offset = m?.mainTextureOffset ?? Vector2.Zero;
-        var scale = m?.mainTextureScale ?? Vector2.One;
+        var offset = m?.MainTextureOffset ?? Vector2.Zero;
+        var scale = m?.MainTextureScale ?? Vector2.One;
         bool tiled = mode == SpriteDrawMode.Tiled;
-        var ss = s.size;
+        var ss = s.Size;
         Span(max.X - min.X, ss.X, tiled, offset.X, scale.X, out float u0, out float u1);
         Span(max.Y - min.Y, ss.Y, tiled, offset.Y, scale.Y, out float v0, out float v1);
         long n = (long)Cells(u0, u1) * Cells(v0, v1);
@@ -68,10 +68,10 @@ internal static class SpriteGeometry
         Material? m, Span<SpriteQuad> dst)
     {
         Area(s, mode, size, out var min, out var max);
-        var offset = m?.mainTextureOffset ?? Vector2.Zero;
-        var scale = m?.mainTextureScale ?? Vector2.One;
+        var offset = m?.MainTextureOffset ?? Vector2.Zero;
+        var scale = m?.MainTextureScale ?? Vector2.One;
         bool tiled = mode == SpriteDrawMode.Tiled;
-        var ss = s.size;
+        var ss = s.Size;
         float w = max.X - min.X, h = max.Y - min.Y;
         Span(w, ss.X, tiled, offset.X, scale.X, out float u0, out float u1);
         Span(h, ss.Y, tiled, offset.Y, scale.Y, out float v0, out float v1);
@@ -98,14 +98,14 @@ internal static class SpriteGeometry
                 float x0 = min.X + (b0 - u0) * perU, x1 = min.X + (b1 - u0) * perU;
                 float px0 = s.X + (b0 - ku) * s.Width, px1 = s.X + (b1 - ku) * s.Width;
                 ref var q = ref dst[written++];
-                q.p0 = Vector2.Transform(new Vector2(x0, y0) * flip, world);
-                q.p1 = Vector2.Transform(new Vector2(x1, y0) * flip, world);
-                q.p2 = Vector2.Transform(new Vector2(x1, y1) * flip, world);
-                q.p3 = Vector2.Transform(new Vector2(x0, y1) * flip, world);
-                q.uv0 = new Vector2(px0, py0);
-                q.uv1 = new Vector2(px1, py0);
-                q.uv2 = new Vector2(px1, py1);
-                q.uv3 = new Vector2(px0, py1);
+                q.P0 = Vector2.Transform(new Vector2(x0, y0) * flip, world);
+                q.P1 = Vector2.Transform(new Vector2(x1, y0) * flip, world);
+                q.P2 = Vector2.Transform(new Vector2(x1, y1) * flip, world);
+                q.P3 = Vector2.Transform(new Vector2(x0, y1) * flip, world);
+                q.Uv0 = new Vector2(px0, py0);
+                q.Uv1 = new Vector2(px1, py0);
+                q.Uv2 = new Vector2(px1, py1);
+                q.Uv3 = new Vector2(px0, py1);
             }
         }
         return written;

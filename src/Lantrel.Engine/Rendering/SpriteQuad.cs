@@ -10,6 +10,6 @@ namespace Lantrel.Engine.Rendering;
 /// </summary>
 public struct SpriteQuad
 {
-    public Vector2 p0, p1, p2, p3;
-    public Vector2 uv0, uv1, uv2, uv3;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 Uv0, Uv1, Uv2, Uv3;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantrel.Engine.Rendering;
 
 /// <summary>
-/// Draws a sprite at its object's transform, tinted by <see cref="color"/> (times the material's colour),
+/// Draws a sprite at its object's transform, tinted by <see cref="Color"/> (times the material's colour),
 /// mirrored about the object's origin by the flips. The backend draws it from <see cref="GetQuads"/>:
 /// one quad for a plain sprite, more when it is tiled or its material scrolls the texture.
 /// </summary>
@@ -11,46 +11,46 @@ public sealed class SpriteRenderer : Renderer, IColored
 {
     Vector2 sizeValue = Vector2.One;
 
-    public override RendererKind kind => RendererKind.Sprite;
+    public override RendererKind Kind => RendererKind.Sprite;
 
-    public Sprite? sprite { get; set; }
-    public Color color { get; set; } = Color.white;
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
-    public SpriteDrawMode drawMode { get; set; }
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public SpriteDrawMode DrawMode { get; set; }
 
     /// <summary>The drawn size in local units: the sprite's own size in Simple mode, the tiled area otherwise.</summary>
-    public Vector2 size
+    public Vector2 Size
     {
-        get => drawMode == SpriteDrawMode.Simple && sprite != null ? sprite.size : sizeValue;
+        get => DrawMode == SpriteDrawMode.Simple && Sprite != null ? Sprite.Size : sizeValue;
         set => sizeValue = value;
     }
 
-    /// <summary>The colour to draw with: <see cref="color"/> times the material's colour.</summary>
-    public Color drawColor => material == null ? color : color * material.color;
+    /// <summary>The colour to draw with: <see cref="Color"/> times the material's colour.</summary>
+    public Color DrawColor => Material == null ? Color : Color * Material.Color;
 
-    internal override bool HasSomethingToDraw => sprite != null;
+    internal override bool HasSomethingToDraw => Sprite != null;
 
-    public override Bounds2D bounds
+    public override Bounds2D Bounds
     {
         get
         {
-            var world = transform.localToWorldMatrix;
-            if (sprite == null)
+            var world = Transform.LocalToWorldMatrix;
+            if (Sprite == null)
                 return Bounds2D.At(new Vector2(world.M31, world.M32));
-            return SpriteGeometry.Bounds(sprite, world, flipX, flipY, drawMode, sizeValue);
+            return SpriteGeometry.Bounds(Sprite, world, FlipX, FlipY, DrawMode, sizeValue);
         }
     }
 
     /// <summary>How many quads <see cref="GetQuads"/> writes.</summary>
-    public int GetQuadCount() => sprite == null ? 0 : SpriteGeometry.Count(sprite, drawMode, sizeValue, material);
+    public int GetQuadCount() => Sprite == null ? 0 : SpriteGeometry.Count(Sprite, DrawMode, sizeValue, Material);
 
     /// <summary>Writes the quads to draw into <paramref name="buffer"/> and returns how many were written.</summary>
     public int GetQuads(Span<SpriteQuad> buffer)
     {
-        if (sprite == null)
+        if (Sprite == null)
             return 0;
-        var world = transform.localToWorldMatrix;
-        return SpriteGeometry.Write(sprite, world, flipX, flipY, drawMode, sizeValue, material, buffer);
+        var world = Transform.LocalToWorldMatrix;
+        return SpriteGeometry.Write(Sprite, world, FlipX, FlipY, DrawMode, sizeValue, Material, buffer);
     }
 }

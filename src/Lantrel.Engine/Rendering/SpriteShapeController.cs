@@ -11,11 +11,11 @@ public sealed class SpriteShapeController : Component
 {
     Spline splineValue = new();
 
-    public Spline spline
+    public Spline Spline
     {
         get => splineValue;
         set => splineValue = value ?? new Spline();
     }
 
-    public Vector3 GetWorldPosition(int index) => transform.TransformPoint(splineValue.GetPosition(index));
+    public Vector3 GetWorldPosition(int index) => Transform.TransformPoint(splineValue.GetPosition(index));
 }

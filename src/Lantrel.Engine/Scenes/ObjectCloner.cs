@@ -25,16 +25,16 @@ internal static class ObjectCloner
 
     static SceneObject CloneTree(SceneObject src, Transform? parent, Dictionary<object, object> map)
     {
-        var o = new SceneObject(src.name, parent, wake: false);
-        o.tag = src.tag;
-        o.layer = src.layer;
-        o.SetActiveSilently(src.activeSelf);
-        o.SetHierarchyActiveFlag(src.activeSelf && (parent == null || parent.gameObject.HierarchyActiveFlag));
-        o.transform.localPosition = src.transform.localPosition;
-        o.transform.localRotation = src.transform.localRotation;
-        o.transform.localScale = src.transform.localScale;
+        var o = new SceneObject(src.Name, parent, wake: false);
+        o.Tag = src.Tag;
+        o.Layer = src.Layer;
+        o.SetActiveSilently(src.ActiveSelf);
+        o.SetHierarchyActiveFlag(src.ActiveSelf && (parent == null || parent.SceneObject.HierarchyActiveFlag));
+        o.Transform.LocalPosition = src.Transform.LocalPosition;
+        o.Transform.LocalRotation = src.Transform.LocalRotation;
+        o.Transform.LocalScale = src.Transform.LocalScale;
         map[src] = o;
-        map[src.transform] = o.transform;
+        map[src.Transform] = o.Transform;
         foreach (var c in src.Components)
         {
             if (c is Transform || c.destroyed)
@@ -43,11 +43,11 @@ internal static class ObjectCloner
             o.AddComponentInstance(nc, wake: false);
             map[c] = nc;
         }
-        for (int i = 0; i < src.transform.childCount; i++)
+        for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var child = src.transform.GetChild(i).gameObject;
+            var child = src.Transform.GetChild(i).SceneObject;
             if (!child.IsDestroyed)
-                CloneTree(child, o.transform, map);
+                CloneTree(child, o.Transform, map);
         }
         return o;
     }

@@ -18,11 +18,11 @@ internal static class References
             return FromRoots(p[1..]);
         if (context != null)
         {
-            for (var t = context.transform; t != null; t = t.parent)
+            for (var t = context.Transform; t != null; t = t.Parent)
             {
                 var found = t.Find(p);
-                if (found != null && !found.gameObject.IsDestroyed)
-                    return found.gameObject;
+                if (found != null && !found.SceneObject.IsDestroyed)
+                    return found.SceneObject;
                 if (p.StartsWith("..", StringComparison.Ordinal))
                     break; // relative walks only make sense from the object itself
                 // The nearest object of that name below this one, so that each copy of a template
@@ -32,16 +32,16 @@ internal static class References
                 {
                     var rest = RestAfterFirst(p);
                     var target = rest == null ? below : below.Find(rest);
-                    if (target != null && !target.gameObject.IsDestroyed)
-                        return target.gameObject;
+                    if (target != null && !target.SceneObject.IsDestroyed)
+                        return target.SceneObject;
                 }
                 // A path naming this ancestor itself ("@Level" from inside Level).
-                if (t.gameObject.name == FirstSegment(p))
+                if (t.SceneObject.Name == FirstSegment(p))
                 {
                     var rest = RestAfterFirst(p);
                     var self = rest == null ? t : t.Find(rest);
                     if (self != null)
-                        return self.gameObject;
+                        return self.SceneObject;
                 }
             }
         }
@@ -54,7 +54,7 @@ internal static class References
         if (first == null)
             return null;
         var tail = RestAfterFirst(p);
-        return tail == null ? first : first.transform.Find(tail)?.gameObject;
+        return tail == null ? first : first.Transform.Find(tail)?.SceneObject;
     }
 
     static readonly Queue<Transform> search = new();
@@ -63,17 +63,17 @@ internal static class References
     static Transform? FindBelow(Transform root, string name)
     {
         search.Clear();
-        for (int i = 0; i < root.childCount; i++)
+        for (int i = 0; i < root.ChildCount; i++)
             search.Enqueue(root.GetChild(i));
         while (search.Count > 0)
         {
             var t = search.Dequeue();
-            if (!t.gameObject.IsDestroyed && t.gameObject.name == name)
+            if (!t.SceneObject.IsDestroyed && t.SceneObject.Name == name)
             {
                 search.Clear();
                 return t;
             }
-            for (int i = 0; i < t.childCount; i++)
+            for (int i = 0; i < t.ChildCount; i++)
                 search.Enqueue(t.GetChild(i));
         }
         return null;
@@ -99,13 +99,13 @@ internal static class References
         {
             foreach (var r in scene.Roots)
             {
-                if (r.IsDestroyed || r.name != name)
+                if (r.IsDestroyed || r.Name != name)
                     continue;
                 if (rest == null)
                     return r;
-                var t = r.transform.Find(rest);
+                var t = r.Transform.Find(rest);
                 if (t != null)
-                    return t.gameObject;
+                    return t.SceneObject;
             }
         }
         return null;
@@ -146,13 +146,13 @@ internal static class References
                 if (wanted.IsAssignableFrom(typeof(SceneObject)))
                     return o;
                 if (wanted == typeof(Transform))
-                    return o.transform;
+                    return o.Transform;
                 return o.GetComponent(wanted);
             case Component c:
                 if (wanted.IsInstanceOfType(c))
                     return c;
                 if (wanted == typeof(SceneObject))
-                    return c.gameObject;
+                    return c.SceneObject;
                 return c.GetComponent(wanted);
             default:
                 return wanted.IsInstanceOfType(found) ? found : null;

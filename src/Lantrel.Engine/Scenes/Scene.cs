@@ -7,14 +7,14 @@ public sealed class Scene
 
     internal Scene(string name, int buildIndex)
     {
-        this.name = name;
-        this.buildIndex = buildIndex;
+        this.Name = name;
+        this.BuildIndex = buildIndex;
     }
 
-    public string name { get; }
-    public int buildIndex { get; }
-    public bool isLoaded { get; internal set; } = true;
-    public int rootCount => roots.Count;
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsLoaded { get; internal set; } = true;
+    public int RootCount => roots.Count;
 
     public SceneObject[] GetRootGameObjects() => roots.ToArray();
 
@@ -48,5 +48,5 @@ public sealed class Scene
     internal void ClearRoots() => roots.Clear();
     internal IReadOnlyList<SceneObject> Roots => roots;
 
-    public override string ToString() => $"{name} ({buildIndex})";
+    public override string ToString() => $"{Name} ({BuildIndex})";
 }

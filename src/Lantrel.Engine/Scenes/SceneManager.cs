@@ -18,7 +18,7 @@ public static class SceneManager
     /// <summary>Raised after the old scene's objects have been destroyed, before the new one is built.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
-    public static int sceneCountInBuildSettings
+    public static int SceneCountInBuildSettings
     {
         get
         {
@@ -125,7 +125,7 @@ public static class SceneManager
         EnsureBuild();
         var old = World.ActiveScene;
         World.DestroySceneImmediate(old);
-        old.isLoaded = false;
+        old.IsLoaded = false;
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildNames[buildIndex], buildIndex);
         World.SetActiveScene(scene);
@@ -133,6 +133,6 @@ public static class SceneManager
         var template = Resources.LoadScene(buildPaths[buildIndex]);
         template?.BuildScene(scene);
         SceneLoaded?.Invoke(scene);
-        Log.Info($"Scene {scene.name} loaded");
+        Log.Info($"Scene {scene.Name} loaded");
     }
 }

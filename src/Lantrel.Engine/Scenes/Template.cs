@@ -46,9 +46,9 @@ public sealed class Template
         var build = new BuildContext();
         var obj = Roots[0].Build(parent, this, build);
         if (worldPosition.HasValue)
-            obj.transform.position = worldPosition.Value;
+            obj.Transform.Position = worldPosition.Value;
         if (worldRotation.HasValue)
-            obj.transform.rotation = worldRotation.Value;
+            obj.Transform.Rotation = worldRotation.Value;
         build.ResolveAll();
         World.WakeTree(obj);
         return obj;
@@ -92,17 +92,17 @@ internal sealed class TemplateNode
     public SceneObject Build(Transform? parent, Template owner, BuildContext build)
     {
         var o = new SceneObject(Name, parent, wake: false);
-        o.tag = Tag;
-        o.layer = Layer;
+        o.Tag = Tag;
+        o.Layer = Layer;
         o.SetActiveSilently(Active);
         if (parent == null)
             o.SetHierarchyActiveFlag(Active);
         else
-            o.SetHierarchyActiveFlag(Active && parent.gameObject.HierarchyActiveFlag);
-        var t = o.transform;
-        t.localPosition = Position;
-        t.localRotation = Rotation;
-        t.localScale = Scale;
+            o.SetHierarchyActiveFlag(Active && parent.SceneObject.HierarchyActiveFlag);
+        var t = o.Transform;
+        t.LocalPosition = Position;
+        t.LocalRotation = Rotation;
+        t.LocalScale = Scale;
         foreach (var cn in Components)
         {
             var c = (Component)cn.Slots.Create!();

@@ -41,7 +41,7 @@ public static class AnalyticsService
 
     public static void Send(string service, string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
-        var e = new AnalyticsEvent(Time.unscaledTime, service, name, parameters);
+        var e = new AnalyticsEvent(Time.UnscaledTime, service, name, parameters);
         if (sent.Count >= KeepInMemory)
             sent.RemoveRange(0, KeepInMemory / 10);
         sent.Add(e);

@@ -6,7 +6,7 @@ namespace Lantrel.Engine.Tweens;
 /// </summary>
 public enum Ease
 {
-    /// <summary>No ease chosen: the tween uses <see cref="Tweening.defaultEase"/>.</summary>
+    /// <summary>No ease chosen: the tween uses <see cref="Tweening.DefaultEase"/>.</summary>
     Unset = 0,
     Linear,
     InSine,

@@ -13,16 +13,16 @@ public sealed class ParamTween : Behaviour
     Action? completeByName;
     string completeName = "";
 
-    public ParamTweenKind kind { get; private set; }
+    public ParamTweenKind Kind { get; private set; }
 
     /// <summary>The tween this component carries (inert once it has ended).</summary>
-    public Tween tween => handle;
+    public Tween Tween => handle;
 
     public bool IsRunning => handle.IsActive;
 
     internal void Carry(ParamTweenKind tweenKind, Tween carried, Action? onComplete, Action? byName, string name)
     {
-        kind = tweenKind;
+        Kind = tweenKind;
         handle = carried;
         completeCallback = onComplete;
         completeByName = byName;
@@ -52,7 +52,7 @@ public sealed class ParamTween : Behaviour
         }
         catch (Exception ex)
         {
-            Log.Error($"{gameObject.Path}: {kind} tween's {what} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{SceneObject.Path}: {Kind} tween's {what} failed: {ex.GetType().Name}: {ex.Message}");
         }
     }
 

@@ -54,7 +54,7 @@ public static class ParamTweens
         for (int i = 0; i < buffer.Count; i++)
         {
             var pt = buffer[i];
-            if (kind == null || pt.kind == kind)
+            if (kind == null || pt.Kind == kind)
             {
                 pt.Stop();
                 n++;
@@ -71,12 +71,12 @@ public static class ParamTweens
             Log.Error($"A {kind} tween was started on an object that does not exist");
             return null;
         }
-        var t = obj.transform;
+        var t = obj.Transform;
         TweenProperty property;
         Component life = t;
         IColored? colored = null;
-        int mask = (p.x.HasValue ? 1 : 0) | (p.y.HasValue ? 2 : 0) | (p.z.HasValue ? 4 : 0);
-        var given = new Vector4(p.x ?? 0, p.y ?? 0, p.z ?? 0, 0);
+        int mask = (p.X.HasValue ? 1 : 0) | (p.Y.HasValue ? 2 : 0) | (p.Z.HasValue ? 4 : 0);
+        var given = new Vector4(p.X ?? 0, p.Y ?? 0, p.Z ?? 0, 0);
         bool relative = false;
         switch (kind)
         {
@@ -88,13 +88,13 @@ public static class ParamTweens
                     return null;
                 }
                 property = kind == ParamTweenKind.Scale ? TweenProperty.Scale
-                    : p.isLocal ? TweenProperty.LocalPosition : TweenProperty.Position;
+                    : p.IsLocal ? TweenProperty.LocalPosition : TweenProperty.Position;
                 break;
             case ParamTweenKind.Rotate:
-                property = p.isLocal ? TweenProperty.LocalRotation : TweenProperty.Rotation;
+                property = p.IsLocal ? TweenProperty.LocalRotation : TweenProperty.Rotation;
                 // Only z turns here; without it the tween just takes its time.
-                given = new Vector4(p.z ?? 0, 0, 0, 0);
-                relative = !p.z.HasValue;
+                given = new Vector4(p.Z ?? 0, 0, 0, 0);
+                relative = !p.Z.HasValue;
                 mask = 1;
                 break;
             default:
@@ -105,12 +105,12 @@ public static class ParamTweens
                     return null;
                 }
                 life = colored as Component ?? t;
-                if (p.color is { } c)
+                if (p.Color is { } c)
                 {
                     property = TweenProperty.Color;
-                    given = new Vector4(c.r, c.g, c.b, p.alpha ?? c.a);
+                    given = new Vector4(c.R, c.G, c.B, p.Alpha ?? c.A);
                 }
-                else if (p.alpha is { } a)
+                else if (p.Alpha is { } a)
                 {
                     property = TweenProperty.Alpha;
                     given = new Vector4(a, 0, 0, 0);
@@ -124,12 +124,12 @@ public static class ParamTweens
         }
 
         Action? byName = null;
-        if (!string.IsNullOrEmpty(p.onCompleteName))
+        if (!string.IsNullOrEmpty(p.OnCompleteName))
         {
-            var where = p.onCompleteTarget ?? obj;
-            byName = ResolveByName(where, p.onCompleteName);
+            var where = p.OnCompleteTarget ?? obj;
+            byName = ResolveByName(where, p.OnCompleteName);
             if (byName == null)
-                Log.Error($"{where.Path}: no component has an operation {p.onCompleteName} for a {kind} tween to call on completion");
+                Log.Error($"{where.Path}: no component has an operation {p.OnCompleteName} for a {kind} tween to call on completion");
         }
 
         StopWhere(obj, kind);
@@ -141,24 +141,24 @@ public static class ParamTweens
         core.mask = mask;
         core.given = given;
         core.relative = relative;
-        if (p.speed is { } speed && p.time == null)
+        if (p.Speed is { } speed && p.Time == null)
         {
             core.speedBased = true;
             core.duration = Tweening.CheckedDuration(speed, core);
         }
         else
-            core.duration = Tweening.CheckedDuration(p.time ?? 1f, core);
+            core.duration = Tweening.CheckedDuration(p.Time ?? 1f, core);
         var handle = new Tween(core)
-            .SetDelay(p.delay)
-            .SetEase(p.ease)
-            .SetUnscaled(p.ignoreTimeScale);
-        if (p.loop == ParamLoop.Loop)
+            .SetDelay(p.Delay)
+            .SetEase(p.Ease)
+            .SetUnscaled(p.IgnoreTimeScale);
+        if (p.Loop == ParamLoop.Loop)
             handle.SetLoops(-1, LoopType.Restart);
-        else if (p.loop == ParamLoop.PingPong)
+        else if (p.Loop == ParamLoop.PingPong)
             handle.SetLoops(-1, LoopType.Yoyo);
         if (from)
             core.ResolveFrom(relative);
-        carrier.Carry(kind, handle, p.onComplete, byName, p.onCompleteName ?? "");
+        carrier.Carry(kind, handle, p.OnComplete, byName, p.OnCompleteName ?? "");
         return carrier;
     }
 

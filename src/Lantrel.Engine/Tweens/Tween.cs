@@ -45,17 +45,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>The curve; <see cref="Ease.Unset"/> means <see cref="Tweening.defaultEase"/>.</summary>
+    /// <summary>The curve; <see cref="Ease.Unset"/> means <see cref="Tweening.DefaultEase"/>.</summary>
     public Tween SetEase(Ease ease)
     {
         var c = Live;
         if (c != null)
-            c.ease = ease == Ease.Unset ? Tweening.defaultEase : ease;
+            c.ease = ease == Ease.Unset ? Tweening.DefaultEase : ease;
         return this;
     }
 
     /// <summary>Plays <paramref name="loops"/> times in all (−1: for ever) with the default loop type.</summary>
-    public Tween SetLoops(int loops) => SetLoops(loops, Tweening.defaultLoopType);
+    public Tween SetLoops(int loops) => SetLoops(loops, Tweening.DefaultLoopType);
 
     /// <summary>Plays <paramref name="loops"/> times in all (−1: for ever); 2 yoyo loops go there and back.</summary>
     public Tween SetLoops(int loops, LoopType type)
@@ -69,7 +69,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Runs on unscaled time, so it goes on while <see cref="Time.timeScale"/> is 0.</summary>
+    /// <summary>Runs on unscaled time, so it goes on while <see cref="Time.TimeScale"/> is 0.</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
         var c = Live;

@@ -71,9 +71,9 @@ internal sealed class TweenCore
         speedBased = false;
         delayLeft = 0;
         elapsed = 0;
-        ease = property == TweenProperty.PunchScale ? Ease.Linear : Tweening.defaultEase;
+        ease = property == TweenProperty.PunchScale ? Ease.Linear : Tweening.DefaultEase;
         loops = 1;
-        loopType = Tweening.defaultLoopType;
+        loopType = Tweening.DefaultLoopType;
         completedLoops = 0;
         unscaled = false;
         relative = false;
@@ -103,7 +103,7 @@ internal sealed class TweenCore
     bool TargetAlive => (life == null || life.IsAlive) && (gate == null || gate.IsAlive);
 
     /// <summary>The carrying component is enabled on an active object.</summary>
-    internal bool GateOpen => gate!.isActiveAndEnabled;
+    internal bool GateOpen => gate!.IsActiveAndEnabled;
 
     internal void Step(float scaledDt, float unscaledDt)
     {
@@ -292,23 +292,23 @@ internal sealed class TweenCore
         switch (property)
         {
             case TweenProperty.Position:
-                return From3(transform!.position);
+                return From3(transform!.Position);
             case TweenProperty.LocalPosition:
-                return From3(transform!.localPosition);
+                return From3(transform!.LocalPosition);
             case TweenProperty.Scale:
             case TweenProperty.PunchScale:
-                return From3(transform!.localScale);
+                return From3(transform!.LocalScale);
             case TweenProperty.Rotation:
-                return new Vector4(transform!.rotation, 0, 0, 0);
+                return new Vector4(transform!.Rotation, 0, 0, 0);
             case TweenProperty.LocalRotation:
-                return new Vector4(transform!.localRotation, 0, 0, 0);
+                return new Vector4(transform!.LocalRotation, 0, 0, 0);
             case TweenProperty.Color:
             {
-                var c = colored!.color;
-                return new Vector4(c.r, c.g, c.b, c.a);
+                var c = colored!.Color;
+                return new Vector4(c.R, c.G, c.B, c.A);
             }
             case TweenProperty.Alpha:
-                return new Vector4(colored!.color.a, 0, 0, 0);
+                return new Vector4(colored!.Color.A, 0, 0, 0);
             default:
                 return new Vector4(getter!(), 0, 0, 0);
         }
@@ -319,29 +319,29 @@ internal sealed class TweenCore
         switch (property)
         {
             case TweenProperty.Position:
-                transform!.position = To3(transform.position, v);
+                transform!.Position = To3(transform.Position, v);
                 break;
             case TweenProperty.LocalPosition:
-                transform!.localPosition = To3(transform.localPosition, v);
+                transform!.LocalPosition = To3(transform.LocalPosition, v);
                 break;
             case TweenProperty.Scale:
             case TweenProperty.PunchScale:
-                transform!.localScale = To3(transform.localScale, v);
+                transform!.LocalScale = To3(transform.LocalScale, v);
                 break;
             case TweenProperty.Rotation:
-                transform!.rotation = v.X;
+                transform!.Rotation = v.X;
                 break;
             case TweenProperty.LocalRotation:
-                transform!.localRotation = v.X;
+                transform!.LocalRotation = v.X;
                 break;
             case TweenProperty.Color:
-                colored!.color = new Color(v.X, v.Y, v.Z, v.W);
+                colored!.Color = new Color(v.X, v.Y, v.Z, v.W);
                 break;
             case TweenProperty.Alpha:
             {
-                var c = colored!.color;
-                c.a = v.X;
-                colored.color = c;
+                var c = colored!.Color;
+                c.A = v.X;
+                colored.Color = c;
                 break;
             }
             default:

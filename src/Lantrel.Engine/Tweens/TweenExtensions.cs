@@ -82,7 +82,7 @@ public static class TweenExtensions
 
     /// <summary>Tweens the whole colour, alpha included.</summary>
     public static Tween ColorTo(this IColored colored, Color color, float duration) =>
-        StartColored(colored, TweenProperty.Color, new Vector4(color.r, color.g, color.b, color.a), duration);
+        StartColored(colored, TweenProperty.Color, new Vector4(color.R, color.G, color.B, color.A), duration);
 
     static Tween Start(Transform? transform, TweenProperty property, int mask, Vector4 value, float duration)
     {

@@ -8,27 +8,27 @@ namespace Lantrel.Engine.Tweens;
 public struct TweenParams
 {
     /// <summary>Target along x, y and z (position or scale; for a rotation z is the angle in degrees).</summary>
-    public float? x, y, z;
-    /// <summary>Target colour of a colour tween; without it, <see cref="alpha"/> alone is tweened.</summary>
-    public Color? color;
-    public float? alpha;
+    public float? X, Y, Z;
+    /// <summary>Target colour of a colour tween; without it, <see cref="Alpha"/> alone is tweened.</summary>
+    public Color? Color;
+    public float? Alpha;
     /// <summary>Position and rotation relative to the parent instead of in the world.</summary>
-    public bool isLocal;
-    /// <summary>Seconds of one pass (1 when neither this nor <see cref="speed"/> is given).</summary>
-    public float? time;
-    /// <summary>Units (or degrees) per second, instead of <see cref="time"/>.</summary>
-    public float? speed;
+    public bool IsLocal;
+    /// <summary>Seconds of one pass (1 when neither this nor <see cref="Speed"/> is given).</summary>
+    public float? Time;
+    /// <summary>Units (or degrees) per second, instead of <see cref="Time"/>.</summary>
+    public float? Speed;
     /// <summary>Seconds before the tween starts; the start value of a "to" tween is read then.</summary>
-    public float delay;
-    /// <summary>The curve; <see cref="Ease.Unset"/> means <see cref="Tweening.defaultEase"/>.</summary>
-    public Ease ease;
-    public ParamLoop loop;
-    /// <summary>Runs on unscaled time, on while the game is paused by <see cref="Time.timeScale"/> 0.</summary>
-    public bool ignoreTimeScale;
+    public float Delay;
+    /// <summary>The curve; <see cref="Ease.Unset"/> means <see cref="Tweening.DefaultEase"/>.</summary>
+    public Ease Ease;
+    public ParamLoop Loop;
+    /// <summary>Runs on unscaled time, on while the game is paused by <see cref="Time.TimeScale"/> 0.</summary>
+    public bool IgnoreTimeScale;
     /// <summary>Called once the tween completes (never for a repeating one).</summary>
-    public Action? onComplete;
+    public Action? OnComplete;
     /// <summary>An operation without parameters, called by name on completion on every component that has it.</summary>
-    public string? onCompleteName;
-    /// <summary>Where <see cref="onCompleteName"/> is looked for; the animated object when unset.</summary>
-    public SceneObject? onCompleteTarget;
+    public string? OnCompleteName;
+    /// <summary>Where <see cref="OnCompleteName"/> is looked for; the animated object when unset.</summary>
+    public SceneObject? OnCompleteTarget;
 }

@@ -15,14 +15,14 @@ public static class Tweening
     static Tweening() => StaticState.Register(typeof(Tweening), Reset);
 
     /// <summary>The ease of tweens that set none (or set <see cref="Ease.Unset"/>).</summary>
-    public static Ease defaultEase
+    public static Ease DefaultEase
     {
         get => defaultEaseValue;
         set => defaultEaseValue = value == Ease.Unset ? Easing.DefaultEase : value;
     }
 
     /// <summary>The loop type of <see cref="Tween.SetLoops(int)"/> without one.</summary>
-    public static LoopType defaultLoopType { get; set; } = LoopType.Restart;
+    public static LoopType DefaultLoopType { get; set; } = LoopType.Restart;
 
     /// <summary>Tweens that have neither completed nor been killed.</summary>
     public static int ActiveCount
@@ -213,6 +213,6 @@ public static class Tweening
         active.Clear();
         pool.Clear();
         defaultEaseValue = Easing.DefaultEase;
-        defaultLoopType = LoopType.Restart;
+        DefaultLoopType = LoopType.Restart;
     }
 }

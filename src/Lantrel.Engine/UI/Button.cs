@@ -4,7 +4,7 @@ namespace Lantrel.Engine.UI;
 
 /// <summary>
 /// A pressable control. A finger that goes down on the button (through a graphic of its object or of
-/// its children) and is lifted over the same button clicks it: <see cref="onClick"/> runs in the input
+/// its children) and is lifted over the same button clicks it: <see cref="OnClick"/> runs in the input
 /// slot of the frame of the release. While pressed, and while not interactable, the target graphic
 /// is tinted. A press that turns into dragging a scroll view does not click.
 /// </summary>
@@ -14,16 +14,16 @@ public sealed class Button : Behaviour
     bool pressed;
 
     /// <summary>What a click runs: content bindings, then listeners added by code.</summary>
-    public GameEvent onClick = new();
+    public GameEvent OnClick = new();
     /// <summary>The graphic tinted by presses; the object's own graphic when not set.</summary>
-    public Graphic? targetGraphic;
-    public bool colorTint = true;
-    public Color normalColor = Color.white;
-    public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
-    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Graphic? TargetGraphic;
+    public bool ColorTint = true;
+    public Color NormalColor = Color.White;
+    public Color PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>A button that is not interactable ignores presses and taps.</summary>
-    public bool interactable
+    public bool Interactable
     {
         get => interactableValue;
         set
@@ -36,12 +36,12 @@ public sealed class Button : Behaviour
     }
 
     /// <summary>A finger is down on the button.</summary>
-    public bool isPressed => pressed;
+    public bool IsPressed => pressed;
 
     /// <summary>Interactable, enabled and on an active object.</summary>
-    public bool IsInteractable() => interactableValue && isActiveAndEnabled;
+    public bool IsInteractable() => interactableValue && IsActiveAndEnabled;
 
-    Graphic? Target => targetGraphic ?? GetComponent<Graphic>();
+    Graphic? Target => TargetGraphic ?? GetComponent<Graphic>();
 
     internal void SetPressed(bool value)
     {
@@ -49,11 +49,11 @@ public sealed class Button : Behaviour
         UpdateTint();
     }
 
-    /// <summary>Runs <see cref="onClick"/> when the button is interactable.</summary>
+    /// <summary>Runs <see cref="OnClick"/> when the button is interactable.</summary>
     internal void Click()
     {
         if (IsInteractable())
-            onClick?.Invoke();
+            OnClick?.Invoke();
     }
 
     internal override void EngineEnable() => UpdateTint();
@@ -62,17 +62,17 @@ public sealed class Button : Behaviour
     {
         pressed = false;
         var g = Target;
-        if (g != null && colorTint)
-            g.tint = Color.white;
+        if (g != null && ColorTint)
+            g.tint = Color.White;
     }
 
     void UpdateTint()
     {
-        if (!colorTint || OwnerOrNull == null)
+        if (!ColorTint || OwnerOrNull == null)
             return;
         var g = Target;
         if (g == null)
             return;
-        g.tint = !interactableValue ? disabledColor : pressed ? pressedColor : normalColor;
+        g.tint = !interactableValue ? DisabledColor : pressed ? PressedColor : NormalColor;
     }
 }

@@ -5,10 +5,10 @@ namespace Lantrel.Engine.UI;
 
 /// <summary>
 /// A screen-space canvas: the UI objects below it are laid out in canvas units and drawn over the game.
-/// With <see cref="scaleWithScreenSize"/> the canvas is <see cref="referenceResolution"/> big on a
+/// With <see cref="ScaleWithScreenSize"/> the canvas is <see cref="ReferenceResolution"/> big on a
 /// screen of that size and scales with the screen, blending the width and height ratios by
-/// <see cref="matchWidthOrHeight"/> (0 follows the width, 1 the height). Canvases draw in
-/// <see cref="sortingOrder"/> (higher on top), then in creation order. A canvas below another canvas
+/// <see cref="MatchWidthOrHeight"/> (0 follows the width, 1 the height). Canvases draw in
+/// <see cref="SortingOrder"/> (higher on top), then in creation order. A canvas below another canvas
 /// is part of the outer one (its own order and scale are not used).
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -17,44 +17,44 @@ public sealed class Canvas : Behaviour
 
     static Canvas() => StaticState.Register(typeof(Canvas), static () => live.Clear());
 
-    public int sortingOrder;
-    public Vector2 referenceResolution = new(1080f, 1920f);
-    public bool scaleWithScreenSize = true;
-    public float matchWidthOrHeight = 0.5f;
+    public int SortingOrder;
+    public Vector2 ReferenceResolution = new(1080f, 1920f);
+    public bool ScaleWithScreenSize = true;
+    public float MatchWidthOrHeight = 0.5f;
     /// <summary>Screen pixels per canvas unit when the canvas does not scale with the screen.</summary>
-    public float constantScale = 1f;
+    public float ConstantScale = 1f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor
+    public float ScaleFactor
     {
         get
         {
-            if (!scaleWithScreenSize || !(referenceResolution.X > 0) || !(referenceResolution.Y > 0))
-                return constantScale > 0 ? constantScale : 1f;
-            float logW = MathF.Log2(Screen.width / referenceResolution.X);
-            float logH = MathF.Log2(Screen.height / referenceResolution.Y);
-            float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+            if (!ScaleWithScreenSize || !(ReferenceResolution.X > 0) || !(ReferenceResolution.Y > 0))
+                return ConstantScale > 0 ? ConstantScale : 1f;
+            float logW = MathF.Log2(Screen.Width / ReferenceResolution.X);
+            float logH = MathF.Log2(Screen.Height / ReferenceResolution.Y);
+            float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2f, logW + (logH - logW) * m);
         }
     }
 
     /// <summary>The canvas's size in canvas units (the whole screen).</summary>
-    public Vector2 size
+    public Vector2 Size
     {
         get
         {
-            float s = scaleFactor;
-            return new Vector2(Screen.width / s, Screen.height / s);
+            float s = ScaleFactor;
+            return new Vector2(Screen.Width / s, Screen.Height / s);
         }
     }
 
     /// <summary>True when no canvas lies above this one.</summary>
-    public bool isRootCanvas
+    public bool IsRootCanvas
     {
         get
         {
-            for (var t = transform.parent; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() != null)
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() != null)
                     return false;
             return true;
         }
@@ -65,9 +65,9 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
-        int order = gameObject.creationOrder;
+        int order = SceneObject.creationOrder;
         int at = live.Count;
-        while (at > 0 && live[at - 1].gameObject.creationOrder > order)
+        while (at > 0 && live[at - 1].SceneObject.creationOrder > order)
             at--;
         live.Insert(at, this);
     }

@@ -5,33 +5,33 @@ namespace Lantrel.Engine.UI;
 
 /// <summary>
 /// A picture on a canvas: a sprite stretched over the rectangle (or a plain rectangle of
-/// <see cref="Graphic.color"/> without one). A <see cref="ImageType.Filled"/> image shows only
-/// <see cref="fillAmount"/> of itself, growing from <see cref="fillOrigin"/>.
+/// <see cref="Graphic.Color"/> without one). A <see cref="ImageType.Filled"/> image shows only
+/// <see cref="FillAmount"/> of itself, growing from <see cref="FillOrigin"/>.
 /// It catches the finger by default.
 /// </summary>
 public sealed class Image : Graphic
 {
     float fill = 1f;
 
-    public Sprite? sprite;
+    public Sprite? Sprite;
     /// <summary>How the image fills its rectangle (content writes it as "imageType": "type" names the component).</summary>
-    public ImageType imageType = ImageType.Simple;
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    public ImageType ImageType = ImageType.Simple;
+    public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>Horizontal: 0 grows from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.</summary>
-    public int fillOrigin;
+    public int FillOrigin;
     /// <summary>Keep the sprite's proportions, centred in the rectangle (the whole rectangle still catches the finger).</summary>
-    public bool preserveAspect;
+    public bool PreserveAspect;
 
-    /// <summary>The same as <see cref="imageType"/>, under the name code is used to.</summary>
+    /// <summary>The same as <see cref="ImageType"/>, under the name code is used to.</summary>
     [NotSerialized]
-    public ImageType type
+    public ImageType Type
     {
-        get => imageType;
-        set => imageType = value;
+        get => ImageType;
+        set => ImageType = value;
     }
 
     /// <summary>How much of a filled image shows, 0 to 1.</summary>
-    public float fillAmount
+    public float FillAmount
     {
         get => fill;
         set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
@@ -40,8 +40,8 @@ public sealed class Image : Graphic
     /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
     public void SetNativeSize()
     {
-        if (sprite != null)
-            rectTransform.sizeDelta = new Vector2(sprite.Width, sprite.Height);
+        if (Sprite != null)
+            RectTransform.SizeDelta = new Vector2(Sprite.Width, Sprite.Height);
     }
 
     /// <summary>
@@ -52,47 +52,47 @@ public sealed class Image : Graphic
     {
         drawn = local;
         source = new Rect(0, 0, 1, 1);
-        if (preserveAspect && sprite != null && sprite.Width > 0 && sprite.Height > 0 && local.width > 0 && local.height > 0)
+        if (PreserveAspect && Sprite != null && Sprite.Width > 0 && Sprite.Height > 0 && local.Width > 0 && local.Height > 0)
         {
-            float spriteAspect = (float)sprite.Width / sprite.Height;
-            if (local.width / local.height > spriteAspect)
+            float spriteAspect = (float)Sprite.Width / Sprite.Height;
+            if (local.Width / local.Height > spriteAspect)
             {
-                float w = local.height * spriteAspect;
-                drawn = new Rect(local.x + (local.width - w) * 0.5f, local.y, w, local.height);
+                float w = local.Height * spriteAspect;
+                drawn = new Rect(local.X + (local.Width - w) * 0.5f, local.Y, w, local.Height);
             }
             else
             {
-                float h = local.width / spriteAspect;
-                drawn = new Rect(local.x, local.y + (local.height - h) * 0.5f, local.width, h);
+                float h = local.Width / spriteAspect;
+                drawn = new Rect(local.X, local.Y + (local.Height - h) * 0.5f, local.Width, h);
             }
         }
-        if (imageType != ImageType.Filled || fill >= 1f)
+        if (ImageType != ImageType.Filled || fill >= 1f)
             return;
-        if (fillMethod == FillMethod.Horizontal)
+        if (FillMethod == FillMethod.Horizontal)
         {
-            float w = drawn.width * fill;
-            if (fillOrigin == 1)
+            float w = drawn.Width * fill;
+            if (FillOrigin == 1)
             {
-                drawn = new Rect(drawn.xMax - w, drawn.y, w, drawn.height);
+                drawn = new Rect(drawn.XMax - w, drawn.Y, w, drawn.Height);
                 source = new Rect(1f - fill, 0, fill, 1);
             }
             else
             {
-                drawn = new Rect(drawn.x, drawn.y, w, drawn.height);
+                drawn = new Rect(drawn.X, drawn.Y, w, drawn.Height);
                 source = new Rect(0, 0, fill, 1);
             }
         }
         else
         {
-            float h = drawn.height * fill;
-            if (fillOrigin == 1)
+            float h = drawn.Height * fill;
+            if (FillOrigin == 1)
             {
-                drawn = new Rect(drawn.x, drawn.yMax - h, drawn.width, h);
+                drawn = new Rect(drawn.X, drawn.YMax - h, drawn.Width, h);
                 source = new Rect(0, 1f - fill, 1, fill);
             }
             else
             {
-                drawn = new Rect(drawn.x, drawn.y, drawn.width, h);
+                drawn = new Rect(drawn.X, drawn.Y, drawn.Width, h);
                 source = new Rect(0, 0, 1, fill);
             }
         }

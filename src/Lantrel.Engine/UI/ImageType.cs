@@ -9,6 +9,6 @@ public enum ImageType
     Sliced,
     /// <summary>Repeated across the rectangle.</summary>
     Tiled,
-    /// <summary>Only the <see cref="Image.fillAmount"/> part is drawn, from <see cref="Image.fillOrigin"/>.</summary>
+    /// <summary>Only the <see cref="Image.FillAmount"/> part is drawn, from <see cref="Image.FillOrigin"/>.</summary>
     Filled,
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantrel.Engine.UI;
 
 /// <summary>
-/// A scroll view: the finger drags <see cref="content"/> inside <see cref="viewport"/> (this object's
+/// A scroll view: the finger drags <see cref="Content"/> inside <see cref="Viewport"/> (this object's
 /// rectangle when not set), and the mouse wheel scrolls it, along the enabled axes. The content is kept
 /// covering the viewport: it cannot be pulled past its ends, and content smaller than the viewport sits
 /// at the viewport's top (or left). A press on a button inside the view clicks it unless the finger
@@ -12,21 +12,21 @@ namespace Lantrel.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Behaviour
 {
-    public RectTransform? content;
-    public RectTransform? viewport;
-    public bool horizontal;
-    public bool vertical = true;
+    public RectTransform? Content;
+    public RectTransform? Viewport;
+    public bool Horizontal;
+    public bool Vertical = true;
     /// <summary>Canvas units per wheel notch.</summary>
-    public float scrollSensitivity = 60f;
+    public float ScrollSensitivity = 60f;
 
-    RectTransform? View => viewport ?? GetComponent<RectTransform>();
+    RectTransform? View => Viewport ?? GetComponent<RectTransform>();
 
     /// <summary>
     /// 1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom
     /// (1 when the content fits the viewport).
     /// </summary>
     [NotSerialized]
-    public float verticalNormalizedPosition
+    public float VerticalNormalizedPosition
     {
         get
         {
@@ -50,10 +50,10 @@ public sealed class ScrollRect : Behaviour
     /// <summary>Moves the content with a finger that moved <paramref name="screenDelta"/> pixels, then keeps it in bounds.</summary>
     internal void ScrollByScreen(Vector2 screenDelta)
     {
-        if (content == null)
+        if (Content == null)
             return;
-        var parent = content.transform.parent;
-        var scale = parent != null ? parent.lossyScale : System.Numerics.Vector3.One;
+        var parent = Content.Transform.Parent;
+        var scale = parent != null ? parent.LossyScale : System.Numerics.Vector3.One;
         var local = new Vector2(scale.X != 0 ? screenDelta.X / scale.X : 0, scale.Y != 0 ? screenDelta.Y / scale.Y : 0);
         Shift(local);
         ClampContent();
@@ -62,23 +62,23 @@ public sealed class ScrollRect : Behaviour
     /// <summary>Wheel notches, positive away from the player: shows what lies above.</summary>
     internal void ScrollByWheel(float notches)
     {
-        if (content == null)
+        if (Content == null)
             return;
-        float amount = notches * scrollSensitivity;
-        if (vertical)
+        float amount = notches * ScrollSensitivity;
+        if (Vertical)
             Shift(new Vector2(0, -amount));
-        else if (horizontal)
+        else if (Horizontal)
             Shift(new Vector2(amount, 0));
         ClampContent();
     }
 
     void Shift(Vector2 local)
     {
-        if (!horizontal)
+        if (!Horizontal)
             local.X = 0;
-        if (!vertical)
+        if (!Vertical)
             local.Y = 0;
-        content!.anchoredPosition += local;
+        Content!.AnchoredPosition += local;
     }
 
     /// <summary>Pulls the content back so that it covers the viewport on the enabled axes.</summary>
@@ -87,14 +87,14 @@ public sealed class ScrollRect : Behaviour
         if (!Bounds(out var cmin, out var cmax, out var vmin, out var vmax))
             return;
         var offset = Vector2.Zero;
-        if (vertical)
+        if (Vertical)
         {
             if (cmax.Y - cmin.Y <= vmax.Y - vmin.Y || cmax.Y < vmax.Y)
                 offset.Y = vmax.Y - cmax.Y;
             else if (cmin.Y > vmin.Y)
                 offset.Y = vmin.Y - cmin.Y;
         }
-        if (horizontal)
+        if (Horizontal)
         {
             if (cmax.X - cmin.X <= vmax.X - vmin.X || cmin.X > vmin.X)
                 offset.X = vmin.X - cmin.X;
@@ -109,10 +109,10 @@ public sealed class ScrollRect : Behaviour
     void MoveContent(Vector2 viewportOffset)
     {
         var view = View!;
-        var parent = content!.transform.parent;
-        var vs = view.transform.lossyScale;
-        var ps = parent != null ? parent.lossyScale : System.Numerics.Vector3.One;
-        content.anchoredPosition += new Vector2(
+        var parent = Content!.Transform.Parent;
+        var vs = view.Transform.LossyScale;
+        var ps = parent != null ? parent.LossyScale : System.Numerics.Vector3.One;
+        Content.AnchoredPosition += new Vector2(
             ps.X != 0 ? viewportOffset.X * vs.X / ps.X : 0,
             ps.Y != 0 ? viewportOffset.Y * vs.Y / ps.Y : 0);
     }
@@ -122,12 +122,12 @@ public sealed class ScrollRect : Behaviour
     {
         cmin = cmax = vmin = vmax = default;
         var view = View;
-        if (content == null || view == null || !content.IsAlive || !view.IsAlive)
+        if (Content == null || view == null || !Content.IsAlive || !view.IsAlive)
             return false;
-        var (cs, cp) = UiLayout.PlaceChain(content.transform);
-        var (vsz, vp) = UiLayout.PlaceChain(view.transform);
-        var a = view.transform.InverseTransformPoint(content.transform.TransformPoint(-cp * cs));
-        var b = view.transform.InverseTransformPoint(content.transform.TransformPoint((Vector2.One - cp) * cs));
+        var (cs, cp) = UiLayout.PlaceChain(Content.Transform);
+        var (vsz, vp) = UiLayout.PlaceChain(view.Transform);
+        var a = view.Transform.InverseTransformPoint(Content.Transform.TransformPoint(-cp * cs));
+        var b = view.Transform.InverseTransformPoint(Content.Transform.TransformPoint((Vector2.One - cp) * cs));
         cmin = Vector2.Min(a, b);
         cmax = Vector2.Max(a, b);
         vmin = -vp * vsz;

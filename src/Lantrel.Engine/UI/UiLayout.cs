@@ -55,7 +55,7 @@ internal static class UiLayout
         {
             var canvas = sorted[i];
             var (size, pivot) = PlaceCanvasRoot(canvas);
-            Visit(canvas.transform, size, pivot, default, false, canvas.sortingOrder);
+            Visit(canvas.Transform, size, pivot, default, false, canvas.SortingOrder);
         }
         sorted.Clear();
     }
@@ -67,11 +67,11 @@ internal static class UiLayout
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (!c.isRootCanvas)
+            if (!c.IsRootCanvas)
                 continue;
             // Insertion keeps creation order among equal sorting orders.
             int at = sorted.Count;
-            while (at > 0 && sorted[at - 1].sortingOrder > c.sortingOrder)
+            while (at > 0 && sorted[at - 1].SortingOrder > c.SortingOrder)
                 at--;
             sorted.Insert(at, c);
         }
@@ -79,7 +79,7 @@ internal static class UiLayout
 
     static void Visit(Transform t, Vector2 size, Vector2 pivot, Rect clip, bool clipped, int order)
     {
-        var comps = t.gameObject.components;
+        var comps = t.SceneObject.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -87,15 +87,15 @@ internal static class UiLayout
                 continue;
             switch (c)
             {
-                case Canvas nested when !nested.enabled:
+                case Canvas nested when !nested.Enabled:
                     return; // a switched-off inner canvas hides its part of the tree
-                case Graphic g when g.isActiveAndEnabled:
-                    var lossy = t.lossyScale;
+                case Graphic g when g.IsActiveAndEnabled:
+                    var lossy = t.LossyScale;
                     elements.Add(new UiElement
                     {
                         Graphic = g,
-                        Origin = new Vector2(t.position.X, t.position.Y),
-                        Rotation = t.rotation,
+                        Origin = new Vector2(t.Position.X, t.Position.Y),
+                        Rotation = t.Rotation,
                         Scale = new Vector2(lossy.X, lossy.Y),
                         Local = new Rect(-pivot * size, size),
                         Clip = clip,
@@ -103,15 +103,15 @@ internal static class UiLayout
                         SortingOrder = order,
                     });
                     break;
-                case RectMask2D mask when mask.isActiveAndEnabled:
+                case RectMask2D mask when mask.IsActiveAndEnabled:
                     var bounds = Bounds(t, size, pivot);
                     clip = clipped ? Rect.Intersect(clip, bounds) : bounds;
                     clipped = true;
                     break;
-                case ScrollRect scroll when scroll.isActiveAndEnabled:
+                case ScrollRect scroll when scroll.IsActiveAndEnabled:
                     scroll.ClampContent();
                     break;
-                case GridLayoutGroup grid when grid.isActiveAndEnabled:
+                case GridLayoutGroup grid when grid.IsActiveAndEnabled:
                     grid.Arrange(size);
                     break;
             }
@@ -120,8 +120,8 @@ internal static class UiLayout
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i];
-            var o = child.gameObject;
-            if (!o.activeSelf || o.IsDestroyed)
+            var o = child.SceneObject;
+            if (!o.ActiveSelf || o.IsDestroyed)
                 continue;
             var (cs, cp) = Place(child, o.GetComponent<RectTransform>(), size, pivot);
             Visit(child, cs, cp, clip, clipped, order);
@@ -136,51 +136,51 @@ internal static class UiLayout
     {
         if (rt == null)
             return (parentSize, parentPivot);
-        var span = rt.anchorMax - rt.anchorMin;
-        var grid = t.gameObject.GetComponent<GridLayoutGroup>();
-        if (grid != null && grid.fitHeightToRows && grid.isActiveAndEnabled)
+        var span = rt.AnchorMax - rt.AnchorMin;
+        var grid = t.SceneObject.GetComponent<GridLayoutGroup>();
+        if (grid != null && grid.FitHeightToRows && grid.IsActiveAndEnabled)
         {
-            float width = parentSize.X * span.X + rt.sizeDelta.X;
-            rt.sizeDelta = new Vector2(rt.sizeDelta.X, grid.PreferredHeight(width) - parentSize.Y * span.Y);
+            float width = parentSize.X * span.X + rt.SizeDelta.X;
+            rt.SizeDelta = new Vector2(rt.SizeDelta.X, grid.PreferredHeight(width) - parentSize.Y * span.Y);
         }
-        var size = parentSize * span + rt.sizeDelta;
-        var reference = -parentPivot * parentSize + parentSize * Vector2.Lerp(rt.anchorMin, rt.anchorMax, rt.pivot);
-        var lp = t.localPosition;
+        var size = parentSize * span + rt.SizeDelta;
+        var reference = -parentPivot * parentSize + parentSize * Vector2.Lerp(rt.AnchorMin, rt.AnchorMax, rt.Pivot);
+        var lp = t.LocalPosition;
         var current = new Vector2(lp.X, lp.Y);
         // Someone else moved the transform since the layout last wrote it: that move wins.
         if (rt.hasApplied && current != rt.appliedLocal)
-            rt.anchoredPosition = current - reference;
-        var wanted = reference + rt.anchoredPosition;
+            rt.AnchoredPosition = current - reference;
+        var wanted = reference + rt.AnchoredPosition;
         if (wanted != current)
-            t.localPosition = new Vector3(wanted, lp.Z);
+            t.LocalPosition = new Vector3(wanted, lp.Z);
         rt.appliedLocal = wanted;
         rt.hasApplied = true;
         rt.computedSize = size;
-        return (size, rt.pivot);
+        return (size, rt.Pivot);
     }
 
     static (Vector2 size, Vector2 pivot) PlaceCanvasRoot(Canvas canvas)
     {
-        var t = canvas.transform;
-        float s = canvas.scaleFactor;
-        int w = Screen.width, h = Screen.height;
+        var t = canvas.Transform;
+        float s = canvas.ScaleFactor;
+        int w = Screen.Width, h = Screen.Height;
         var size = new Vector2(w / s, h / s);
-        var p = t.position;
+        var p = t.Position;
         if (p.X != w * 0.5f || p.Y != h * 0.5f)
-            t.position = new Vector3(w * 0.5f, h * 0.5f, p.Z);
-        var parentScale = t.parent != null ? t.parent.lossyScale : Vector3.One;
+            t.Position = new Vector3(w * 0.5f, h * 0.5f, p.Z);
+        var parentScale = t.Parent != null ? t.Parent.LossyScale : Vector3.One;
         var wantedScale = new Vector3(
             parentScale.X != 0 ? s / parentScale.X : s,
             parentScale.Y != 0 ? s / parentScale.Y : s, 1f);
-        if (t.localScale != wantedScale)
-            t.localScale = wantedScale;
-        if (t.rotation != 0)
-            t.rotation = 0;
-        var rt = t.gameObject.GetComponent<RectTransform>();
+        if (t.LocalScale != wantedScale)
+            t.LocalScale = wantedScale;
+        if (t.Rotation != 0)
+            t.Rotation = 0;
+        var rt = t.SceneObject.GetComponent<RectTransform>();
         if (rt != null)
         {
-            rt.pivot = Half;
-            rt.sizeDelta = size;
+            rt.Pivot = Half;
+            rt.SizeDelta = size;
             rt.computedSize = size;
             rt.hasApplied = false;
         }
@@ -191,9 +191,9 @@ internal static class UiLayout
     internal static Canvas? RootCanvasOf(Transform t)
     {
         Canvas? found = null;
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
-            var c = x.gameObject.GetComponent<Canvas>();
+            var c = x.SceneObject.GetComponent<Canvas>();
             if (c != null)
                 found = c;
         }
@@ -205,9 +205,9 @@ internal static class UiLayout
     {
         chain.Clear();
         int canvasAt = -1;
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
-            if (x.gameObject.GetComponent<Canvas>() != null)
+            if (x.SceneObject.GetComponent<Canvas>() != null)
                 canvasAt = chain.Count;
             chain.Add(x);
         }
@@ -215,7 +215,7 @@ internal static class UiLayout
         int start;
         if (canvasAt >= 0)
         {
-            (size, pivot) = PlaceCanvasRoot(chain[canvasAt].gameObject.GetComponent<Canvas>()!);
+            (size, pivot) = PlaceCanvasRoot(chain[canvasAt].SceneObject.GetComponent<Canvas>()!);
             start = canvasAt - 1;
         }
         else
@@ -225,17 +225,17 @@ internal static class UiLayout
             pivot = Half;
             start = chain.Count - 1;
             var top = chain[start];
-            (size, pivot) = Place(top, top.gameObject.GetComponent<RectTransform>(), size, pivot);
+            (size, pivot) = Place(top, top.SceneObject.GetComponent<RectTransform>(), size, pivot);
             start--;
         }
         for (int i = start; i >= 0; i--)
         {
             var parent = chain[i + 1];
-            var grid = parent.gameObject.GetComponent<GridLayoutGroup>();
-            if (grid != null && grid.isActiveAndEnabled)
+            var grid = parent.SceneObject.GetComponent<GridLayoutGroup>();
+            if (grid != null && grid.IsActiveAndEnabled)
                 grid.Arrange(size);
             var ct = chain[i];
-            (size, pivot) = Place(ct, ct.gameObject.GetComponent<RectTransform>(), size, pivot);
+            (size, pivot) = Place(ct, ct.SceneObject.GetComponent<RectTransform>(), size, pivot);
         }
         chain.Clear();
         return (size, pivot);
@@ -251,25 +251,25 @@ internal static class UiLayout
     internal static bool Contains(Transform t, Vector2 screenPoint)
     {
         var (size, pivot) = PlaceChain(t);
-        var lossy = t.lossyScale;
-        var p = t.position;
-        return LocalContains(new Vector2(p.X, p.Y), t.rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size), screenPoint);
+        var lossy = t.LossyScale;
+        var p = t.Position;
+        return LocalContains(new Vector2(p.X, p.Y), t.Rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size), screenPoint);
     }
 
     static Rect Bounds(Transform t, Vector2 size, Vector2 pivot)
     {
-        var p = t.position;
-        var lossy = t.lossyScale;
-        return BoundsOf(new Vector2(p.X, p.Y), t.rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size));
+        var p = t.Position;
+        var lossy = t.LossyScale;
+        return BoundsOf(new Vector2(p.X, p.Y), t.Rotation, new Vector2(lossy.X, lossy.Y), new Rect(-pivot * size, size));
     }
 
     /// <summary>Screen bounds of a local rectangle placed at <paramref name="origin"/>, turned and scaled.</summary>
     internal static Rect BoundsOf(Vector2 origin, float rotation, Vector2 scale, Rect local)
     {
-        var a = ToScreen(origin, rotation, scale, new Vector2(local.xMin, local.yMin));
-        var b = ToScreen(origin, rotation, scale, new Vector2(local.xMax, local.yMin));
-        var c = ToScreen(origin, rotation, scale, new Vector2(local.xMax, local.yMax));
-        var d = ToScreen(origin, rotation, scale, new Vector2(local.xMin, local.yMax));
+        var a = ToScreen(origin, rotation, scale, new Vector2(local.XMin, local.YMin));
+        var b = ToScreen(origin, rotation, scale, new Vector2(local.XMax, local.YMin));
+        var c = ToScreen(origin, rotation, scale, new Vector2(local.XMax, local.YMax));
+        var d = ToScreen(origin, rotation, scale, new Vector2(local.XMin, local.YMax));
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);

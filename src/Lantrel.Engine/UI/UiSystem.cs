@@ -6,7 +6,7 @@ namespace Lantrel.Engine.UI;
 /// <summary>
 /// The UI's side of input and drawing. Hit tests go in drawing order: canvases by sorting order, then
 /// each tree parent first and siblings in order, so later siblings and higher canvases are on top.
-/// Only elements that block the finger count: enabled graphics with <see cref="Graphic.raycastTarget"/>
+/// Only elements that block the finger count: enabled graphics with <see cref="Graphic.RaycastTarget"/>
 /// on active objects, clipped by masks. The finger is handed over by the input module in the input slot:
 /// a press goes to the nearest button or joystick above the graphic hit and to the nearest scroll view,
 /// a release over the same button clicks it.
@@ -45,7 +45,7 @@ public static class UiSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var e = list[i];
-            if (e.Graphic.raycastTarget && e.Contains(screenPoint))
+            if (e.Graphic.RaycastTarget && e.Contains(screenPoint))
                 return e.Graphic;
         }
         return null;
@@ -60,7 +60,7 @@ public static class UiSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var e = list[i];
-            if (e.Graphic.raycastTarget && e.Contains(screenPoint))
+            if (e.Graphic.RaycastTarget && e.Contains(screenPoint))
                 results.Add(e.Graphic);
         }
     }
@@ -78,8 +78,8 @@ public static class UiSystem
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
-            var color = e.Graphic.drawColor;
-            if (color.a <= 0)
+            var color = e.Graphic.DrawColor;
+            if (color.A <= 0)
                 continue;
             var item = new UiDrawItem
             {
@@ -96,21 +96,21 @@ public static class UiSystem
             var local = e.Local;
             if (e.Graphic is Image image)
             {
-                if (image.type == ImageType.Filled && image.fillAmount <= 0)
+                if (image.Type == ImageType.Filled && image.FillAmount <= 0)
                     continue;
                 item.Kind = UiDrawKind.Image;
                 image.DrawnArea(e.Local, out local, out item.Source);
             }
             else if (e.Graphic is Text text)
             {
-                if (string.IsNullOrEmpty(text.text))
+                if (string.IsNullOrEmpty(text.Value))
                     continue;
                 item.Kind = UiDrawKind.Text;
             }
             else
                 continue;
-            float x0 = e.Origin.X + local.xMin * e.Scale.X, x1 = e.Origin.X + local.xMax * e.Scale.X;
-            float y0 = e.Origin.Y + local.yMin * e.Scale.Y, y1 = e.Origin.Y + local.yMax * e.Scale.Y;
+            float x0 = e.Origin.X + local.XMin * e.Scale.X, x1 = e.Origin.X + local.XMax * e.Scale.X;
+            float y0 = e.Origin.Y + local.YMin * e.Scale.Y, y1 = e.Origin.Y + local.YMax * e.Scale.Y;
             item.ScreenRect = Rect.MinMaxRect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1));
             if (item.Clipped && !item.ScreenRect.Overlaps(item.Clip) && e.Rotation == 0)
                 continue;
@@ -137,18 +137,18 @@ public static class UiSystem
     {
         if (target == null || target.IsDestroyed)
             return "No UI object to tap";
-        if (!target.activeInHierarchy)
-            return $"{target.name} is inactive";
+        if (!target.ActiveInHierarchy)
+            return $"{target.Name} is inactive";
         var button = target.GetComponentInParent<Button>();
         if (button == null)
-            return $"{target.name} has no button";
-        if (!button.isActiveAndEnabled)
-            return $"{target.name}'s button is disabled";
-        if (!button.interactable)
-            return $"{target.name} is not interactable";
+            return $"{target.Name} has no button";
+        if (!button.IsActiveAndEnabled)
+            return $"{target.Name}'s button is disabled";
+        if (!button.Interactable)
+            return $"{target.Name} is not interactable";
         if (GameHost.IsRunning && GameHost.Backend.Input is BufferedInputSource source)
         {
-            source.TapAt(UiLayout.ScreenRectOf(button.transform).center, button.gameObject);
+            source.TapAt(UiLayout.ScreenRectOf(button.Transform).Center, button.SceneObject);
         }
         else
         {
@@ -168,26 +168,26 @@ public static class UiSystem
         pressPosition = position;
         SceneObject? hit = target;
         if (hit == null)
-            hit = Raycast(position)?.gameObject;
+            hit = Raycast(position)?.SceneObject;
         if (hit == null)
             return false;
         // The nearest button or joystick takes the press (a button that is not interactable swallows
         // it); the nearest scroll view may take a drag.
         bool claimed = false;
-        for (var t = hit.transform; t != null; t = t.parent)
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            var o = t.gameObject;
+            var o = t.SceneObject;
             if (!claimed)
             {
                 var b = o.GetComponent<Button>();
                 var j = o.GetComponent<Joystick>();
-                if (b != null && b.isActiveAndEnabled)
+                if (b != null && b.IsActiveAndEnabled)
                 {
                     claimed = true;
-                    if (b.interactable)
+                    if (b.Interactable)
                         pressedButton = b;
                 }
-                else if (j != null && j.isActiveAndEnabled)
+                else if (j != null && j.IsActiveAndEnabled)
                 {
                     claimed = true;
                     joystick = j;
@@ -196,7 +196,7 @@ public static class UiSystem
             if (scroll == null && target == null)
             {
                 var s = o.GetComponent<ScrollRect>();
-                if (s != null && s.isActiveAndEnabled)
+                if (s != null && s.IsActiveAndEnabled)
                     scroll = s;
             }
         }
@@ -209,11 +209,11 @@ public static class UiSystem
     {
         if (joystick != null)
         {
-            if (joystick.isActiveAndEnabled)
+            if (joystick.IsActiveAndEnabled)
                 joystick.Drag(position);
             return;
         }
-        if (scroll == null || !scroll.isActiveAndEnabled)
+        if (scroll == null || !scroll.IsActiveAndEnabled)
             return;
         if (!dragging)
         {
@@ -232,7 +232,7 @@ public static class UiSystem
         var button = pressedButton;
         if (joystick != null)
             joystick.End();
-        if (dragging && scroll != null && scroll.isActiveAndEnabled && joystick == null)
+        if (dragging && scroll != null && scroll.IsActiveAndEnabled && joystick == null)
             scroll.ClampContent();
         ClearPress();
         if (button == null || !button.IsAlive)
@@ -241,7 +241,7 @@ public static class UiSystem
         if (!button.IsInteractable())
             return;
         Button? over = null;
-        var hit = target ?? Raycast(position)?.gameObject;
+        var hit = target ?? Raycast(position)?.SceneObject;
         if (hit != null)
             over = hit.GetComponentInParent<Button>();
         if (over == button)
@@ -260,10 +260,10 @@ public static class UiSystem
         var hit = Raycast(position);
         if (hit == null)
             return;
-        for (var t = hit.transform; t != null; t = t.parent)
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            var s = t.gameObject.GetComponent<ScrollRect>();
-            if (s != null && s.isActiveAndEnabled)
+            var s = t.SceneObject.GetComponent<ScrollRect>();
+            if (s != null && s.IsActiveAndEnabled)
             {
                 s.ScrollByWheel(notches);
                 return;

@@ -6,22 +6,22 @@ namespace Lantrel.Game.Ads;
 /// <summary>Paces interstitial requests: at most one per interval.</summary>
 public sealed class AdCaller : Behaviour
 {
-    public static AdCaller? _inst;
+    public static AdCaller? Instance;
 
     /// <summary>Minimum seconds between interstitials.</summary>
-    public float time = 30f;
-    public float takeTime = 30f;
+    public float SecondsSinceAdvert = 30f;
+    public float MinSecondsBetweenAdverts = 30f;
 
-    static AdCaller() => StaticState.Register(typeof(AdCaller), () => _inst = null);
+    static AdCaller() => StaticState.Register(typeof(AdCaller), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref _inst, this))
+        if (!SingleInstance.Claim(ref Instance, this))
             return;
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref _inst, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     /// <summary>Asks for an interstitial.</summary>
-    public void callads() => AdsRecord.Add("interstitial requested");
+    public void ShowInterstitial() => AdsRecord.Add("interstitial requested");
 }

@@ -9,18 +9,18 @@ public sealed class MetricsReporter : Behaviour
 {
     public const string Service = "metrics";
 
-    public static MetricsReporter? inst;
+    public static MetricsReporter? Instance;
 
-    static MetricsReporter() => StaticState.Register(typeof(MetricsReporter), () => inst = null);
+    static MetricsReporter() => StaticState.Register(typeof(MetricsReporter), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref inst, this))
+        if (!SingleInstance.Claim(ref Instance, this))
             return;
-        SceneObject.DontDestroyOnLoad(gameObject);
+        SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref inst, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     public void ReportEvent(string message)
     {
@@ -31,7 +31,7 @@ public sealed class MetricsReporter : Behaviour
     /// <summary>The two-text form: one parameter named by <paramref name="message"/>, valued with this reporter's name.</summary>
     public void ReportEvent(string eventName, string message)
     {
-        AnalyticsService.Send(Service, eventName, (message, name));
+        AnalyticsService.Send(Service, eventName, (message, Name));
         SendBuffer();
     }
 

@@ -22,17 +22,17 @@ public sealed class RemoteConfigManager : Behaviour
     /// <summary>Minimum seconds between interstitials, as decimal text.</summary>
     public static string? TakeAdTimer;
     /// <summary>While the stored progress is at most this, levels show their hint at start.</summary>
-    public static long hintCount;
+    public static long HintCount;
     /// <summary>The challenge bar and challenge levels are offered.</summary>
-    public static bool bonusreq;
+    public static bool ChallengeEnabled;
 
     /// <summary>Raised on the main thread once the fetched values have been read into the record.</summary>
     public static event Action? RemoteValuesApplied;
 
     /// <summary>The play order of the level catalogue.</summary>
-    public LevelData levelList = new();
+    public LevelData LevelList = new();
 
-    public bool _serviceInitialized;
+    public bool ServiceInitialized;
 
     static readonly WaitSeconds startDelay = new(4f);
 
@@ -44,8 +44,8 @@ public sealed class RemoteConfigManager : Behaviour
         InternetPopup = null;
         NonActivity = null;
         TakeAdTimer = null;
-        hintCount = 0;
-        bonusreq = false;
+        HintCount = 0;
+        ChallengeEnabled = false;
         RemoteValuesApplied = null;
     }
 
@@ -53,7 +53,7 @@ public sealed class RemoteConfigManager : Behaviour
     {
         if (Instance != null && Instance.IsAlive)
             return; // a second copy stays inert
-        SceneObject.DontDestroyOnLoad(gameObject);
+        SceneObject.DontDestroyOnLoad(SceneObject);
         Instance = this;
         CheckServiceDependencies();
     }
@@ -97,7 +97,7 @@ public sealed class RemoteConfigManager : Behaviour
     {
         try
         {
-            _serviceInitialized = true;
+            ServiceInitialized = true;
             RemoteConfigService.SetDefaults(new Dictionary<string, string>(), FetchDataAsync);
         }
         catch (Exception ex)
@@ -130,23 +130,23 @@ public sealed class RemoteConfigManager : Behaviour
     public void GetRemoteData()
     {
         var json = RemoteConfigService.GetValue("json_value").StringValue;
-        if (!takeStrFun(json))
+        if (!ApplyLevelOrder(json))
             return;
         InternetPopup = RemoteConfigService.GetValue("Inter_PopUp").StringValue;
         NonActivity = RemoteConfigService.GetValue("Non_Activity").StringValue;
         TakeAdTimer = RemoteConfigService.GetValue("timer").StringValue;
-        hintCount = RemoteConfigService.GetValue("hintcount").LongValue;
-        bonusreq = RemoteConfigService.GetValue("bonusreq").BooleanValue;
+        HintCount = RemoteConfigService.GetValue("hintcount").LongValue;
+        ChallengeEnabled = RemoteConfigService.GetValue("bonusreq").BooleanValue;
         RemoteValuesApplied?.Invoke();
         Log.Info("Remote values applied");
     }
 
     /// <summary>Parses the level order; an empty text gives no order. False when the text is not valid.</summary>
-    public bool takeStrFun(string jsonString)
+    public bool ApplyLevelOrder(string jsonString)
     {
         if (string.IsNullOrEmpty(jsonString))
         {
-            levelList = new LevelData();
+            LevelList = new LevelData();
             return true;
         }
         try
@@ -165,7 +165,7 @@ public sealed class RemoteConfigManager : Behaviour
                 Log.Warning("Remote level order is not a JSON object; the configured order stays");
                 return false;
             }
-            levelList = data;
+            LevelList = data;
             return true;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)

@@ -6,7 +6,7 @@ using Lantrel.Game.Core;
 namespace Lantrel.Game.Analytics;
 
 /// <summary>The gameplay and reward events, sent to the analytics services unless the device has "NoAds".</summary>
-public static class Statics
+public static class GameEvents
 {
     public const string Product = "Lantrel";
     internal const string EventService = "event-analytics";
@@ -21,7 +21,7 @@ public static class Statics
             return;
         AnalyticsService.Send(GameService, "design", ("event", "Interstitial_Seen:MaxSDK"));
         AnalyticsService.Send(GameService, "ad", ("action", "show"), ("type", "interstitial"), ("sdk", "MAX"), ("placement", "Intersitial"));
-        MetricsReporter.inst?.ReportEvent("Ads", "Interstitials");
+        MetricsReporter.Instance?.ReportEvent("Ads", "Interstitials");
         AnalyticsService.Send(EventService, "Ads", ("Interstitials", ""));
     }
 
@@ -35,7 +35,7 @@ public static class Statics
         AnalyticsService.Send(GameService, "design", ("event", $"TakeReward:{kind}:Level{N(level)}"));
         AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", $"{kind}:Level{N(level)}"));
         AnalyticsService.Send(EventService, "RewardReceived", ("MAX", $"{kind}:Level{N(level)}"));
-        MetricsReporter.inst?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
+        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
     }
 
     public static void HandRewardEvent()
@@ -45,17 +45,17 @@ public static class Statics
         AnalyticsService.Send(GameService, "design", ("event", "TakeReward:HandFromShop"));
         AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", "Hand"));
         AnalyticsService.Send(EventService, "RewardReceived", ("MAX", "Hand"));
-        MetricsReporter.inst?.ReportEvent("RewardedRecieved", "Hand");
+        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", "Hand");
     }
 
     /// <summary>How long a level took; replays of levels below the stored progress are not timed.</summary>
-    public static void LevelCompleteTimeEvent(int Level, int Time)
+    public static void LevelCompleteTimeEvent(int level, int time)
     {
-        if (Blocked || Level < Preferences.CurrentLevel)
+        if (Blocked || level < Preferences.CurrentLevel)
             return;
-        AnalyticsService.Send(GameService, "design", ("event", $"LevelCompleteTime:Level{N(Level)}:{N(Time)}"));
-        MetricsReporter.inst?.ReportEvent("LevelTime", "Level" + N(Level), N(Time));
-        AnalyticsService.Send(EventService, "LevelTime", ("Level" + N(Level), N(Time)));
+        AnalyticsService.Send(GameService, "design", ("event", $"LevelCompleteTime:Level{N(level)}:{N(time)}"));
+        MetricsReporter.Instance?.ReportEvent("LevelTime", "Level" + N(level), N(time));
+        AnalyticsService.Send(EventService, "LevelTime", ("Level" + N(level), N(time)));
     }
 
     public static void LevelStartEvent(int level) => Progression("start", "Start", "LevelStart", level);
@@ -64,10 +64,10 @@ public static class Statics
 
     static void Progression(string status, string eventStatus, string metric, int level)
     {
-        if (Blocked || Preferences.CurrentLevel > Static.TotalLevels)
+        if (Blocked || Preferences.CurrentLevel > GameState.TotalLevels)
             return;
         AnalyticsService.Send(GameService, "progression", ("status", status), ("part1", Product), ("part2", "Level" + N(level)));
         AnalyticsService.Send(EventService, "ProgressionStatus." + eventStatus, (Product, "Level" + N(level)));
-        MetricsReporter.inst?.ReportEvent(metric, N(level));
+        MetricsReporter.Instance?.ReportEvent(metric, N(level));
     }
 }

@@ -7,37 +7,37 @@ namespace Lantrel.Game.Audio;
 /// <summary>The gameplay scene's sound manager; other code plays effects through it after checking it exists.</summary>
 public sealed class GameAudio : Behaviour
 {
-    public static GameAudio? instance;
+    public static GameAudio? Instance;
 
-    public AudioSource? efxSource;
-    public AudioClip? sfx_Confeti;
-    public AudioClip? sfx_StretchStart;
-    public AudioClip? sfx_stretchBack;
-    public AudioClip? sfx_explosion;
+    public AudioSource? EffectsSource;
+    public AudioClip? ConfettiClip;
+    public AudioClip? StretchStartClip;
+    public AudioClip? StretchBackClip;
+    public AudioClip? ExplosionClip;
 
-    static GameAudio() => StaticState.Register(typeof(GameAudio), () => instance = null);
+    static GameAudio() => StaticState.Register(typeof(GameAudio), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this))
+        if (!SingleInstance.Claim(ref Instance, this))
             return;
-        efxSource ??= GetComponent<AudioSource>();
+        EffectsSource ??= GetComponent<AudioSource>();
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     /// <summary>Plays an effect once, on top of whatever is playing.</summary>
     public void PlaySfx(AudioClip? clip)
     {
-        if (clip != null && efxSource != null && efxSource.isActiveAndEnabled && Core.Preferences.SoundState == 1)
-            efxSource.PlayOneShot(clip);
+        if (clip != null && EffectsSource != null && EffectsSource.IsActiveAndEnabled && Core.Preferences.SoundState == 1)
+            EffectsSource.PlayOneShot(clip);
     }
 
-    public void PlayStretchStart() => PlaySfx(sfx_StretchStart);
+    public void PlayStretchStart() => PlaySfx(StretchStartClip);
 
-    public void PlayStretchBack() => PlaySfx(sfx_stretchBack);
+    public void PlayStretchBack() => PlaySfx(StretchBackClip);
 
-    public void PlayExplosionSound() => PlaySfx(sfx_explosion);
+    public void PlayExplosionSound() => PlaySfx(ExplosionClip);
 
     /// <summary>Plays a clip of another component (a grabbed object's own sound) as a one-shot.</summary>
     public void PlayOneShotSoundClip(AudioClip? clip) => PlaySfx(clip);

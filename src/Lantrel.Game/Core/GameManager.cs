@@ -20,42 +20,42 @@ namespace Lantrel.Game.Core;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    public static GameManager? Instance;
 
-    public LevelLoaderResources? levelLoader;
-    public LevelControl? levelControl;
+    public LevelLoader? LevelLoader;
+    public LevelControl? LevelControl;
     /// <summary>The level's hand drag; it registers itself here. Switched off while a challenge is offered.</summary>
-    public BasicDrag? playerDrag;
-    public Template? hitEffect;
-    public Template? explosionTemplate;
-    /// <summary>Wrap obstacles the arm touches are drawn with this; <see cref="defaultmat"/> puts them back.</summary>
-    public Material? _outlineMat;
-    public Material? defaultmat;
+    public BasicDrag? PlayerDrag;
+    public Template? HitEffect;
+    public Template? ExplosionTemplate;
+    /// <summary>Wrap obstacles the arm touches are drawn with this; <see cref="DefaultMaterial"/> puts them back.</summary>
+    public Material? OutlineMaterial;
+    public Material? DefaultMaterial;
 
-    public SceneObject? gameplayUIPanel, gameBG, loadingPanel;
+    public SceneObject? GameplayPanel, GameBackground, LoadingPanel;
     /// <summary>Shown on the loading panel when the level cannot be read (a way home instead of a stuck screen).</summary>
-    public SceneObject? loadFailedPanel;
-    public SceneObject? levelCompleteBG, levelFailBG;
-    public SceneObject? blevelWin, blevelLose, levelFailPanel, blevelLose2;
-    public SceneObject? confe1, confe2;
-    public SceneObject?[] nextWinBtn = Array.Empty<SceneObject?>();
-    public SceneObject?[] skipLoseBtn = Array.Empty<SceneObject?>();
-    public SceneObject? popUpInternet;
-    public SceneObject? hintBtn, skipBtn, skipBtnfromLevel;
-    public SceneObject? hint, skip, iceBtnRew, protectbtnRew;
-    public Text? levelNumberText;
-    public int levelNumberShown;
-    public bool isLevelFailed;
+    public SceneObject? LoadFailedPanel;
+    public SceneObject? WinBackground, LoseBackground;
+    public SceneObject? WinPanel, LosePanel, LoseWindow, LoseWindowAlt;
+    public SceneObject? LeftConfetti, RightConfetti;
+    public SceneObject?[] WinButtons = Array.Empty<SceneObject?>();
+    public SceneObject?[] LoseButtons = Array.Empty<SceneObject?>();
+    public SceneObject? InternetPanel;
+    public SceneObject? HintButton, SkipButton, LoseSkipButton;
+    public SceneObject? HintControl, SkipControl, FreezeButton, ShieldButton;
+    public Text? LevelNumberText;
+    public int LevelNumberShown;
+    public bool IsLevelFailed;
     /// <summary>The shield reward is active: hazards do not fail the level.</summary>
-    public bool isHandProtected;
-    public SceneObject? handProtection;
+    public bool IsHandProtected;
+    public SceneObject? ShieldEffect;
 
-    public SceneObject? challengeLevelPopup;
-    public Image? challengeLevelImg;
-    public Sprite?[] challengeLevelSprites = Array.Empty<Sprite?>();
-    public Image? fillImage;
-    public SceneObject?[] selecBtnBonuse = Array.Empty<SceneObject?>();
-    public SceneObject? bonuslevelBar;
+    public SceneObject? ChallengeOffer;
+    public Image? ChallengePreview;
+    public Sprite?[] ChallengePreviews = Array.Empty<Sprite?>();
+    public Image? ChallengeBarFill;
+    public SceneObject?[] ChallengeMarkers = Array.Empty<SceneObject?>();
+    public SceneObject? ChallengeBar;
 
     static readonly WaitSeconds twoSeconds = new(2f);
     static readonly WaitSeconds halfSecond = new(0.5f);
@@ -64,38 +64,38 @@ public sealed class GameManager : Behaviour
     public const string BonusLevelKey = "BonusLevel";
     public const string FillKey = "Fill";
 
-    static GameManager() => StaticState.Register(typeof(GameManager), () => instance = null);
+    static GameManager() => StaticState.Register(typeof(GameManager), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this))
+        if (!SingleInstance.Claim(ref Instance, this))
             return;
         if (PlayerStore.GetInt("NoAds") == 1)
         {
-            skipBtn?.SetActive(false);
-            hintBtn?.SetActive(false);
-            skipBtnfromLevel?.SetActive(false);
+            SkipButton?.SetActive(false);
+            HintButton?.SetActive(false);
+            LoseSkipButton?.SetActive(false);
         }
-        if (!RemoteConfigManager.bonusreq)
-            bonuslevelBar?.SetActive(false);
+        if (!RemoteConfigManager.ChallengeEnabled)
+            ChallengeBar?.SetActive(false);
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     protected override void Start()
     {
-        isLevelFailed = false;
+        IsLevelFailed = false;
         StartRoutine(HintDelay());
-        if (Static.IsChallengeLevel)
+        if (GameState.IsChallengeLevel)
         {
-            hint?.SetActive(false);
-            skip?.SetActive(false);
-            iceBtnRew?.SetActive(false);
-            protectbtnRew?.SetActive(false);
+            HintControl?.SetActive(false);
+            SkipControl?.SetActive(false);
+            FreezeButton?.SetActive(false);
+            ShieldButton?.SetActive(false);
         }
     }
 
-    int Position => levelLoader != null ? levelLoader.levelIndex + 1 : 1;
+    int Position => LevelLoader != null ? LevelLoader.LevelIndex + 1 : 1;
 
     // ---- outcome ----
 
@@ -104,29 +104,29 @@ public sealed class GameManager : Behaviour
     {
         if (!Device.IsInternetReachable && Device.SystemMemoryMB > 1024 && RemoteConfigManager.InternetPopup == "0")
         {
-            popUpInternet?.SetActive(true);
+            InternetPanel?.SetActive(true);
             return;
         }
-        if (isLevelFailed)
+        if (IsLevelFailed)
             return;
-        if (levelControl != null)
+        if (LevelControl != null)
         {
-            levelControl.OnWinState();
-            levelControl.HintObjectState(false);
+            LevelControl.OnWinState();
+            LevelControl.HintObjectState(false);
         }
-        if (levelLoader != null)
-            levelLoader.SendTimeEvent(Position);
-        gameplayUIPanel?.SetActive(false);
-        gameBG?.SetActive(false);
-        levelCompleteBG?.SetActive(true);
+        if (LevelLoader != null)
+            LevelLoader.SendTimeEvent(Position);
+        GameplayPanel?.SetActive(false);
+        GameBackground?.SetActive(false);
+        WinBackground?.SetActive(true);
         StartRoutine(WinRoutine());
         StartRoutine(ShowButtons(2.5f));
-        confe1?.SetActive(true);
-        confe2?.SetActive(true);
+        LeftConfetti?.SetActive(true);
+        RightConfetti?.SetActive(true);
         Vibrate(100);
-        var audio = GameAudio.instance;
-        audio?.PlaySfx(audio.sfx_Confeti);
-        Statics.LevelCompleteEvent(Position);
+        var audio = GameAudio.Instance;
+        audio?.PlaySfx(audio.ConfettiClip);
+        GameEvents.LevelCompleteEvent(Position);
         Log.Info($"Level won (position {Position})");
     }
 
@@ -134,42 +134,42 @@ public sealed class GameManager : Behaviour
     {
         yield return twoSeconds;
         if (Preferences.CurrentLevel > 1)
-            RateUsPanel.inst?.CheckRateusPanel();
-        blevelWin?.SetActive(true);
+            RateUsPanel.Instance?.CheckRateusPanel();
+        WinPanel?.SetActive(true);
         NextLevelProgress();
         yield return halfSecond;
-        if (RateUsPanel.inst is { } panel && panel.IsAlive && panel.IsShowing)
+        if (RateUsPanel.Instance is { } panel && panel.IsAlive && panel.IsShowing)
             yield break;
         if (Preferences.CurrentLevel > 2)
-            AdCaller._inst?.callads();
-        BigBanner.instance?.bannerBigBannerShow();
+            AdCaller.Instance?.ShowInterstitial();
+        BigBanner.Instance?.Show();
     }
 
     /// <summary>The level is lost; a later win in the same level is ignored.</summary>
     public void LevelFailed()
     {
-        isLevelFailed = true;
-        levelControl?.OnLoseState();
-        gameplayUIPanel?.SetActive(false);
-        gameBG?.SetActive(false);
-        levelFailBG?.SetActive(true);
+        IsLevelFailed = true;
+        LevelControl?.OnLoseState();
+        GameplayPanel?.SetActive(false);
+        GameBackground?.SetActive(false);
+        LoseBackground?.SetActive(true);
         StartRoutine(ShowButtons(1.5f));
-        blevelLose?.SetActive(true);
+        LosePanel?.SetActive(true);
         StartRoutine(ShowButtons(0.5f));
         if (Preferences.CurrentLevel > 2)
-            AdCaller._inst?.callads();
-        BigBanner.instance?.bannerBigBannerShow();
+            AdCaller.Instance?.ShowInterstitial();
+        BigBanner.Instance?.Show();
         Log.Info($"Level lost (position {Position})");
     }
 
     IEnumerator ShowButtons(float delay)
     {
         yield return new WaitSeconds(delay);
-        for (int i = 0; i < nextWinBtn.Length; i++)
+        for (int i = 0; i < WinButtons.Length; i++)
         {
-            nextWinBtn[i]?.SetActive(true);
-            if (i < skipLoseBtn.Length)
-                skipLoseBtn[i]?.SetActive(true);
+            WinButtons[i]?.SetActive(true);
+            if (i < LoseButtons.Length)
+                LoseButtons[i]?.SetActive(true);
         }
     }
 
@@ -179,9 +179,9 @@ public sealed class GameManager : Behaviour
         try
         {
             CheckForChallengeLevel();
-            if (RemoteConfigManager.hintCount >= Preferences.CurrentLevel && levelControl != null)
-                levelControl.HintObjectState(true);
-            iceBtnRew?.SetActive(true);
+            if (RemoteConfigManager.HintCount >= Preferences.CurrentLevel && LevelControl != null)
+                LevelControl.HintObjectState(true);
+            FreezeButton?.SetActive(true);
         }
         catch (Exception ex)
         {
@@ -195,92 +195,92 @@ public sealed class GameManager : Behaviour
             Device.Vibrate((int)time);
     }
 
-    public void hideBigb() => BigBanner.instance?.bannerBigBannerHide();
+    public void HideBigBanner() => BigBanner.Instance?.Hide();
 
     // ---- progression ----
 
     /// <summary>Works out the next level and advances the stored progress when the newest level was won.</summary>
     public void NextLevelProgress()
     {
-        const int n = Static.TotalLevels;
+        const int n = GameState.TotalLevels;
         int cur = Preferences.CurrentLevel;
-        Static.TempNumber = Math.Max(Static.TempNumber, 1);
-        int t = Static.TempNumber;
+        GameState.TempNumber = Math.Max(GameState.TempNumber, 1);
+        int t = GameState.TempNumber;
         if (cur > n)
         {
             if (t < n)
             {
-                Static.LevelToLoadIndex = t;
-                Static.TempNumber = t + 1;
+                GameState.LevelToLoadIndex = t;
+                GameState.TempNumber = t + 1;
             }
             else
             {
-                Static.LevelToLoadIndex = GameRandom.Range(5, n);
+                GameState.LevelToLoadIndex = GameRandom.Range(5, n);
                 Preferences.LevelNumber += 1;
-                Static.TempNumber = t + 1;
+                GameState.TempNumber = t + 1;
             }
         }
         else if (cur == n)
         {
             if (t < cur)
             {
-                Static.LevelToLoadIndex = t;
-                Static.TempNumber = t + 1;
+                GameState.LevelToLoadIndex = t;
+                GameState.TempNumber = t + 1;
             }
             else if (t == cur)
             {
-                Static.LevelToLoadIndex = GameRandom.Range(5, n);
+                GameState.LevelToLoadIndex = GameRandom.Range(5, n);
                 Preferences.LevelNumber += 1;
                 Preferences.CurrentLevel += 1;
-                Static.TempNumber = t + 1;
+                GameState.TempNumber = t + 1;
             }
         }
         else
         {
             if (t < cur)
             {
-                Static.LevelToLoadIndex = t;
-                Static.TempNumber = t + 1;
+                GameState.LevelToLoadIndex = t;
+                GameState.TempNumber = t + 1;
             }
             else if (t == cur)
             {
-                Static.LevelToLoadIndex = cur;
+                GameState.LevelToLoadIndex = cur;
                 Preferences.LevelNumber += 1;
                 Preferences.CurrentLevel += 1;
-                Static.TempNumber = t + 1;
+                GameState.TempNumber = t + 1;
             }
         }
-        if (Static.LevelToLoadIndex < 0)
-            Static.LevelToLoadIndex = 0;
+        if (GameState.LevelToLoadIndex < 0)
+            GameState.LevelToLoadIndex = 0;
     }
 
     public void NextLevel()
     {
-        if (Static.IsChallengeLevel)
+        if (GameState.IsChallengeLevel)
         {
             Preferences.ChallengeLevel += 1;
-            Preferences.SetChallengeCompleteLevel(Static.LevelToLoadIndex);
-            if (fillImage != null && fillImage.fillAmount == 1f)
+            Preferences.SetChallengeCompleteLevel(GameState.LevelToLoadIndex);
+            if (ChallengeBarFill != null && ChallengeBarFill.FillAmount == 1f)
                 EmptyBar();
             BonusLevelHeader(PlayerStore.GetInt(BonusLevelKey));
-            Static.IsChallengeLevel = false;
+            GameState.IsChallengeLevel = false;
         }
-        Static.IsFromPlay = false;
+        GameState.IsFromPlay = false;
         LoadCurrentScene();
     }
 
     public void ReplayLevel()
     {
-        Static.IsFromPlay = false;
-        if (!Static.IsChallengeLevel)
+        GameState.IsFromPlay = false;
+        if (!GameState.IsChallengeLevel)
         {
-            Static.LevelToLoadIndex = levelLoader != null ? levelLoader.levelIndex : 0;
-            Static.TempNumber = levelNumberShown;
+            GameState.LevelToLoadIndex = LevelLoader != null ? LevelLoader.LevelIndex : 0;
+            GameState.TempNumber = LevelNumberShown;
         }
         LoadCurrentScene();
     }
 
-    public void LoadCurrentScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    public void LoadCurrentScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
 
     public void LoadMenuScene() => SceneManager.LoadScene("Home");
 
@@ -289,42 +289,42 @@ public sealed class GameManager : Behaviour
     public void UpdateLevelNumberText(int levelNumber)
     {
         int n = Math.Max(levelNumber, 1);
-        levelNumberShown = n;
-        Static.TempNumber = n;
-        if (levelNumberText != null)
-            levelNumberText.text = "LEVEL NO " + levelNumber.ToString(CultureInfo.InvariantCulture);
+        LevelNumberShown = n;
+        GameState.TempNumber = n;
+        if (LevelNumberText != null)
+            LevelNumberText.Value = "LEVEL NO " + levelNumber.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void HintReward() => levelControl?.HintObjectState(true);
+    public void HintReward() => LevelControl?.HintObjectState(true);
 
     /// <summary>Completes the level as skipped, from play or from the lose panel.</summary>
     public void SkipReward()
     {
         try
         {
-            if (levelControl != null)
+            if (LevelControl != null)
             {
-                LevelControl.SetAll(levelControl.pickups, false);
-                LevelControl.SetAll(levelControl.pickups2, true);
+                LevelControl.SetAll(LevelControl.HideOnSkip, false);
+                LevelControl.SetAll(LevelControl.ShowOnSkip, true);
             }
-            Static.IsFromPlay = false;
-            isLevelFailed = false;
-            levelControl?.OnWinState();
-            gameplayUIPanel?.SetActive(false);
-            gameBG?.SetActive(false);
-            levelCompleteBG?.SetActive(true);
-            levelFailBG?.SetActive(false);
-            blevelLose?.SetActive(false);
-            levelFailPanel?.SetActive(false);
-            blevelLose2?.SetActive(false);
+            GameState.IsFromPlay = false;
+            IsLevelFailed = false;
+            LevelControl?.OnWinState();
+            GameplayPanel?.SetActive(false);
+            GameBackground?.SetActive(false);
+            WinBackground?.SetActive(true);
+            LoseBackground?.SetActive(false);
+            LosePanel?.SetActive(false);
+            LoseWindow?.SetActive(false);
+            LoseWindowAlt?.SetActive(false);
             StartRoutine(ShowButtons(2f));
             StartRoutine(WinRoutine());
-            confe1?.SetActive(true);
-            confe2?.SetActive(true);
+            LeftConfetti?.SetActive(true);
+            RightConfetti?.SetActive(true);
             Vibrate(100);
-            var audio = GameAudio.instance;
-            audio?.PlaySfx(audio.sfx_Confeti);
-            levelControl?.HintObjectState(false);
+            var audio = GameAudio.Instance;
+            audio?.PlaySfx(audio.ConfettiClip);
+            LevelControl?.HintObjectState(false);
         }
         catch (Exception ex)
         {
@@ -336,26 +336,26 @@ public sealed class GameManager : Behaviour
 
     public void BonusLevelHeader(int num)
     {
-        if (fillImage != null)
-            fillImage.fillAmount = PlayerStore.GetFloat(FillKey);
-        for (int i = 0; i <= num && i < selecBtnBonuse.Length; i++)
-            selecBtnBonuse[i]?.SetActive(true);
+        if (ChallengeBarFill != null)
+            ChallengeBarFill.FillAmount = PlayerStore.GetFloat(FillKey);
+        for (int i = 0; i <= num && i < ChallengeMarkers.Length; i++)
+            ChallengeMarkers[i]?.SetActive(true);
     }
 
     public void CheckForChallengeLevel()
     {
-        if (!RemoteConfigManager.bonusreq)
+        if (!RemoteConfigManager.ChallengeEnabled)
             return;
-        int t = Static.TempNumber;
+        int t = GameState.TempNumber;
         int b = PlayerStore.GetInt(BonusLevelKey);
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
-        if (t == 1 || Preferences.GetChallengeCompleteLevel(Static.LevelToLoadIndex) == 1)
+        if (t == 1 || Preferences.GetChallengeCompleteLevel(GameState.LevelToLoadIndex) == 1)
             return;
         if ((t - 1) % 5 != 0)
             return;
-        if (Preferences.CurrentLevel > Static.TotalLevels || Static.IsChallengeLevel)
+        if (Preferences.CurrentLevel > GameState.TotalLevels || GameState.IsChallengeLevel)
             return;
         OpenChallengeLevelPopup();
     }
@@ -370,44 +370,44 @@ public sealed class GameManager : Behaviour
     {
         PlayerStore.SetFloat(FillKey, 0f);
         PlayerStore.SetInt(BonusLevelKey, 0);
-        if (fillImage != null)
-            fillImage.fillAmount = 0f;
+        if (ChallengeBarFill != null)
+            ChallengeBarFill.FillAmount = 0f;
     }
 
     public void OpenChallengeLevelPopup()
     {
-        if (!RemoteConfigManager.bonusreq)
+        if (!RemoteConfigManager.ChallengeEnabled)
             return;
-        challengeLevelPopup?.SetActive(true);
-        if (playerDrag != null && playerDrag.IsAlive)
-            playerDrag.enabled = false;
-        if (challengeLevelImg != null && challengeLevelSprites.Length > 0)
-            challengeLevelImg.sprite = challengeLevelSprites[Math.Clamp(Preferences.ChallengeLevel, 0, challengeLevelSprites.Length - 1)];
+        ChallengeOffer?.SetActive(true);
+        if (PlayerDrag != null && PlayerDrag.IsAlive)
+            PlayerDrag.Enabled = false;
+        if (ChallengePreview != null && ChallengePreviews.Length > 0)
+            ChallengePreview.Sprite = ChallengePreviews[Math.Clamp(Preferences.ChallengeLevel, 0, ChallengePreviews.Length - 1)];
     }
 
     public void PlayChallengeLevel()
     {
-        Static.IsChallengeLevel = true;
-        MetricsReporter.inst?.ReportEvent(BonusLevelKey, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        GameState.IsChallengeLevel = true;
+        MetricsReporter.Instance?.ReportEvent(BonusLevelKey, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
         LoadCurrentScene();
     }
 
     public void SkipChallengeLevel()
     {
-        foreach (var marker in selecBtnBonuse)
+        foreach (var marker in ChallengeMarkers)
             marker?.SetActive(false);
-        if ((fillImage != null && fillImage.fillAmount == 1f) || PlayerStore.GetInt(BonusLevelKey) == 5)
+        if ((ChallengeBarFill != null && ChallengeBarFill.FillAmount == 1f) || PlayerStore.GetInt(BonusLevelKey) == 5)
             EmptyBar();
         int b = PlayerStore.GetInt(BonusLevelKey);
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
-        Static.IsChallengeLevel = false;
-        if (playerDrag != null && playerDrag.IsAlive)
-            playerDrag.enabled = true;
-        challengeLevelPopup?.SetActive(false);
-        MetricsReporter.inst?.ReportEvent(BonusLevelKey, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
-        Preferences.SetChallengeCompleteLevel(Static.LevelToLoadIndex);
+        GameState.IsChallengeLevel = false;
+        if (PlayerDrag != null && PlayerDrag.IsAlive)
+            PlayerDrag.Enabled = true;
+        ChallengeOffer?.SetActive(false);
+        MetricsReporter.Instance?.ReportEvent(BonusLevelKey, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        Preferences.SetChallengeCompleteLevel(GameState.LevelToLoadIndex);
         Preferences.CurrentLevel += 1;
     }
 }

@@ -5,17 +5,17 @@ using Lantrel.Engine.Scenes;
 namespace Lantrel.Game.Core;
 
 /// <summary>The no-internet popup: its retry button completes the blocked win once the connection is back.</summary>
-public sealed class InternetPopupScript : Behaviour
+public sealed class InternetPopup : Behaviour
 {
-    public void checkInternet()
+    public void CheckInternet()
     {
-        gameObject.SetActive(false);
+        SceneObject.SetActive(false);
         if (!Device.IsInternetReachable)
         {
-            gameObject.SetActive(true);
+            SceneObject.SetActive(true);
             return;
         }
-        if (SceneManager.GetActiveScene().name == "Game")
-            GameManager.instance?.LevelCompleted();
+        if (SceneManager.GetActiveScene().Name == "Game")
+            GameManager.Instance?.LevelCompleted();
     }
 }

@@ -11,45 +11,45 @@ namespace Lantrel.Game.Core;
 /// <summary>One button of the level grid: locked, playable or completed.</summary>
 public sealed class LevelButton : Behaviour
 {
-    public Image? icon;
-    public Text? leveltext;
+    public Image? Icon;
+    public Text? LevelText;
     /// <summary>The small number shown under the lock of a locked button.</summary>
-    public Text? lockedText;
-    public Sprite? lockSprite;
-    public Sprite? levelLockSprite, levelUnlockSprite;
-    public int levelIndex;
+    public Text? LockedText;
+    public Sprite? LockSprite;
+    public Sprite? LevelLockSprite, LevelUnlockSprite;
+    public int LevelIndex;
 
     Image? Own => GetComponent<Image>();
 
     public void SetLevelNumber(int level)
     {
-        if (leveltext != null)
-            leveltext.text = level.ToString(CultureInfo.InvariantCulture);
-        if (lockedText != null)
-            lockedText.text = level.ToString(CultureInfo.InvariantCulture);
-        levelIndex = level - 1;
+        if (LevelText != null)
+            LevelText.Value = level.ToString(CultureInfo.InvariantCulture);
+        if (LockedText != null)
+            LockedText.Value = level.ToString(CultureInfo.InvariantCulture);
+        LevelIndex = level - 1;
     }
 
     public void SetLocked()
     {
-        if (icon != null)
+        if (Icon != null)
         {
-            icon.gameObject.SetActive(true);
-            icon.sprite = lockSprite;
+            Icon.SceneObject.SetActive(true);
+            Icon.Sprite = LockSprite;
         }
         if (Own is { } own)
-            own.sprite = levelLockSprite;
+            own.Sprite = LevelLockSprite;
     }
 
     public void SetUnlocked()
     {
-        if (icon != null)
+        if (Icon != null)
         {
-            icon.sprite = null;
-            icon.gameObject.SetActive(false);
+            Icon.Sprite = null;
+            Icon.SceneObject.SetActive(false);
         }
         if (Own is { } own)
-            own.sprite = levelUnlockSprite;
+            own.Sprite = LevelUnlockSprite;
     }
 
     /// <summary>Completed and newest levels look alike.</summary>
@@ -60,14 +60,14 @@ public sealed class LevelButton : Behaviour
         if (Preferences.CurrentLevel > 1 && !Device.IsInternetReachable && Device.SystemMemoryMB > 1024 &&
             RemoteConfigManager.InternetPopup == "0")
         {
-            MenuManager.instance?.InternetPopupPanel?.SetActive(true);
+            MenuManager.Instance?.InternetPopupPanel?.SetActive(true);
             return;
         }
-        if (levelIndex >= Preferences.CurrentLevel)
+        if (LevelIndex >= Preferences.CurrentLevel)
             return;
-        levelIndex = Math.Max(levelIndex, 0);
-        Static.LevelToLoadIndex = levelIndex;
-        Static.IsFromPlay = true;
+        LevelIndex = Math.Max(LevelIndex, 0);
+        GameState.LevelToLoadIndex = LevelIndex;
+        GameState.IsFromPlay = true;
         SceneManager.LoadScene("Game");
     }
 }

@@ -10,53 +10,53 @@ namespace Lantrel.Game.Core;
 /// </summary>
 public sealed class LevelControl : Behaviour
 {
-    public SceneObject?[] startObjects = Array.Empty<SceneObject?>();
-    public SceneObject?[] winObjects = Array.Empty<SceneObject?>();
-    public SceneObject?[] loseObjects = Array.Empty<SceneObject?>();
-    public SceneObject? hint;
-    public SceneObject?[] pickups = Array.Empty<SceneObject?>();
-    public SceneObject?[] pickups2 = Array.Empty<SceneObject?>();
+    public SceneObject?[] StartObjects = Array.Empty<SceneObject?>();
+    public SceneObject?[] WinObjects = Array.Empty<SceneObject?>();
+    public SceneObject?[] LoseObjects = Array.Empty<SceneObject?>();
+    public SceneObject? Hint;
+    public SceneObject?[] HideOnSkip = Array.Empty<SceneObject?>();
+    public SceneObject?[] ShowOnSkip = Array.Empty<SceneObject?>();
     /// <summary>Every one of them must be collected by the time the hand is back, or the level is lost.</summary>
-    public AfterPickObject?[] afterPickObjects = Array.Empty<AfterPickObject?>();
+    public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The level's arm, looked up a second into the level.</summary>
-    public RopeWrapController? ropeWrapController;
+    public RopeWrapController? RopeWrapController;
 
     protected override void Start() => Invoke(nameof(FindRopeWrapController), 1f);
 
-    public void FindRopeWrapController() => ropeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
+    public void FindRopeWrapController() => RopeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
 
     /// <summary>Switches the arm's polygon collider off, so the arm stops touching anything (once the arm has been found).</summary>
     public void DisableRopeCollider()
     {
         // Once the arm's components are gone at the grab, its collider is already off.
-        if (ropeWrapController == null || !ropeWrapController.IsAlive)
+        if (RopeWrapController == null || !RopeWrapController.IsAlive)
             return;
         // The arm's line may be split over two polygon colliders (see RopeWrapController.handEndCollider).
-        var polygon = ropeWrapController.gameObject.GetComponent<PolygonCollider2D>();
+        var polygon = RopeWrapController.SceneObject.GetComponent<PolygonCollider2D>();
         if (polygon != null)
-            polygon.enabled = false;
-        if (ropeWrapController.handEndCollider != null)
-            ropeWrapController.handEndCollider.enabled = false;
+            polygon.Enabled = false;
+        if (RopeWrapController.HandEndCollider != null)
+            RopeWrapController.HandEndCollider.Enabled = false;
     }
 
     public void OnWinState()
     {
-        SetAll(startObjects, false);
-        SetAll(loseObjects, false);
-        SetAll(winObjects, true);
+        SetAll(StartObjects, false);
+        SetAll(LoseObjects, false);
+        SetAll(WinObjects, true);
     }
 
     /// <summary>Win objects already shown stay shown.</summary>
     public void OnLoseState()
     {
-        SetAll(startObjects, false);
-        SetAll(loseObjects, true);
+        SetAll(StartObjects, false);
+        SetAll(LoseObjects, true);
     }
 
     public void HintObjectState(bool state)
     {
-        if (hint != null && hint.IsAlive)
-            hint.SetActive(state);
+        if (Hint != null && Hint.IsAlive)
+            Hint.SetActive(state);
     }
 
     internal static void SetAll(SceneObject?[] objects, bool active)

@@ -11,29 +11,29 @@ namespace Lantrel.Game.Core;
 /// Chooses which catalogue position to play, loads that level template, shows the level number and
 /// times the level. The gameplay scene is reloaded for every level, so this runs once per level.
 /// </summary>
-public sealed class LevelLoaderResources : Behaviour
+public sealed class LevelLoader : Behaviour
 {
     /// <summary>Resource paths of the level templates in catalogue order.</summary>
-    public string[] levels = Array.Empty<string>();
+    public string[] Levels = Array.Empty<string>();
     /// <summary>The play order: entry i is loaded at position i.</summary>
-    public string[] sortedObjects = Array.Empty<string>();
+    public string[] SortedObjects = Array.Empty<string>();
     /// <summary>Receives the remote level order; it applies only when its length matches the catalogue.</summary>
-    public int[] orderArray = Array.Empty<int>();
-    public int levelCount;
-    public int levelIndex;
-    public SceneObject? level;
-    public string? _path;
-    public float time;
-    public bool isTimerOn;
+    public int[] OrderArray = Array.Empty<int>();
+    public int LevelCount;
+    public int LevelIndex;
+    public SceneObject? Level;
+    public string? Path;
+    public float LevelSeconds;
+    public bool IsTimerOn;
 
     /// <summary>Raised after a level template has been instantiated (tests and tools watch it).</summary>
-    public static event Action<LevelLoaderResources>? LevelLoaded;
+    public static event Action<LevelLoader>? LevelLoaded;
 
-    static LevelLoaderResources() => StaticState.Register(typeof(LevelLoaderResources), () => LevelLoaded = null);
+    static LevelLoader() => StaticState.Register(typeof(LevelLoader), () => LevelLoaded = null);
 
     protected override void Awake()
     {
-        levelCount = levels.Length;
+        LevelCount = Levels.Length;
         SortLevelArrays();
     }
 
@@ -45,29 +45,29 @@ public sealed class LevelLoaderResources : Behaviour
             var manager = RemoteConfigManager.Instance;
             if (manager == null || !manager.IsAlive)
                 return;
-            var list = manager.levelList?.Level;
-            if (list == null || list.Count > orderArray.Length)
+            var list = manager.LevelList?.Level;
+            if (list == null || list.Count > OrderArray.Length)
                 return;
             for (int i = 0; i < list.Count; i++)
-                orderArray[i] = list[i];
-            if (levels.Length != orderArray.Length)
+                OrderArray[i] = list[i];
+            if (Levels.Length != OrderArray.Length)
                 return;
             // Entries that name no catalogue position would load nothing: the whole order is refused.
-            for (int i = 0; i < orderArray.Length; i++)
+            for (int i = 0; i < OrderArray.Length; i++)
             {
-                if (orderArray[i] < 0 || orderArray[i] >= levels.Length)
+                if (OrderArray[i] < 0 || OrderArray[i] >= Levels.Length)
                 {
-                    Log.Warning($"Remote level order names position {orderArray[i]}, outside the catalogue of {levels.Length}; the configured order stays");
+                    Log.Warning($"Remote level order names position {OrderArray[i]}, outside the catalogue of {Levels.Length}; the configured order stays");
                     return;
                 }
             }
-            if (sortedObjects.Length > orderArray.Length)
+            if (SortedObjects.Length > OrderArray.Length)
                 return;
-            var sorted = new string[sortedObjects.Length];
+            var sorted = new string[SortedObjects.Length];
             for (int i = 0; i < sorted.Length; i++)
-                sorted[i] = levels[orderArray[i]];
-            sortedObjects = sorted;
-            levels = sortedObjects;
+                sorted[i] = Levels[OrderArray[i]];
+            SortedObjects = sorted;
+            Levels = SortedObjects;
         }
         catch (Exception ex)
         {
@@ -77,18 +77,18 @@ public sealed class LevelLoaderResources : Behaviour
 
     protected override void OnEnable()
     {
-        if (Static.IsChallengeLevel)
+        if (GameState.IsChallengeLevel)
             return;
         try
         {
             int p;
-            var gm = GameManager.instance;
-            if (Static.IsFromPlay && Static.LevelToLoadIndex == -1)
+            var gm = GameManager.Instance;
+            if (GameState.IsFromPlay && GameState.LevelToLoadIndex == -1)
             {
                 int cur = Preferences.CurrentLevel;
-                if (cur > Static.TotalLevels)
+                if (cur > GameState.TotalLevels)
                 {
-                    p = GameRandom.Range(5, Static.TotalLevels);
+                    p = GameRandom.Range(5, GameState.TotalLevels);
                     gm?.UpdateLevelNumberText(Preferences.LevelNumber);
                 }
                 else
@@ -97,26 +97,26 @@ public sealed class LevelLoaderResources : Behaviour
                     gm?.UpdateLevelNumberText(cur);
                 }
             }
-            else if (Static.IsFromPlay)
+            else if (GameState.IsFromPlay)
             {
-                p = Static.LevelToLoadIndex;
+                p = GameState.LevelToLoadIndex;
                 gm?.UpdateLevelNumberText(p + 1);
             }
             else
             {
-                p = Static.LevelToLoadIndex;
-                gm?.UpdateLevelNumberText(Static.TempNumber);
+                p = GameState.LevelToLoadIndex;
+                gm?.UpdateLevelNumberText(GameState.TempNumber);
             }
-            levelIndex = Math.Clamp(p, 0, Math.Max(0, levelCount - 1));
+            LevelIndex = Math.Clamp(p, 0, Math.Max(0, LevelCount - 1));
             if (LoadLevelTemplate())
-                TrackLevelMilestone(levelIndex + 1);
+                TrackLevelMilestone(LevelIndex + 1);
             else
-                GameManager.instance?.loadFailedPanel?.SetActive(true);
+                GameManager.Instance?.LoadFailedPanel?.SetActive(true);
         }
         catch (Exception ex)
         {
             Log.Warning($"Level could not be loaded: {ex.Message}");
-            GameManager.instance?.loadFailedPanel?.SetActive(true);
+            GameManager.Instance?.LoadFailedPanel?.SetActive(true);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class LevelLoaderResources : Behaviour
         try
         {
             if (LoadLevelTemplate())
-                TrackLevelMilestone(levelIndex + 1);
+                TrackLevelMilestone(LevelIndex + 1);
         }
         catch (Exception ex)
         {
@@ -137,37 +137,37 @@ public sealed class LevelLoaderResources : Behaviour
     /// <summary>Instantiates the template at the current position; false when there is none.</summary>
     public bool LoadLevelTemplate()
     {
-        if (levelIndex < 0 || levelIndex >= sortedObjects.Length)
+        if (LevelIndex < 0 || LevelIndex >= SortedObjects.Length)
         {
-            Log.Error($"No level at catalogue position {levelIndex}");
+            Log.Error($"No level at catalogue position {LevelIndex}");
             return false;
         }
-        _path = sortedObjects[levelIndex];
-        var template = Resources.Load(_path);
+        Path = SortedObjects[LevelIndex];
+        var template = Resources.Load(Path);
         if (template == null)
             return false;
-        level = template.Instantiate();
-        if (level == null)
+        Level = template.Instantiate();
+        if (Level == null)
             return false;
-        var gm = GameManager.instance;
+        var gm = GameManager.Instance;
         if (gm != null)
         {
-            gm.loadingPanel?.SetActive(false);
-            gm.gameplayUIPanel?.SetActive(true);
-            var control = level.GetComponent<LevelControl>();
+            gm.LoadingPanel?.SetActive(false);
+            gm.GameplayPanel?.SetActive(true);
+            var control = Level.GetComponent<LevelControl>();
             if (control != null)
-                gm.levelControl = control;
+                gm.LevelControl = control;
         }
-        Statics.LevelStartEvent(levelIndex + 1);
-        if (levelIndex is 0 or 1)
-            gm?.hintBtn?.SetActive(false);
-        isTimerOn = true;
+        GameEvents.LevelStartEvent(LevelIndex + 1);
+        if (LevelIndex is 0 or 1)
+            gm?.HintButton?.SetActive(false);
+        IsTimerOn = true;
         if (Preferences.CurrentLevel <= 8)
         {
-            gm?.hintBtn?.SetActive(false);
+            gm?.HintButton?.SetActive(false);
             gm?.HintReward();
         }
-        Log.Info($"Level {_path} loaded at position {levelIndex}");
+        Log.Info($"Level {Path} loaded at position {LevelIndex}");
         LevelLoaded?.Invoke(this);
         return true;
     }
@@ -189,14 +189,14 @@ public sealed class LevelLoaderResources : Behaviour
 
     protected override void Update()
     {
-        if (isTimerOn)
-            time += Time.deltaTime;
+        if (IsTimerOn)
+            LevelSeconds += Time.DeltaTime;
     }
 
-    /// <summary>Stops the timer and sends the level-time event for <paramref name="Level"/>.</summary>
-    public void SendTimeEvent(int Level)
+    /// <summary>Stops the timer and sends the level-time event for <paramref name="level"/>.</summary>
+    public void SendTimeEvent(int level)
     {
-        isTimerOn = false;
-        Statics.LevelCompleteTimeEvent(Level, (int)time);
+        IsTimerOn = false;
+        GameEvents.LevelCompleteTimeEvent(level, (int)LevelSeconds);
     }
 }

@@ -8,14 +8,14 @@ namespace Lantrel.Game.Core;
 /// <summary>The level grid: one button per regular level, built once per visit and refreshed when shown.</summary>
 public sealed class LevelManager : Behaviour
 {
-    public Transform? content;
-    public Template? buttonTemplate;
-    public List<LevelButton> generatedObjects = new();
-    public bool isGenerated;
+    public Transform? Content;
+    public Template? ButtonTemplate;
+    public List<LevelButton> GeneratedObjects = new();
+    public bool IsGenerated;
 
     protected override void OnEnable()
     {
-        if (!isGenerated)
+        if (!IsGenerated)
             Generate();
         else
             Refresh();
@@ -23,32 +23,32 @@ public sealed class LevelManager : Behaviour
 
     void Generate()
     {
-        if (buttonTemplate == null || content == null)
+        if (ButtonTemplate == null || Content == null)
         {
             Log.Error("The level grid has no button template or content to fill");
             return;
         }
-        for (int level = 1; level <= Static.TotalLevels; level++)
+        for (int level = 1; level <= GameState.TotalLevels; level++)
         {
-            var obj = buttonTemplate.Instantiate(content);
+            var obj = ButtonTemplate.Instantiate(Content);
             var button = obj?.GetComponent<LevelButton>();
             if (button == null)
                 continue;
-            obj!.name = "LevelButton" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            obj!.Name = "LevelButton" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             button.SetLevelNumber(level);
-            generatedObjects.Add(button);
+            GeneratedObjects.Add(button);
         }
         Refresh();
-        isGenerated = true;
+        IsGenerated = true;
     }
 
     void Refresh()
     {
         int cur = Preferences.CurrentLevel;
-        for (int i = 0; i < generatedObjects.Count; i++)
+        for (int i = 0; i < GeneratedObjects.Count; i++)
         {
             int level = i + 1;
-            var b = generatedObjects[i];
+            var b = GeneratedObjects[i];
             if (level < cur)
                 b.SetCompleted();
             else if (level > cur)
@@ -58,9 +58,9 @@ public sealed class LevelManager : Behaviour
         }
     }
 
-    public void calladsshoop()
+    public void ShowShopAdvert()
     {
-        if (Preferences.CurrentLevel >= Static.AdLevel && PlayerStore.GetInt("NoAds") == 0)
-            AdCaller._inst?.callads();
+        if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds") == 0)
+            AdCaller.Instance?.ShowInterstitial();
     }
 }

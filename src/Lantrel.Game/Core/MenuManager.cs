@@ -6,28 +6,28 @@ namespace Lantrel.Game.Core;
 /// <summary>The home menu: the play button and the level-selection panel.</summary>
 public sealed class MenuManager : Behaviour
 {
-    public static MenuManager? instance;
+    public static MenuManager? Instance;
 
-    public SceneObject? levelSelectionPanel;
+    public SceneObject? LevelSelectionPanel;
     public SceneObject? InternetPopupPanel;
 
-    static MenuManager() => StaticState.Register(typeof(MenuManager), () => instance = null);
+    static MenuManager() => StaticState.Register(typeof(MenuManager), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref instance, this))
+        if (!SingleInstance.Claim(ref Instance, this))
             return;
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     /// <summary>Continues from the stored progress.</summary>
     public void PlayPressed()
     {
-        Static.IsFromPlay = true;
-        Static.LevelToLoadIndex = -1;
+        GameState.IsFromPlay = true;
+        GameState.LevelToLoadIndex = -1;
         SceneManager.LoadScene("Game");
     }
 
-    public void LevelSelectionPanel(bool state) => levelSelectionPanel?.SetActive(state);
+    public void ShowLevelSelection(bool state) => LevelSelectionPanel?.SetActive(state);
 }

@@ -13,7 +13,7 @@ public static class SingleInstance
     {
         if (slot != null && slot.IsAlive && slot != self)
         {
-            SceneObject.Destroy(self.gameObject);
+            SceneObject.Destroy(self.SceneObject);
             return false;
         }
         slot = self;

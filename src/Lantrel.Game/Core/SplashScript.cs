@@ -7,9 +7,9 @@ using Lantrel.Engine.Storage;
 namespace Lantrel.Game.Core;
 
 /// <summary>The first scene: sets the device's advert switches from its memory, then opens the home menu.</summary>
-public sealed class SplashScript : Behaviour
+public sealed class SplashScreen : Behaviour
 {
-    public float timeToHome = 1f;
+    public float TimeToHome = 1f;
 
     protected override void Awake()
     {
@@ -30,7 +30,7 @@ public sealed class SplashScript : Behaviour
 
     IEnumerator GoHome()
     {
-        yield return new WaitSeconds(timeToHome);
+        yield return new WaitSeconds(TimeToHome);
         SceneManager.LoadScene(1);
     }
 

@@ -6,7 +6,7 @@ namespace Lantrel.Game.Core;
 /// Values that live as long as the running game and carry the choice of the next level across the
 /// reload of the gameplay scene.
 /// </summary>
-public static class Static
+public static class GameState
 {
     /// <summary>Number of regular levels; progress beyond it plays random levels.</summary>
     public const int TotalLevels = 140;
@@ -26,7 +26,7 @@ public static class Static
     /// <summary>The gameplay scene plays a challenge level.</summary>
     public static bool IsChallengeLevel;
 
-    static Static() => StaticState.Register(typeof(Static), Reset);
+    static GameState() => StaticState.Register(typeof(GameState), Reset);
 
     static void Reset()
     {

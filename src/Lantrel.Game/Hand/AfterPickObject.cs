@@ -9,22 +9,22 @@ namespace Lantrel.Game.Hand;
 /// </summary>
 public sealed class AfterPickObject : Behaviour
 {
-    public bool isPicked;
+    public bool IsPicked;
 
     protected override void OnTriggerEnter(Collider2D other) => Collect(other);
 
-    protected override void OnCollisionEnter(Collision2D collision) => Collect(collision.collider);
+    protected override void OnCollisionEnter(Collision2D collision) => Collect(collision.Collider);
 
     void Collect(Collider2D? other)
     {
         // Contacts reach disabled components too; a pickup waits for the grab to enable it.
-        if (other == null || !isActiveAndEnabled || !other.CompareTag("Player"))
+        if (other == null || !IsActiveAndEnabled || !other.CompareTag("Player"))
             return;
-        transform.SetParent(other.transform);
-        transform.localPosition = System.Numerics.Vector3.Zero;
+        Transform.SetParent(other.Transform);
+        Transform.LocalPosition = System.Numerics.Vector3.Zero;
         var own = GetComponent<Collider2D>();
         if (own != null)
-            own.enabled = false;
-        isPicked = true;
+            own.Enabled = false;
+        IsPicked = true;
     }
 }

@@ -10,23 +10,23 @@ namespace Lantrel.Game.Hand;
 /// </summary>
 public sealed class ArmOutline : Behaviour
 {
-    public LineRenderer? source;
-    public LineRenderer? outline;
+    public LineRenderer? Source;
+    public LineRenderer? Outline;
 
     Vector3[] buffer = new Vector3[16];
 
-    protected override void Awake() => outline ??= GetComponent<LineRenderer>();
+    protected override void Awake() => Outline ??= GetComponent<LineRenderer>();
 
     protected override void LateUpdate()
     {
-        if (source == null || outline == null || !source.IsAlive)
+        if (Source == null || Outline == null || !Source.IsAlive)
             return;
-        int n = source.positionCount;
+        int n = Source.PositionCount;
         if (buffer.Length < n)
             buffer = new Vector3[Math.Max(n, buffer.Length * 2)];
-        source.GetPositions(buffer);
-        if (outline.positionCount != n)
-            outline.positionCount = n;
-        outline.SetPositions(new ReadOnlySpan<Vector3>(buffer, 0, n));
+        Source.GetPositions(buffer);
+        if (Outline.PositionCount != n)
+            Outline.PositionCount = n;
+        Outline.SetPositions(new ReadOnlySpan<Vector3>(buffer, 0, n));
     }
 }

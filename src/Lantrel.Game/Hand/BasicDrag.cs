@@ -21,22 +21,22 @@ public sealed class BasicDrag : Behaviour
     /// <summary>The engine's tolerance for two vectors being equal (squared length).</summary>
     internal const float EqualSqr = 9.9999994e-11f;
 
-    public bool is_dragable;
-    public bool isAllowedToDrag;
+    public bool IsDraggable;
+    public bool IsAllowedToDrag;
     /// <summary>The hand rests on a grab target; only the targets write it.</summary>
-    public bool isPickedup;
-    public float velocityMultiplier = 5f;
+    public bool IsPickedUp;
+    public float VelocityMultiplier = 5f;
     /// <summary>Only z is read: the depth handed to the camera with every screen point.</summary>
-    public Vector3 screenPoint;
-    public Vector3 firstPos;
-    public Vector3 offset;
-    public Vector2 lastPos;
-    public Vector2 inputPos;
-    public Camera? mainCam;
+    public Vector3 ScreenPoint;
+    public Vector3 FirstPos;
+    public Vector3 Offset;
+    public Vector2 LastPos;
+    public Vector2 InputPos;
+    public Camera? MainCam;
     [NotSerialized]
-    public Touch touch;
-    public bool firstUpdate = true;
-    public Body2D? _rigid;
+    public Touch Touch;
+    public bool FirstUpdate = true;
+    public Body2D? body;
 
     /// <summary>Raised when a drag starts.</summary>
     public event Action? ActionDownEvent;
@@ -53,110 +53,110 @@ public sealed class BasicDrag : Behaviour
 
     protected override void Awake()
     {
-        _rigid ??= GetComponent<Body2D>();
+        body ??= GetComponent<Body2D>();
     }
 
     protected override void Start()
     {
-        mainCam = Camera.main;
-        is_dragable = false;
+        MainCam = Camera.Main;
+        IsDraggable = false;
         Invoke(nameof(AllowDrag), 0f);
-        var gm = GameManager.instance;
+        var gm = GameManager.Instance;
         if (gm != null)
-            gm.playerDrag = this;
+            gm.PlayerDrag = this;
     }
 
-    public void AllowDrag() => isAllowedToDrag = true;
+    public void AllowDrag() => IsAllowedToDrag = true;
 
     protected override void FixedUpdate()
     {
-        if (!isAllowedToDrag)
+        if (!IsAllowedToDrag)
             return;
-        if (Input.touchCount != 1)
+        if (Input.TouchCount != 1)
             return;
-        touch = Input.GetTouch(0);
-        if (IsPointerOverUIObject(touch))
+        Touch = Input.GetTouch(0);
+        if (IsPointerOverUIObject(Touch))
             return;
-        if (touch.phase == TouchPhase.Moved && !is_dragable)
+        if (Touch.Phase == TouchPhase.Moved && !IsDraggable)
         {
-            is_dragable = true;
-            firstPos = FingerWorld();
-            offset = transform.position - firstPos;
+            IsDraggable = true;
+            FirstPos = FingerWorld();
+            Offset = Transform.Position - FirstPos;
             ActionDownEvent?.Invoke();
-            GameAudio.instance?.PlayStretchStart();
+            GameAudio.Instance?.PlayStretchStart();
         }
-        if (is_dragable)
+        if (IsDraggable)
         {
             var f = FingerWorld();
-            var target = new Vector2(f.X + offset.X, f.Y + offset.Y);
-            var p = transform.position;
-            if (_rigid != null)
-                _rigid.velocity = velocityMultiplier * (target - new Vector2(p.X, p.Y));
+            var target = new Vector2(f.X + Offset.X, f.Y + Offset.Y);
+            var p = Transform.Position;
+            if (body != null)
+                body.Velocity = VelocityMultiplier * (target - new Vector2(p.X, p.Y));
             ActionMoveEvent?.Invoke();
         }
     }
 
     protected override void Update()
     {
-        if (!is_dragable)
+        if (!IsDraggable)
         {
-            firstUpdate = true;
+            FirstUpdate = true;
             return;
         }
         var p = FingerTarget();
-        if (firstUpdate)
+        if (FirstUpdate)
         {
-            lastPos = p;
-            firstUpdate = false;
+            LastPos = p;
+            FirstUpdate = false;
             return;
         }
-        inputPos = p;
+        InputPos = p;
         Rotate();
     }
 
     protected override void LateUpdate()
     {
-        if (touch.phase == TouchPhase.Ended)
+        if (Touch.Phase == TouchPhase.Ended)
         {
-            if (ActionUpEvent != null && isPickedup)
+            if (ActionUpEvent != null && IsPickedUp)
                 ActionUpEvent.Invoke();
-            is_dragable = false;
-            if (_rigid != null)
-                _rigid.velocity = Vector2.Zero;
+            IsDraggable = false;
+            if (body != null)
+                body.Velocity = Vector2.Zero;
         }
-        lastPos = FingerTarget();
+        LastPos = FingerTarget();
     }
 
     /// <summary>Turns the hand's right-hand axis toward the finger's motion over the last frame.</summary>
     public void Rotate()
     {
-        var d = inputPos - lastPos;
+        var d = InputPos - LastPos;
         if (d.LengthSquared() < EqualSqr)
             return;
-        float t = Math.Clamp(Time.deltaTime * 33f, 0f, 1f);
-        var r = transform.right;
+        float t = Math.Clamp(Time.DeltaTime * 33f, 0f, 1f);
+        var r = Transform.Right;
         // The unit axis is blended with the raw displacement, so long moves turn the hand further.
-        transform.right = new Vector3(r.X + (d.X - r.X) * t, r.Y + (d.Y - r.Y) * t, 0);
+        Transform.Right = new Vector3(r.X + (d.X - r.X) * t, r.Y + (d.Y - r.Y) * t, 0);
     }
 
     /// <summary>Whether a UI element lies under the touch.</summary>
-    public static bool IsPointerOverUIObject(Touch t) => UiSystem.IsPointerOverUI(t.position);
+    public static bool IsPointerOverUIObject(Touch t) => UiSystem.IsPointerOverUI(t.Position);
 
     /// <summary>Raises the press-move event, for templates that bind it.</summary>
-    public void rem_event_function() => ActionMoveEvent?.Invoke();
+    public void RaiseMoveEvent() => ActionMoveEvent?.Invoke();
 
     Vector3 FingerWorld()
     {
-        var cam = mainCam ?? Camera.main;
-        var m = Input.mousePosition;
+        var cam = MainCam ?? Camera.Main;
+        var m = Input.MousePosition;
         if (cam == null)
             return new Vector3(m.X, m.Y, 0);
-        return cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, screenPoint.Z));
+        return cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, ScreenPoint.Z));
     }
 
     Vector2 FingerTarget()
     {
         var f = FingerWorld();
-        return new Vector2(f.X + offset.X, f.Y + offset.Y);
+        return new Vector2(f.X + Offset.X, f.Y + Offset.Y);
     }
 }

@@ -5,18 +5,18 @@ using Lantrel.Game.Core;
 namespace Lantrel.Game.Hand;
 
 /// <summary>A covered hole: the hand reaching it opens the hole, then wins the level.</summary>
-public sealed class FloorHoleTrig : Behaviour
+public sealed class FloorHoleTrigger : Behaviour
 {
-    public SceneObject? Floor_Hole;
-    public SceneObject? Floor_Holeopen;
+    public SceneObject? FloorHole;
+    public SceneObject? OpenFloorHole;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (!HandContact.IsHand(other))
             return;
-        if (!HandContact.Switch(Floor_Hole, false, this, nameof(Floor_Hole))
-            || !HandContact.Switch(Floor_Holeopen, true, this, nameof(Floor_Holeopen)))
+        if (!HandContact.Switch(FloorHole, false, this, nameof(FloorHole))
+            || !HandContact.Switch(OpenFloorHole, true, this, nameof(OpenFloorHole)))
             return;
-        GameManager.instance?.LevelCompleted();
+        GameManager.Instance?.LevelCompleted();
     }
 }

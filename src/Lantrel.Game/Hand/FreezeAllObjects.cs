@@ -10,37 +10,37 @@ namespace Lantrel.Game.Hand;
 public sealed class FreezeAllObjects : Behaviour
 {
     /// <summary>Objects shown by the freeze (ice overlays and the like).</summary>
-    public SceneObject?[] objToFreeze = Array.Empty<SceneObject?>();
-    public ItemsCompoenent itemsCompoenent = new();
+    public SceneObject?[] ObjectsToFreeze = Array.Empty<SceneObject?>();
+    public FreezableItems Items = new();
 
     public void Freeze()
     {
-        var items = itemsCompoenent ?? new ItemsCompoenent();
-        foreach (var o in OrNone(objToFreeze))
+        var items = Items ?? new FreezableItems();
+        foreach (var o in OrNone(ObjectsToFreeze))
             if (Alive(o))
                 o!.SetActive(true);
-        Disable(items.itemAnimator);
-        Disable(items.itemTMoveAndreturn);
-        foreach (var r in OrNone(items.updateRotates))
+        Disable(items.Animators);
+        Disable(items.MoveAndReturnTweens);
+        foreach (var r in OrNone(items.Rotators))
             if (Alive(r))
-                r!.isRotating = false;
-        Disable(items.tweenRotate);
-        foreach (var o in OrNone(items.toDeactivate))
+                r!.IsRotating = false;
+        Disable(items.RotateTweens);
+        foreach (var o in OrNone(items.ToDeactivate))
             if (Alive(o))
                 o!.SetActive(false);
-        Disable(items.animationActions);
-        foreach (var helper in OrNone(items.moveHelpers))
+        Disable(items.AnimationActions);
+        foreach (var helper in OrNone(items.MoveHelpers))
         {
             if (!Alive(helper))
                 continue;
-            helper!.enabled = false;
+            helper!.Enabled = false;
             // The helper's tween is carried by a component of its own; disabling that stops it.
             var carrier = helper.GetComponent<ParamTween>();
             if (carrier != null)
-                carrier.enabled = false;
+                carrier.Enabled = false;
         }
-        Disable(items.tweenPathMoveDefaults);
-        Disable(items._collider);
+        Disable(items.PathMoveTweens);
+        Disable(items.Colliders);
     }
 
     // Content may write a list as null.
@@ -56,6 +56,6 @@ public sealed class FreezeAllObjects : Behaviour
             return;
         foreach (var b in behaviours)
             if (Alive(b))
-                b!.enabled = false;
+                b!.Enabled = false;
     }
 }

@@ -33,7 +33,7 @@ internal static class HandContact
     }
 
     public static void Missing(Component owner, string field) =>
-        Log.Warning($"{owner.name} ({owner.GetType().Name}): {field} is not set; the contact does nothing more");
+        Log.Warning($"{owner.Name} ({owner.GetType().Name}): {field} is not set; the contact does nothing more");
 
     /// <summary>A vector as the game's log lines write it: "(1.00, 2.00, 3.00)".</summary>
     public static string Text(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");

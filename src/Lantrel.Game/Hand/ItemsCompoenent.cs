@@ -6,15 +6,15 @@ using Lantrel.Game.Props;
 namespace Lantrel.Game.Hand;
 
 /// <summary>The moving parts of a level that the freeze stops, grouped by kind (written in the level template).</summary>
-public sealed class ItemsCompoenent
+public sealed class FreezableItems
 {
-    public Animator?[] itemAnimator = Array.Empty<Animator?>();
-    public TweenMoveAndReturn?[] itemTMoveAndreturn = Array.Empty<TweenMoveAndReturn?>();
-    public UpdateRotate?[] updateRotates = Array.Empty<UpdateRotate?>();
-    public TweenRotate?[] tweenRotate = Array.Empty<TweenRotate?>();
-    public SceneObject?[] toDeactivate = Array.Empty<SceneObject?>();
-    public AnimationActions?[] animationActions = Array.Empty<AnimationActions?>();
-    public MoveTweenHelper?[] moveHelpers = Array.Empty<MoveTweenHelper?>();
-    public TweenPathMoveDefault?[] tweenPathMoveDefaults = Array.Empty<TweenPathMoveDefault?>();
-    public Collider2D?[] _collider = Array.Empty<Collider2D?>();
+    public Animator?[] Animators = Array.Empty<Animator?>();
+    public TweenMoveAndReturn?[] MoveAndReturnTweens = Array.Empty<TweenMoveAndReturn?>();
+    public UpdateRotate?[] Rotators = Array.Empty<UpdateRotate?>();
+    public TweenRotate?[] RotateTweens = Array.Empty<TweenRotate?>();
+    public SceneObject?[] ToDeactivate = Array.Empty<SceneObject?>();
+    public AnimationActions?[] AnimationActions = Array.Empty<AnimationActions?>();
+    public MoveTweenHelper?[] MoveHelpers = Array.Empty<MoveTweenHelper?>();
+    public TweenPathMove?[] PathMoveTweens = Array.Empty<TweenPathMove?>();
+    public Collider2D?[] Colliders = Array.Empty<Collider2D?>();
 }

@@ -11,20 +11,20 @@ namespace Lantrel.Game.Hand;
 /// keeps the line's first point on it. Each bend reached is dropped from the line; at the last point
 /// the level's outcome is decided, once.
 /// </summary>
-public sealed class LineFollowerCustom : Behaviour
+public sealed class LineFollower : Behaviour
 {
-    public LineRenderer? lineRenderer;
-    public MoveOnCurvedLine2? curvedLine2;
-    public Transform? objectToMove;
-    public Vector3[] positions = Array.Empty<Vector3>();
-    public List<Vector3> points = new();
-    public float speed = 25f;
-    public MovementType movement = MovementType.MoveTowards;
-    public bool isLoop;
-    public bool startMove;
-    public float current;
-    public int currentIndex;
-    public int nextIndex = 1;
+    public LineRenderer? LineRenderer;
+    public CurvedLineMover? CurvedLine;
+    public Transform? ObjectToMove;
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public List<Vector3> Points = new();
+    public float Speed = 25f;
+    public MovementType Movement = MovementType.MoveTowards;
+    public bool IsLoop;
+    public bool IsMoving;
+    public float Current;
+    public int CurrentIndex;
+    public int NextIndex = 1;
 
     bool reported;
     Body2D? body;
@@ -34,82 +34,82 @@ public sealed class LineFollowerCustom : Behaviour
 
     protected override void Start()
     {
-        points.Clear();
-        int n = lineRenderer?.positionCount ?? 0;
-        positions = new Vector3[n];
-        if (lineRenderer != null)
-            lineRenderer.GetPositions(positions);
+        Points.Clear();
+        int n = LineRenderer?.PositionCount ?? 0;
+        Positions = new Vector3[n];
+        if (LineRenderer != null)
+            LineRenderer.GetPositions(Positions);
         for (int i = 0; i < n; i++)
-            points.Add(positions[i]);
-        currentIndex = 0;
-        nextIndex = 1;
-        body = objectToMove?.gameObject.GetComponent<Body2D>();
+            Points.Add(Positions[i]);
+        CurrentIndex = 0;
+        NextIndex = 1;
+        body = ObjectToMove?.SceneObject.GetComponent<Body2D>();
         Invoke(nameof(StartMove), 0.2f);
     }
 
-    public void StartMove() => startMove = true;
+    public void StartMove() => IsMoving = true;
 
     protected override void Update()
     {
-        if (!startMove || objectToMove == null)
+        if (!IsMoving || ObjectToMove == null)
             return;
-        if (points.Count == 0)
+        if (Points.Count == 0)
         {
-            startMove = false;
+            IsMoving = false;
             CompleteCallback();
             return;
         }
-        current += speed * Time.deltaTime;
-        nextIndex = Math.Clamp(nextIndex, 0, points.Count - 1);
-        var from = points[currentIndex];
-        var to = points[nextIndex];
-        objectToMove.position = movement == MovementType.MoveTowards
-            ? MoveTowards(from, to, current)
-            : Slerp(from, to, Math.Clamp(current, 0f, 1f));
+        Current += Speed * Time.DeltaTime;
+        NextIndex = Math.Clamp(NextIndex, 0, Points.Count - 1);
+        var from = Points[CurrentIndex];
+        var to = Points[NextIndex];
+        ObjectToMove.Position = Movement == MovementType.MoveTowards
+            ? MoveTowards(from, to, Current)
+            : Slerp(from, to, Math.Clamp(Current, 0f, 1f));
         MoveLineRendererPointWithObject(0);
         // The follower alone moves the object now; whatever speed its body had from the drag, or
         // from a push on the way, must not carry it off the path or away from the anchor.
         if (body != null)
-            body.velocity = Vector2.Zero;
-        if (Vector3.DistanceSquared(objectToMove.position, to) >= BasicDrag.EqualSqr)
+            body.Velocity = Vector2.Zero;
+        if (Vector3.DistanceSquared(ObjectToMove.Position, to) >= BasicDrag.EqualSqr)
             return;
-        if (nextIndex == points.Count - 1)
+        if (NextIndex == Points.Count - 1)
         {
-            if (isLoop)
+            if (IsLoop)
             {
-                current = 0;
-                currentIndex = nextIndex;
-                nextIndex = 0;
+                Current = 0;
+                CurrentIndex = NextIndex;
+                NextIndex = 0;
             }
             else
             {
                 CompleteCallback();
-                startMove = false;
+                IsMoving = false;
             }
         }
         else
         {
             // What is left of this frame's travel is not carried into the next segment.
-            current = 0;
-            currentIndex = nextIndex;
-            nextIndex++;
-            curvedLine2?.DeleteLastLineRenderBendPoint();
+            Current = 0;
+            CurrentIndex = NextIndex;
+            NextIndex++;
+            CurvedLine?.DeleteLastLineRenderBendPoint();
         }
     }
 
     /// <summary>Puts line point <paramref name="index"/> on the moved object; the line keeps its count.</summary>
     public void MoveLineRendererPointWithObject(int index)
     {
-        if (lineRenderer == null || objectToMove == null)
+        if (LineRenderer == null || ObjectToMove == null)
             return;
-        int n = lineRenderer.positionCount;
+        int n = LineRenderer.PositionCount;
         if ((uint)index >= (uint)n)
             return;
-        if (positions.Length < n)
-            positions = new Vector3[n];
-        lineRenderer.GetPositions(positions);
-        positions[index] = objectToMove.position;
-        lineRenderer.SetPositions(new ReadOnlySpan<Vector3>(positions, 0, n));
+        if (Positions.Length < n)
+            Positions = new Vector3[n];
+        LineRenderer.GetPositions(Positions);
+        Positions[index] = ObjectToMove.Position;
+        LineRenderer.SetPositions(new ReadOnlySpan<Vector3>(Positions, 0, n));
     }
 
     /// <summary>Won when every pickup the level lists was collected on the way, lost otherwise; reported once.</summary>
@@ -118,15 +118,15 @@ public sealed class LineFollowerCustom : Behaviour
         if (reported)
             return;
         reported = true;
-        var gm = GameManager.instance;
-        var level = gm?.levelControl ?? GetComponentInParent<LevelControl>();
+        var gm = GameManager.Instance;
+        var level = gm?.LevelControl ?? GetComponentInParent<LevelControl>();
         if (level != null)
         {
-            var list = level.afterPickObjects;
+            var list = level.AfterPickObjects;
             for (int i = 0; i < list.Length; i++)
             {
                 var pickup = list[i];
-                if (pickup != null && !pickup.isPicked)
+                if (pickup != null && !pickup.IsPicked)
                 {
                     gm?.LevelFailed();
                     return;
@@ -139,9 +139,9 @@ public sealed class LineFollowerCustom : Behaviour
     /// <summary>Bindable: drops the line's point 1.</summary>
     public void RemovePoint()
     {
-        var buffer = positions;
-        RopeWrapController.RemoveLinePoint(lineRenderer, ref buffer, 1);
-        positions = buffer;
+        var buffer = Positions;
+        RopeWrapController.RemoveLinePoint(LineRenderer, ref buffer, 1);
+        Positions = buffer;
     }
 
     static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)

@@ -7,27 +7,27 @@ namespace Lantrel.Game.Hand;
 /// <summary>A line that loses its last point every 3 seconds (from 2 seconds in) down to two points.</summary>
 public sealed class LinePositions : Behaviour
 {
-    public LineRenderer? lineRenderer;
-    public List<Vector3> points = new();
+    public LineRenderer? LineRenderer;
+    public List<Vector3> Points = new();
 
     protected override void Start()
     {
-        lineRenderer ??= GetComponent<LineRenderer>();
-        points.Clear();
-        if (lineRenderer != null)
-            for (int i = 0; i < lineRenderer.positionCount; i++)
-                points.Add(lineRenderer.GetPosition(i));
+        LineRenderer ??= GetComponent<LineRenderer>();
+        Points.Clear();
+        if (LineRenderer != null)
+            for (int i = 0; i < LineRenderer.PositionCount; i++)
+                Points.Add(LineRenderer.GetPosition(i));
         InvokeRepeating(nameof(Do), 2f, 3f);
     }
 
     public void Do()
     {
-        if (points.Count == 2)
+        if (Points.Count == 2)
             return;
-        if (points.Count > 0)
-            points.RemoveAt(points.Count - 1);
-        if (lineRenderer != null && lineRenderer.positionCount > 2)
-            lineRenderer.positionCount--;
+        if (Points.Count > 0)
+            Points.RemoveAt(Points.Count - 1);
+        if (LineRenderer != null && LineRenderer.PositionCount > 2)
+            LineRenderer.PositionCount--;
     }
 
     /// <summary>Bindable; does nothing.</summary>

@@ -1,6 +1,6 @@
 namespace Lantrel.Game.Hand;
 
-/// <summary>How a <see cref="LineFollowerCustom"/> travels between two points.</summary>
+/// <summary>How a <see cref="LineFollower"/> travels between two points.</summary>
 public enum MovementType
 {
     /// <summary>At a steady speed in world units per second.</summary>

@@ -11,22 +11,22 @@ namespace Lantrel.Game.Hand;
 public sealed class Obstacle : Behaviour
 {
     /// <summary>The own collider, taken before the first frame; switched off when the hazard fires.</summary>
-    public Collider2D? collider;
+    public Collider2D? Collider;
 
     protected override void Start()
     {
-        collider = GetComponent<Collider2D>();
-        if (collider != null)
-            collider.isTrigger = true;
+        Collider = GetComponent<Collider2D>();
+        if (Collider != null)
+            Collider.IsTrigger = true;
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var manager = GameManager.instance;
-        if (manager == null || manager.isHandProtected)
+        var manager = GameManager.Instance;
+        if (manager == null || manager.IsHandProtected)
             return;
         // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
-        if (!enabled || !HandContact.IsHandOrArm(other))
+        if (!Enabled || !HandContact.IsHandOrArm(other))
             return;
         try
         {
@@ -34,31 +34,31 @@ public sealed class Obstacle : Behaviour
         }
         catch (Exception ex)
         {
-            Log.Warning($"{name} (Obstacle): the hit stopped: {ex.Message}");
+            Log.Warning($"{Name} (Obstacle): the hit stopped: {ex.Message}");
         }
     }
 
     void Fire(GameManager manager, Collider2D other)
     {
-        if (collider == null)
+        if (Collider == null)
         {
-            HandContact.Missing(this, nameof(collider));
+            HandContact.Missing(this, nameof(Collider));
             return;
         }
-        collider.enabled = false;
+        Collider.Enabled = false;
         // The effect goes where the hand is, also when the arm is what crossed the hazard.
-        Transform? hand = HandContact.IsHand(other) ? other.transform : other.GetComponent<RopeWrapController>()?.player;
+        Transform? hand = HandContact.IsHand(other) ? other.Transform : other.GetComponent<RopeWrapController>()?.Player;
         if (hand == null || !hand.IsAlive)
         {
             HandContact.Missing(this, "the arm's player");
             return;
         }
-        if (manager.hitEffect == null)
+        if (manager.HitEffect == null)
         {
             HandContact.Missing(this, "GameManager.hitEffect");
             return;
         }
-        SceneObject.Instantiate(manager.hitEffect, hand.position, 0f);
+        SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);
         manager.LevelFailed();
     }
 }

@@ -7,28 +7,28 @@ namespace Lantrel.Game.Hand;
 /// <summary>An object that grows sideways, frame by frame, until something stops it.</summary>
 public sealed class ObstacleScaler : Behaviour
 {
-    public Transform? scalingObject;
+    public Transform? ScalingObject;
     /// <summary>Growth of the x scale, in scale units per second.</summary>
-    public float scaleSpeed;
-    public bool isScaling = true;
+    public float ScaleSpeed;
+    public bool IsScaling = true;
 
     protected override void Update()
     {
-        if (!isScaling || scalingObject == null || !scalingObject.IsAlive)
+        if (!IsScaling || ScalingObject == null || !ScalingObject.IsAlive)
             return;
-        var s = scalingObject.localScale;
-        s.X += scaleSpeed * Time.deltaTime;
-        scalingObject.localScale = s;
+        var s = ScalingObject.LocalScale;
+        s.X += ScaleSpeed * Time.DeltaTime;
+        ScalingObject.LocalScale = s;
     }
 
     /// <summary>Stops the growth for good and shifts the first child's box to the stopped shape.</summary>
     public void StopScaling()
     {
-        isScaling = false;
-        if (transform.childCount == 0)
+        IsScaling = false;
+        if (Transform.ChildCount == 0)
             return;
-        var box = transform.GetChild(0).GetComponent<BoxCollider2D>();
+        var box = Transform.GetChild(0).GetComponent<BoxCollider2D>();
         if (box != null)
-            box.offset = new Vector2(-0.2f, 0f);
+            box.Offset = new Vector2(-0.2f, 0f);
     }
 }

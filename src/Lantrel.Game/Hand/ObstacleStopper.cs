@@ -9,7 +9,7 @@ public sealed class ObstacleStopper : Behaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         // A collider at the top of the hierarchy has no grower above it.
-        var parent = other.transform.parent;
+        var parent = other.Transform.Parent;
         if (parent == null)
             return;
         parent.GetComponent<ObstacleScaler>()?.StopScaling();

@@ -15,96 +15,96 @@ namespace Lantrel.Game.Hand;
 public sealed class ObstacleTrigger : Behaviour
 {
     /// <summary>The object scaled in water mode.</summary>
-    public Transform? target;
-    /// <summary>Water mode: <see cref="target"/> grows while the hand or arm is inside.</summary>
-    public bool isWater;
+    public Transform? Target;
+    /// <summary>Water mode: <see cref="Target"/> grows while the hand or arm is inside.</summary>
+    public bool IsWater;
     /// <summary>Bomb mode: explode and fail the level on contact.</summary>
-    public bool isBomb;
-    /// <summary>Enable <see cref="animator"/> on contact.</summary>
-    public bool useAnimator;
+    public bool IsBomb;
+    /// <summary>Enable <see cref="Animator"/> on contact.</summary>
+    public bool UseAnimator;
     /// <summary>In water mode, never shrink back.</summary>
-    public bool callOnlyOnce;
-    /// <summary>The uniform scale <see cref="target"/> grows to.</summary>
-    public float scaleValue;
+    public bool CallOnlyOnce;
+    /// <summary>The uniform scale <see cref="Target"/> grows to.</summary>
+    public float ScaleValue;
     /// <summary>Seconds of both scale tweens.</summary>
-    public float scaleDuration;
-    public Animator? animator;
-    /// <summary><see cref="target"/>'s local scale when this component was enabled.</summary>
-    public Vector3 originalScale;
+    public float ScaleDuration;
+    public Animator? Animator;
+    /// <summary><see cref="Target"/>'s local scale when this component was enabled.</summary>
+    public Vector3 OriginalScale;
     /// <summary>The grow tween has been started and not undone.</summary>
-    public bool scaleCalled;
+    public bool ScaleCalled;
 
     protected override void OnEnable()
     {
-        if (target != null && target.IsAlive)
-            originalScale = target.localScale;
+        if (Target != null && Target.IsAlive)
+            OriginalScale = Target.LocalScale;
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (isBomb)
+        if (IsBomb)
         {
             if (HandContact.IsHandOrArm(other))
                 Explode();
             return;
         }
-        if (useAnimator && animator != null && animator.IsAlive && HandContact.IsHandOrArm(other))
-            animator.enabled = true;
+        if (UseAnimator && Animator != null && Animator.IsAlive && HandContact.IsHandOrArm(other))
+            Animator.Enabled = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (isWater && !scaleCalled && HandContact.IsHandOrArm(other))
+        if (IsWater && !ScaleCalled && HandContact.IsHandOrArm(other))
         {
-            scaleCalled = true;
+            ScaleCalled = true;
             ScaleUp();
         }
     }
 
     protected override void OnTriggerExit(Collider2D other)
     {
-        if (isWater && !callOnlyOnce && scaleCalled && HandContact.IsHandOrArm(other))
+        if (IsWater && !CallOnlyOnce && ScaleCalled && HandContact.IsHandOrArm(other))
         {
-            scaleCalled = false;
+            ScaleCalled = false;
             ScaleDown();
         }
     }
 
     void Explode()
     {
-        var manager = GameManager.instance;
+        var manager = GameManager.Instance;
         // The shield keeps a bomb from going off, as it does every hazard; the bomb stays armed.
-        if (manager == null || manager.isHandProtected)
+        if (manager == null || manager.IsHandProtected)
             return;
-        if (manager.explosionTemplate == null)
+        if (manager.ExplosionTemplate == null)
         {
             HandContact.Missing(this, "GameManager.explosionTemplate");
             return;
         }
-        SceneObject.Instantiate(manager.explosionTemplate, transform.position, 0f);
-        var audio = GameAudio.instance;
+        SceneObject.Instantiate(manager.ExplosionTemplate, Transform.Position, 0f);
+        var audio = GameAudio.Instance;
         if (audio != null && audio.IsAlive)
             audio.PlayExplosionSound();
         manager.LevelFailed();
-        gameObject.SetActive(false);
+        SceneObject.SetActive(false);
     }
 
-    /// <summary>Grows <see cref="target"/> to <see cref="scaleValue"/>, replacing any tween it has.</summary>
+    /// <summary>Grows <see cref="Target"/> to <see cref="ScaleValue"/>, replacing any tween it has.</summary>
     public void ScaleUp()
     {
-        if (target == null || !target.IsAlive)
+        if (Target == null || !Target.IsAlive)
             return;
-        Tweening.Kill(target);
-        target.ScaleTo(scaleValue, scaleDuration);
+        Tweening.Kill(Target);
+        Target.ScaleTo(ScaleValue, ScaleDuration);
     }
 
-    /// <summary>Shrinks <see cref="target"/> back to <see cref="originalScale"/>, replacing any tween it has.</summary>
+    /// <summary>Shrinks <see cref="Target"/> back to <see cref="OriginalScale"/>, replacing any tween it has.</summary>
     public void ScaleDown()
     {
-        if (target == null || !target.IsAlive)
+        if (Target == null || !Target.IsAlive)
             return;
-        Tweening.Kill(target);
-        Log.Info("Scale >> " + HandContact.Text(originalScale));
-        target.ScaleTo(originalScale, scaleDuration);
+        Tweening.Kill(Target);
+        Log.Info("Scale >> " + HandContact.Text(OriginalScale));
+        Target.ScaleTo(OriginalScale, ScaleDuration);
     }
 }

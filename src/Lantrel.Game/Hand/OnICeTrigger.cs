@@ -7,13 +7,13 @@ namespace Lantrel.Game.Hand;
 /// A window the hand must not open: tagged "IceWindow" it shows the boy's first losing look, tagged
 /// "DogWindow" the second one and wakes the dog.
 /// </summary>
-public sealed class OnICeTrigger : Behaviour
+public sealed class IceTrigger : Behaviour
 {
     public const string IceWindowTag = "IceWindow";
     public const string DogWindowTag = "DogWindow";
 
-    public SceneObject? boylose1;
-    public SceneObject? boylose2;
+    public SceneObject? FirstLoseObject;
+    public SceneObject? SecondLoseObject;
     public SceneObject? Dog;
     public SceneObject? DogAngry;
 
@@ -23,12 +23,12 @@ public sealed class OnICeTrigger : Behaviour
             return;
         if (CompareTag(IceWindowTag))
         {
-            if (HandContact.Switch(boylose1, true, this, nameof(boylose1)))
-                HandContact.Switch(boylose2, false, this, nameof(boylose2));
+            if (HandContact.Switch(FirstLoseObject, true, this, nameof(FirstLoseObject)))
+                HandContact.Switch(SecondLoseObject, false, this, nameof(SecondLoseObject));
         }
         else if (CompareTag(DogWindowTag))
         {
-            if (HandContact.Switch(boylose2, true, this, nameof(boylose2))
+            if (HandContact.Switch(SecondLoseObject, true, this, nameof(SecondLoseObject))
                 && HandContact.Switch(Dog, false, this, nameof(Dog)))
                 HandContact.Switch(DogAngry, true, this, nameof(DogAngry));
         }

@@ -6,14 +6,14 @@ namespace Lantrel.Game.Hand;
 /// <summary>Turns two lights on when the hand comes in.</summary>
 public sealed class OpenLightTrigger : Behaviour
 {
-    public SceneObject? lite1;
-    public SceneObject? lite2;
+    public SceneObject? FirstLight;
+    public SceneObject? SecondLight;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (!HandContact.IsHand(other))
             return;
-        if (HandContact.Switch(lite1, true, this, nameof(lite1)))
-            HandContact.Switch(lite2, true, this, nameof(lite2));
+        if (HandContact.Switch(FirstLight, true, this, nameof(FirstLight)))
+            HandContact.Switch(SecondLight, true, this, nameof(SecondLight));
     }
 }

@@ -18,17 +18,17 @@ namespace Lantrel.Game.Hand;
 public sealed class PickTheObject : Behaviour
 {
     /// <summary>Moved to the layer "Default" at the grab, so the arm no longer wraps them.</summary>
-    public SceneObject?[] obstacles = Array.Empty<SceneObject?>();
-    public RopeWrapController? _rope;
-    public bool isTouchOnly;
-    public bool isSwitchToObjects;
-    public AudioClip? sfx_TouchClip;
-    public SceneObject?[] switchOnObjects = Array.Empty<SceneObject?>();
-    public AfterPickObject?[] afterPickObjects = Array.Empty<AfterPickObject?>();
+    public SceneObject?[] Obstacles = Array.Empty<SceneObject?>();
+    public RopeWrapController? Rope;
+    public bool IsTouchOnly;
+    public bool IsSwitchToObjects;
+    public AudioClip? TouchClip;
+    public SceneObject?[] SwitchOnObjects = Array.Empty<SceneObject?>();
+    public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The hand, recorded at contact and never cleared.</summary>
-    public SceneObject? collisionObj;
-    public bool isStay;
-    public bool calledOnce;
+    public SceneObject? CollisionObj;
+    public bool IsStay;
+    public bool CalledOnce;
 
     static readonly WaitSeconds armShutdownDelay = new(0.2f);
 
@@ -40,9 +40,9 @@ public sealed class PickTheObject : Behaviour
     {
         callPick ??= CallPick;
         BasicDrag.ActionUpEvent += callPick;
-        pulseScale = transform.localScale * 1.2f;
+        pulseScale = Transform.LocalScale * 1.2f;
         pulseAgain ??= PulseAgain;
-        transform.ScaleTo(pulseScale, 0.3f).SetEase(Ease.InOutBounce).SetDelay(0.5f).SetLoops(2).OnComplete(pulseAgain);
+        Transform.ScaleTo(pulseScale, 0.3f).SetEase(Ease.InOutBounce).SetDelay(0.5f).SetLoops(2).OnComplete(pulseAgain);
     }
 
     protected override void OnDisable()
@@ -54,77 +54,77 @@ public sealed class PickTheObject : Behaviour
     void PulseAgain()
     {
         if (IsAlive)
-            transform.ScaleTo(pulseScale, 0.3f).SetEase(Ease.InOutBounce).SetLoops(2);
+            Transform.ScaleTo(pulseScale, 0.3f).SetEase(Ease.InOutBounce).SetLoops(2);
     }
 
     // ---- contacts ----
 
     protected override void OnTriggerStay(Collider2D other) => Stay(other);
 
-    protected override void OnCollisionStay(Collision2D collision) => Stay(collision.collider);
+    protected override void OnCollisionStay(Collision2D collision) => Stay(collision.Collider);
 
     protected override void OnTriggerExit(Collider2D other) => Leave(other);
 
-    protected override void OnCollisionExit(Collision2D collision) => Leave(collision.collider);
+    protected override void OnCollisionExit(Collision2D collision) => Leave(collision.Collider);
 
     protected override void OnTriggerEnter(Collider2D other) => Touch(other);
 
-    protected override void OnCollisionEnter(Collision2D collision) => Touch(collision.collider);
+    protected override void OnCollisionEnter(Collision2D collision) => Touch(collision.Collider);
 
     void Stay(Collider2D? other)
     {
-        if (isTouchOnly || other == null || !other.CompareTag("Player"))
+        if (IsTouchOnly || other == null || !other.CompareTag("Player"))
             return;
-        var hand = other.gameObject;
-        var curve = hand.GetComponent<MoveOnCurvedLine2>();
-        if (curve != null && curve.areMultiplePickObjects)
+        var hand = other.SceneObject;
+        var curve = hand.GetComponent<CurvedLineMover>();
+        if (curve != null && curve.AreMultiplePickObjects)
         {
-            curve.pickCount++;
-            if (curve.pickCount < curve.pickObjects.Length)
+            curve.PickCount++;
+            if (curve.PickCount < curve.PickObjects.Length)
             {
                 StickTo(hand);
                 return;
             }
         }
-        if (Alive(_rope))
-            _rope!.ChangeRendererColor();
-        isStay = true;
-        collisionObj = hand;
+        if (Alive(Rope))
+            Rope!.ChangeRendererColor();
+        IsStay = true;
+        CollisionObj = hand;
         var drag = hand.GetComponent<BasicDrag>();
         if (drag != null)
-            drag.isPickedup = true;
+            drag.IsPickedUp = true;
     }
 
     void Leave(Collider2D? other)
     {
-        if (isTouchOnly || other == null || !other.CompareTag("Player"))
+        if (IsTouchOnly || other == null || !other.CompareTag("Player"))
             return;
-        if (Alive(_rope))
-            _rope!.ChangeBackRendererColor();
-        isStay = false;
-        var drag = other.gameObject.GetComponent<BasicDrag>();
+        if (Alive(Rope))
+            Rope!.ChangeBackRendererColor();
+        IsStay = false;
+        var drag = other.SceneObject.GetComponent<BasicDrag>();
         if (drag != null)
-            drag.isPickedup = false;
+            drag.IsPickedUp = false;
     }
 
     void Touch(Collider2D? other)
     {
-        if (!isTouchOnly || other == null || !other.CompareTag("Player") || !isActiveAndEnabled)
+        if (!IsTouchOnly || other == null || !other.CompareTag("Player") || !IsActiveAndEnabled)
             return;
-        StartRoutine(TouchOnlyGrab(other.gameObject));
+        StartRoutine(TouchOnlyGrab(other.SceneObject));
     }
 
     /// <summary>Makes this target ride on the hand: child of it, at its origin, its own collider and body gone.</summary>
     void StickTo(SceneObject hand)
     {
-        transform.SetParent(hand.transform);
+        Transform.SetParent(hand.Transform);
         var own = GetComponent<Collider2D>();
         if (own != null)
-            own.enabled = false;
+            own.Enabled = false;
         var body = GetComponent<Body2D>();
         if (body != null)
             SceneObject.Destroy(body);
-        transform.localPosition = Vector3.Zero;
+        Transform.LocalPosition = Vector3.Zero;
     }
 
     // ---- grabbing ----
@@ -132,48 +132,48 @@ public sealed class PickTheObject : Behaviour
     /// <summary>The release handler: every enabled target hears every release.</summary>
     public void CallPick()
     {
-        if (!isStay && calledOnce && collisionObj == null)
+        if (!IsStay && CalledOnce && CollisionObj == null)
             return;
-        calledOnce = true;
-        GameAudio.instance?.PlayStretchBack();
+        CalledOnce = true;
+        GameAudio.Instance?.PlayStretchBack();
         var level = Level();
         level?.DisableRopeCollider();
-        var hand = collisionObj;
+        var hand = CollisionObj;
         if (hand == null || !hand.IsAlive)
             return;
         var handCollider = hand.GetComponent<Collider2D>();
         if (handCollider != null)
-            handCollider.enabled = false;
+            handCollider.Enabled = false;
         var drag = hand.GetComponent<BasicDrag>();
-        var curve = hand.GetComponent<MoveOnCurvedLine2>();
+        var curve = hand.GetComponent<CurvedLineMover>();
         if (drag != null)
-            drag.is_dragable = false;
+            drag.IsDraggable = false;
         if (curve != null)
-            curve.isOk = true;
+            curve.IsOk = true;
         if (drag != null)
-            drag.isAllowedToDrag = false;
-        if (Alive(_rope))
+            drag.IsAllowedToDrag = false;
+        if (Alive(Rope))
         {
-            _rope!.isStart = false;
-            _rope.enabled = false;
-            SwitchOffArmCollider(_rope);
-            RemoveArmComponents(_rope);
+            Rope!.IsStart = false;
+            Rope.Enabled = false;
+            SwitchOffArmCollider(Rope);
+            RemoveArmComponents(Rope);
         }
-        transform.SetParent(hand.transform);
+        Transform.SetParent(hand.Transform);
         MoveObstaclesToDefault();
         var body = GetComponent<Body2D>();
         if (body != null)
             SceneObject.Destroy(body);
-        transform.localPosition = Vector3.Zero;
-        curve?.movetoend();
+        Transform.LocalPosition = Vector3.Zero;
+        curve?.MoveToEnd();
         level?.HintObjectState(false);
-        for (int i = 0; i < afterPickObjects.Length; i++)
+        for (int i = 0; i < AfterPickObjects.Length; i++)
         {
             if (handCollider != null)
-                handCollider.enabled = true;
-            var pickup = afterPickObjects[i];
+                handCollider.Enabled = true;
+            var pickup = AfterPickObjects[i];
             if (pickup != null && pickup.IsAlive)
-                pickup.enabled = true;
+                pickup.Enabled = true;
         }
     }
 
@@ -181,29 +181,29 @@ public sealed class PickTheObject : Behaviour
     {
         var handCollider = hand.GetComponent<Collider2D>();
         if (handCollider != null)
-            handCollider.enabled = false;
+            handCollider.Enabled = false;
         var level = Level();
         level?.DisableRopeCollider();
         var drag = hand.GetComponent<BasicDrag>();
-        var curve = hand.GetComponent<MoveOnCurvedLine2>();
+        var curve = hand.GetComponent<CurvedLineMover>();
         if (drag != null)
         {
-            drag.is_dragable = false;
-            drag.isAllowedToDrag = false;
+            drag.IsDraggable = false;
+            drag.IsAllowedToDrag = false;
         }
         if (curve != null)
-            curve.isOk = true;
-        var audio = GameAudio.instance;
-        audio?.PlayOneShotSoundClip(sfx_TouchClip);
-        if (isSwitchToObjects)
-            for (int i = 0; i < switchOnObjects.Length; i++)
-                if (switchOnObjects[i] is { IsAlive: true } o)
+            curve.IsOk = true;
+        var audio = GameAudio.Instance;
+        audio?.PlayOneShotSoundClip(TouchClip);
+        if (IsSwitchToObjects)
+            for (int i = 0; i < SwitchOnObjects.Length; i++)
+                if (SwitchOnObjects[i] is { IsAlive: true } o)
                     o.SetActive(true);
-        var rope = _rope;
+        var rope = Rope;
         if (Alive(rope))
         {
             rope!.ChangeRendererColor();
-            rope.isStart = false;
+            rope.IsStart = false;
             SwitchOffArmCollider(rope);
             // The arm keeps wrapping for a moment while the hand settles.
             yield return armShutdownDelay;
@@ -211,36 +211,36 @@ public sealed class PickTheObject : Behaviour
                 RemoveArmComponents(rope);
         }
         MoveObstaclesToDefault();
-        curve?.movetoend();
+        curve?.MoveToEnd();
         Level()?.HintObjectState(false);
     }
 
     void MoveObstaclesToDefault()
     {
         int layer = LayerTable.NameToLayer("Default");
-        for (int i = 0; i < obstacles.Length; i++)
-            if (obstacles[i] is { IsAlive: true } o)
-                o.layer = layer;
+        for (int i = 0; i < Obstacles.Length; i++)
+            if (Obstacles[i] is { IsAlive: true } o)
+                o.Layer = layer;
     }
 
     static void SwitchOffArmCollider(RopeWrapController rope)
     {
-        var polygon = rope.armCollider ?? rope.GetComponent<PolygonCollider2D>();
+        var polygon = rope.ArmCollider ?? rope.GetComponent<PolygonCollider2D>();
         if (polygon != null)
-            polygon.enabled = false;
-        if (rope.handEndCollider != null)
-            rope.handEndCollider.enabled = false;
+            polygon.Enabled = false;
+        if (rope.HandEndCollider != null)
+            rope.HandEndCollider.Enabled = false;
     }
 
     static void RemoveArmComponents(RopeWrapController rope)
     {
-        var arm = rope.gameObject;
+        var arm = rope.SceneObject;
         SceneObject.Destroy(arm.GetComponent<RopeShootController>());
         SceneObject.Destroy(arm.GetComponent<RopeReelController>());
         SceneObject.Destroy(rope);
     }
 
-    LevelControl? Level() => GameManager.instance?.levelControl ?? GetComponentInParent<LevelControl>();
+    LevelControl? Level() => GameManager.Instance?.LevelControl ?? GetComponentInParent<LevelControl>();
 
     static bool Alive(Component? c) => c != null && c.IsAlive;
 }

@@ -12,28 +12,28 @@ namespace Lantrel.Game.Hand;
 /// </summary>
 public sealed class PlayerMovementController : Behaviour
 {
-    public float movementSpeed = 1f;
+    public float MovementSpeed = 1f;
     /// <summary>The depth handed to the camera with the pointer.</summary>
-    public float distancefrom;
-    public Camera? cam;
-    public Body2D? body;
+    public float CameraDistance;
+    public Camera? Cam;
+    public Body2D? Body;
 
-    protected override void Awake() => body ??= GetComponent<Body2D>();
+    protected override void Awake() => Body ??= GetComponent<Body2D>();
 
     protected override void Update()
     {
-        if (body == null)
+        if (Body == null)
             return;
         if (Input.GetMouseButtonDown(0))
         {
-            var camera = cam ?? Camera.main;
+            var camera = Cam ?? Camera.Main;
             if (camera == null)
                 return;
-            var m = Input.mousePosition;
-            var w = camera.ScreenToWorldPoint(new Vector3(m.X, m.Y, distancefrom));
-            body.velocity = movementSpeed * (new Vector2(w.X, w.Y) - body.position);
+            var m = Input.MousePosition;
+            var w = camera.ScreenToWorldPoint(new Vector3(m.X, m.Y, CameraDistance));
+            Body.Velocity = MovementSpeed * (new Vector2(w.X, w.Y) - Body.Position);
         }
         else if (Input.GetMouseButtonUp(0))
-            body.velocity = Vector2.Zero;
+            Body.Velocity = Vector2.Zero;
     }
 }

@@ -5,22 +5,22 @@ using Lantrel.Game.Core;
 namespace Lantrel.Game.Hand;
 
 /// <summary>The jail's locker: the hand reaching it wins the level and opens the jail.</summary>
-public sealed class PrisonLevelLockerTrigger : Behaviour
+public sealed class JailLockTrigger : Behaviour
 {
     public const string LockerName = "Locker";
 
-    public SceneObject? _jailclose;
-    public SceneObject? _jailopen;
+    public SceneObject? JailClosed;
+    public SceneObject? JailOpen;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!string.Equals(name, LockerName, StringComparison.Ordinal) || !HandContact.IsHand(other))
+        if (!string.Equals(Name, LockerName, StringComparison.Ordinal) || !HandContact.IsHand(other))
             return;
-        var manager = GameManager.instance;
+        var manager = GameManager.Instance;
         if (manager == null)
             return;
         manager.LevelCompleted();
-        if (HandContact.Switch(_jailclose, false, this, nameof(_jailclose)))
-            HandContact.Switch(_jailopen, true, this, nameof(_jailopen));
+        if (HandContact.Switch(JailClosed, false, this, nameof(JailClosed)))
+            HandContact.Switch(JailOpen, true, this, nameof(JailOpen));
     }
 }

@@ -9,72 +9,72 @@ namespace Lantrel.Game.Hand;
 
 /// <summary>
 /// A laser that fires when "Fire1" goes down (the finger or left Ctrl), at most once per
-/// <see cref="fireRate"/>. It asks the 3D physics what lies ahead of the camera's centre; the level's
+/// <see cref="FireRate"/>. It asks the 3D physics what lies ahead of the camera's centre; the level's
 /// shapes are all 2D, so the beam always runs its full range.
 /// </summary>
 public sealed class RaycastGun : Behaviour
 {
-    public Camera? playerCamera;
+    public Camera? PlayerCamera;
     /// <summary>Where the drawn beam starts.</summary>
-    public Transform? laserOrigin;
-    public float gunRange = 50f;
+    public Transform? LaserOrigin;
+    public float GunRange = 50f;
     /// <summary>Seconds that must be exceeded between two shots.</summary>
-    public float fireRate = 0.2f;
+    public float FireRate = 0.2f;
     /// <summary>Seconds the beam stays visible.</summary>
-    public float laserDuration = 0.05f;
+    public float LaserDuration = 0.05f;
     /// <summary>The drawn beam (two points): the own line renderer, taken at creation.</summary>
-    public LineRenderer? laserLine;
+    public LineRenderer? LaserLine;
     /// <summary>Seconds since the last shot.</summary>
-    public float fireTimer;
+    public float FireTimer;
 
     static readonly Vector3 Forward = new(0f, 0f, 1f);
     readonly WaitSeconds showFor = new(0f);
     bool reported;
 
-    protected override void Awake() => laserLine = GetComponent<LineRenderer>();
+    protected override void Awake() => LaserLine = GetComponent<LineRenderer>();
 
     protected override void Update()
     {
-        fireTimer += Time.deltaTime;
-        if (Input.GetButtonDown("Fire1") && fireTimer > fireRate)
+        FireTimer += Time.DeltaTime;
+        if (Input.GetButtonDown("Fire1") && FireTimer > FireRate)
             Shoot();
     }
 
     void Shoot()
     {
-        if (laserLine == null || laserOrigin == null || playerCamera == null
-            || !laserLine.IsAlive || !laserOrigin.IsAlive || !playerCamera.IsAlive)
+        if (LaserLine == null || LaserOrigin == null || PlayerCamera == null
+            || !LaserLine.IsAlive || !LaserOrigin.IsAlive || !PlayerCamera.IsAlive)
         {
             if (!reported)
-                Log.Warning($"{name} (RaycastGun): needs laserLine, laserOrigin and playerCamera to fire");
+                Log.Warning($"{Name} (RaycastGun): needs laserLine, laserOrigin and playerCamera to fire");
             reported = true;
             return;
         }
-        fireTimer = 0f;
-        if (laserLine.positionCount < 2)
-            laserLine.positionCount = 2;
-        laserLine.SetPosition(0, laserOrigin.position);
-        var origin = playerCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
+        FireTimer = 0f;
+        if (LaserLine.PositionCount < 2)
+            LaserLine.PositionCount = 2;
+        LaserLine.SetPosition(0, LaserOrigin.Position);
+        var origin = PlayerCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
         // The view looks along +z whatever its turn about z.
-        if (Physics.Raycast(origin, Forward, out var hit, gunRange))
+        if (Physics.Raycast(origin, Forward, out var hit, GunRange))
         {
-            laserLine.SetPosition(1, hit.point);
-            SceneObject.Destroy(hit.gameObject);
+            LaserLine.SetPosition(1, hit.Point);
+            SceneObject.Destroy(hit.SceneObject);
         }
         else
         {
-            laserLine.SetPosition(1, origin + Forward * gunRange);
+            LaserLine.SetPosition(1, origin + Forward * GunRange);
         }
-        showFor.Seconds = laserDuration;
+        showFor.Seconds = LaserDuration;
         StartRoutine(Flash());
     }
 
     IEnumerator Flash()
     {
-        var line = laserLine!;
-        line.enabled = true;
+        var line = LaserLine!;
+        line.Enabled = true;
         yield return showFor;
         if (line.IsAlive)
-            line.enabled = false;
+            line.Enabled = false;
     }
 }

@@ -5,11 +5,11 @@ using Lantrel.Engine.Rendering;
 namespace Lantrel.Game.Hand;
 
 /// <summary>A socket for a rock: a rock landing in it settles there (its loose copy goes, the placed one shows).</summary>
-public sealed class RockTriger : Behaviour
+public sealed class RockTrigger : Behaviour
 {
     public const string RockTag = "Rock";
 
-    public SceneObject? _PickRock;
+    public SceneObject? PickRock;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -21,8 +21,8 @@ public sealed class RockTriger : Behaviour
             HandContact.Missing(this, "its box collider");
             return;
         }
-        box.enabled = false;
-        if (!HandContact.Switch(_PickRock, false, this, nameof(_PickRock)))
+        box.Enabled = false;
+        if (!HandContact.Switch(PickRock, false, this, nameof(PickRock)))
             return;
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite == null)
@@ -30,6 +30,6 @@ public sealed class RockTriger : Behaviour
             HandContact.Missing(this, "its sprite renderer");
             return;
         }
-        sprite.enabled = true;
+        sprite.Enabled = true;
     }
 }

@@ -12,9 +12,9 @@ namespace Lantrel.Game.Hand;
 /// </summary>
 public sealed class RopeReelController : Behaviour
 {
-    public RopeWrapController? ropeWrapper;
-    public Body2D? playerRgbd;
-    public float retractForce = 10f;
+    public RopeWrapController? RopeWrapper;
+    public Body2D? PlayerBody;
+    public float RetractForce = 10f;
 
     int wrapLayer = -1;
 
@@ -22,16 +22,16 @@ public sealed class RopeReelController : Behaviour
 
     protected override void Start()
     {
-        ropeWrapper ??= GetComponent<RopeWrapController>();
-        if (ropeWrapper?.player != null)
-            playerRgbd = ropeWrapper.player.gameObject.GetComponent<Body2D>();
+        RopeWrapper ??= GetComponent<RopeWrapController>();
+        if (RopeWrapper?.Player != null)
+            PlayerBody = RopeWrapper.Player.SceneObject.GetComponent<Body2D>();
     }
 
     protected override void Update()
     {
-        if (ropeWrapper == null || playerRgbd == null || !ropeWrapper.IsRopeAnchored() || !Input.GetKey(KeyCode.R))
+        if (RopeWrapper == null || PlayerBody == null || !RopeWrapper.IsRopeAnchored() || !Input.GetKey(KeyCode.R))
             return;
-        playerRgbd.AddForce(retractForce * (ropeWrapper.GetClosestPivot() - playerRgbd.position));
+        PlayerBody.AddForce(RetractForce * (RopeWrapper.GetClosestPivot() - PlayerBody.Position));
     }
 
     protected override void OnTriggerEnter(Collider2D other) => Outline(other, true);
@@ -40,12 +40,12 @@ public sealed class RopeReelController : Behaviour
 
     void Outline(Collider2D other, bool on)
     {
-        if (other == null || other.gameObject.layer != wrapLayer || wrapLayer < 0)
+        if (other == null || other.SceneObject.Layer != wrapLayer || wrapLayer < 0)
             return;
-        var sprite = other.gameObject.GetComponent<SpriteRenderer>();
-        var gm = GameManager.instance;
+        var sprite = other.SceneObject.GetComponent<SpriteRenderer>();
+        var gm = GameManager.Instance;
         if (sprite == null || gm == null)
             return;
-        sprite.material = on ? gm._outlineMat : gm.defaultmat;
+        sprite.Material = on ? gm.OutlineMaterial : gm.DefaultMaterial;
     }
 }

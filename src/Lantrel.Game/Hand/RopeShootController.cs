@@ -6,7 +6,7 @@ namespace Lantrel.Game.Hand;
 
 /// <summary>
 /// Sets the arm up at level start: the arm object (the anchor end) is shot from the hand toward
-/// <see cref="obstacles"/> and anchors on the first collider it meets that is neither the hand, a grab
+/// <see cref="Obstacles"/> and anchors on the first collider it meets that is neither the hand, a grab
 /// target nor a hazard.
 /// </summary>
 public sealed class RopeShootController : Behaviour
@@ -14,12 +14,12 @@ public sealed class RopeShootController : Behaviour
     /// <summary>Anchor push-out never takes more steps than this, whatever the distances.</summary>
     internal const int MaxPushOutSteps = 10000;
 
-    public Transform? player;
+    public Transform? Player;
     /// <summary>What the arm object is shot toward.</summary>
-    public Transform? obstacles;
-    public float ropeShootVelocity = 30f;
-    public bool isRopeShot;
-    public float pushOutIncrement;
+    public Transform? Obstacles;
+    public float RopeShootVelocity = 30f;
+    public bool IsRopeShot;
+    public float PushOutIncrement;
 
     RopeWrapController? ropeWrapper;
     Body2D? body;
@@ -30,76 +30,76 @@ public sealed class RopeShootController : Behaviour
         ropeWrapper = GetComponent<RopeWrapController>();
         body = GetComponent<Body2D>();
         tip = GetComponent<Collider2D>();
-        player ??= ropeWrapper?.player;
+        Player ??= ropeWrapper?.Player;
     }
 
     protected override void Start()
     {
         if (tip != null)
-            tip.enabled = false;
-        var line = ropeWrapper?.ropeLineRenderer;
-        pushOutIncrement = line != null ? line.startWidth / 100f : 0f;
+            tip.Enabled = false;
+        var line = ropeWrapper?.RopeLineRenderer;
+        PushOutIncrement = line != null ? line.StartWidth / 100f : 0f;
         if (body != null)
-            body.gravityScale = 0f;
+            body.GravityScale = 0f;
         ShootTheRope();
     }
 
     public void ShootTheRope()
     {
-        isRopeShot = true;
+        IsRopeShot = true;
         if (tip != null)
-            tip.enabled = true;
-        if (player != null)
-            transform.localPosition = player.localPosition;
+            tip.Enabled = true;
+        if (Player != null)
+            Transform.LocalPosition = Player.LocalPosition;
         var direction = Vector3.Zero;
-        if (obstacles != null)
+        if (Obstacles != null)
         {
-            var d = obstacles.localPosition - transform.localPosition;
+            var d = Obstacles.LocalPosition - Transform.LocalPosition;
             float length = d.Length();
             if (length > 0.00001f)
                 direction = d / length;
         }
         if (body != null)
-            body.velocity = ropeShootVelocity * new Vector2(direction.X, direction.Y);
+            body.Velocity = RopeShootVelocity * new Vector2(direction.X, direction.Y);
         ropeWrapper?.RopeIsJustShot();
     }
 
     public void ReleaseTheRope()
     {
-        isRopeShot = false;
+        IsRopeShot = false;
         if (body != null)
-            body.velocity = Vector2.Zero;
+            body.Velocity = Vector2.Zero;
         if (tip != null)
-            tip.enabled = false;
+            tip.Enabled = false;
         ropeWrapper?.RopeIsReleased();
     }
 
     protected override void OnTriggerEnter(Collider2D other) => Met(other);
 
-    protected override void OnCollisionEnter(Collision2D collision) => Met(collision.collider);
+    protected override void OnCollisionEnter(Collision2D collision) => Met(collision.Collider);
 
     void Met(Collider2D? other)
     {
         // Once anchored the anchor stays put: the arm's own line touches pickups, triggers and walls
         // all level long, and none of those contacts may move the anchor or re-run its checks.
-        if (other == null || !isActiveAndEnabled || (ropeWrapper != null && ropeWrapper.isRopeAnchored))
+        if (other == null || !IsActiveAndEnabled || (ropeWrapper != null && ropeWrapper.RopeAnchored))
             return;
-        var o = other.gameObject;
-        if (player != null && o.name == player.gameObject.name)
+        var o = other.SceneObject;
+        if (Player != null && o.Name == Player.SceneObject.Name)
             return;
         if (o.GetComponent<PickTheObject>() != null || o.GetComponent<Obstacle>() != null)
             return;
         if (body != null)
-            body.velocity = Vector2.Zero;
+            body.Velocity = Vector2.Zero;
         if (tip != null)
-            tip.enabled = false;
+            tip.Enabled = false;
         AnchorTheRope(other);
-        ropeWrapper?.RopeIsAnchored(transform.position);
+        ropeWrapper?.RopeIsAnchored(Transform.Position);
     }
 
     public void AnchorTheRope(Collider2D collider)
     {
-        if (collider is not PolygonCollider2D polygon || collider.gameObject.GetComponent<Body2D>() == null)
+        if (collider is not PolygonCollider2D polygon || collider.SceneObject.GetComponent<Body2D>() == null)
         {
             Log.Warning("Objects the rope anchors and wraps should have PolygonCollider2D\nObjects to be wrapped should also have Rigidbody2D attached as component!");
             return;
@@ -108,37 +108,37 @@ public sealed class RopeShootController : Behaviour
     }
 
     /// <summary>
-    /// Walks the anchor toward the hand in steps of at most <see cref="pushOutIncrement"/> until it is
+    /// Walks the anchor toward the hand in steps of at most <see cref="PushOutIncrement"/> until it is
     /// out of the collider. The walk is bounded: a hand inside the collider, or no step length, would
     /// otherwise never let it end.
     /// </summary>
     public void PushAnchorOutOfColliderBoundaries(PolygonCollider2D polygon)
     {
-        if (player == null)
+        if (Player == null)
             return;
-        var start = Flat(transform.position);
+        var start = Flat(Transform.Position);
         if (!polygon.OverlapPoint(start))
             return;
-        if (!(pushOutIncrement > 0))
+        if (!(PushOutIncrement > 0))
         {
-            Log.Warning($"{name}: the anchor is inside {polygon.name} and cannot be pushed out (no push-out step)");
+            Log.Warning($"{Name}: the anchor is inside {polygon.Name} and cannot be pushed out (no push-out step)");
             return;
         }
-        float reach = Vector2.Distance(Flat(player.position), start);
-        int limit = (int)Math.Min(MaxPushOutSteps, Math.Ceiling(reach / pushOutIncrement) + 1);
+        float reach = Vector2.Distance(Flat(Player.Position), start);
+        int limit = (int)Math.Min(MaxPushOutSteps, Math.Ceiling(reach / PushOutIncrement) + 1);
         for (int i = 0; i < limit; i++)
         {
-            var p = Flat(transform.position);
+            var p = Flat(Transform.Position);
             if (!polygon.OverlapPoint(p))
                 return;
-            var step = Flat(player.position) - p;
+            var step = Flat(Player.Position) - p;
             float length = step.Length();
-            if (length > pushOutIncrement)
-                step *= pushOutIncrement / length;
-            transform.position += new Vector3(step.X, step.Y, 0);
+            if (length > PushOutIncrement)
+                step *= PushOutIncrement / length;
+            Transform.Position += new Vector3(step.X, step.Y, 0);
         }
-        if (polygon.OverlapPoint(Flat(transform.position)))
-            Log.Warning($"{name}: the anchor is still inside {polygon.name} after {limit} push-out steps; it stays there");
+        if (polygon.OverlapPoint(Flat(Transform.Position)))
+            Log.Warning($"{Name}: the anchor is still inside {polygon.Name} after {limit} push-out steps; it stays there");
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

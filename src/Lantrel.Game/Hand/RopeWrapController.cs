@@ -18,34 +18,34 @@ public sealed class RopeWrapController : Behaviour
     public const string WRAPLAYERNAME = "RopeWrapLayer";
 
     /// <summary>The hand at the free end of the arm.</summary>
-    public Transform? player;
-    public LineRenderer? ropeLineRenderer;
+    public Transform? Player;
+    public LineRenderer? RopeLineRenderer;
     /// <summary>One swing flag per bend, oldest first.</summary>
-    public List<bool> pivotSwingList = new();
-    public bool isRopeAnchored;
-    public bool isRopeShot;
-    public int pivotsAdded;
-    public float oldAngle;
-    public float currentAngle;
-    public float pushOutIncrement;
+    public List<bool> PivotSwingList = new();
+    public bool RopeAnchored;
+    public bool IsRopeShot;
+    public int PivotsAdded;
+    public float OldAngle;
+    public float CurrentAngle;
+    public float PushOutIncrement;
     [NotSerialized]
-    public RaycastHit2D rayToClosestPivotPoint;
+    public RaycastHit2D RayToClosestPivotPoint;
     /// <summary>While set the arm keeps the points it has and wraps nothing.</summary>
-    public bool isStart;
-    public float minDistance = 0.1f;
-    public Color shiftColor = new(0.55f, 1f, 0.45f, 1f);
-    public Gradient? originalGradient;
-    public bool wrapRope;
-    public bool clearClosestPoint;
+    public bool IsStart;
+    public float MinDistance = 0.1f;
+    public Color ShiftColor = new(0.55f, 1f, 0.45f, 1f);
+    public Gradient? OriginalGradient;
+    public bool WrapRope;
+    public bool ClearClosestPoint;
 
     /// <summary>The arm's own polygon collider, kept on the line.</summary>
-    public PolygonCollider2D? armCollider;
+    public PolygonCollider2D? ArmCollider;
     /// <summary>
     /// A second polygon collider on the arm object, if it has one, takes the segment at the hand, the
     /// only one that changes while the hand is dragged: then the rest of the arm is rebuilt only when a
     /// bend comes or goes, instead of in every step.
     /// </summary>
-    public PolygonCollider2D? handEndCollider;
+    public PolygonCollider2D? HandEndCollider;
 
     int wrapMask;
     Body2D? armBody;
@@ -64,44 +64,44 @@ public sealed class RopeWrapController : Behaviour
         if (layer < 0)
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
         wrapMask = layer < 0 ? 0 : 1 << layer;
-        ropeLineRenderer ??= GetComponent<LineRenderer>();
+        RopeLineRenderer ??= GetComponent<LineRenderer>();
         var polygons = new List<PolygonCollider2D>(2);
         GetComponents(polygons);
-        armCollider ??= polygons.Count > 0 ? polygons[0] : null;
-        handEndCollider ??= polygons.Count > 1 ? polygons[1] : null;
-        if (ropeLineRenderer != null)
+        ArmCollider ??= polygons.Count > 0 ? polygons[0] : null;
+        HandEndCollider ??= polygons.Count > 1 ? polygons[1] : null;
+        if (RopeLineRenderer != null)
         {
-            originalGradient = ropeLineRenderer.colorGradient;
-            pushOutIncrement = ropeLineRenderer.startWidth / 10f;
+            OriginalGradient = RopeLineRenderer.ColorGradient;
+            PushOutIncrement = RopeLineRenderer.StartWidth / 10f;
         }
         armBody = GetComponent<Body2D>();
         if (armBody != null)
-            armBody.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            armBody.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
     }
 
     protected override void FixedUpdate()
     {
-        if (isStart || ropeLineRenderer == null || player == null)
+        if (IsStart || RopeLineRenderer == null || Player == null)
             return;
-        if (isRopeAnchored && ropeLineRenderer.positionCount >= 2)
+        if (RopeAnchored && RopeLineRenderer.PositionCount >= 2)
         {
-            rayToClosestPivotPoint = SendRayToClosestPivotPoint();
-            if (rayToClosestPivotPoint)
-                wrapRope = true;
+            RayToClosestPivotPoint = SendRayToClosestPivotPoint();
+            if (RayToClosestPivotPoint)
+                WrapRope = true;
             else if (IsLineOfSightTo2ndClosestPivotClear())
-                clearClosestPoint = true;
+                ClearClosestPoint = true;
         }
-        if (wrapRope)
+        if (WrapRope)
             WrapTheRope();
-        else if (clearClosestPoint)
+        else if (ClearClosestPoint)
         {
-            pivotsAdded--;
+            PivotsAdded--;
             DeleteLastLineRenderBendPoint();
         }
-        if (isRopeAnchored || isRopeShot)
+        if (RopeAnchored || IsRopeShot)
             SetRopeEndPoints();
-        wrapRope = false;
-        clearClosestPoint = false;
+        WrapRope = false;
+        ClearClosestPoint = false;
         FitColliderToLine();
     }
 
@@ -109,14 +109,14 @@ public sealed class RopeWrapController : Behaviour
     {
         get
         {
-            var p = player!.position;
+            var p = Player!.Position;
             return new Vector2(p.X, p.Y);
         }
     }
 
     Vector2 Point(int index)
     {
-        var p = ropeLineRenderer!.GetPosition(index);
+        var p = RopeLineRenderer!.GetPosition(index);
         return new Vector2(p.X, p.Y);
     }
 
@@ -124,11 +124,11 @@ public sealed class RopeWrapController : Behaviour
 
     public void RopeIsJustShot()
     {
-        if (ropeLineRenderer == null)
+        if (RopeLineRenderer == null)
             return;
-        ropeLineRenderer.positionCount = 2;
+        RopeLineRenderer.PositionCount = 2;
         SetRopeEndPoints();
-        isRopeShot = true;
+        IsRopeShot = true;
     }
 
     public void RopeIsAnchored(Vector3 anchorPosition)
@@ -138,32 +138,32 @@ public sealed class RopeWrapController : Behaviour
             Log.Warning("Anchor is inside the collider to anchor. This will cause complications in Raycast. Push the anchor out of the collider!");
             return;
         }
-        isRopeAnchored = true;
+        RopeAnchored = true;
     }
 
     public void RopeIsReleased()
     {
-        isRopeAnchored = false;
-        isRopeShot = false;
-        if (ropeLineRenderer != null)
-            ropeLineRenderer.positionCount = 0;
-        pivotsAdded = 0;
-        pivotSwingList.Clear();
+        RopeAnchored = false;
+        IsRopeShot = false;
+        if (RopeLineRenderer != null)
+            RopeLineRenderer.PositionCount = 0;
+        PivotsAdded = 0;
+        PivotSwingList.Clear();
     }
 
     public void SetRopeEndPoints()
     {
-        var line = ropeLineRenderer;
-        if (line == null || player == null || line.positionCount < 2)
+        var line = RopeLineRenderer;
+        if (line == null || Player == null || line.PositionCount < 2)
             return;
-        line.SetPosition(0, player.position);
-        line.SetPosition(line.positionCount - 1, transform.position);
+        line.SetPosition(0, Player.Position);
+        line.SetPosition(line.PositionCount - 1, Transform.Position);
     }
 
     /// <summary>The newest bend, or the anchor when there is none.</summary>
-    public Vector2 GetClosestPivot() => ropeLineRenderer != null && ropeLineRenderer.positionCount >= 2 ? Point(1) : Vector2.Zero;
+    public Vector2 GetClosestPivot() => RopeLineRenderer != null && RopeLineRenderer.PositionCount >= 2 ? Point(1) : Vector2.Zero;
 
-    public bool IsRopeAnchored() => isRopeAnchored;
+    public bool IsRopeAnchored() => RopeAnchored;
 
     // ---- wrapping ----
 
@@ -181,11 +181,11 @@ public sealed class RopeWrapController : Behaviour
 
     public void WrapTheRope()
     {
-        var hit = rayToClosestPivotPoint;
-        var hitCollider = hit.collider;
+        var hit = RayToClosestPivotPoint;
+        var hitCollider = hit.Collider;
         if (hitCollider == null)
             return;
-        var obj = hitCollider.gameObject;
+        var obj = hitCollider.SceneObject;
         var polygon = obj.GetComponent<PolygonCollider2D>();
         if (polygon == null)
         {
@@ -193,12 +193,12 @@ public sealed class RopeWrapController : Behaviour
             if (reportedUnwrappable != hitCollider)
             {
                 reportedUnwrappable = hitCollider;
-                Log.Warning($"{obj.name} is on {WRAPLAYERNAME} without a PolygonCollider2D; the arm cannot wrap it");
+                Log.Warning($"{obj.Name} is on {WRAPLAYERNAME} without a PolygonCollider2D; the arm cannot wrap it");
             }
             return;
         }
         var c = GetClosestColliderPointFromRaycastHit(hit, polygon);
-        if (Vector2.Distance(Point(1), c) <= minDistance)
+        if (Vector2.Distance(Point(1), c) <= MinDistance)
             return;
         AddSwingDirectionForNewPivot(c);
         AddLineRenderPivotPoint(c);
@@ -208,15 +208,15 @@ public sealed class RopeWrapController : Behaviour
     /// <summary>The polygon corner (in world space, offset not applied) nearest to the hit point; the first wins a tie.</summary>
     public Vector2 GetClosestColliderPointFromRaycastHit(RaycastHit2D hit, PolygonCollider2D polyCollider)
     {
-        if (polyCollider.pathCount == 0 || polyCollider.GetPath(0, corners) == 0)
+        if (polyCollider.PathCount == 0 || polyCollider.GetPath(0, corners) == 0)
             return Vector2.Zero;
-        var t = polyCollider.transform;
+        var t = polyCollider.Transform;
         var best = Vector2.Zero;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < corners.Count; i++)
         {
             var w = t.TransformPoint(corners[i]);
-            float d = Vector2.Distance(w, hit.point);
+            float d = Vector2.Distance(w, hit.Point);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -231,41 +231,41 @@ public sealed class RopeWrapController : Behaviour
     {
         var p1 = Point(1);
         var h = Hand;
-        pivotSwingList.Add(Cross(p1 - point, h - point) > 0);
+        PivotSwingList.Add(Cross(p1 - point, h - point) > 0);
     }
 
     public void AddLineRenderPivotPoint(Vector2 point)
     {
-        var lr = ropeLineRenderer!;
-        pivotsAdded++;
+        var lr = RopeLineRenderer!;
+        PivotsAdded++;
         int n = ReadLine();
         EnsureLine(n + 1);
         Array.Copy(line, 1, line, 2, n - 1);
         line[1] = new Vector3(point.X, point.Y, 0);
         for (int i = 0; i <= n; i++)
             line[i].Z = 0;
-        lr.positionCount = n + 1;
+        lr.PositionCount = n + 1;
         WriteLine(n + 1);
     }
 
     /// <summary>Moves the new bend away from the obstacle's centre of mass so that the next ray clears the corner.</summary>
     public void PushPivotPointOutwards(Body2D? body)
     {
-        var lr = ropeLineRenderer!;
+        var lr = RopeLineRenderer!;
         Vector2 centre;
         if (body != null)
-            centre = body.worldCenterOfMass;
-        else if (rayToClosestPivotPoint.collider is { } c)
+            centre = body.WorldCenterOfMass;
+        else if (RayToClosestPivotPoint.Collider is { } c)
         {
             // A static shape without a body: its object's origin stands in for the centre.
-            var o = c.transform.position;
+            var o = c.Transform.Position;
             centre = new Vector2(o.X, o.Y);
         }
         else
             return;
         var p1 = Point(1);
         var d = p1 - centre;
-        float limit = 5f * pushOutIncrement;
+        float limit = 5f * PushOutIncrement;
         float length = d.Length();
         if (length > limit && length > 0)
             d *= limit / length;
@@ -274,10 +274,10 @@ public sealed class RopeWrapController : Behaviour
 
     public bool IsLineOfSightTo2ndClosestPivotClear()
     {
-        if (pivotsAdded < 1)
+        if (PivotsAdded < 1)
             return false;
-        var lr = ropeLineRenderer!;
-        if (lr.positionCount < 3 || SendRayTo2ndClosestPivotHit())
+        var lr = RopeLineRenderer!;
+        if (lr.PositionCount < 3 || SendRayTo2ndClosestPivotHit())
             return false;
         if (!IsAngleGettingLarger())
             return false;
@@ -303,9 +303,9 @@ public sealed class RopeWrapController : Behaviour
 
     public bool IsAngleGettingLarger()
     {
-        oldAngle = currentAngle;
-        currentAngle = GetAngleBetweenPoints(Hand, Point(1), Point(2));
-        return currentAngle > oldAngle;
+        OldAngle = CurrentAngle;
+        CurrentAngle = GetAngleBetweenPoints(Hand, Point(1), Point(2));
+        return CurrentAngle > OldAngle;
     }
 
     /// <summary>How far the arm bends at <paramref name="b"/>, in degrees: 0 when a, b and c lie on a straight line.</summary>
@@ -321,54 +321,54 @@ public sealed class RopeWrapController : Behaviour
 
     public bool IsPivotAngleOnCounterSwingDirection()
     {
-        if (pivotSwingList.Count == 0)
+        if (PivotSwingList.Count == 0)
             return false;
         var p1 = Point(1);
         bool side = Cross(Point(2) - p1, Hand - p1) >= 0;
-        return side != pivotSwingList[^1];
+        return side != PivotSwingList[^1];
     }
 
     /// <summary>Drops the newest bend (line point 1) and its swing flag.</summary>
     public void DeleteLastLineRenderBendPoint()
     {
-        if (pivotSwingList.Count > 0)
-            pivotSwingList.RemoveAt(pivotSwingList.Count - 1);
-        RemoveLinePoint(ropeLineRenderer, ref line, 1);
+        if (PivotSwingList.Count > 0)
+            PivotSwingList.RemoveAt(PivotSwingList.Count - 1);
+        RemoveLinePoint(RopeLineRenderer, ref line, 1);
     }
 
     public void ClearClosestPivotAndSwingFromList()
     {
-        pivotsAdded--;
+        PivotsAdded--;
         DeleteLastLineRenderBendPoint();
     }
 
     // ---- highlight ----
 
-    /// <summary>The whole arm in <see cref="shiftColor"/>, fully opaque.</summary>
+    /// <summary>The whole arm in <see cref="ShiftColor"/>, fully opaque.</summary>
     public void ChangeRendererColor()
     {
-        if (ropeLineRenderer == null)
+        if (RopeLineRenderer == null)
             return;
-        if (!highlightReady || highlightBuilt != shiftColor)
+        if (!highlightReady || highlightBuilt != ShiftColor)
         {
-            highlight.mode = GradientMode.Fixed;
-            highlight.SetKeys(new[] { new GradientColorKey(shiftColor, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
-            highlightBuilt = shiftColor;
+            highlight.Mode = GradientMode.Fixed;
+            highlight.SetKeys(new[] { new GradientColorKey(ShiftColor, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
+            highlightBuilt = ShiftColor;
             highlightReady = true;
             highlighted = false;
         }
         // Resting on a target asks for this every step; the gradient is copied in only once.
         if (highlighted)
             return;
-        ropeLineRenderer.colorGradient = highlight;
+        RopeLineRenderer.ColorGradient = highlight;
         highlighted = true;
     }
 
     public void ChangeBackRendererColor()
     {
-        if (ropeLineRenderer == null || originalGradient == null || !highlighted)
+        if (RopeLineRenderer == null || OriginalGradient == null || !highlighted)
             return;
-        ropeLineRenderer.colorGradient = originalGradient;
+        RopeLineRenderer.ColorGradient = OriginalGradient;
         highlighted = false;
     }
 
@@ -377,26 +377,26 @@ public sealed class RopeWrapController : Behaviour
     /// <summary>One rectangle as wide as the line per segment, in the arm object's local space.</summary>
     void FitColliderToLine()
     {
-        var lr = ropeLineRenderer;
-        var col = armCollider;
-        if (lr == null || col == null || !col.enabled)
+        var lr = RopeLineRenderer;
+        var col = ArmCollider;
+        if (lr == null || col == null || !col.Enabled)
             return;
         int n = ReadLine();
-        var end = handEndCollider != null && handEndCollider.enabled ? handEndCollider : null;
+        var end = HandEndCollider != null && HandEndCollider.Enabled ? HandEndCollider : null;
         int first = end != null ? 1 : 0;
         if (n < 2)
         {
-            col.pathCount = 0;
+            col.PathCount = 0;
             if (end != null)
-                end.pathCount = 0;
+                end.PathCount = 0;
             return;
         }
-        col.pathCount = n - 1 - first;
+        col.PathCount = n - 1 - first;
         if (end != null)
-            end.pathCount = 1;
-        float h = lr.startWidth * 0.5f;
+            end.PathCount = 1;
+        float h = lr.StartWidth * 0.5f;
         // One inverse for all the corners of this step.
-        Matrix3x2.Invert(transform.localToWorldMatrix, out var toLocal);
+        Matrix3x2.Invert(Transform.LocalToWorldMatrix, out var toLocal);
         for (int i = 0; i < n - 1; i++)
         {
             var p0 = new Vector2(line[i].X, line[i].Y);
@@ -448,14 +448,14 @@ public sealed class RopeWrapController : Behaviour
 
     int ReadLine()
     {
-        var lr = ropeLineRenderer!;
-        int n = lr.positionCount;
+        var lr = RopeLineRenderer!;
+        int n = lr.PositionCount;
         EnsureLine(n);
         lr.GetPositions(line);
         return n;
     }
 
-    void WriteLine(int n) => ropeLineRenderer!.SetPositions(new ReadOnlySpan<Vector3>(line, 0, n));
+    void WriteLine(int n) => RopeLineRenderer!.SetPositions(new ReadOnlySpan<Vector3>(line, 0, n));
 
     void EnsureLine(int n)
     {
@@ -468,7 +468,7 @@ public sealed class RopeWrapController : Behaviour
     {
         if (lr == null)
             return;
-        int n = lr.positionCount;
+        int n = lr.PositionCount;
         if (n < 3 || index < 0 || index >= n)
             return;
         if (buffer.Length < n)
@@ -477,7 +477,7 @@ public sealed class RopeWrapController : Behaviour
         Array.Copy(buffer, index + 1, buffer, index, n - index - 1);
         for (int i = 0; i < n - 1; i++)
             buffer[i].Z = 0;
-        lr.positionCount = n - 1;
+        lr.PositionCount = n - 1;
         lr.SetPositions(new ReadOnlySpan<Vector3>(buffer, 0, n - 1));
     }
 

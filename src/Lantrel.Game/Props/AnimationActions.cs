@@ -7,9 +7,9 @@ namespace Lantrel.Game.Props;
 /// <summary>An endless shuttle between two offsets. Disabling it stops it (the level freeze relies on that).</summary>
 public sealed class AnimationActions : Behaviour
 {
-    public Vector3 offset1, offset2;
-    public float time1 = 1f, time2 = 1f;
-    public Vector3 startPos, endPos1, endPos2;
+    public Vector3 Offset1, Offset2;
+    public float Time1 = 1f, Time2 = 1f;
+    public Vector3 StartPos, EndPos1, EndPos2;
 
     readonly Action toSecond;
     readonly Action toFirst;
@@ -24,20 +24,20 @@ public sealed class AnimationActions : Behaviour
 
     public void SetEndPos()
     {
-        startPos = transform.localPosition;
-        endPos1 = startPos + offset1;
-        endPos2 = startPos + offset2;
+        StartPos = Transform.LocalPosition;
+        EndPos1 = StartPos + Offset1;
+        EndPos2 = StartPos + Offset2;
         SetMove1Tween();
     }
 
-    public void SetMove1Tween() => transform.LocalMoveTo(endPos1, time1).OnComplete(toSecond);
+    public void SetMove1Tween() => Transform.LocalMoveTo(EndPos1, Time1).OnComplete(toSecond);
 
-    public void SetMove2Tween() => transform.LocalMoveTo(endPos2, time2).OnComplete(toFirst);
+    public void SetMove2Tween() => Transform.LocalMoveTo(EndPos2, Time2).OnComplete(toFirst);
 
     /// <summary>Back to the start; enabling it again does not restart the shuttle.</summary>
     protected override void OnDisable()
     {
-        Tweening.Kill(transform);
-        transform.localPosition = startPos;
+        Tweening.Kill(Transform);
+        Transform.LocalPosition = StartPos;
     }
 }

@@ -5,9 +5,9 @@ namespace Lantrel.Game.Props;
 /// <summary>After a while, sets its own object active (despite the name, it removes nothing).</summary>
 public sealed class DestroyObject : Behaviour
 {
-    public float timeToClose = 1f;
+    public float TimeToClose = 1f;
 
-    protected override void OnEnable() => Invoke(nameof(DestroyObj), timeToClose);
+    protected override void OnEnable() => Invoke(nameof(DestroyObj), TimeToClose);
 
-    public void DestroyObj() => gameObject.SetActive(true);
+    public void DestroyObj() => SceneObject.SetActive(true);
 }

@@ -7,12 +7,12 @@ namespace Lantrel.Game.Props;
 /// <summary>Scrolls a material's texture by a fixed amount each frame (water, belts, clouds).</summary>
 public sealed class MaterialScrolling : Behaviour
 {
-    public Material? material;
-    public Vector2 scrollOffset;
+    public Material? Material;
+    public Vector2 ScrollOffset;
 
     protected override void Update()
     {
-        if (material != null)
-            material.mainTextureOffset += scrollOffset;
+        if (Material != null)
+            Material.MainTextureOffset += ScrollOffset;
     }
 }

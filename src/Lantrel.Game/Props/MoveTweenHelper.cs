@@ -17,19 +17,19 @@ public sealed class MoveTweenHelper : Behaviour
     }
 
     public Ease EaseType = Ease.Linear;
-    public ParamLoop loopType = ParamLoop.None;
-    public ToTransform toTransform = ToTransform.MoveTo;
+    public ParamLoop LoopType = ParamLoop.None;
+    public ToTransform Direction = ToTransform.MoveTo;
     /// <summary>Only x and y are used.</summary>
     public Vector3 EndPoint;
-    public float time = 1f;
-    public float delay;
+    public float Time = 1f;
+    public float Delay;
     /// <summary>A helper marked to play once does not move (its once-only sequence is never run).</summary>
-    public bool playOnce;
-    public bool islocal;
+    public bool PlayOnce;
+    public bool IsLocal;
 
     protected override void Start()
     {
-        if (!playOnce)
+        if (!PlayOnce)
             PlayTween();
     }
 
@@ -37,17 +37,17 @@ public sealed class MoveTweenHelper : Behaviour
     {
         var p = new TweenParams
         {
-            x = EndPoint.X,
-            y = EndPoint.Y,
-            isLocal = islocal,
-            time = time,
-            delay = delay,
-            ease = EaseType,
-            loop = loopType,
+            X = EndPoint.X,
+            Y = EndPoint.Y,
+            IsLocal = IsLocal,
+            Time = Time,
+            Delay = Delay,
+            Ease = EaseType,
+            Loop = LoopType,
         };
-        if (toTransform == ToTransform.MoveFrom)
-            ParamTweens.MoveFrom(gameObject, p);
+        if (Direction == ToTransform.MoveFrom)
+            ParamTweens.MoveFrom(SceneObject, p);
         else
-            ParamTweens.MoveTo(gameObject, p);
+            ParamTweens.MoveTo(SceneObject, p);
     }
 }

@@ -14,30 +14,30 @@ public sealed class RotateTweenHelper : Behaviour
     }
 
     public Ease EaseType = Ease.Linear;
-    public ParamLoop loopType = ParamLoop.None;
-    public ToTransform toTransform = ToTransform.RotateTo;
+    public ParamLoop LoopType = ParamLoop.None;
+    public ToTransform Direction = ToTransform.RotateTo;
     /// <summary>Euler degrees; only z turns a 2D object.</summary>
     public Vector3 EndingRotation;
-    public float time = 1f;
-    public float delay;
-    public Vector3 intialpos;
+    public float Time = 1f;
+    public float Delay;
+    public Vector3 InitialRotation;
 
     protected override void Start()
     {
-        intialpos = transform.eulerAngles;
+        InitialRotation = Transform.EulerAngles;
         PlayTween();
     }
 
     public void PlayTween()
     {
-        var p = new TweenParams { x = EndingRotation.X, y = EndingRotation.Y, z = EndingRotation.Z, time = time, delay = delay, ease = EaseType, loop = loopType };
-        if (toTransform == ToTransform.RotateFrom)
-            ParamTweens.RotateFrom(gameObject, p);
+        var p = new TweenParams { X = EndingRotation.X, Y = EndingRotation.Y, Z = EndingRotation.Z, Time = Time, Delay = Delay, Ease = EaseType, Loop = LoopType };
+        if (Direction == ToTransform.RotateFrom)
+            ParamTweens.RotateFrom(SceneObject, p);
         else
-            ParamTweens.RotateTo(gameObject, p);
+            ParamTweens.RotateTo(SceneObject, p);
     }
 
-    public void ResetObj() => transform.eulerAngles = intialpos;
+    public void ResetObj() => Transform.EulerAngles = InitialRotation;
 
     protected override void OnDisable() => ResetObj();
 }

@@ -14,23 +14,23 @@ public sealed class ScaleTweenHelper : Behaviour
     }
 
     public Ease EaseType = Ease.Linear;
-    public ParamLoop loopType = ParamLoop.None;
-    public ToTransform toTransform = ToTransform.ScaleTo;
+    public ParamLoop LoopType = ParamLoop.None;
+    public ToTransform Direction = ToTransform.ScaleTo;
     /// <summary>Only x and y are used.</summary>
     public Vector3 EndPoint = Vector3.One;
-    public float time = 1f;
-    public float delay;
+    public float Time = 1f;
+    public float Delay;
 
     protected override void OnEnable() => PlayTween();
 
     public void PlayTween()
     {
-        var p = new TweenParams { x = EndPoint.X, y = EndPoint.Y, time = time, delay = delay, ease = EaseType, loop = loopType };
-        if (toTransform == ToTransform.ScaleFrom)
-            ParamTweens.ScaleFrom(gameObject, p);
+        var p = new TweenParams { X = EndPoint.X, Y = EndPoint.Y, Time = Time, Delay = Delay, Ease = EaseType, Loop = LoopType };
+        if (Direction == ToTransform.ScaleFrom)
+            ParamTweens.ScaleFrom(SceneObject, p);
         else
-            ParamTweens.ScaleTo(gameObject, p);
+            ParamTweens.ScaleTo(SceneObject, p);
     }
 
-    protected override void OnDisable() => transform.localScale = new Vector3(0.1f, 0.1f, 1f);
+    protected override void OnDisable() => Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
 }

@@ -6,7 +6,7 @@ namespace Lantrel.Game.Props;
 /// <summary>Runs its bindings when its object is tapped.</summary>
 public sealed class SpriteEvents : Behaviour
 {
-    public GameEvent tapEvent = new();
+    public GameEvent TapEvent = new();
 
-    protected override void OnTap() => tapEvent.Invoke();
+    protected override void OnTap() => TapEvent.Invoke();
 }

@@ -4,14 +4,14 @@ using Lantrel.Engine.Rendering;
 namespace Lantrel.Game.Props;
 
 /// <summary>Restarts its object's animator from its first state when enabled; can stop it.</summary>
-public sealed class StopAnima : Behaviour
+public sealed class StopAnimation : Behaviour
 {
     protected override void OnEnable()
     {
         var animator = GetComponent<Animator>();
         if (animator == null)
             return;
-        animator.enabled = true;
+        animator.Enabled = true;
         animator.Rebind();
     }
 
@@ -19,6 +19,6 @@ public sealed class StopAnima : Behaviour
     {
         var animator = GetComponent<Animator>();
         if (animator != null)
-            animator.enabled = false;
+            animator.Enabled = false;
     }
 }

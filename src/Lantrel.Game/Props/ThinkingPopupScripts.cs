@@ -5,7 +5,7 @@ using Lantrel.Engine;
 namespace Lantrel.Game.Props;
 
 /// <summary>A thought bubble: it shrinks to nothing, then grows in half a second later.</summary>
-public sealed class ThinkingPopupScripts : Behaviour
+public sealed class ThoughtBubble : Behaviour
 {
     static readonly WaitSeconds halfSecond = new(0.5f);
 
@@ -13,10 +13,10 @@ public sealed class ThinkingPopupScripts : Behaviour
 
     IEnumerator PopIn()
     {
-        transform.localScale = Vector3.Zero;
+        Transform.LocalScale = Vector3.Zero;
         yield return halfSecond;
         var scaler = GetComponent<ScaleTweenHelper>();
         if (scaler != null)
-            scaler.enabled = true;
+            scaler.Enabled = true;
     }
 }

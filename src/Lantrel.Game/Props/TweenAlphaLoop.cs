@@ -9,17 +9,17 @@ namespace Lantrel.Game.Props;
 /// <summary>An endless fade between two opacities; a linked hazard is live only while the sprite is nearly clear.</summary>
 public sealed class TweenAlphaLoop : Behaviour
 {
-    public bool resetOnDisable;
-    public float duration = 1f;
-    public float initialDelay;
-    public float returnDelay;
-    public Ease easeType = Ease.Linear;
-    public float finalAlpha;
-    public float initialAlpha = 1f;
-    public SpriteRenderer? spriteRenderer;
-    public Image? image;
-    public Text? text;
-    public Obstacle? pickObstacle;
+    public bool ResetOnDisable;
+    public float Duration = 1f;
+    public float InitialDelay;
+    public float ReturnDelay;
+    public Ease EaseType = Ease.Linear;
+    public float FinalAlpha;
+    public float InitialAlpha = 1f;
+    public SpriteRenderer? SpriteRenderer;
+    public Image? Image;
+    public Text? Text;
+    public Obstacle? PickObstacle;
 
     readonly Action toInitial;
     readonly Action toFinal;
@@ -30,13 +30,13 @@ public sealed class TweenAlphaLoop : Behaviour
         toFinal = TweenToFinalAlpha;
     }
 
-    IColored? Target => spriteRenderer != null ? spriteRenderer : image != null ? image : text;
+    IColored? Target => SpriteRenderer != null ? SpriteRenderer : Image != null ? Image : Text;
 
     protected override void Awake()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        image = GetComponent<Image>();
-        text = GetComponent<Text>();
+        SpriteRenderer = GetComponent<SpriteRenderer>();
+        Image = GetComponent<Image>();
+        Text = GetComponent<Text>();
     }
 
     protected override void OnEnable() => TweenToFinalAlpha();
@@ -46,33 +46,33 @@ public sealed class TweenAlphaLoop : Behaviour
         var t = Target;
         if (t == null)
             return;
-        initialAlpha = t.color.a;
-        t.FadeTo(finalAlpha, duration).SetDelay(initialDelay).SetEase(easeType).OnComplete(toInitial);
+        InitialAlpha = t.Color.A;
+        t.FadeTo(FinalAlpha, Duration).SetDelay(InitialDelay).SetEase(EaseType).OnComplete(toInitial);
     }
 
     public void TweenToInitalAlpha() =>
-        Target?.FadeTo(initialAlpha, duration).SetDelay(returnDelay).SetEase(easeType).OnComplete(toFinal);
+        Target?.FadeTo(InitialAlpha, Duration).SetDelay(ReturnDelay).SetEase(EaseType).OnComplete(toFinal);
 
     protected override void Update()
     {
-        if (spriteRenderer != null)
-            ObstacleState(spriteRenderer.color.a <= 0.2f);
+        if (SpriteRenderer != null)
+            ObstacleState(SpriteRenderer.Color.A <= 0.2f);
     }
 
     public void ObstacleState(bool state)
     {
-        if (pickObstacle != null && pickObstacle.enabled != state)
-            pickObstacle.enabled = state;
+        if (PickObstacle != null && PickObstacle.Enabled != state)
+            PickObstacle.Enabled = state;
     }
 
     protected override void OnDisable()
     {
-        if (resetOnDisable)
-            initialAlpha = 1f;
+        if (ResetOnDisable)
+            InitialAlpha = 1f;
         var t = Target;
         if (t == null)
             return;
         Tweening.Kill(t);
-        t.color = t.color.WithAlpha(initialAlpha);
+        t.Color = t.Color.WithAlpha(InitialAlpha);
     }
 }

@@ -9,14 +9,14 @@ namespace Lantrel.Game.Props;
 /// <summary>Fades its sprite (or image) once when enabled; the fade runs on if it is disabled.</summary>
 public sealed class TweenAlphaOnce : Behaviour
 {
-    public SpriteRenderer? spriteRenderer;
-    public Image? image;
-    public float duration = 1f;
-    public float initialDelay;
-    public Ease easeType = Ease.Linear;
+    public SpriteRenderer? SpriteRenderer;
+    public Image? Image;
+    public float Duration = 1f;
+    public float InitialDelay;
+    public Ease EaseType = Ease.Linear;
     public GameEvent CompleteEvent = new();
-    public float finalAlpha;
-    public float initialAlpha;
+    public float FinalAlpha;
+    public float InitialAlpha;
 
     readonly Action completed;
 
@@ -24,16 +24,16 @@ public sealed class TweenAlphaOnce : Behaviour
 
     protected override void Awake()
     {
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        image = GetComponent<Image>();
+        SpriteRenderer = GetComponent<SpriteRenderer>();
+        Image = GetComponent<Image>();
     }
 
     protected override void OnEnable()
     {
-        IColored? t = spriteRenderer != null ? spriteRenderer : image;
+        IColored? t = SpriteRenderer != null ? SpriteRenderer : Image;
         if (t == null)
             return;
-        initialAlpha = t.color.a;
-        t.FadeTo(finalAlpha, duration).SetDelay(initialDelay).SetEase(easeType).OnComplete(completed);
+        InitialAlpha = t.Color.A;
+        t.FadeTo(FinalAlpha, Duration).SetDelay(InitialDelay).SetEase(EaseType).OnComplete(completed);
     }
 }

@@ -9,12 +9,12 @@ namespace Lantrel.Game.Props;
 /// <summary>Moves its object onto another object's local position, fading its image in as it goes.</summary>
 public sealed class TweenMove : Behaviour
 {
-    public Transform? target;
-    public float duration = 1f;
-    public float initialDelay;
-    public Ease easeType = Ease.Linear;
+    public Transform? Target;
+    public float Duration = 1f;
+    public float InitialDelay;
+    public Ease EaseType = Ease.Linear;
     public GameEvent CompleteEvent = new();
-    public Vector3 initialPosition;
+    public Vector3 InitialPosition;
 
     readonly Action completed;
     readonly Action faded;
@@ -22,18 +22,18 @@ public sealed class TweenMove : Behaviour
     public TweenMove()
     {
         completed = () => CompleteEvent.Invoke();
-        faded = () => transform.LocalMoveTo(initialPosition, 0f).OnComplete(() => gameObject.SetActive(false));
+        faded = () => Transform.LocalMoveTo(InitialPosition, 0f).OnComplete(() => SceneObject.SetActive(false));
     }
 
-    protected override void Awake() => initialPosition = transform.localPosition;
+    protected override void Awake() => InitialPosition = Transform.LocalPosition;
 
-    protected override void OnEnable() => Invoke(nameof(Move), initialDelay);
+    protected override void OnEnable() => Invoke(nameof(Move), InitialDelay);
 
     public void Move()
     {
         GetComponent<Image>()?.FadeTo(1f, 0.5f);
-        if (target != null)
-            transform.LocalMoveTo(target.localPosition, duration).SetEase(easeType).OnComplete(completed);
+        if (Target != null)
+            Transform.LocalMoveTo(Target.LocalPosition, Duration).SetEase(EaseType).OnComplete(completed);
     }
 
     public void ResetPositionAndAlpha()

@@ -9,16 +9,16 @@ namespace Lantrel.Game.Props;
 /// <summary>An endless trip between two local positions with a pause at each end. Disabling it stops it (the level freeze relies on that).</summary>
 public sealed class TweenMoveAndReturn : Behaviour
 {
-    public Vector3 startPos;
-    public Vector3 targetPos;
-    public float initialDelay;
-    public float moveTime = 1f;
-    public float stayTime;
-    public Ease easeType = Ease.Linear;
+    public Vector3 StartPos;
+    public Vector3 TargetPos;
+    public float InitialDelay;
+    public float MoveTime = 1f;
+    public float StayTime;
+    public Ease EaseType = Ease.Linear;
     /// <summary>A fish turns upside down at each end of its trip.</summary>
-    public bool isFish;
+    public bool IsFish;
     /// <summary>A dog faces the other way at each end of its trip.</summary>
-    public bool isDog;
+    public bool IsDog;
 
     /// <summary>Run at each end of the trip.</summary>
     public readonly List<Action> CompleteEvent = new();
@@ -33,38 +33,38 @@ public sealed class TweenMoveAndReturn : Behaviour
         returnAfterStay = () =>
         {
             RunComplete();
-            if (isActiveAndEnabled)
+            if (IsActiveAndEnabled)
                 StartRoutine(StayThenReturn());
         };
         afterReturn = () =>
         {
             RunComplete();
-            Invoke(nameof(Move), stayTime);
+            Invoke(nameof(Move), StayTime);
         };
     }
 
     protected override void OnEnable()
     {
-        Invoke(nameof(Move), initialDelay);
-        startPos = transform.localPosition;
-        added = isFish ? FlipY : isDog ? ScaleFlipX : null;
+        Invoke(nameof(Move), InitialDelay);
+        StartPos = Transform.LocalPosition;
+        added = IsFish ? FlipY : IsDog ? ScaleFlipX : null;
         if (added != null)
             CompleteEvent.Add(added);
     }
 
     public void Move() =>
-        transform.LocalMoveTo(targetPos, moveTime).SetEase(easeType).OnComplete(returnAfterStay);
+        Transform.LocalMoveTo(TargetPos, MoveTime).SetEase(EaseType).OnComplete(returnAfterStay);
 
     IEnumerator StayThenReturn()
     {
-        stay ??= new WaitSeconds(stayTime);
-        stay.Seconds = stayTime;
+        stay ??= new WaitSeconds(StayTime);
+        stay.Seconds = StayTime;
         yield return stay;
         ReturnMove();
     }
 
     public void ReturnMove() =>
-        transform.LocalMoveTo(startPos, moveTime).SetEase(easeType).OnComplete(afterReturn);
+        Transform.LocalMoveTo(StartPos, MoveTime).SetEase(EaseType).OnComplete(afterReturn);
 
     void RunComplete()
     {
@@ -76,13 +76,13 @@ public sealed class TweenMoveAndReturn : Behaviour
     {
         var sr = GetComponent<SpriteRenderer>();
         if (sr != null)
-            sr.flipY = !sr.flipY;
+            sr.FlipY = !sr.FlipY;
     }
 
     public void ScaleFlipX()
     {
-        var s = transform.localScale;
-        transform.localScale = new Vector3(-s.X, s.Y, s.Z);
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
     }
 
     /// <summary>Stops where it is; a move already scheduled by name still starts.</summary>
@@ -93,7 +93,7 @@ public sealed class TweenMoveAndReturn : Behaviour
             CompleteEvent.Remove(added);
             added = null;
         }
-        Tweening.Kill(transform);
+        Tweening.Kill(Transform);
         StopAllRoutines();
     }
 }

@@ -8,18 +8,18 @@ namespace Lantrel.Game.Props;
 /// <summary>Moves its object by an offset each time it is enabled.</summary>
 public sealed class TweenMoveOnceVector : Behaviour
 {
-    public Vector3 target;
-    public float duration = 1f;
-    public float initialDelay;
-    public Ease easeType = Ease.Linear;
+    public Vector3 Target;
+    public float Duration = 1f;
+    public float InitialDelay;
+    public Ease EaseType = Ease.Linear;
     public GameEvent CompleteEvent = new();
 
     readonly Action completed;
 
     public TweenMoveOnceVector() => completed = () => CompleteEvent.Invoke();
 
-    protected override void OnEnable() => Invoke(nameof(Move), initialDelay);
+    protected override void OnEnable() => Invoke(nameof(Move), InitialDelay);
 
     public void Move() =>
-        transform.LocalMoveTo(transform.localPosition + target, duration).SetEase(easeType).OnComplete(completed);
+        Transform.LocalMoveTo(Transform.LocalPosition + Target, Duration).SetEase(EaseType).OnComplete(completed);
 }

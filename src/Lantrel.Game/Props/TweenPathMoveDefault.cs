@@ -6,22 +6,22 @@ using Lantrel.Engine.Tweens;
 namespace Lantrel.Game.Props;
 
 /// <summary>An endless trip to an offset and back, with a pause at each end. Disabling it stops it (the level freeze relies on that).</summary>
-public sealed class TweenPathMoveDefault : Behaviour
+public sealed class TweenPathMove : Behaviour
 {
-    public Vector3 startPos;
+    public Vector3 StartPos;
     /// <summary>An offset from where the object stands when enabled (stored back as the local target).</summary>
-    public Vector3 targetPos;
-    public float initialDelay;
-    public float moveTime = 1f;
-    public float stayTime;
-    public Ease easeType = Ease.Linear;
-    public bool doInvertScale = true;
+    public Vector3 TargetPos;
+    public float InitialDelay;
+    public float MoveTime = 1f;
+    public float StayTime;
+    public Ease EaseType = Ease.Linear;
+    public bool DoInvertScale = true;
 
     readonly Action arrived;
     readonly Action returned;
     readonly WaitSeconds stay = new(0);
 
-    public TweenPathMoveDefault()
+    public TweenPathMove()
     {
         arrived = () => AtEnd(toTarget: true);
         returned = () => AtEnd(toTarget: false);
@@ -29,26 +29,26 @@ public sealed class TweenPathMoveDefault : Behaviour
 
     protected override void OnEnable()
     {
-        Invoke(nameof(Move), initialDelay);
-        startPos = transform.localPosition;
-        targetPos = transform.localPosition + targetPos;
+        Invoke(nameof(Move), InitialDelay);
+        StartPos = Transform.LocalPosition;
+        TargetPos = Transform.LocalPosition + TargetPos;
     }
 
-    public void Move() => transform.LocalMoveTo(targetPos, moveTime).SetEase(easeType).OnComplete(arrived);
+    public void Move() => Transform.LocalMoveTo(TargetPos, MoveTime).SetEase(EaseType).OnComplete(arrived);
 
-    public void ReturnMove() => transform.LocalMoveTo(startPos, moveTime).SetEase(easeType).OnComplete(returned);
+    public void ReturnMove() => Transform.LocalMoveTo(StartPos, MoveTime).SetEase(EaseType).OnComplete(returned);
 
     void AtEnd(bool toTarget)
     {
-        if (doInvertScale)
+        if (DoInvertScale)
             InvertScaleX();
-        if (gameObject.activeInHierarchy && isActiveAndEnabled)
+        if (SceneObject.ActiveInHierarchy && IsActiveAndEnabled)
             StartRoutine(StayThen(toTarget));
     }
 
     IEnumerator StayThen(bool back)
     {
-        stay.Seconds = stayTime;
+        stay.Seconds = StayTime;
         yield return stay;
         if (back)
             ReturnMove();
@@ -56,25 +56,25 @@ public sealed class TweenPathMoveDefault : Behaviour
             Move();
     }
 
-    public void PauseTween() => Tweening.Pause(transform);
-    public void PlayTween() => Tweening.Resume(transform);
+    public void PauseTween() => Tweening.Pause(Transform);
+    public void PlayTween() => Tweening.Resume(Transform);
 
     public void InvertScaleX()
     {
-        var s = transform.localScale;
-        transform.localScale = new Vector3(-s.X, s.Y, s.Z);
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
     }
 
     public void InvertScaleY()
     {
-        var s = transform.localScale;
-        transform.localScale = new Vector3(s.X, -s.Y, s.Z);
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(s.X, -s.Y, s.Z);
     }
 
     protected override void OnDisable()
     {
         StopAllRoutines();
         CancelInvoke();
-        Tweening.Kill(transform);
+        Tweening.Kill(Transform);
     }
 }

@@ -8,14 +8,14 @@ namespace Lantrel.Game.Props;
 public sealed class TweenRotate : Behaviour
 {
     /// <summary>Euler angles in degrees (only z turns a 2D object).</summary>
-    public Vector3 rotation;
-    public float duration = 1f;
-    public float initialDelay;
-    public Ease easeType = Ease.Linear;
-    public bool disableAfterRotateComplete;
-    public bool loop;
-    public int loopCount = -1;
-    public LoopType loopType = LoopType.Yoyo;
+    public Vector3 Rotation;
+    public float Duration = 1f;
+    public float InitialDelay;
+    public Ease EaseType = Ease.Linear;
+    public bool DisableAfterRotateComplete;
+    public bool Loop;
+    public int LoopCount = -1;
+    public LoopType LoopType = LoopType.Yoyo;
 
     readonly Action completed;
 
@@ -25,25 +25,25 @@ public sealed class TweenRotate : Behaviour
 
     public void LoopRotate()
     {
-        var t = transform.RotateTo(rotation, duration);
-        if (loop)
-            t.SetDelay(initialDelay).SetEase(easeType).SetLoops(loopCount, loopType);
+        var t = Transform.RotateTo(Rotation, Duration);
+        if (Loop)
+            t.SetDelay(InitialDelay).SetEase(EaseType).SetLoops(LoopCount, LoopType);
         t.OnComplete(completed);
     }
 
     public void CompleteCallback()
     {
         Log.Info("Rotate Complete Callback");
-        if (disableAfterRotateComplete)
+        if (DisableAfterRotateComplete)
         {
-            rotation = -rotation;
-            enabled = false;
+            Rotation = -Rotation;
+            Enabled = false;
         }
     }
 
     protected override void OnDisable()
     {
         CancelInvoke();
-        Tweening.Kill(transform);
+        Tweening.Kill(Transform);
     }
 }

@@ -9,20 +9,20 @@ namespace Lantrel.Game.Props;
 /// <summary>Scales its object to a size, once, in loops, or as a pulse every few seconds.</summary>
 public sealed class TweenScale : Behaviour
 {
-    public Vector3 originalScale;
-    public Vector3 scaleTo = Vector3.One;
-    public float initialDelay;
-    public float scaleTime = 1f;
-    public Ease easeType = Ease.Linear;
-    public bool resetOnDisable;
-    public bool useUnscaledTime;
-    public bool loop;
-    public int loopCount;
-    public LoopType loopType = LoopType.Yoyo;
-    public bool isRepeatDelay;
-    public float repeatDelay = 1f;
-    public bool completeCallbackAllowed;
-    public GameEvent completeEvent = new();
+    public Vector3 OriginalScale;
+    public Vector3 ScaleTo = Vector3.One;
+    public float InitialDelay;
+    public float ScaleTime = 1f;
+    public Ease EaseType = Ease.Linear;
+    public bool ResetOnDisable;
+    public bool UseUnscaledTime;
+    public bool Loop;
+    public int LoopCount;
+    public LoopType LoopType = LoopType.Yoyo;
+    public bool IsRepeatDelay;
+    public float RepeatDelay = 1f;
+    public bool CompleteCallbackAllowed;
+    public GameEvent CompleteEvent = new();
 
     readonly Action completed;
     readonly Action pulseBack;
@@ -31,34 +31,34 @@ public sealed class TweenScale : Behaviour
     public TweenScale()
     {
         completed = OnCompleteCallback;
-        pulseBack = () => transform.ScaleTo(originalScale, scaleTime).SetUnscaled(useUnscaledTime).SetEase(easeType);
+        pulseBack = () => Transform.ScaleTo(OriginalScale, ScaleTime).SetUnscaled(UseUnscaledTime).SetEase(EaseType);
     }
 
     protected override void OnEnable()
     {
-        originalScale = transform.localScale;
-        if (isRepeatDelay)
-            InvokeRepeating(nameof(DOScaleLoopOnce), initialDelay, repeatDelay);
+        OriginalScale = Transform.LocalScale;
+        if (IsRepeatDelay)
+            InvokeRepeating(nameof(DOScaleLoopOnce), InitialDelay, RepeatDelay);
         else
-            Invoke(nameof(DOScale), initialDelay);
+            Invoke(nameof(DOScale), InitialDelay);
     }
 
     public void DOScale()
     {
-        var t = transform.ScaleTo(scaleTo, scaleTime).SetUnscaled(useUnscaledTime).SetEase(easeType);
-        if (loop)
-            t.SetLoops(loopCount, loopType);
+        var t = Transform.ScaleTo(ScaleTo, ScaleTime).SetUnscaled(UseUnscaledTime).SetEase(EaseType);
+        if (Loop)
+            t.SetLoops(LoopCount, LoopType);
         t.OnComplete(completed);
     }
 
     /// <summary>A pulse: out to the size and back.</summary>
     public void DOScaleLoopOnce() =>
-        transform.ScaleTo(scaleTo, scaleTime).SetUnscaled(useUnscaledTime).SetEase(easeType).OnComplete(pulseBack);
+        Transform.ScaleTo(ScaleTo, ScaleTime).SetUnscaled(UseUnscaledTime).SetEase(EaseType).OnComplete(pulseBack);
 
     public void OnCompleteCallback()
     {
-        if (completeCallbackAllowed)
-            completeEvent.Invoke();
+        if (CompleteCallbackAllowed)
+            CompleteEvent.Invoke();
     }
 
     public void CallDisableObject() => StartRoutine(DisableLater());
@@ -66,14 +66,14 @@ public sealed class TweenScale : Behaviour
     IEnumerator DisableLater()
     {
         yield return oneSecond;
-        gameObject.SetActive(false);
+        SceneObject.SetActive(false);
     }
 
     protected override void OnDisable()
     {
         CancelInvoke();
-        Tweening.Kill(transform);
-        if (resetOnDisable)
-            transform.localScale = originalScale;
+        Tweening.Kill(Transform);
+        if (ResetOnDisable)
+            Transform.LocalScale = OriginalScale;
     }
 }

@@ -86,54 +86,54 @@ public sealed class RunDump
 
     static void WriteState(Utf8JsonWriter w)
     {
-        w.WriteString("scene", SceneManager.GetActiveScene().name);
-        w.WriteNumber("time", Math.Round(Time.unscaledTime, 3));
-        w.WriteNumber("frame", Time.frameCount);
+        w.WriteString("scene", SceneManager.GetActiveScene().Name);
+        w.WriteNumber("time", Math.Round(Time.UnscaledTime, 3));
+        w.WriteNumber("frame", Time.FrameCount);
 
         w.WriteStartObject("texts");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in SceneObject.FindObjectsOfType<Text>())
         {
-            if (!t.isActiveAndEnabled)
+            if (!t.IsActiveAndEnabled)
                 continue;
-            var key = t.gameObject.name;
+            var key = t.SceneObject.Name;
             if (!seen.Add(key))
             {
-                key = (t.transform.parent?.gameObject.name ?? "") + "/" + key;
+                key = (t.Transform.Parent?.SceneObject.Name ?? "") + "/" + key;
                 if (!seen.Add(key))
                     continue;
             }
-            w.WriteString(key, t.text);
+            w.WriteString(key, t.Value);
         }
         w.WriteEndObject();
 
         w.WriteStartArray("active");
         foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
-            if (c.transform.parent == null)
-                WriteActive(w, c.transform);
-        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>();
-        if (loader?.level is { IsAlive: true } level)
-            WriteActive(w, level.transform);
+            if (c.Transform.Parent == null)
+                WriteActive(w, c.Transform);
+        var loader = SceneObject.FindObjectOfType<LevelLoader>();
+        if (loader?.Level is { IsAlive: true } level)
+            WriteActive(w, level.Transform);
         w.WriteEndArray();
 
         w.WritePropertyName("prefs");
         PlayerStore.WriteJson(w);
 
         w.WriteStartObject("static");
-        w.WriteNumber("LevelToLoadIndex", Static.LevelToLoadIndex);
-        w.WriteNumber("TempNumber", Static.TempNumber);
-        w.WriteBoolean("IsFromPlay", Static.IsFromPlay);
-        w.WriteBoolean("IsChallengeLevel", Static.IsChallengeLevel);
+        w.WriteNumber("LevelToLoadIndex", GameState.LevelToLoadIndex);
+        w.WriteNumber("TempNumber", GameState.TempNumber);
+        w.WriteBoolean("IsFromPlay", GameState.IsFromPlay);
+        w.WriteBoolean("IsChallengeLevel", GameState.IsChallengeLevel);
         w.WriteEndObject();
 
         w.WriteStartObject("remote");
         WriteText(w, "InternetPopup", RemoteConfigManager.InternetPopup);
         WriteText(w, "NonActivity", RemoteConfigManager.NonActivity);
         WriteText(w, "TakeAdTimer", RemoteConfigManager.TakeAdTimer);
-        w.WriteNumber("hintCount", RemoteConfigManager.hintCount);
-        w.WriteBoolean("bonusreq", RemoteConfigManager.bonusreq);
+        w.WriteNumber("hintCount", RemoteConfigManager.HintCount);
+        w.WriteBoolean("bonusreq", RemoteConfigManager.ChallengeEnabled);
         w.WritePropertyName("levelList");
-        var list = RemoteConfigManager.Instance?.levelList?.Level;
+        var list = RemoteConfigManager.Instance?.LevelList?.Level;
         if (list == null)
             w.WriteNullValue();
         else
@@ -156,10 +156,10 @@ public sealed class RunDump
 
     static void WriteActive(Utf8JsonWriter w, Transform t)
     {
-        if (!t.gameObject.activeInHierarchy)
+        if (!t.SceneObject.ActiveInHierarchy)
             return;
-        w.WriteStringValue(t.gameObject.name);
-        for (int i = 0; i < t.childCount; i++)
+        w.WriteStringValue(t.SceneObject.Name);
+        for (int i = 0; i < t.ChildCount; i++)
             WriteActive(w, t.GetChild(i));
     }
 }

@@ -93,8 +93,8 @@ public sealed class ScriptRunner
             {
                 var name = Text(p.Value, "waitScene");
                 float timeout = step.TryGetProperty("timeout", out var t) ? Seconds(t, "timeout") : 10f;
-                if (!GameHost.RunUntil(() => SceneManager.GetActiveScene().name == name && !SceneManager.IsLoadPending, timeout))
-                    throw new ScriptException($"scene {name} did not load within {timeout.ToString(CultureInfo.InvariantCulture)} s (still in {SceneManager.GetActiveScene().name})");
+                if (!GameHost.RunUntil(() => SceneManager.GetActiveScene().Name == name && !SceneManager.IsLoadPending, timeout))
+                    throw new ScriptException($"scene {name} did not load within {timeout.ToString(CultureInfo.InvariantCulture)} s (still in {SceneManager.GetActiveScene().Name})");
                 break;
             }
             case "drag":
@@ -196,13 +196,13 @@ public sealed class ScriptRunner
 
     void PlayLevelPath(string kind)
     {
-        var loader = SceneObject.FindObjectOfType<LevelLoaderResources>();
-        if (loader?._path == null)
+        var loader = SceneObject.FindObjectOfType<LevelLoader>();
+        if (loader?.Path == null)
             throw new ScriptException($"no level is on screen to play its {kind} path");
-        var file = ContentPaths.Resolve($"{loader._path}.{kind}.json");
+        var file = ContentPaths.Resolve($"{loader.Path}.{kind}.json");
         if (!File.Exists(file))
-            throw new ScriptException($"{loader._path} has no {kind} path ({file})");
-        Run(Parse(File.ReadAllText(file), $"{loader._path}.{kind}"), $"{loader._path}.{kind}");
+            throw new ScriptException($"{loader.Path} has no {kind} path ({file})");
+        Run(Parse(File.ReadAllText(file), $"{loader.Path}.{kind}"), $"{loader.Path}.{kind}");
     }
 
     static float Seconds(JsonElement v, string what)

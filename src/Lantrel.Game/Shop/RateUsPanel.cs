@@ -13,44 +13,44 @@ public sealed class RateUsPanel : Behaviour
     public const string RateUsKey = "RateUs";
 
     /// <summary>The most recently created panel.</summary>
-    public static RateUsPanel? inst;
+    public static RateUsPanel? Instance;
 
-    public SceneObject? rateusPanel;
-    public SceneObject?[] starImages = Array.Empty<SceneObject?>();
-    public int selectedStars;
+    public SceneObject? Panel;
+    public SceneObject?[] StarImages = Array.Empty<SceneObject?>();
+    public int SelectedStars;
     /// <summary>The no-thanks button's animated object, put back to its first pose when the panel closes.</summary>
-    public Animator? nothanksgb;
+    public Animator? NoThanksAnimator;
 
     static readonly WaitSeconds closeDelay = new(0.5f);
 
-    static RateUsPanel() => StaticState.Register(typeof(RateUsPanel), () => inst = null);
+    static RateUsPanel() => StaticState.Register(typeof(RateUsPanel), () => Instance = null);
 
-    public bool IsShowing => rateusPanel != null && rateusPanel.IsAlive && rateusPanel.activeInHierarchy;
+    public bool IsShowing => Panel != null && Panel.IsAlive && Panel.ActiveInHierarchy;
 
     protected override void Awake()
     {
-        inst = this;
-        SceneObject.DontDestroyOnLoad(gameObject);
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref inst, this);
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
 
     public void CheckRateusPanel()
     {
         if (PlayerStore.GetInt(RateUsKey) == 0)
-            rateusPanel?.SetActive(true);
+            Panel?.SetActive(true);
     }
 
     public void OnStarClick(int stars)
     {
-        selectedStars = stars;
-        for (int i = 0; i < starImages.Length; i++)
-            starImages[i]?.SetActive(i < stars);
+        SelectedStars = stars;
+        for (int i = 0; i < StarImages.Length; i++)
+            StarImages[i]?.SetActive(i < stars);
         StartRoutine(stars >= 4 ? OpenStore() : CloseLater());
         PlayerStore.SetInt(RateUsKey, 1);
     }
 
-    public void nothanksFun()
+    public void NoThanks()
     {
         Close();
         PlayerStore.SetInt(RateUsKey, 1);
@@ -73,7 +73,7 @@ public sealed class RateUsPanel : Behaviour
 
     void Close()
     {
-        rateusPanel?.SetActive(false);
-        nothanksgb?.ResetToInitialState();
+        Panel?.SetActive(false);
+        NoThanksAnimator?.ResetToInitialState();
     }
 }

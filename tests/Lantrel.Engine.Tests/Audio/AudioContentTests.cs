@@ -27,39 +27,39 @@ public sealed class AudioContentTests : EngineTest
     }
 
     [Fact]
-    public void Clips_load_by_content_path_once()
+    public void ClipsLoadByContentPathOnce()
     {
         var clip = Resources.Load<AudioClip>("audio/tone");
         Assert.NotNull(clip);
-        Assert.Equal("tone", clip.name);
-        Assert.Equal(0.5f, clip.length);
+        Assert.Equal("tone", clip.Name);
+        Assert.Equal(0.5f, clip.Length);
         Assert.Same(clip, Resources.Load<AudioClip>("audio/tone"));
     }
 
     [Theory]
     [InlineData("audio/missing", "missing.wav: cannot load the sound: cannot read the file")]
     [InlineData("audio/broken", "broken.wav: cannot load the sound: not a RIFF/WAVE file")]
-    public void A_bad_clip_loads_as_silence_with_one_error(string path, string line)
+    public void ABadClipLoadsAsSilenceWithOneError(string path, string line)
     {
         var clip = Resources.Load<AudioClip>(path);
         Assert.NotNull(clip);
-        Assert.Equal(0, clip.samples);
+        Assert.Equal(0, clip.Samples);
         var errors = Log.Snapshot().Where(e => e.Level == LogLevel.Error).ToList();
         Assert.Single(errors);
         Assert.Contains(line, errors[0].Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_template_binds_a_source_and_its_clip_and_it_plays_on_awake()
+    public void ATemplateBindsASourceAndItsClipAndItPlaysOnAwake()
     {
         var template = TemplateParser.Parse("""
             { "name": "Music", "components": [
-              { "type": "AudioSource", "clip": "audio/tone", "loop": true, "volume": 0.6, "mute": true } ] }
+              { "type": "AudioSource", "Clip": "audio/tone", "Loop": true, "Volume": 0.6, "Mute": true } ] }
             """, "test/music");
         var music = SceneObject.Instantiate(template)!;
         var source = music.GetComponent<AudioSource>()!;
-        Assert.Equal("tone", source.clip!.name);
-        Assert.True(source.isPlaying);
+        Assert.Equal("tone", source.Clip!.Name);
+        Assert.True(source.IsPlaying);
 
         var play = Assert.Single(((RecordingAudioOutput)Backend.Audio).Plays);
         Assert.Equal(("Music", "tone", true, true), (play.Source, play.Clip, play.Loop, play.Muted));

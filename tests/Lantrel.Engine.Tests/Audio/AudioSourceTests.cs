@@ -16,31 +16,31 @@ public sealed class AudioSourceTests : EngineTest
     {
         var o = new SceneObject(name);
         var s = o.AddComponent<AudioSource>();
-        s.playOnAwake = false;
-        s.clip = clip;
-        s.loop = loop;
+        s.PlayOnAwake = false;
+        s.Clip = clip;
+        s.Loop = loop;
         return s;
     }
 
     RecordedPlay Only(string clip) => Assert.Single(Recorder.Plays, p => p.Clip == clip);
 
     [Fact]
-    public void One_shots_overlap_and_outlive_Play_and_Stop_of_the_main_clip()
+    public void OneShotsOverlapAndOutlivePlayAndStopOfTheMainClip()
     {
         var s = NewSource(clip: Half, loop: true);
-        s.volume = 0.5f;
+        s.Volume = 0.5f;
         s.Play();
         s.PlayOneShot(Boom, 0.8f);
         Frames(1);
         s.PlayOneShot(Boom);
         s.PlayOneShot(Blip);
-        Assert.Equal(3, s.playingOneShots);
+        Assert.Equal(3, s.PlayingOneShots);
 
         s.Stop();
-        Assert.False(s.isPlaying);
-        Assert.Equal(3, s.playingOneShots);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(3, s.PlayingOneShots);
         s.Play();
-        Assert.Equal(3, s.playingOneShots);
+        Assert.Equal(3, s.PlayingOneShots);
 
         var plays = Recorder.Plays;
         Assert.Equal(new[] { "half", "boom", "boom", "blip", "half" }, plays.Select(p => p.Clip));
@@ -56,17 +56,17 @@ public sealed class AudioSourceTests : EngineTest
         // Each one-shot runs its own length: the blip ends first, the second boom a frame after the first.
         Frames(6);
         Assert.Equal(AudioVoiceEnd.Finished, plays[3].End);
-        Assert.Equal(2, s.playingOneShots);
+        Assert.Equal(2, s.PlayingOneShots);
         Frames(53);
         Assert.Equal((AudioVoiceEnd.Finished, AudioVoiceEnd.None), (plays[1].End, plays[2].End));
         Frames(1);
         Assert.Equal(AudioVoiceEnd.Finished, plays[2].End);
-        Assert.Equal(0, s.playingOneShots);
-        Assert.True(s.isPlaying);
+        Assert.Equal(0, s.PlayingOneShots);
+        Assert.True(s.IsPlaying);
     }
 
     [Fact]
-    public void Many_one_shots_in_turn_all_sound_and_free_their_voices()
+    public void ManyOneShotsInTurnAllSoundAndFreeTheirVoices()
     {
         var s = NewSource();
         for (int i = 0; i < 300; i++)
@@ -81,17 +81,17 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void Past_the_voice_limit_one_shots_are_dropped_but_the_main_clip_still_plays()
+    public void PastTheVoiceLimitOneShotsAreDroppedButTheMainClipStillPlays()
     {
         var s = NewSource(clip: Half);
         for (int i = 0; i < AudioSystem.MaxVoices + 5; i++)
             s.PlayOneShot(Boom);
-        Assert.Equal(AudioSystem.MaxVoices, s.playingOneShots);
+        Assert.Equal(AudioSystem.MaxVoices, s.PlayingOneShots);
         Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warning);
 
         s.Play();
-        Assert.True(s.isPlaying);
-        Assert.Equal(AudioSystem.MaxVoices - 1, s.playingOneShots);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(AudioSystem.MaxVoices - 1, s.PlayingOneShots);
         Assert.Equal(AudioVoiceEnd.Stopped, Recorder.Plays[0].End);
     }
 
@@ -101,44 +101,44 @@ public sealed class AudioSourceTests : EngineTest
     [InlineData(0.5f, 1f, 60)]
     [InlineData(1f, 0f, 30)]    // sound runs on unscaled time
     [InlineData(1f, 0.25f, 30)]
-    public void A_clip_that_does_not_loop_stops_playing_after_its_length(float pitch, float timeScale, int frames)
+    public void AClipThatDoesNotLoopStopsPlayingAfterItsLength(float pitch, float timeScale, int frames)
     {
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         var s = NewSource(clip: Half);
-        s.pitch = pitch;
+        s.Pitch = pitch;
         Frames(3);
         s.Play();
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Frames(frames - 1);
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Frames(1);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
         var play = Only("half");
         Assert.Equal(AudioVoiceEnd.Finished, play.End);
         Assert.Equal(play.Frame + frames, play.EndFrame);
     }
 
     [Fact]
-    public void A_looping_clip_keeps_playing_and_its_time_wraps()
+    public void ALoopingClipKeepsPlayingAndItsTimeWraps()
     {
         var s = NewSource(clip: Half, loop: true);
         s.Play();
         Frames(200);
-        Assert.True(s.isPlaying);
-        Assert.Equal(200 / 60f % 0.5f, s.time, 3);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(200 / 60f % 0.5f, s.Time, 3);
         Assert.True(Only("half").IsPlaying);
 
         // Switched off mid-pass, it ends with that pass: 200 frames in, 10 frames are left of it.
-        s.loop = false;
+        s.Loop = false;
         Frames(9);
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Frames(1);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
         Assert.Equal(AudioVoiceEnd.Finished, Only("half").End);
     }
 
     [Fact]
-    public void Mute_silences_every_sound_of_the_source_while_clocks_run_on()
+    public void MuteSilencesEverySoundOfTheSourceWhileClocksRunOn()
     {
         var s = NewSource(clip: Half, loop: true);
         var other = NewSource("Other");
@@ -146,94 +146,94 @@ public sealed class AudioSourceTests : EngineTest
         s.PlayOneShot(Boom);
         other.PlayOneShot(Boom);
 
-        s.mute = true;
+        s.Mute = true;
         s.PlayOneShot(Blip);
         var plays = Recorder.Plays;
         Assert.Equal(new[] { true, true, false, true }, plays.Select(p => p.MutedNow));
         Assert.Equal(new[] { 0f, 0f, 1f, 0f }, plays.Select(p => p.Gain));
         Assert.Equal(new[] { false, false, false, true }, plays.Select(p => p.Muted));
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
 
         Frames(6);
         Assert.Equal(AudioVoiceEnd.Finished, plays[3].End);
-        s.mute = false;
+        s.Mute = false;
         Assert.Equal(new[] { 1f, 1f, 1f }, plays.Take(3).Select(p => p.Gain));
     }
 
     [Fact]
-    public void Listener_volume_and_pause_act_on_every_source()
+    public void ListenerVolumeAndPauseActOnEverySource()
     {
         var s = NewSource(clip: Half);
-        s.volume = 0.5f;
+        s.Volume = 0.5f;
         s.Play();
-        AudioListener.volume = 0.5f;
+        AudioListener.Volume = 0.5f;
         Assert.Equal(0.25f, Only("half").Gain, 4);
 
         Frames(10);
-        AudioListener.pause = true;
+        AudioListener.Pause = true;
         Frames(100);
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Assert.True(Only("half").PausedNow);
-        AudioListener.pause = false;
+        AudioListener.Pause = false;
         Frames(19);
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Frames(1);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
     }
 
     [Fact]
-    public void Pause_holds_the_main_clip_where_it_is()
+    public void PauseHoldsTheMainClipWhereItIs()
     {
         var s = NewSource(clip: Half);
         s.Play();
         s.PlayOneShot(Blip);
         Frames(12);
         s.Pause();
-        Assert.False(s.isPlaying);
-        Assert.Equal(0.2f, s.time, 4);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0.2f, s.Time, 4);
         Frames(60);
-        Assert.Equal(0.2f, s.time, 4);
+        Assert.Equal(0.2f, s.Time, 4);
         Assert.Equal(AudioVoiceEnd.Finished, Only("blip").End);
         s.UnPause();
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
         Frames(18);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
     }
 
     [Fact]
-    public void Time_set_beforehand_is_where_Play_starts_and_a_new_clip_stops_the_old()
+    public void TimeSetBeforehandIsWherePlayStartsAndANewClipStopsTheOld()
     {
         var s = NewSource(clip: Half);
-        s.time = 0.25f;
+        s.Time = 0.25f;
         s.Play();
         Frames(15);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
 
         s.Play();
         Frames(6);
-        s.time = 0.4f;
-        Assert.Equal(0.4f, s.time, 4);
+        s.Time = 0.4f;
+        Assert.Equal(0.4f, s.Time, 4);
         Frames(6);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
 
         s.Play();
-        s.clip = Boom;
-        Assert.False(s.isPlaying);
+        s.Clip = Boom;
+        Assert.False(s.IsPlaying);
         Assert.Equal(AudioVoiceEnd.Stopped, Recorder.Plays[^1].End);
     }
 
     public static TheoryData<string, Action<AudioSource>> WaysToSilence => new()
     {
-        { "disable the source", s => s.enabled = false },
-        { "deactivate the object", s => s.gameObject.SetActive(false) },
-        { "deactivate a parent", s => { var p = new SceneObject("Parent"); s.transform.SetParent(p.transform, false); p.SetActive(false); } },
-        { "destroy the object", s => SceneObject.Destroy(s.gameObject) },
+        { "disable the source", s => s.Enabled = false },
+        { "deactivate the object", s => s.SceneObject.SetActive(false) },
+        { "deactivate a parent", s => { var p = new SceneObject("Parent"); s.Transform.SetParent(p.Transform, false); p.SetActive(false); } },
+        { "destroy the object", s => SceneObject.Destroy(s.SceneObject) },
         { "destroy the source", s => SceneObject.Destroy(s) },
     };
 
     [Theory]
     [MemberData(nameof(WaysToSilence))]
-    public void A_source_that_stops_running_stops_all_its_sounds(string what, Action<AudioSource> silence)
+    public void ASourceThatStopsRunningStopsAllItsSounds(string what, Action<AudioSource> silence)
     {
         var s = NewSource(clip: Half, loop: true);
         s.Play();
@@ -243,7 +243,7 @@ public sealed class AudioSourceTests : EngineTest
         Frames(1);
         Assert.All(Recorder.Plays, p => Assert.True(p.End == AudioVoiceEnd.Stopped, what));
         Assert.Equal(0, AudioSystem.Current!.LiveVoices);
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
 
         s.Play();
         s.PlayOneShot(Boom);
@@ -252,46 +252,46 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void Play_on_awake_starts_the_clip_at_each_enable()
+    public void PlayOnAwakeStartsTheClipAtEachEnable()
     {
         var o = new SceneObject("Music");
         var s = o.AddComponent<AudioSource>();
-        Assert.False(s.isPlaying);
-        s.clip = Half;
-        s.loop = true;
+        Assert.False(s.IsPlaying);
+        s.Clip = Half;
+        s.Loop = true;
         o.SetActive(false);
         Assert.Empty(Recorder.Plays);
         o.SetActive(true);
-        Assert.True(s.isPlaying);
-        s.enabled = false;
-        s.enabled = true;
+        Assert.True(s.IsPlaying);
+        s.Enabled = false;
+        s.Enabled = true;
         Assert.Equal(2, Recorder.CountPlays("half"));
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
     }
 
     [Fact]
-    public void Playing_nothing_is_quiet_and_safe()
+    public void PlayingNothingIsQuietAndSafe()
     {
         var s = NewSource();
         s.Play();
-        Assert.False(s.isPlaying);
+        Assert.False(s.IsPlaying);
         s.PlayOneShot(null);
         Assert.True(Log.Contains(LogLevel.Warning, "PlayOneShot was given no clip"));
 
         // A clip that failed to load plays as silence and is over at once.
         var broken = AudioClip.FromWav("junk"u8, "broken");
-        s.clip = broken;
-        s.loop = false;
+        s.Clip = broken;
+        s.Loop = false;
         s.Play();
         s.PlayOneShot(broken);
-        Assert.False(s.isPlaying);
-        Assert.Equal(0, s.playingOneShots);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, s.PlayingOneShots);
         Frames(1);
         Assert.All(Recorder.Plays, p => Assert.Equal(AudioVoiceEnd.Finished, p.End));
     }
 
     [Fact]
-    public void Playing_and_changing_sounds_allocates_nothing_once_running()
+    public void PlayingAndChangingSoundsAllocatesNothingOnceRunning()
     {
         GameHost.Start(new Lantrel.Engine.Platform.HeadlessBackend(audio: new SilentAudioOutput()));
         var music = NewSource("Music", Half, loop: true);
@@ -304,10 +304,10 @@ public sealed class AudioSourceTests : EngineTest
                 if (i % 5 == 0)
                     effects.PlayOneShot(Blip, 0.5f);
                 if (i % 7 == 0)
-                    music.mute = !music.mute;
-                effects.volume = (i % 10) / 10f;
-                _ = music.isPlaying;
-                _ = music.time;
+                    music.Mute = !music.Mute;
+                effects.Volume = (i % 10) / 10f;
+                _ = music.IsPlaying;
+                _ = music.Time;
                 GameHost.Frame();
             }
         }

@@ -45,32 +45,32 @@ public sealed class WavReadingTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Readable))]
-    public void Reads_the_samples(string what, byte[] file, int channels, int rate, short[] expected)
+    public void ReadsTheSamples(string what, byte[] file, int channels, int rate, short[] expected)
     {
         var clip = AudioClip.FromWav(file, "clip");
         Assert.True(clip.LoadError == null, what);
-        Assert.Equal(channels, clip.channels);
-        Assert.Equal(rate, clip.frequency);
-        Assert.Equal(expected, clip.pcm);
-        Assert.Equal(expected.Length / channels, clip.samples);
+        Assert.Equal(channels, clip.Channels);
+        Assert.Equal(rate, clip.Frequency);
+        Assert.Equal(expected, clip.Pcm);
+        Assert.Equal(expected.Length / channels, clip.Samples);
         Assert.Equal(0, Log.Count);
     }
 
     [Fact]
-    public void Length_comes_from_frames_and_rate()
+    public void LengthComesFromFramesAndRate()
     {
         var clip = AudioClip.FromWav(WavBytes.Riff().Fmt(1, 2, 8000, 16).Data16(new short[8000]).ToArray(), "half");
-        Assert.Equal(4000, clip.samples);
-        Assert.Equal(0.5f, clip.length);
+        Assert.Equal(4000, clip.Samples);
+        Assert.Equal(0.5f, clip.Length);
     }
 
     [Fact]
-    public void Data_cut_short_keeps_the_whole_frames_and_warns()
+    public void DataCutShortKeepsTheWholeFramesAndWarns()
     {
         var file = WavBytes.Riff().Fmt(1, 1, 8000, 16).Chunk("data", new byte[] { 10, 0, 20, 0, 30 }, declaredSize: 100).ToArray();
         var clip = AudioClip.FromWav(file, "short", "audio/short.wav");
         Assert.Null(clip.LoadError);
-        Assert.Equal(new short[] { 10, 20 }, clip.pcm);
+        Assert.Equal(new short[] { 10, 20 }, clip.Pcm);
         Assert.True(Log.Contains(LogLevel.Warning, "audio/short.wav: the sound data is cut short (5 of 100 bytes)"));
     }
 
@@ -90,12 +90,12 @@ public sealed class WavReadingTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_broken_file_gives_a_silent_clip_and_one_error_line(string what, byte[] file, string reason)
+    public void ABrokenFileGivesASilentClipAndOneErrorLine(string what, byte[] file, string reason)
     {
         var clip = AudioClip.FromWav(file, "broken", "audio/broken.wav");
-        Assert.Equal("broken", clip.name);
-        Assert.Equal(0, clip.samples);
-        Assert.Equal(0f, clip.length);
+        Assert.Equal("broken", clip.Name);
+        Assert.Equal(0, clip.Samples);
+        Assert.Equal(0f, clip.Length);
         Assert.NotNull(clip.LoadError);
         var lines = Log.Snapshot();
         Assert.Single(lines);
@@ -105,22 +105,22 @@ public sealed class WavReadingTests : EngineTest
     }
 
     [Fact]
-    public void A_missing_file_names_the_path()
+    public void AMissingFileNamesThePath()
     {
         var path = Path.Combine(Path.GetTempPath(), "lantrel-no-such-sound.wav");
         var clip = AudioClip.FromWav(path);
-        Assert.Equal("lantrel-no-such-sound", clip.name);
-        Assert.Equal(0, clip.samples);
+        Assert.Equal("lantrel-no-such-sound", clip.Name);
+        Assert.Equal(0, clip.Samples);
         Assert.True(Log.Contains(LogLevel.Error, path + ": cannot load the sound: cannot read the file"));
     }
 
     [Fact]
-    public void Encoded_clip_reads_back_the_same()
+    public void EncodedClipReadsBackTheSame()
     {
         var clip = AudioClip.FromPcm16("tone", new short[] { 0, 12000, -12000, 32767, -32768, 5 }, 2, 11025);
         var back = AudioClip.FromWav(clip.EncodeWav(), "tone");
-        Assert.Equal(clip.pcm, back.pcm);
-        Assert.Equal(2, back.channels);
-        Assert.Equal(11025, back.frequency);
+        Assert.Equal(clip.Pcm, back.Pcm);
+        Assert.Equal(2, back.Channels);
+        Assert.Equal(11025, back.Frequency);
     }
 }

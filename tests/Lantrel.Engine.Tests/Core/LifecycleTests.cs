@@ -9,23 +9,23 @@ public sealed class LifecycleTests : EngineTest
 
     sealed class Probe : Behaviour
     {
-        public string label = "";
-        public Action<Probe>? onUpdate;
-        protected override void Awake() => calls.Add($"{label}.Awake");
-        protected override void OnEnable() => calls.Add($"{label}.OnEnable");
-        protected override void Start() => calls.Add($"{label}.Start@{Time.frameCount}");
-        protected override void FixedUpdate() => calls.Add($"{label}.FixedUpdate@{Time.frameCount}");
-        protected override void Update() { calls.Add($"{label}.Update@{Time.frameCount}"); onUpdate?.Invoke(this); }
-        protected override void LateUpdate() => calls.Add($"{label}.LateUpdate@{Time.frameCount}");
-        protected override void OnDisable() => calls.Add($"{label}.OnDisable");
-        protected override void OnDestroy() => calls.Add($"{label}.OnDestroy");
+        public string Label = "";
+        public Action<Probe>? OnUpdate;
+        protected override void Awake() => calls.Add($"{Label}.Awake");
+        protected override void OnEnable() => calls.Add($"{Label}.OnEnable");
+        protected override void Start() => calls.Add($"{Label}.Start@{Time.FrameCount}");
+        protected override void FixedUpdate() => calls.Add($"{Label}.FixedUpdate@{Time.FrameCount}");
+        protected override void Update() { calls.Add($"{Label}.Update@{Time.FrameCount}"); OnUpdate?.Invoke(this); }
+        protected override void LateUpdate() => calls.Add($"{Label}.LateUpdate@{Time.FrameCount}");
+        protected override void OnDisable() => calls.Add($"{Label}.OnDisable");
+        protected override void OnDestroy() => calls.Add($"{Label}.OnDestroy");
     }
 
     static Probe Make(string label, SceneObject? parent = null, bool active = true, bool enabled = true)
     {
-        var o = new SceneObject(label, parent?.transform);
+        var o = new SceneObject(label, parent?.Transform);
         o.SetActive(active);
-        var p = new Probe { label = label, enabled = enabled };
+        var p = new Probe { Label = label, Enabled = enabled };
         // Fields set before AddComponent are visible in Awake, as content values are.
         o.AddComponentInstance(p);
         return p;
@@ -59,7 +59,7 @@ public sealed class LifecycleTests : EngineTest
         parent.SetActive(true);
         Frames(1);
         Assert.Equal(new[] { "C.OnDisable", "C.OnEnable", "C.Start@3", "C.FixedUpdate@3", "C.Update@3", "C.LateUpdate@3" }, calls);
-        Assert.True(p.isActiveAndEnabled);
+        Assert.True(p.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class LifecycleTests : EngineTest
         Frames(1);
         Assert.Equal(new[] { "D.Awake" }, calls);
         calls.Clear();
-        p.enabled = true;
+        p.Enabled = true;
         Frames(1);
         Assert.Equal(new[] { "D.OnEnable", "D.Start@2", "D.FixedUpdate@2", "D.Update@2", "D.LateUpdate@2" }, calls);
     }
@@ -80,8 +80,8 @@ public sealed class LifecycleTests : EngineTest
         var p = Make("E");
         Frames(1);
         calls.Clear();
-        p.enabled = false;
-        p.enabled = true;
+        p.Enabled = false;
+        p.Enabled = true;
         Frames(1);
         Assert.Equal(new[] { "E.OnDisable", "E.OnEnable", "E.FixedUpdate@2", "E.Update@2", "E.LateUpdate@2" }, calls);
     }
@@ -90,13 +90,13 @@ public sealed class LifecycleTests : EngineTest
     public void DeactivatingAParentDisablesEveryBehaviourBelow()
     {
         var root = Make("R");
-        var child = Make("K", root.gameObject);
-        var grandchild = Make("G", child.gameObject);
+        var child = Make("K", root.SceneObject);
+        var grandchild = Make("G", child.SceneObject);
         calls.Clear();
-        root.gameObject.SetActive(false);
+        root.SceneObject.SetActive(false);
         Assert.Equal(new[] { "R.OnDisable", "K.OnDisable", "G.OnDisable" }, calls);
-        Assert.False(grandchild.gameObject.activeInHierarchy);
-        Assert.True(grandchild.gameObject.activeSelf);
+        Assert.False(grandchild.SceneObject.ActiveInHierarchy);
+        Assert.True(grandchild.SceneObject.ActiveSelf);
         Frames(1);
         Assert.Equal(3, calls.Count);
     }
@@ -107,7 +107,7 @@ public sealed class LifecycleTests : EngineTest
         Probe? victim = null;
         var killer = Make("Killer");
         victim = Make("V");
-        killer.onUpdate = _ => SceneObject.Destroy(victim!.gameObject);
+        killer.OnUpdate = _ => SceneObject.Destroy(victim!.SceneObject);
         Frames(1);
         var frame1 = calls.SkipWhile(c => c != "Killer.Update@1").ToList();
         // The victim's Update in the same frame is skipped: it is disabled as soon as Destroy is called.
@@ -121,7 +121,7 @@ public sealed class LifecycleTests : EngineTest
     {
         var spawner = Make("S");
         bool spawned = false;
-        spawner.onUpdate = _ =>
+        spawner.OnUpdate = _ =>
         {
             if (spawned)
                 return;
@@ -145,10 +145,10 @@ public sealed class LifecycleTests : EngineTest
         calls.Clear();
         SceneObject.Destroy(p);
         Assert.Equal(new[] { "X.OnDisable" }, calls);
-        Assert.Null(p.gameObject.GetComponent<Probe>());
+        Assert.Null(p.SceneObject.GetComponent<Probe>());
         Frames(1);
         Assert.Equal(new[] { "X.OnDisable", "X.OnDestroy" }, calls);
-        Assert.True(p.gameObject.IsAlive);
+        Assert.True(p.SceneObject.IsAlive);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Same(a, SceneObject.FindObjectOfType<Probe>());
         Assert.Equal(new[] { a, c }, SceneObject.FindObjectsOfType<Probe>());
         Assert.Equal(new[] { a, b, c }, SceneObject.FindObjectsOfType<Probe>(includeInactive: true));
-        SceneObject.Destroy(a.gameObject);
+        SceneObject.Destroy(a.SceneObject);
         Assert.Same(c, SceneObject.FindObjectOfType<Probe>());
     }
 
@@ -169,7 +169,7 @@ public sealed class LifecycleTests : EngineTest
     {
         var bad = Make("Bad");
         var good = Make("Good");
-        bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
         Frames(1);
         Assert.Contains("Good.Update@1", calls);
         Assert.True(Log.Contains(LogLevel.Error, "Bad: Probe.Update failed: InvalidOperationException: boom"));
@@ -180,7 +180,7 @@ public sealed class LifecycleTests : EngineTest
     {
         var o = new SceneObject("Late");
         o.SetActive(false);
-        o.AddComponentInstance(new Probe { label = "L" });
+        o.AddComponentInstance(new Probe { Label = "L" });
         Assert.Empty(calls);
         o.SetActive(true);
         Assert.Equal(new[] { "L.Awake", "L.OnEnable" }, calls);

@@ -8,35 +8,35 @@ public sealed class SchedulerTests : EngineTest
 {
     sealed class Clock : Behaviour
     {
-        public readonly List<string> log = new();
-        public void Ping() => log.Add($"Ping@{Time.frameCount}");
-        public void Pong() => log.Add($"Pong@{Time.frameCount}");
-        void Hidden() => log.Add($"Hidden@{Time.frameCount}");
+        public readonly List<string> Log = new();
+        public void Ping() => Log.Add($"Ping@{Time.FrameCount}");
+        public void Pong() => Log.Add($"Pong@{Time.FrameCount}");
+        void Hidden() => Log.Add($"Hidden@{Time.FrameCount}");
 
         public IEnumerator Waits()
         {
-            log.Add($"begin@{Time.frameCount}");
+            Log.Add($"begin@{Time.FrameCount}");
             yield return null;
-            log.Add($"next@{Time.frameCount}");
+            Log.Add($"next@{Time.FrameCount}");
             yield return Wait.Seconds(0.5f);
-            log.Add($"half@{Time.frameCount}");
+            Log.Add($"half@{Time.FrameCount}");
             yield return Wait.EndOfFrame;
-            log.Add($"eof@{Time.frameCount}");
+            Log.Add($"eof@{Time.FrameCount}");
             yield return Inner();
-            log.Add($"after-inner@{Time.frameCount}");
+            Log.Add($"after-inner@{Time.FrameCount}");
         }
 
         IEnumerator Inner()
         {
             yield return Wait.Seconds(1f / 60f);
-            log.Add($"inner@{Time.frameCount}");
+            Log.Add($"inner@{Time.FrameCount}");
         }
 
         public IEnumerator Forever()
         {
             while (true)
             {
-                log.Add($"tick@{Time.frameCount}");
+                Log.Add($"tick@{Time.FrameCount}");
                 yield return null;
             }
         }
@@ -61,7 +61,7 @@ public sealed class SchedulerTests : EngineTest
             "eof@32",         // the same frame, after drawing
             "inner@33",       // the inner wait starts at the end of frame 32
             "after-inner@33", // the outer routine carries on as soon as the inner one ends
-        }, c.log);
+        }, c.Log);
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public sealed class SchedulerTests : EngineTest
         c.InvokeRepeating("Hidden", 0.5f, 0.25f);
         Assert.True(c.IsInvoking("Ping"));
         Frames(80);
-        Assert.Equal("Pong@2", c.log[0]);
-        Assert.Contains("Ping@61", c.log);
-        Assert.Equal(new[] { "Hidden@31", "Hidden@46", "Hidden@61", "Hidden@76" }, c.log.Where(l => l.StartsWith("Hidden", StringComparison.Ordinal)));
+        Assert.Equal("Pong@2", c.Log[0]);
+        Assert.Contains("Ping@61", c.Log);
+        Assert.Equal(new[] { "Hidden@31", "Hidden@46", "Hidden@61", "Hidden@76" }, c.Log.Where(l => l.StartsWith("Hidden", StringComparison.Ordinal)));
         Assert.False(c.IsInvoking("Ping"));
         Assert.True(c.IsInvoking("Hidden"));
     }
@@ -89,16 +89,16 @@ public sealed class SchedulerTests : EngineTest
         c.StartRoutine(c.Forever());
         c.Invoke("Ping", 0.1f);
         Frames(2);
-        c.enabled = false;
+        c.Enabled = false;
         Frames(10);
-        Assert.Equal(new[] { "tick@1", "tick@2", "tick@3", "Ping@7" }, c.log);
+        Assert.Equal(new[] { "tick@1", "tick@2", "tick@3", "Ping@7" }, c.Log);
 
-        c.gameObject.SetActive(true);
-        c.enabled = true;
+        c.SceneObject.SetActive(true);
+        c.Enabled = true;
         c.InvokeRepeating("Pong", 0f, 1f);
-        c.gameObject.SetActive(false);
+        c.SceneObject.SetActive(false);
         Frames(1);
-        Assert.Equal("Pong@14", c.log[^1]);
+        Assert.Equal("Pong@14", c.Log[^1]);
     }
 
     [Fact]
@@ -110,10 +110,10 @@ public sealed class SchedulerTests : EngineTest
         a.Invoke("Pong", 0.1f);
         b.InvokeRepeating("Ping", 0.1f, 0.1f);
         a.CancelInvoke("Ping");
-        SceneObject.Destroy(b.gameObject);
+        SceneObject.Destroy(b.SceneObject);
         Frames(30);
-        Assert.Equal(new[] { "Pong@6" }, a.log);
-        Assert.Empty(b.log);
+        Assert.Equal(new[] { "Pong@6" }, a.Log);
+        Assert.Empty(b.Log);
     }
 
     [Fact]
@@ -123,19 +123,19 @@ public sealed class SchedulerTests : EngineTest
         Frames(1);
         c.Invoke("Ping", 0.1f);
         c.StartRoutine(RealWait(c));
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         Frames(20);
-        Assert.Equal(new[] { "real@13" }, c.log);
+        Assert.Equal(new[] { "real@13" }, c.Log);
         Assert.Equal(0, GameHost.PhysicsStepsLastFrame);
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         Frames(7);
-        Assert.Equal("Ping@27", c.log[^1]);
+        Assert.Equal("Ping@27", c.Log[^1]);
     }
 
     static IEnumerator RealWait(Clock c)
     {
         yield return Wait.RealSeconds(0.2f);
-        c.log.Add($"real@{Time.frameCount}");
+        c.Log.Add($"real@{Time.FrameCount}");
     }
 
     [Fact]
@@ -155,18 +155,18 @@ public sealed class SchedulerTests : EngineTest
         GameHost.Start(slow);
         var counter = new SceneObject("F").AddComponent<StepCounter>();
         Frames(3);
-        Assert.Equal(3 * GameHost.MaxStepsPerFrame, counter.steps);
-        Assert.Equal(1f / 60f, counter.dt, 6);
+        Assert.Equal(3 * GameHost.MaxStepsPerFrame, counter.Steps);
+        Assert.Equal(1f / 60f, counter.Dt, 6);
     }
 
     sealed class StepCounter : Behaviour
     {
-        public int steps;
-        public float dt;
+        public int Steps;
+        public float Dt;
         protected override void FixedUpdate()
         {
-            steps++;
-            dt = Time.deltaTime;
+            Steps++;
+            Dt = Time.DeltaTime;
         }
     }
 }

@@ -13,43 +13,43 @@ public enum Mood
 
 public sealed class Step
 {
-    public float at;
-    public Vector2 point;
+    public float At;
+    public Vector2 Point;
 }
 
 public sealed class Wiring : Behaviour
 {
-    public int count;
-    public float speed;
-    public string? title;
-    public bool flag;
-    public Mood mood;
-    public Vector3 offset;
-    public Color tint = Color.white;
-    public int[] numbers = Array.Empty<int>();
-    public List<string> words = new();
-    public Step[] steps = Array.Empty<Step>();
-    public SceneObject? target;
-    public Transform? anchor;
-    public Wiring? peer;
-    public SceneObject[] group = Array.Empty<SceneObject>();
-    public GameEvent onPress = new();
+    public int Count;
+    public float Speed;
+    public string? Title;
+    public bool Flag;
+    public Mood Mood;
+    public Vector3 Offset;
+    public Color Tint = Color.White;
+    public int[] Numbers = Array.Empty<int>();
+    public List<string> Words = new();
+    public Step[] Steps = Array.Empty<Step>();
+    public SceneObject? Target;
+    public Transform? Anchor;
+    public Wiring? Peer;
+    public SceneObject[] Group = Array.Empty<SceneObject>();
+    public GameEvent OnPress = new();
     [SerializeField] int hidden;
     public int Hidden => hidden;
-    public int pressed;
-    public int lastArg;
-    public Template? spawn;
-    public int awakeSawCount = -1;
-    public bool awakeSawPeer;
+    public int Pressed;
+    public int LastArg;
+    public Template? Spawn;
+    public int AwakeSawCount = -1;
+    public bool AwakeSawPeer;
 
     protected override void Awake()
     {
-        awakeSawCount = count;
-        awakeSawPeer = peer != null;
+        AwakeSawCount = Count;
+        AwakeSawPeer = Peer != null;
     }
 
-    public void Press() => pressed++;
-    public void PressWith(int value) => lastArg = value;
+    public void Press() => Pressed++;
+    public void PressWith(int value) => LastArg = value;
 }
 
 public sealed class TemplateTests : EngineTest
@@ -77,16 +77,16 @@ public sealed class TemplateTests : EngineTest
           "name": "Level", "tag": "Level", "layer": "RopeWrapLayer",
           "position": [1, 2], "rotation": 90, "scale": [2, 2],
           "components": [
-            { "type": "Wiring", "count": 3, "speed": 2.5, "title": "Hello", "flag": true, "mood": "Angry",
-              "offset": [1, 2, 3], "tint": "#FF000080", "numbers": [1, 2, 3], "words": ["a", "b"],
-              "steps": [ { "at": 0.5, "point": [1, 1] } ],
-              "target": "@Hand", "anchor": "@Anchor", "peer": "@Hand/Wiring", "group": ["@Hand", "@Anchor"],
+            { "type": "Wiring", "Count": 3, "Speed": 2.5, "Title": "Hello", "Flag": true, "Mood": "Angry",
+              "Offset": [1, 2, 3], "Tint": "#FF000080", "Numbers": [1, 2, 3], "Words": ["a", "b"],
+              "Steps": [ { "At": 0.5, "Point": [1, 1] } ],
+              "Target": "@Hand", "Anchor": "@Anchor", "Peer": "@Hand/Wiring", "Group": ["@Hand", "@Anchor"],
               "hidden": 7,
-              "onPress": [ { "target": "@Hand", "call": "Press" }, { "target": "@Hand", "call": "PressWith", "arg": 42 } ] }
+              "OnPress": [ { "target": "@Hand", "call": "Press" }, { "target": "@Hand", "call": "PressWith", "arg": 42 } ] }
           ],
           "children": [
             { "name": "Hand", "tag": "Player", "position": [0, -5],
-              "components": [ { "type": "Wiring", "target": "@../Anchor", "peer": "@Level" } ] },
+              "components": [ { "type": "Wiring", "Target": "@../Anchor", "Peer": "@Level" } ] },
             { "name": "Anchor", "active": false, "position": [0, 1] }
           ]
         }
@@ -98,37 +98,37 @@ public sealed class TemplateTests : EngineTest
         Write("levels/one", Level);
         var root = SceneObject.Instantiate(Resources.Load("levels/one"))!;
         var w = root.GetComponent<Wiring>()!;
-        var hand = root.transform.Find("Hand")!.gameObject;
-        var anchor = root.transform.Find("Anchor")!.gameObject;
+        var hand = root.Transform.Find("Hand")!.SceneObject;
+        var anchor = root.Transform.Find("Anchor")!.SceneObject;
 
-        Assert.Equal("Level", root.tag);
-        Assert.Equal(LayerTable.NameToLayer("RopeWrapLayer"), root.layer);
-        Assert.Equal(90, root.transform.localRotation);
-        Assert.Equal((3, 2.5f, "Hello", true, Mood.Angry), (w.count, w.speed, w.title, w.flag, w.mood));
-        Assert.Equal(new Vector3(1, 2, 3), w.offset);
-        Assert.Equal(0.5f, w.tint.a, 2);
-        Assert.Equal(new[] { 1, 2, 3 }, w.numbers);
-        Assert.Equal(new[] { "a", "b" }, w.words);
-        Assert.Equal(new Vector2(1, 1), w.steps[0].point);
-        Assert.Same(hand, w.target);
-        Assert.Same(anchor.transform, w.anchor);
-        Assert.Same(hand.GetComponent<Wiring>(), w.peer);
-        Assert.Equal(new[] { hand, anchor }, w.group);
+        Assert.Equal("Level", root.Tag);
+        Assert.Equal(LayerTable.NameToLayer("RopeWrapLayer"), root.Layer);
+        Assert.Equal(90, root.Transform.LocalRotation);
+        Assert.Equal((3, 2.5f, "Hello", true, Mood.Angry), (w.Count, w.Speed, w.Title, w.Flag, w.Mood));
+        Assert.Equal(new Vector3(1, 2, 3), w.Offset);
+        Assert.Equal(0.5f, w.Tint.A, 2);
+        Assert.Equal(new[] { 1, 2, 3 }, w.Numbers);
+        Assert.Equal(new[] { "a", "b" }, w.Words);
+        Assert.Equal(new Vector2(1, 1), w.Steps[0].Point);
+        Assert.Same(hand, w.Target);
+        Assert.Same(anchor.Transform, w.Anchor);
+        Assert.Same(hand.GetComponent<Wiring>(), w.Peer);
+        Assert.Equal(new[] { hand, anchor }, w.Group);
         Assert.Equal(7, w.Hidden);
-        Assert.Same(anchor, hand.GetComponent<Wiring>()!.target);
-        Assert.Same(w, hand.GetComponent<Wiring>()!.peer);
-        Assert.False(anchor.activeSelf);
+        Assert.Same(anchor, hand.GetComponent<Wiring>()!.Target);
+        Assert.Same(w, hand.GetComponent<Wiring>()!.Peer);
+        Assert.False(anchor.ActiveSelf);
 
         // Awake sees its own values and references to the rest of the tree.
-        Assert.Equal(3, w.awakeSawCount);
-        Assert.True(w.awakeSawPeer);
+        Assert.Equal(3, w.AwakeSawCount);
+        Assert.True(w.AwakeSawPeer);
 
-        w.onPress.Invoke();
-        Assert.Equal(1, hand.GetComponent<Wiring>()!.pressed);
-        Assert.Equal(42, hand.GetComponent<Wiring>()!.lastArg);
+        w.OnPress.Invoke();
+        Assert.Equal(1, hand.GetComponent<Wiring>()!.Pressed);
+        Assert.Equal(42, hand.GetComponent<Wiring>()!.LastArg);
 
         // World placement of a child under a rotated, scaled parent.
-        var p = hand.transform.position;
+        var p = hand.Transform.Position;
         Assert.Equal(11, p.X, 4);
         Assert.Equal(2, p.Y, 4);
     }
@@ -137,14 +137,14 @@ public sealed class TemplateTests : EngineTest
     public void EachCopyFindsItsOwnDeeperParts()
     {
         Write("levels/button", """
-            { "name": "Button", "components": [ { "type": "Wiring", "target": "@Label" } ],
+            { "name": "Button", "components": [ { "type": "Wiring", "Target": "@Label" } ],
               "children": [ { "name": "Frame", "children": [ { "name": "Label" } ] } ] }
             """);
         var tpl = Resources.Load("levels/button");
         var first = SceneObject.Instantiate(tpl)!;
         var second = SceneObject.Instantiate(tpl)!;
-        Assert.Same(second.transform.Find("Frame/Label")!.gameObject, second.GetComponent<Wiring>()!.target);
-        Assert.Same(first.transform.Find("Frame/Label")!.gameObject, first.GetComponent<Wiring>()!.target);
+        Assert.Same(second.Transform.Find("Frame/Label")!.SceneObject, second.GetComponent<Wiring>()!.Target);
+        Assert.Same(first.Transform.Find("Frame/Label")!.SceneObject, first.GetComponent<Wiring>()!.Target);
     }
 
     [Fact]
@@ -154,13 +154,13 @@ public sealed class TemplateTests : EngineTest
         var tpl = Resources.Load("levels/one");
         var a = SceneObject.Instantiate(tpl)!.GetComponent<Wiring>()!;
         var b = SceneObject.Instantiate(tpl)!.GetComponent<Wiring>()!;
-        a.numbers[0] = 99;
-        a.words.Add("c");
-        a.steps[0].at = 9;
-        Assert.Equal(1, b.numbers[0]);
-        Assert.Equal(2, b.words.Count);
-        Assert.Equal(0.5f, b.steps[0].at);
-        Assert.NotSame(a.target, b.target);
+        a.Numbers[0] = 99;
+        a.Words.Add("c");
+        a.Steps[0].At = 9;
+        Assert.Equal(1, b.Numbers[0]);
+        Assert.Equal(2, b.Words.Count);
+        Assert.Equal(0.5f, b.Steps[0].At);
+        Assert.NotSame(a.Target, b.Target);
         Assert.Same(Resources.Load("levels/one"), tpl);
     }
 
@@ -169,16 +169,16 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "Wiring", "count": 1 """, "levels/bad: malformed JSON" },
         { """{ "name": "L", "components": [ { "type": "NoSuchComponent" } ] }""", "levels/bad: L: NoSuchComponent: unknown component type" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "cuont": 1 } ] }""", "levels/bad: L: Wiring.cuont: unknown field" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "count": "many" } ] }""", "levels/bad: L: Wiring.count: expected a number" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "mood": "Sleepy" } ] }""", "levels/bad: L: Wiring.mood: \"Sleepy\" is not one of Calm, Angry" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "target": "@Nowhere" } ] }""", "levels/bad: L: Wiring.target: nothing at @Nowhere" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "target": "Hand" } ] }""", "levels/bad: L: Wiring.target: expected a reference" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Count": "many" } ] }""", "levels/bad: L: Wiring.Count: expected a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": "Sleepy" } ] }""", "levels/bad: L: Wiring.Mood: \"Sleepy\" is not one of Calm, Angry" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "@Nowhere" } ] }""", "levels/bad: L: Wiring.Target: nothing at @Nowhere" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "Hand" } ] }""", "levels/bad: L: Wiring.Target: expected a reference" },
         { """{ "name": "L", "layer": "Clouds" }""", "levels/bad: L: layer: no layer is named \"Clouds\"" },
         { """{ "name": "L", "position": "up" }""", "levels/bad: L: position: expected [x, y] or [x, y, z]" },
         { """{ "name": "L", "children": [ { "name": "C", "components": [ { "count": 1 } ] } ] }""", "levels/bad: L/C: a component needs a \"type\"" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "onPress": [ { "target": "@.", "call": "Explode" } ] } ] }""", "levels/bad: L: Wiring.onPress.[0]: @. has no operation Explode" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "onPress": [ { "call": "Press" } ] } ] }""", "levels/bad: L: Wiring.onPress.[0]: a binding needs \"target\" and \"call\" texts" },
-        { """{ "name": "L", "components": [ { "type": "Wiring", "steps": [ { "at": "soon" } ] } ] }""", "levels/bad: L: Wiring.steps.[0].at: expected a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "target": "@.", "call": "Explode" } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0]: @. has no operation Explode" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "call": "Press" } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0]: a binding needs \"target\" and \"call\" texts" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Steps": [ { "At": "soon" } ] } ] }""", "levels/bad: L: Wiring.Steps.[0].At: expected a number" },
         { """[1, 2, 3]""", "levels/bad: the file must hold one JSON object" },
     };
 
@@ -191,7 +191,7 @@ public sealed class TemplateTests : EngineTest
         Assert.True(Log.Contains(LogLevel.Error, expected),
             "log was: " + string.Join(" | ", Log.Snapshot().Select(e => e.Message)));
         Frames(1);
-        obj?.GetComponent<Wiring>()?.onPress.Invoke();
+        obj?.GetComponent<Wiring>()?.OnPress.Invoke();
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class TemplateTests : EngineTest
     {
         File.WriteAllText(Path.Combine(dir, "build.json"), """{ "scenes": ["scenes/A", "scenes/B"] }""");
         Write("scenes/A", """{ "name": "A", "objects": [ { "name": "OnlyInA", "components": [ { "type": "Wiring" } ] }, { "name": "Keeper" } ] }""");
-        Write("scenes/B", """{ "name": "B", "objects": [ { "name": "OnlyInB", "components": [ { "type": "Wiring", "target": "@Keeper" } ] } ] }""");
+        Write("scenes/B", """{ "name": "B", "objects": [ { "name": "OnlyInB", "components": [ { "type": "Wiring", "Target": "@Keeper" } ] } ] }""");
         SceneManager.LoadNow(0);
         var keeper = SceneObject.Find("Keeper")!;
         SceneObject.DontDestroyOnLoad(keeper);
@@ -215,11 +215,11 @@ public sealed class TemplateTests : EngineTest
         SceneManager.LoadScene("B");
         Assert.Same(inA, SceneObject.Find("OnlyInA")); // the load waits for the end of the frame
         Frames(1);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal("B", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
         Assert.Null(SceneObject.Find("OnlyInA"));
         Assert.False(inA.IsAlive);
-        Assert.Same(keeper, SceneObject.FindObjectOfType<Wiring>()!.target);
+        Assert.Same(keeper, SceneObject.FindObjectOfType<Wiring>()!.Target);
 
         SceneManager.LoadScene(0);
         Frames(1);

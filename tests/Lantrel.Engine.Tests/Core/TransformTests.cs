@@ -17,29 +17,29 @@ public sealed class TransformTests : EngineTest
     public void ReparentingKeepsWorldPlacementOrLocalValuesAsAsked()
     {
         var parent = new SceneObject("P");
-        parent.transform.position = new Vector3(10, 0, 0);
-        parent.transform.rotation = 90;
-        parent.transform.localScale = new Vector3(2, 2, 1);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = 90;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
 
         var stays = new SceneObject("Stays");
-        stays.transform.position = new Vector3(10, 4, 0);
-        stays.transform.SetParent(parent.transform, worldPositionStays: true);
-        Near(new Vector3(10, 4, 0), stays.transform.position);
-        Near(new Vector3(2, 0, 0), stays.transform.localPosition);
-        Assert.Equal(0, stays.transform.rotation, 4);
+        stays.Transform.Position = new Vector3(10, 4, 0);
+        stays.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        Near(new Vector3(10, 4, 0), stays.Transform.Position);
+        Near(new Vector3(2, 0, 0), stays.Transform.LocalPosition);
+        Assert.Equal(0, stays.Transform.Rotation, 4);
 
         var local = new SceneObject("Local");
-        local.transform.localPosition = new Vector3(1, 0, 0);
-        local.transform.SetParent(parent.transform, worldPositionStays: false);
-        Near(new Vector3(1, 0, 0), local.transform.localPosition);
-        Near(new Vector3(10, 2, 0), local.transform.position);
+        local.Transform.LocalPosition = new Vector3(1, 0, 0);
+        local.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(1, 0, 0), local.Transform.LocalPosition);
+        Near(new Vector3(10, 2, 0), local.Transform.Position);
 
-        parent.transform.position = new Vector3(0, 0, 0);
-        Near(new Vector3(0, 2, 0), local.transform.position);
-        Near(new Vector3(0, 4, 0), stays.transform.position);
+        parent.Transform.Position = new Vector3(0, 0, 0);
+        Near(new Vector3(0, 2, 0), local.Transform.Position);
+        Near(new Vector3(0, 4, 0), stays.Transform.Position);
 
-        stays.transform.SetParent(null);
-        Near(new Vector3(0, 4, 0), stays.transform.position);
+        stays.Transform.SetParent(null);
+        Near(new Vector3(0, 4, 0), stays.Transform.Position);
         Assert.Contains(stays, Lantrel.Engine.Scenes.SceneManager.GetActiveScene().GetRootGameObjects());
     }
 
@@ -47,28 +47,28 @@ public sealed class TransformTests : EngineTest
     public void ChildrenAreOrderedAndFoundByIndexNameAndPath()
     {
         var root = new SceneObject("Root");
-        var a = new SceneObject("A", root.transform);
-        var b = new SceneObject("B", root.transform);
-        var deep = new SceneObject("Deep", b.transform);
-        Assert.Same(b.transform, root.transform.GetChild(1));
-        Assert.Same(deep.transform, root.transform.Find("B/Deep"));
-        Assert.Same(a.transform, deep.transform.Find("../../A"));
-        Assert.Null(root.transform.Find("C"));
-        b.transform.SetSiblingIndex(0);
-        Assert.Equal(0, b.transform.GetSiblingIndex());
-        Assert.Same(a.transform, root.transform.GetChild(1));
-        Assert.Throws<InvalidOperationException>(() => root.transform.SetParent(deep.transform));
+        var a = new SceneObject("A", root.Transform);
+        var b = new SceneObject("B", root.Transform);
+        var deep = new SceneObject("Deep", b.Transform);
+        Assert.Same(b.Transform, root.Transform.GetChild(1));
+        Assert.Same(deep.Transform, root.Transform.Find("B/Deep"));
+        Assert.Same(a.Transform, deep.Transform.Find("../../A"));
+        Assert.Null(root.Transform.Find("C"));
+        b.Transform.SetSiblingIndex(0);
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+        Assert.Same(a.Transform, root.Transform.GetChild(1));
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(deep.Transform));
     }
 
     [Fact]
     public void VersionMovesWhenAnAncestorMoves()
     {
         var root = new SceneObject("Root");
-        var child = new SceneObject("C", root.transform);
-        _ = child.transform.position;
-        int v = child.transform.Version;
-        root.transform.position = new Vector3(1, 1, 0);
-        Assert.NotEqual(v, child.transform.Version);
-        Near(new Vector3(1, 1, 0), child.transform.position);
+        var child = new SceneObject("C", root.Transform);
+        _ = child.Transform.Position;
+        int v = child.Transform.Version;
+        root.Transform.Position = new Vector3(1, 1, 0);
+        Assert.NotEqual(v, child.Transform.Version);
+        Near(new Vector3(1, 1, 0), child.Transform.Position);
     }
 }

@@ -12,8 +12,8 @@ public sealed class CameraTests : EngineTest
 
     static Camera MakeCamera(string name, Vector3 position, string tag = "MainCamera")
     {
-        var o = new SceneObject(name) { tag = tag };
-        o.transform.position = position;
+        var o = new SceneObject(name) { Tag = tag };
+        o.Transform.Position = position;
         return o.AddComponent<Camera>();
     }
 
@@ -48,8 +48,8 @@ public sealed class CameraTests : EngineTest
     public void TurnedCameraRoundTrips()
     {
         var cam = MakeCamera("Cam", new Vector3(1, 1, -10));
-        cam.transform.rotation = 30;
-        cam.orthographicSize = 5;
+        cam.Transform.Rotation = 30;
+        cam.OrthographicSize = 5;
         var world = new Vector3(2.5f, -3f, 0);
         Near(world, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world)));
         // The view's top centre lies along the camera's turned up axis.
@@ -60,20 +60,20 @@ public sealed class CameraTests : EngineTest
     [Fact]
     public void MainCameraIsTheFirstEnabledTaggedOneElseTheFirst()
     {
-        Assert.Null(Camera.main);
+        Assert.Null(Camera.Main);
         var plain = MakeCamera("Plain", Vector3.Zero, "Untagged");
-        Assert.Same(plain, Camera.main);
+        Assert.Same(plain, Camera.Main);
         var tagged = MakeCamera("Tagged", Vector3.Zero);
         var second = MakeCamera("Second", Vector3.Zero);
-        Assert.Same(tagged, Camera.main);
-        tagged.enabled = false;
-        Assert.Same(second, Camera.main);
-        second.gameObject.SetActive(false);
-        Assert.Same(plain, Camera.main);
-        tagged.enabled = true;
-        Assert.Same(tagged, Camera.main);
-        SceneObject.Destroy(tagged.gameObject);
-        Assert.Same(plain, Camera.main);
+        Assert.Same(tagged, Camera.Main);
+        tagged.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second.SceneObject.SetActive(false);
+        Assert.Same(plain, Camera.Main);
+        tagged.Enabled = true;
+        Assert.Same(tagged, Camera.Main);
+        SceneObject.Destroy(tagged.SceneObject);
+        Assert.Same(plain, Camera.Main);
     }
 
     [Fact]
@@ -85,10 +85,10 @@ public sealed class CameraTests : EngineTest
         var cam = MakeCamera("Cam", new Vector3(-4, 2, -10));
         Assert.True(Source.PressWorld(new Vector2(-3, 5)));
         Frames(1);
-        Near(new Vector3(-3, 5, -10), cam.ScreenToWorldPoint(GameInput.mousePosition));
+        Near(new Vector3(-3, 5, -10), cam.ScreenToWorldPoint(GameInput.MousePosition));
         Source.MoveWorld(new Vector2(0, 0));
         Frames(1);
-        Assert.Equal(TouchPhase.Moved, GameInput.GetTouch(0).phase);
-        Near(new Vector3(0, 0, -10), cam.ScreenToWorldPoint(GameInput.mousePosition));
+        Assert.Equal(TouchPhase.Moved, GameInput.GetTouch(0).Phase);
+        Near(new Vector3(0, 0, -10), cam.ScreenToWorldPoint(GameInput.MousePosition));
     }
 }

@@ -12,10 +12,10 @@ public sealed class InputTests : EngineTest
 
     static string Seen()
     {
-        if (GameInput.touchCount == 0)
+        if (GameInput.TouchCount == 0)
             return "none";
         var t = GameInput.GetTouch(0);
-        return $"{t.phase}@{t.position.X:0},{t.position.Y:0}";
+        return $"{t.Phase}@{t.Position.X:0},{t.Position.Y:0}";
     }
 
     List<string> Record(int frames, Action<int>? before = null)
@@ -52,15 +52,15 @@ public sealed class InputTests : EngineTest
         Source.Move(new Vector2(25, 5));
         Frames(1);
         Assert.False(GameInput.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(15, -5), GameInput.GetTouch(0).deltaPosition);
-        Assert.Equal(new Vector3(25, 5, 0), GameInput.mousePosition);
+        Assert.Equal(new Vector2(15, -5), GameInput.GetTouch(0).DeltaPosition);
+        Assert.Equal(new Vector3(25, 5, 0), GameInput.MousePosition);
         Source.Release();
         Frames(1);
         Assert.True(GameInput.GetMouseButtonUp(0));
         Assert.False(GameInput.GetMouseButton(0));
         Frames(1);
         Assert.False(GameInput.GetMouseButtonUp(0));
-        Assert.Equal(0, GameInput.touchCount);
+        Assert.Equal(0, GameInput.TouchCount);
     }
 
     [Fact]
@@ -80,10 +80,10 @@ public sealed class InputTests : EngineTest
 
     sealed class PhaseProbe : Behaviour
     {
-        public readonly List<string> log = new();
-        protected override void FixedUpdate() => log.Add($"F{Time.frameCount}:{Seen()}");
-        protected override void Update() => log.Add($"U{Time.frameCount}:{Seen()}");
-        protected override void LateUpdate() => log.Add($"L{Time.frameCount}:{Seen()}");
+        public readonly List<string> Log = new();
+        protected override void FixedUpdate() => Log.Add($"F{Time.FrameCount}:{Seen()}");
+        protected override void Update() => Log.Add($"U{Time.FrameCount}:{Seen()}");
+        protected override void LateUpdate() => Log.Add($"L{Time.FrameCount}:{Seen()}");
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class InputTests : EngineTest
             "F2:none", "U2:Began@1,1", "L2:Began@1,1",
             "F3:Began@1,1", "U3:Ended@1,1", "L3:Ended@1,1",
             "F4:Ended@1,1", "U4:none", "L4:none",
-        }, probe.log);
+        }, probe.Log);
     }
 
     [Fact]
@@ -109,14 +109,14 @@ public sealed class InputTests : EngineTest
         Source.KeyDown(KeyCode.LeftControl);
         Frames(1);
         Assert.True(GameInput.GetButtonDown("Fire1") && GameInput.GetButton("Fire1"));
-        Assert.True(GameInput.GetKeyDown(KeyCode.LeftControl) && GameInput.anyKey && GameInput.anyKeyDown);
+        Assert.True(GameInput.GetKeyDown(KeyCode.LeftControl) && GameInput.AnyKey && GameInput.AnyKeyDown);
         Frames(1);
         Assert.False(GameInput.GetButtonDown("Fire1"));
         Assert.True(GameInput.GetButton("Fire1"));
         Source.KeyUp(KeyCode.LeftControl);
         Frames(1);
         Assert.True(GameInput.GetButtonUp("Fire1") && GameInput.GetKeyUp(KeyCode.LeftControl));
-        Assert.False(GameInput.GetButton("Fire1") || GameInput.anyKey);
+        Assert.False(GameInput.GetButton("Fire1") || GameInput.AnyKey);
 
         // The finger is Fire1 too; a key tapped between frames is down in one frame, up in the next.
         Source.Press(Vector2.Zero);
@@ -152,15 +152,15 @@ public sealed class InputTests : EngineTest
     {
         Frames(1);
         var t = GameInput.GetTouch(0);
-        Assert.Equal(TouchPhase.Canceled, t.phase);
+        Assert.Equal(TouchPhase.Canceled, t.Phase);
         Assert.True(Log.Contains(LogLevel.Error, "no touch 0"));
     }
 
     [Fact]
     public void QuickTapsAwayFromTheUiReachTheWorld()
     {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         var taps = new List<Vector2>();
         InputSystem.WorldTapped += taps.Add;

@@ -10,21 +10,21 @@ public sealed class TapRoutingTests : EngineTest
 {
     sealed class Tappable : Behaviour
     {
-        public int taps;
-        protected override void OnTap() => taps++;
+        public int Taps;
+        protected override void OnTap() => Taps++;
     }
 
     [Fact]
     public void ATapOnACollidersObjectReachesItsBehavioursOnly()
     {
-        new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         var a = new SceneObject("A");
-        a.transform.position = new Vector3(2, 2, 0);
-        a.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+        a.Transform.Position = new Vector3(2, 2, 0);
+        a.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
         var onA = a.AddComponent<Tappable>();
         var b = new SceneObject("B");
-        b.transform.position = new Vector3(-2, -2, 0);
-        b.AddComponent<BoxCollider2D>().size = new Vector2(1, 1);
+        b.Transform.Position = new Vector3(-2, -2, 0);
+        b.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
         var onB = b.AddComponent<Tappable>();
         Frames(2);
 
@@ -33,7 +33,7 @@ public sealed class TapRoutingTests : EngineTest
         Frames(2);
         input.ReleaseWorld(new Vector2(2.1f, 1.9f));
         Frames(2);
-        Assert.Equal((1, 0), (onA.taps, onB.taps));
+        Assert.Equal((1, 0), (onA.Taps, onB.Taps));
 
         // A drag that moves far is no tap.
         input.PressWorld(new Vector2(-2, -2));
@@ -42,6 +42,6 @@ public sealed class TapRoutingTests : EngineTest
         Frames(2);
         input.ReleaseWorld(new Vector2(2, 2));
         Frames(2);
-        Assert.Equal((1, 0), (onA.taps, onB.taps));
+        Assert.Equal((1, 0), (onA.Taps, onB.Taps));
     }
 }

@@ -11,7 +11,7 @@ public sealed class BodySyncTests : PhysicsTest
     [InlineData(0f)]
     [InlineData(2f)]
     [InlineData(-0.5f)]
-    public void A_dynamic_body_falls_by_its_gravity_scale_and_writes_its_transform(float scale)
+    public void ADynamicBodyFallsByItsGravityScaleAndWritesItsTransform(float scale)
     {
         var o = Obj("Ball", 0, 10);
         Body(o, gravityScale: scale);
@@ -19,22 +19,22 @@ public sealed class BodySyncTests : PhysicsTest
         Steps(60);
         // Aether's integrator over n steps: g·dt²·n(n+1)/2.
         float expected = 10 - 9.81f * scale * (1f / 3600f) * 60 * 61 / 2;
-        Assert.Equal(expected, o.transform.position.Y, 2);
-        Assert.Equal(0f, o.transform.position.X, 4);
+        Assert.Equal(expected, o.Transform.Position.Y, 2);
+        Assert.Equal(0f, o.Transform.Position.X, 4);
     }
 
     [Fact]
-    public void World_gravity_can_be_changed()
+    public void WorldGravityCanBeChanged()
     {
-        Physics2D.gravity = new Vector2(3, 0);
+        Physics2D.Gravity = new Vector2(3, 0);
         var o = Obj("Ball");
         Body(o, gravityScale: 1);
         Steps(60);
-        Assert.Equal(3f * (1f / 3600f) * 60 * 61 / 2, o.transform.position.X, 2);
+        Assert.Equal(3f * (1f / 3600f) * 60 * 61 / 2, o.Transform.Position.X, 2);
     }
 
     [Fact]
-    public void A_kinematic_body_moved_by_its_transform_is_where_queries_and_bodies_find_it()
+    public void AKinematicBodyMovedByItsTransformIsWhereQueriesAndBodiesFindIt()
     {
         var paddle = Obj("Paddle", -2, 0);
         Body(paddle, BodyType2D.Kinematic);
@@ -47,95 +47,95 @@ public sealed class BodySyncTests : PhysicsTest
         // Moved the way a tween would: a little further every frame.
         for (int i = 0; i < 40; i++)
         {
-            paddle.transform.position += new Vector3(0.05f, 0, 0);
+            paddle.Transform.Position += new Vector3(0.05f, 0, 0);
             Steps(1);
         }
-        Assert.Equal(0f, paddle.transform.position.X, 3);
-        Assert.Equal(0f, paddle.GetComponent<Body2D>()!.position.X, 3);
+        Assert.Equal(0f, paddle.Transform.Position.X, 3);
+        Assert.Equal(0f, paddle.GetComponent<Body2D>()!.Position.X, 3);
         Assert.Same(paddle.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(V(0, 0.9f)));
         Assert.Null(Physics2D.OverlapPoint(V(-2, 0.9f)));
-        Assert.True(crate.transform.position.X > 0.5f, "the paddle pushes the crate it runs into");
+        Assert.True(crate.Transform.Position.X > 0.5f, "the paddle pushes the crate it runs into");
     }
 
     [Fact]
-    public void A_body_under_a_moving_parent_follows_it_and_keeps_world_placement_right()
+    public void ABodyUnderAMovingParentFollowsItAndKeepsWorldPlacementRight()
     {
         var parent = Obj("Parent", 10, 5);
-        parent.transform.rotation = 90;
-        parent.transform.localScale = new Vector3(2, 2, 1);
-        var child = Obj("Child", parent: parent.transform);
-        child.transform.localPosition = new Vector3(1, 0, 0); // world (10, 7)
+        parent.Transform.Rotation = 90;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = Obj("Child", parent: parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0); // world (10, 7)
         var body = Body(child);
-        child.AddComponent<CircleCollider2D>().radius = 0.1f;
-        body.velocity = new Vector2(1, 0);
+        child.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        body.Velocity = new Vector2(1, 0);
         Steps(60);
-        Assert.Equal(11f, child.transform.position.X, 3);
-        Assert.Equal(7f, child.transform.position.Y, 3);
+        Assert.Equal(11f, child.Transform.Position.X, 3);
+        Assert.Equal(7f, child.Transform.Position.Y, 3);
 
-        parent.transform.position += new Vector3(3, 0, 0);
+        parent.Transform.Position += new Vector3(3, 0, 0);
         Steps(1);
-        Assert.Equal(14f + 1f / 60f, body.position.X, 3);
-        Assert.Equal(14f + 1f / 60f, child.transform.position.X, 3);
-        Assert.Equal(1f, body.velocity.X, 4);
-        Assert.Same(child.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(XY(child.transform.position)));
+        Assert.Equal(14f + 1f / 60f, body.Position.X, 3);
+        Assert.Equal(14f + 1f / 60f, child.Transform.Position.X, 3);
+        Assert.Equal(1f, body.Velocity.X, 4);
+        Assert.Same(child.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(XY(child.Transform.Position)));
     }
 
     [Fact]
-    public void Colliders_on_children_ride_with_the_body_and_stay_behind_as_static_shapes_when_it_goes()
+    public void CollidersOnChildrenRideWithTheBodyAndStayBehindAsStaticShapesWhenItGoes()
     {
         var hand = Obj("Hand");
         var body = Body(hand);
-        var target = Obj("Target", parent: hand.transform);
-        target.transform.localPosition = new Vector3(1, 0, 0);
+        var target = Obj("Target", parent: hand.Transform);
+        target.Transform.LocalPosition = new Vector3(1, 0, 0);
         var box = Box(target, 0.2f, 0.2f, trigger: true);
-        body.velocity = new Vector2(0, 1);
+        body.Velocity = new Vector2(0, 1);
         Steps(60);
-        Assert.Same(body, box.attachedRigidbody);
+        Assert.Same(body, box.AttachedRigidbody);
         Assert.Same(box, Physics2D.OverlapPoint(V(1, 1)));
 
         SceneObject.Destroy(body);
         Steps(2);
-        Assert.Null(box.attachedRigidbody);
-        var at = XY(target.transform.position);
+        Assert.Null(box.AttachedRigidbody);
+        var at = XY(target.Transform.Position);
         Steps(30);
-        Assert.Equal(at, XY(target.transform.position));
+        Assert.Equal(at, XY(target.Transform.Position));
         Assert.Same(box, Physics2D.OverlapPoint(at));
     }
 
     [Fact]
-    public void A_body_added_later_takes_over_the_colliders_below_it()
+    public void ABodyAddedLaterTakesOverTheCollidersBelowIt()
     {
         var o = Obj("Rock", 0, 5);
         var circle = o.AddComponent<CircleCollider2D>();
         Steps(5);
-        Assert.Null(circle.attachedRigidbody);
-        Assert.Equal(5f, o.transform.position.Y);
+        Assert.Null(circle.AttachedRigidbody);
+        Assert.Equal(5f, o.Transform.Position.Y);
         var body = Body(o, gravityScale: 1);
         Steps(30);
-        Assert.Same(body, circle.attachedRigidbody);
-        Assert.True(o.transform.position.Y < 4.5f);
-        Assert.Same(circle, Physics2D.OverlapPoint(XY(o.transform.position)));
+        Assert.Same(body, circle.AttachedRigidbody);
+        Assert.True(o.Transform.Position.Y < 4.5f);
+        Assert.Same(circle, Physics2D.OverlapPoint(XY(o.Transform.Position)));
     }
 
     [Fact]
-    public void Reparenting_a_collider_under_a_body_attaches_it()
+    public void ReparentingAColliderUnderABodyAttachesIt()
     {
         var hand = Obj("Hand");
         var body = Body(hand);
         var target = Obj("Target", 3, 0);
         var box = Box(target, 0.5f, 0.5f);
         Steps(1);
-        Assert.Null(box.attachedRigidbody);
-        target.transform.SetParent(hand.transform);
-        body.velocity = new Vector2(0, 2);
+        Assert.Null(box.AttachedRigidbody);
+        target.Transform.SetParent(hand.Transform);
+        body.Velocity = new Vector2(0, 2);
         Steps(30);
-        Assert.Same(body, box.attachedRigidbody);
-        Assert.Equal(1f, target.transform.position.Y, 2);
+        Assert.Same(body, box.AttachedRigidbody);
+        Assert.Equal(1f, target.Transform.Position.Y, 2);
         Assert.Same(box, Physics2D.OverlapPoint(V(3, 1)));
     }
 
     [Fact]
-    public void Move_position_brings_a_kinematic_body_there_in_one_step_and_leaves_it_still()
+    public void MovePositionBringsAKinematicBodyThereInOneStepAndLeavesItStill()
     {
         var o = Obj("Lift");
         var body = Body(o, BodyType2D.Kinematic);
@@ -143,11 +143,11 @@ public sealed class BodySyncTests : PhysicsTest
         body.MovePosition(V(0.5f, 1));
         body.MoveRotation(30);
         Steps(1);
-        Assert.Equal(V(0.5f, 1), XY(o.transform.position));
-        Assert.Equal(30f, o.transform.rotation, 3);
-        Assert.Equal(Vector2.Zero, body.velocity);
+        Assert.Equal(V(0.5f, 1), XY(o.Transform.Position));
+        Assert.Equal(30f, o.Transform.Rotation, 3);
+        Assert.Equal(Vector2.Zero, body.Velocity);
         Steps(5);
-        Assert.Equal(V(0.5f, 1), XY(o.transform.position));
+        Assert.Equal(V(0.5f, 1), XY(o.Transform.Position));
     }
 
     [Theory]
@@ -155,71 +155,71 @@ public sealed class BodySyncTests : PhysicsTest
     [InlineData(BodyConstraints2D.FreezeRotation, 0f, 1f, 1f)]
     [InlineData(BodyConstraints2D.FreezePositionX, 90f, 0f, 1f)]
     [InlineData(BodyConstraints2D.FreezeAll, 0f, 0f, 0f)]
-    public void Constraints_hold_what_they_freeze(BodyConstraints2D constraints, float rotation, float x, float y)
+    public void ConstraintsHoldWhatTheyFreeze(BodyConstraints2D constraints, float rotation, float x, float y)
     {
         var o = Obj("Spinner");
         var body = Body(o);
         Box(o);
-        body.constraints = constraints;
-        body.angularVelocity = 90;
-        body.velocity = V(1, 1);
-        body.angularDrag = 0;
+        body.Constraints = constraints;
+        body.AngularVelocity = 90;
+        body.Velocity = V(1, 1);
+        body.AngularDrag = 0;
         Steps(60);
-        Assert.Equal(rotation, o.transform.rotation, 1);
-        Assert.Equal(x, o.transform.position.X, 3);
-        Assert.Equal(y, o.transform.position.Y, 3);
+        Assert.Equal(rotation, o.Transform.Rotation, 1);
+        Assert.Equal(x, o.Transform.Position.X, 3);
+        Assert.Equal(y, o.Transform.Position.Y, 3);
     }
 
     [Fact]
-    public void Mass_is_the_bodys_own_unless_it_comes_from_the_colliders()
+    public void MassIsTheBodysOwnUnlessItComesFromTheColliders()
     {
         var o = Obj("Crate");
         var body = Body(o);
         var box = Box(o, 2, 1);
-        box.offset = V(1, 0);
-        body.mass = 3;
+        box.Offset = V(1, 0);
+        body.Mass = 3;
         Steps(1);
-        Assert.Equal(3f, body.mass, 4);
-        Assert.Equal(V(1, 0), body.worldCenterOfMass);
+        Assert.Equal(3f, body.Mass, 4);
+        Assert.Equal(V(1, 0), body.WorldCenterOfMass);
 
         // A force of 6 for one second on 3 units of mass: 2 units per second.
         var pusher = o.AddComponent<Pusher>();
-        pusher.force = V(6, 0);
+        pusher.Force = V(6, 0);
         Steps(60);
-        Assert.Equal(2f, body.velocity.X, 2);
+        Assert.Equal(2f, body.Velocity.X, 2);
 
-        body.useAutoMass = true;
-        box.density = 2;
+        body.UseAutoMass = true;
+        box.Density = 2;
         Steps(1);
-        Assert.Equal(4f, body.mass, 3);
+        Assert.Equal(4f, body.Mass, 3);
     }
 
     sealed class Pusher : Behaviour
     {
-        public Vector2 force;
-        protected override void FixedUpdate() => GetComponent<Body2D>()!.AddForce(force);
+        public Vector2 Force;
+        protected override void FixedUpdate() => GetComponent<Body2D>()!.AddForce(Force);
     }
 
     [Theory]
     [InlineData(CollisionDetectionMode2D.Continuous, false)]
     [InlineData(CollisionDetectionMode2D.Discrete, true)]
-    public void A_fast_small_body_needs_continuous_detection_not_to_pass_through_another_body(CollisionDetectionMode2D mode, bool passes)
+    public void AFastSmallBodyNeedsContinuousDetectionNotToPassThroughAnotherBody(CollisionDetectionMode2D mode, bool passes)
     {
         var wall = Obj("Wall", 3, 0);
         var wallBody = Body(wall);
-        wallBody.mass = 1000;
+        wallBody.Mass = 1000;
         Box(wall, 0.1f, 4);
         var bullet = Obj("Bullet");
         var body = Body(bullet);
-        body.collisionDetectionMode = mode;
-        bullet.AddComponent<CircleCollider2D>().radius = 0.05f;
-        body.velocity = V(200, 0);
+        body.CollisionDetectionMode = mode;
+        bullet.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        body.Velocity = V(200, 0);
         Steps(10);
-        Assert.Equal(passes, bullet.transform.position.X > 3);
+        Assert.Equal(passes, bullet.Transform.Position.X > 3);
     }
 
     [Fact]
-    public void Layers_that_ignore_each_other_pass_through()
+    public void LayersThatIgnoreEachOtherPassThrough()
     {
         int props = LayerTable.NameToLayer("Props");
         Physics2D.IgnoreLayerCollision(props, 0);
@@ -229,7 +229,7 @@ public sealed class BodySyncTests : PhysicsTest
         Body(crate, gravityScale: 1);
         Box(crate);
         Steps(60);
-        Assert.True(crate.transform.position.Y < 0);
+        Assert.True(crate.Transform.Position.Y < 0);
 
         Physics2D.IgnoreLayerCollision(40, 0);
         Assert.True(Log.Contains(LogLevel.Error, "layer 40"));
@@ -237,32 +237,32 @@ public sealed class BodySyncTests : PhysicsTest
     }
 
     [Fact]
-    public void A_new_scene_gets_a_fresh_world_and_survivors_move_over()
+    public void ANewSceneGetsAFreshWorldAndSurvivorsMoveOver()
     {
         var keeper = Obj("Keeper", 0, 0);
         var body = Body(keeper);
         var circle = keeper.AddComponent<CircleCollider2D>();
-        body.velocity = V(1, 0);
+        body.Velocity = V(1, 0);
         Steps(60);
         var oldWorld = System.World;
 
         System.SceneChanging(new Lantrel.Engine.Scenes.Scene("Next", 3));
         Assert.NotSame(oldWorld, System.World);
         Steps(60);
-        Assert.Equal(2f, keeper.transform.position.X, 2);
-        Assert.Same(circle, Physics2D.OverlapPoint(XY(keeper.transform.position)));
+        Assert.Equal(2f, keeper.Transform.Position.X, 2);
+        Assert.Same(circle, Physics2D.OverlapPoint(XY(keeper.Transform.Position)));
     }
 
     [Fact]
-    public void Bad_values_are_refused_with_a_log_line()
+    public void BadValuesAreRefusedWithALogLine()
     {
         var body = Body(Obj("B"));
         body.MovePosition(V(float.NaN, 0));
-        Physics2D.gravity = V(float.PositiveInfinity, 0);
+        Physics2D.Gravity = V(float.PositiveInfinity, 0);
         Steps(2);
         Assert.True(Log.Contains(LogLevel.Warning, "MovePosition"));
         Assert.True(Log.Contains(LogLevel.Error, "gravity"));
-        Assert.Equal(new Vector2(0, -9.81f), Physics2D.gravity);
-        Assert.True(float.IsFinite(body.position.X));
+        Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
+        Assert.True(float.IsFinite(body.Position.X));
     }
 }

@@ -7,10 +7,10 @@ public sealed class ContactLog : Behaviour
 {
     public static readonly List<string> Lines = new();
 
-    protected override void OnTriggerEnter(Collider2D other) => Lines.Add($"{name}:Enter:{other.name}");
-    protected override void OnTriggerStay(Collider2D other) => Lines.Add($"{name}:Stay:{other.name}");
-    protected override void OnTriggerExit(Collider2D other) => Lines.Add($"{name}:Exit:{other.name}");
-    protected override void OnCollisionEnter(Collision2D c) => Lines.Add($"{name}:HitEnter:{c.collider.name}");
-    protected override void OnCollisionStay(Collision2D c) => Lines.Add($"{name}:HitStay:{c.collider.name}");
-    protected override void OnCollisionExit(Collision2D c) => Lines.Add($"{name}:HitExit:{c.collider.name}");
+    protected override void OnTriggerEnter(Collider2D other) => Lines.Add($"{Name}:Enter:{other.Name}");
+    protected override void OnTriggerStay(Collider2D other) => Lines.Add($"{Name}:Stay:{other.Name}");
+    protected override void OnTriggerExit(Collider2D other) => Lines.Add($"{Name}:Exit:{other.Name}");
+    protected override void OnCollisionEnter(Collision2D c) => Lines.Add($"{Name}:HitEnter:{c.Collider.Name}");
+    protected override void OnCollisionStay(Collision2D c) => Lines.Add($"{Name}:HitStay:{c.Collider.Name}");
+    protected override void OnCollisionExit(Collision2D c) => Lines.Add($"{Name}:HitExit:{c.Collider.Name}");
 }

@@ -101,7 +101,7 @@ public sealed class ConvexSplitterTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Pieces_are_small_convex_and_cover_exactly_the_polygon(string shape, Vector2[] path)
+    public void PiecesAreSmallConvexAndCoverExactlyThePolygon(string shape, Vector2[] path)
     {
         var sink = new ShapeSink();
         int pieces = new ConvexSplitter().Split(path, sink);
@@ -156,7 +156,7 @@ public sealed class ConvexSplitterTests
 
     [Theory]
     [MemberData(nameof(Degenerate))]
-    public void Paths_without_area_give_no_pieces(string shape, Vector2[] path)
+    public void PathsWithoutAreaGiveNoPieces(string shape, Vector2[] path)
     {
         var sink = new ShapeSink();
         Assert.True(new ConvexSplitter().Split(path, sink) == 0, shape);
@@ -164,7 +164,7 @@ public sealed class ConvexSplitterTests
     }
 
     [Fact]
-    public void A_path_that_crosses_itself_still_ends_with_valid_pieces()
+    public void APathThatCrossesItselfStillEndsWithValidPieces()
     {
         // A bow tie: the two lobes wind opposite ways.
         var bow = new[] { new Vector2(0, 0), new Vector2(2, 2), new Vector2(2, 0), new Vector2(0, 2), new Vector2(-1, 1) };

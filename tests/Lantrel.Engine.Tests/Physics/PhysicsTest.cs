@@ -22,24 +22,24 @@ public abstract class PhysicsTest : EngineTest
 
     protected static SceneObject Obj(string name, float x = 0, float y = 0, Transform? parent = null, int layer = 0)
     {
-        var o = new SceneObject(name, parent) { layer = layer };
-        o.transform.position = new Vector3(x, y, 0);
+        var o = new SceneObject(name, parent) { Layer = layer };
+        o.Transform.Position = new Vector3(x, y, 0);
         return o;
     }
 
     protected static BoxCollider2D Box(SceneObject o, float w = 1, float h = 1, bool trigger = false)
     {
         var b = o.AddComponent<BoxCollider2D>();
-        b.size = new Vector2(w, h);
-        b.isTrigger = trigger;
+        b.Size = new Vector2(w, h);
+        b.IsTrigger = trigger;
         return b;
     }
 
     protected static Body2D Body(SceneObject o, BodyType2D type = BodyType2D.Dynamic, float gravityScale = 0)
     {
         var b = o.AddComponent<Body2D>();
-        b.bodyType = type;
-        b.gravityScale = gravityScale;
+        b.BodyType = type;
+        b.GravityScale = gravityScale;
         return b;
     }
 

@@ -15,11 +15,11 @@ public sealed class PolygonColliderTests : PhysicsTest
     };
 
     [Fact]
-    public void A_concave_path_reads_back_as_written_and_the_physics_sees_its_notch()
+    public void AConcavePathReadsBackAsWrittenAndThePhysicsSeesItsNotch()
     {
         var o = Obj("U");
         var poly = o.AddComponent<PolygonCollider2D>();
-        poly.points = U;
+        poly.Points = U;
         Steps(1);
 
         Assert.Equal(U, poly.GetPath(0));
@@ -46,15 +46,15 @@ public sealed class PolygonColliderTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Overlap_points_follow_the_objects_placement_and_offset(string what, Vector3 position, float rotation, Vector3 scale, Vector2 offset, Vector2 point, bool inside)
+    public void OverlapPointsFollowTheObjectsPlacementAndOffset(string what, Vector3 position, float rotation, Vector3 scale, Vector2 offset, Vector2 point, bool inside)
     {
         var o = Obj("U");
-        o.transform.position = position;
-        o.transform.rotation = rotation;
-        o.transform.localScale = scale;
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        o.Transform.LocalScale = scale;
         var poly = o.AddComponent<PolygonCollider2D>();
-        poly.points = U;
-        poly.offset = offset;
+        poly.Points = U;
+        poly.Offset = offset;
         Assert.True(inside == poly.OverlapPoint(point), what);
         Assert.True(inside == (Physics2D.OverlapPoint(point) == poly), what + " (world query)");
     }
@@ -70,24 +70,24 @@ public sealed class PolygonColliderTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(OtherShapes))]
-    public void Boxes_circles_and_edges_answer_point_queries_with_their_offsets(string what, Vector2 point, bool hit)
+    public void BoxesCirclesAndEdgesAnswerPointQueriesWithTheirOffsets(string what, Vector2 point, bool hit)
     {
         var box = Box(Obj("Box", 3, 1), 2, 0.5f);
-        box.offset = new Vector2(1, 0.2f);
+        box.Offset = new Vector2(1, 0.2f);
         var circle = Obj("Circle", -3, 0).AddComponent<CircleCollider2D>();
-        circle.radius = 0.5f;
-        circle.offset = new Vector2(0.5f, 0);
+        circle.Radius = 0.5f;
+        circle.Offset = new Vector2(0.5f, 0);
         var edge = Obj("Edge", 0, -3).AddComponent<EdgeCollider2D>();
-        edge.points = new[] { new Vector2(-1, 0), new Vector2(1, 0) };
+        edge.Points = new[] { new Vector2(-1, 0), new Vector2(1, 0) };
         Assert.True(hit == (Physics2D.OverlapPoint(point) != null), what);
     }
 
     [Fact]
-    public void A_path_changed_every_step_keeps_its_fixtures_and_the_physics_follows()
+    public void APathChangedEveryStepKeepsItsFixturesAndThePhysicsFollows()
     {
         var arm = Obj("Arm");
         var poly = arm.AddComponent<PolygonCollider2D>();
-        poly.pathCount = 3;
+        poly.PathCount = 3;
         void Strips(float x)
         {
             for (int i = 0; i < 3; i++)
@@ -108,10 +108,10 @@ public sealed class PolygonColliderTests : PhysicsTest
         Assert.Null(Physics2D.OverlapPoint(V(1.9f, 0.1f)));
 
         // Fewer paths and more again: the fixtures come back from the collider's spares.
-        poly.pathCount = 1;
+        poly.PathCount = 1;
         Steps(1);
         Assert.Single(poly.fixtures);
-        poly.pathCount = 3;
+        poly.PathCount = 3;
         Strips(0);
         Steps(1);
         Assert.Equal(3, poly.fixtures.Count);
@@ -119,15 +119,15 @@ public sealed class PolygonColliderTests : PhysicsTest
     }
 
     [Fact]
-    public void Paths_with_fewer_than_three_corners_and_bad_indices_are_harmless()
+    public void PathsWithFewerThanThreeCornersAndBadIndicesAreHarmless()
     {
         var poly = Obj("P").AddComponent<PolygonCollider2D>();
-        poly.pathCount = 2;
+        poly.PathCount = 2;
         poly.SetPath(0, new[] { new Vector2(0, 0), new Vector2(1, 0) });
         poly.SetPath(5, new[] { new Vector2(0, 0) });
         Steps(1);
         Assert.Empty(poly.fixtures);
-        Assert.Equal(2, poly.pathCount);
+        Assert.Equal(2, poly.PathCount);
         Assert.Empty(poly.GetPath(1));
         Assert.True(Log.Contains(LogLevel.Error, "has no path 5"));
     }

@@ -46,80 +46,80 @@ public sealed class RaycastTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(Casts))]
-    public void Ray_casts_respect_masks_and_lengths(string what, Vector2 origin, Vector2 direction, float length, string mask, string? expected, float distance)
+    public void RayCastsRespectMasksAndLengths(string what, Vector2 origin, Vector2 direction, float length, string mask, string? expected, float distance)
     {
         Build();
         var hit = Physics2D.Raycast(origin, direction, length, Mask(mask));
-        Assert.True(expected == hit.collider?.name, $"{what}: hit {hit.collider?.name ?? "nothing"}");
+        Assert.True(expected == hit.Collider?.Name, $"{what}: hit {hit.Collider?.Name ?? "nothing"}");
         Assert.Equal(expected != null, (bool)hit);
         if (hit)
         {
-            Assert.Equal(distance, hit.distance, 3);
-            Assert.Equal(distance / length, hit.fraction, 3);
-            Assert.Equal(origin + Vector2.Normalize(direction == Vector2.Zero ? V(1, 0) : direction) * distance, hit.point, new Vector2Comparer(1e-3f));
+            Assert.Equal(distance, hit.Distance, 3);
+            Assert.Equal(distance / length, hit.Fraction, 3);
+            Assert.Equal(origin + Vector2.Normalize(direction == Vector2.Zero ? V(1, 0) : direction) * distance, hit.Point, new Vector2Comparer(1e-3f));
         }
     }
 
     [Fact]
-    public void The_hit_carries_the_surface_normal_and_a_ray_from_inside_points_back()
+    public void TheHitCarriesTheSurfaceNormalAndARayFromInsidePointsBack()
     {
         Build();
         var hit = Physics2D.Raycast(V(0, 0), V(1, 0), 20, Mask("RopeWrapLayer"));
-        Assert.Equal(V(-1, 0), hit.normal, new Vector2Comparer(1e-4f));
+        Assert.Equal(V(-1, 0), hit.Normal, new Vector2Comparer(1e-4f));
         var inside = Physics2D.Raycast(V(3, 0), V(0, 1), 20, Mask("RopeWrapLayer"));
-        Assert.Equal(V(0, -1), inside.normal, new Vector2Comparer(1e-4f));
-        Physics2D.queriesStartInColliders = false;
+        Assert.Equal(V(0, -1), inside.Normal, new Vector2Comparer(1e-4f));
+        Physics2D.QueriesStartInColliders = false;
         Assert.False(Physics2D.Raycast(V(3, 0), V(0, 1), 20, Mask("RopeWrapLayer")));
     }
 
     [Fact]
-    public void Triggers_can_be_left_out_of_queries()
+    public void TriggersCanBeLeftOutOfQueries()
     {
         Build();
-        Physics2D.queriesHitTriggers = false;
-        Assert.Equal("Wall", Physics2D.Raycast(V(0, 0), V(1, 0), 20, Mask("Default")).collider?.name);
+        Physics2D.QueriesHitTriggers = false;
+        Assert.Equal("Wall", Physics2D.Raycast(V(0, 0), V(1, 0), 20, Mask("Default")).Collider?.Name);
         Assert.Null(Physics2D.OverlapPoint(V(1.5f, 0)));
     }
 
     [Fact]
-    public void Casting_for_every_hit_sorts_them_and_fills_buffers()
+    public void CastingForEveryHitSortsThemAndFillsBuffers()
     {
         Build();
         var all = Physics2D.RaycastAll(V(0, 0), V(1, 0), 20, Physics2D.AllLayers);
-        Assert.Equal(new[] { "Trigger", "Block", "Wall" }, all.Select(h => h.collider!.name));
+        Assert.Equal(new[] { "Trigger", "Block", "Wall" }, all.Select(h => h.Collider!.Name));
         var two = new RaycastHit2D[2];
         Assert.Equal(2, Physics2D.RaycastNonAlloc(V(0, 0), V(1, 0), two, 20, Physics2D.AllLayers));
-        Assert.Equal("Block", two[1].collider!.name);
+        Assert.Equal("Block", two[1].Collider!.Name);
         var list = new List<RaycastHit2D>();
         Assert.Equal(1, Physics2D.RaycastAll(V(0, 0), V(1, 0), list, 20, Mask("RopeWrapLayer")));
-        Assert.Equal("Wall", Physics2D.Linecast(V(4, 0), V(8, 0)).collider?.name);
+        Assert.Equal("Wall", Physics2D.Linecast(V(4, 0), V(8, 0)).Collider?.Name);
     }
 
     [Fact]
-    public void A_ray_through_a_concave_notch_hits_its_inner_side()
+    public void ARayThroughAConcaveNotchHitsItsInnerSide()
     {
         var poly = Obj("U").AddComponent<PolygonCollider2D>();
-        poly.points = new[] { V(0, 0), V(3, 0), V(3, 3), V(2, 3), V(2, 1), V(1, 1), V(1, 3), V(0, 3) };
+        poly.Points = new[] { V(0, 0), V(3, 0), V(3, 3), V(2, 3), V(2, 1), V(1, 1), V(1, 3), V(0, 3) };
         var hit = Physics2D.Raycast(V(1.5f, 5), V(0, -1), 10);
-        Assert.Equal(4f, hit.distance, 3); // down the notch to its floor at y = 1
-        Assert.Equal(V(0, 1), hit.normal, new Vector2Comparer(1e-4f));
+        Assert.Equal(4f, hit.Distance, 3); // down the notch to its floor at y = 1
+        Assert.Equal(V(0, 1), hit.Normal, new Vector2Comparer(1e-4f));
     }
 
     [Fact]
-    public void Overlap_circle_touches_shapes_within_its_radius()
+    public void OverlapCircleTouchesShapesWithinItsRadius()
     {
         Build();
-        Assert.Equal("Block", Physics2D.OverlapCircle(V(3, 0.7f), 0.3f)?.name);
+        Assert.Equal("Block", Physics2D.OverlapCircle(V(3, 0.7f), 0.3f)?.Name);
         Assert.Null(Physics2D.OverlapCircle(V(3, 0.7f), 0.1f));
         Assert.Equal(2, Physics2D.OverlapCircleAll(V(4.5f, 0), 1.05f).Length);
     }
 
     [Fact]
-    public void The_three_dimensional_ray_cast_never_sees_the_two_dimensional_colliders()
+    public void TheThreeDimensionalRayCastNeverSeesTheTwoDimensionalColliders()
     {
         Build();
         Assert.False(Physics3D.Raycast(new Vector3(3, 0, -10), new Vector3(0, 0, 1), out var hit, 50));
-        Assert.Null(hit.transform);
+        Assert.Null(hit.Transform);
         Assert.False(Physics3D.Raycast(new Vector3(0, 0, 0), new Vector3(1, 0, 0), 50));
         Assert.Empty(Physics3D.RaycastAll(new Vector3(0, 0, 0), new Vector3(1, 0, 0)));
     }

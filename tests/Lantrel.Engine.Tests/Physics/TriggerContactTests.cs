@@ -20,9 +20,9 @@ public sealed class TriggerContactTests : PhysicsTest
         hand = Obj("Hand", -2f, 0);
         handBody = Body(hand);
         handCircle = hand.AddComponent<CircleCollider2D>();
-        handCircle.radius = 0.25f;
+        handCircle.Radius = 0.25f;
         hand.AddComponent<ContactLog>();
-        handBody.velocity = new Vector2(speed, 0);
+        handBody.Velocity = new Vector2(speed, 0);
     }
 
     static List<string> Take()
@@ -46,7 +46,7 @@ public sealed class TriggerContactTests : PhysicsTest
     }
 
     [Fact]
-    public void A_body_passing_through_enters_stays_and_exits_once_on_both_objects()
+    public void ABodyPassingThroughEntersStaysAndExitsOnceOnBothObjects()
     {
         Build();
         Steps(90);
@@ -58,7 +58,7 @@ public sealed class TriggerContactTests : PhysicsTest
         // The circle overlaps the unit box for 1.5 units of travel at 0.05 per step: about 30 steps.
         int stays = lines.Count(l => l == "Sensor:Stay:Hand");
         Assert.InRange(stays, 25, 32);
-        Assert.True(hand.transform.position.X > 2f, "the trigger must not stop the body");
+        Assert.True(hand.Transform.Position.X > 2f, "the trigger must not stop the body");
     }
 
     public enum Interruption
@@ -88,7 +88,7 @@ public sealed class TriggerContactTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(Interruptions))]
-    public void A_contact_cut_short_ends_once_without_stale_stays(Interruption what, string[] atOnce, string[] later)
+    public void AContactCutShortEndsOnceWithoutStaleStays(Interruption what, string[] atOnce, string[] later)
     {
         Build(speed: 1f);
         Steps(100); // the hand is inside the sensor now
@@ -96,16 +96,16 @@ public sealed class TriggerContactTests : PhysicsTest
 
         switch (what)
         {
-            case Interruption.DisableHandCollider: handCircle.enabled = false; break;
-            case Interruption.DisableSensorCollider: sensorBox.enabled = false; break;
+            case Interruption.DisableHandCollider: handCircle.Enabled = false; break;
+            case Interruption.DisableSensorCollider: sensorBox.Enabled = false; break;
             case Interruption.DestroyHand: SceneObject.Destroy(hand); break;
             case Interruption.DeactivateHand: hand.SetActive(false); break;
-            case Interruption.HandStopsBeingSimulated: handBody.simulated = false; break;
+            case Interruption.HandStopsBeingSimulated: handBody.Simulated = false; break;
             case Interruption.HandMovesToIgnoredLayer:
                 Physics2D.IgnoreLayerCollision(0, 9);
-                hand.layer = 9;
+                hand.Layer = 9;
                 break;
-            case Interruption.SensorMovesAway: sensor.transform.position = new Vector3(0, 10, 0); break;
+            case Interruption.SensorMovesAway: sensor.Transform.Position = new Vector3(0, 10, 0); break;
         }
 
         Assert.Equal(atOnce.OrderBy(s => s), Take().OrderBy(s => s));
@@ -114,13 +114,13 @@ public sealed class TriggerContactTests : PhysicsTest
     }
 
     [Fact]
-    public void A_collider_enabled_again_inside_the_sensor_enters_again()
+    public void AColliderEnabledAgainInsideTheSensorEntersAgain()
     {
         Build(speed: 1f);
         Steps(100);
-        handCircle.enabled = false;
+        handCircle.Enabled = false;
         Take();
-        handCircle.enabled = true;
+        handCircle.Enabled = true;
         Steps(3);
         var lines = Take();
         Assert.Contains("Sensor:Enter:Hand", lines);
@@ -128,18 +128,18 @@ public sealed class TriggerContactTests : PhysicsTest
     }
 
     [Fact]
-    public void The_object_holding_the_body_hears_contacts_of_colliders_on_its_children()
+    public void TheObjectHoldingTheBodyHearsContactsOfCollidersOnItsChildren()
     {
         sensor = Obj("Sensor");
         Box(sensor, trigger: true);
         hand = Obj("Hand", -2f, 0);
         handBody = Body(hand);
         hand.AddComponent<ContactLog>();
-        var finger = Obj("Finger", parent: hand.transform);
-        finger.transform.localPosition = new Vector3(0.5f, 0, 0);
-        finger.AddComponent<CircleCollider2D>().radius = 0.1f;
+        var finger = Obj("Finger", parent: hand.Transform);
+        finger.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        finger.AddComponent<CircleCollider2D>().Radius = 0.1f;
         finger.AddComponent<ContactLog>();
-        handBody.velocity = new Vector2(3, 0);
+        handBody.Velocity = new Vector2(3, 0);
         Steps(20);
         var lines = Take();
         Assert.Contains("Hand:Enter:Sensor", lines);
@@ -148,13 +148,13 @@ public sealed class TriggerContactTests : PhysicsTest
     }
 
     [Fact]
-    public void A_call_point_that_disables_another_collider_ends_that_pair_in_the_same_pass()
+    public void ACallPointThatDisablesAnotherColliderEndsThatPairInTheSamePass()
     {
         Build(speed: 1f);
         var second = Obj("Second");
         Box(second, trigger: true);
         second.AddComponent<ContactLog>();
-        sensor.AddComponent<SwitchOff>().target = second.GetComponent<BoxCollider2D>()!;
+        sensor.AddComponent<SwitchOff>().Target = second.GetComponent<BoxCollider2D>()!;
         Steps(100);
         var lines = Take();
         // The first Enter on the sensor switches the second sensor off: its pair ends at once. It
@@ -168,12 +168,12 @@ public sealed class TriggerContactTests : PhysicsTest
 
     sealed class SwitchOff : Behaviour
     {
-        public Collider2D target = null!;
-        protected override void OnTriggerEnter(Collider2D other) => target.enabled = false;
+        public Collider2D Target = null!;
+        protected override void OnTriggerEnter(Collider2D other) => Target.Enabled = false;
     }
 
     [Fact]
-    public void Solid_contacts_report_begin_and_stay_with_the_normal_toward_the_receiver()
+    public void SolidContactsReportBeginAndStayWithTheNormalTowardTheReceiver()
     {
         var ground = Obj("Ground", 0, 0);
         Box(ground, 10, 1);
@@ -185,13 +185,13 @@ public sealed class TriggerContactTests : PhysicsTest
         Steps(90);
         var lines = Take();
         Assert.Equal("HitEnter HitStay*", Shape(lines, "Ground"));
-        Assert.InRange(crate.transform.position.Y, 0.95f, 1.05f);
-        Assert.InRange(probe.normal.Y, 0.99f, 1.01f);
-        Assert.Equal("Ground", probe.otherName);
+        Assert.InRange(crate.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.InRange(probe.Normal.Y, 0.99f, 1.01f);
+        Assert.Equal("Ground", probe.OtherName);
     }
 
     [Fact]
-    public void A_collider_turned_into_a_trigger_swaps_its_solid_contact_for_a_trigger_contact()
+    public void AColliderTurnedIntoATriggerSwapsItsSolidContactForATriggerContact()
     {
         var ground = Obj("Ground", 0, 0);
         var floor = Box(ground, 10, 1);
@@ -202,26 +202,26 @@ public sealed class TriggerContactTests : PhysicsTest
         Steps(30);
         Assert.Contains("Ground:HitStay:Crate", Take());
 
-        floor.isTrigger = true;
+        floor.IsTrigger = true;
         Assert.Equal(new[] { "Ground:HitExit:Crate" }, Take());
         Steps(3);
         var lines = Take();
         Assert.Contains("Ground:Enter:Crate", lines);
         Assert.DoesNotContain("Ground:HitStay:Crate", lines);
         Steps(60);
-        Assert.True(crate.transform.position.Y < -1, "the crate falls through a trigger");
+        Assert.True(crate.Transform.Position.Y < -1, "the crate falls through a trigger");
         Assert.Contains("Ground:Exit:Crate", Take());
     }
 
     sealed class NormalProbe : Behaviour
     {
-        public Vector2 normal;
-        public string otherName = "";
+        public Vector2 Normal;
+        public string OtherName = "";
         protected override void OnCollisionEnter(Collision2D c)
         {
-            normal = c.GetContact(0).normal;
-            otherName = c.collider.name;
-            Assert.Same(this.GetComponent<Collider2D>(), c.otherCollider);
+            Normal = c.GetContact(0).Normal;
+            OtherName = c.Collider.Name;
+            Assert.Same(this.GetComponent<Collider2D>(), c.OtherCollider);
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Lantrel.Engine.Tests.Rendering;
 
 public sealed class AnimationEventProbe : Behaviour
 {
-    public int hits;
-    public void Hit() => hits++;
+    public int Hits;
+    public void Hit() => Hits++;
 }
 
 public sealed class AnimatorTests : EngineTest
@@ -19,23 +19,23 @@ public sealed class AnimatorTests : EngineTest
         { "name": "Prop", "position": [0, 1],
           "components": [
             { "type": "AnimationEventProbe" },
-            { "type": "Animator", "defaultState": "Bob", "states": [
-              { "name": "Bob", "length": 1, "loop": true,
-                "tracks": [
-                  { "property": "LocalPosition", "keys": [ {"time": 1, "value": [0, 1]}, {"time": 0, "value": [0, 1]}, {"time": 0.5, "value": [0, 3]} ] },
-                  { "path": "Lid", "property": "Color", "keys": [ {"time": 0, "color": "#FFFFFF"}, {"time": 0.5, "color": "#FF0000"}, {"time": 1, "color": "#FFFFFF"} ] } ],
-                "events": [ {"time": 0.25, "invoke": {"target": "@.", "call": "Hit"}} ],
-                "transitions": [ {"to": "Pop", "trigger": "Pop"} ] },
-              { "name": "Pop", "loop": false, "next": "Bob",
-                "tracks": [ { "property": "LocalScale", "keys": [ {"time": 0, "value": 1}, {"time": 0.5, "value": 2} ] },
-                            { "path": "Lid", "property": "Active", "interpolation": "Constant", "keys": [ {"time": 0, "value": 1}, {"time": 0.25, "value": 0} ] } ] } ] } ],
+            { "type": "Animator", "DefaultState": "Bob", "States": [
+              { "Name": "Bob", "Length": 1, "Loop": true,
+                "Tracks": [
+                  { "Property": "LocalPosition", "Keys": [ {"Time": 1, "Value": [0, 1]}, {"Time": 0, "Value": [0, 1]}, {"Time": 0.5, "Value": [0, 3]} ] },
+                  { "Path": "Lid", "Property": "Color", "Keys": [ {"Time": 0, "Color": "#FFFFFF"}, {"Time": 0.5, "Color": "#FF0000"}, {"Time": 1, "Color": "#FFFFFF"} ] } ],
+                "Events": [ {"Time": 0.25, "Invoke": {"target": "@.", "call": "Hit"}} ],
+                "Transitions": [ {"To": "Pop", "Trigger": "Pop"} ] },
+              { "Name": "Pop", "Loop": false, "Next": "Bob",
+                "Tracks": [ { "Property": "LocalScale", "Keys": [ {"Time": 0, "Value": 1}, {"Time": 0.5, "Value": 2} ] },
+                            { "Path": "Lid", "Property": "Active", "Interpolation": "Constant", "Keys": [ {"Time": 0, "Value": 1}, {"Time": 0.25, "Value": 0} ] } ] } ] } ],
           "children": [ { "name": "Lid", "components": [ { "type": "SpriteRenderer" } ] } ] }
         """;
 
     static (Animator anim, SpriteRenderer lid, AnimationEventProbe probe) Build()
     {
         var root = SceneObject.Instantiate(TemplateParser.Parse(Prop, "test/prop"))!;
-        return (root.GetComponent<Animator>()!, root.transform.Find("Lid")!.gameObject.GetComponent<SpriteRenderer>()!,
+        return (root.GetComponent<Animator>()!, root.Transform.Find("Lid")!.SceneObject.GetComponent<SpriteRenderer>()!,
             root.GetComponent<AnimationEventProbe>()!);
     }
 
@@ -44,19 +44,19 @@ public sealed class AnimatorTests : EngineTest
     {
         var (anim, lid, probe) = Build();
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
-        Assert.Equal("Bob", anim.currentStateName);
+        Assert.Equal("Bob", anim.CurrentStateName);
 
         Frames(15); // 0.25 s
-        Assert.Equal(2f, anim.transform.localPosition.Y, 3);
-        Assert.Equal(1, probe.hits);
+        Assert.Equal(2f, anim.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1, probe.Hits);
         Frames(15); // 0.5 s
-        Assert.Equal(3f, anim.transform.localPosition.Y, 3);
-        Assert.Equal(0f, lid.color.g, 3);
-        Assert.Equal(1f, lid.color.r, 3);
+        Assert.Equal(3f, anim.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, lid.Color.G, 3);
+        Assert.Equal(1f, lid.Color.R, 3);
         Frames(50); // 1.33 s: a second cycle, a second event
-        Assert.Equal(1f + 2f * 2f / 3f, anim.transform.localPosition.Y, 3);
-        Assert.Equal(2, probe.hits);
-        Assert.Equal(1f / 3f, anim.normalizedTime, 3);
+        Assert.Equal(1f + 2f * 2f / 3f, anim.Transform.LocalPosition.Y, 3);
+        Assert.Equal(2, probe.Hits);
+        Assert.Equal(1f / 3f, anim.NormalizedTime, 3);
     }
 
     [Fact]
@@ -66,18 +66,18 @@ public sealed class AnimatorTests : EngineTest
         Frames(6);
         anim.SetTrigger("Pop");
         Frames(1);
-        Assert.Equal("Pop", anim.currentStateName);
+        Assert.Equal("Pop", anim.CurrentStateName);
         Assert.False(anim.GetTrigger("Pop")); // used up
         Frames(15); // 0.25 s into Pop
-        Assert.Equal(1.5f, anim.transform.localScale.X, 3);
-        Assert.False(lid.gameObject.activeSelf);
+        Assert.Equal(1.5f, anim.Transform.LocalScale.X, 3);
+        Assert.False(lid.SceneObject.ActiveSelf);
         Frames(30); // past its end: back to Bob
-        Assert.Equal("Bob", anim.currentStateName);
-        Assert.Equal(2f, anim.transform.localScale.X, 3); // Bob does not touch the scale
+        Assert.Equal("Bob", anim.CurrentStateName);
+        Assert.Equal(2f, anim.Transform.LocalScale.X, 3); // Bob does not touch the scale
 
         anim.Play("Pop", 0.5f);
         Frames(1);
-        Assert.Equal(1.5f, anim.transform.localScale.X, 1);
+        Assert.Equal(1.5f, anim.Transform.LocalScale.X, 1);
         anim.Play("Nowhere");
         Assert.True(Log.Contains(LogLevel.Error, "no state \"Nowhere\""));
     }
@@ -88,25 +88,25 @@ public sealed class AnimatorTests : EngineTest
         var (anim, lid, _) = Build();
         anim.SetTrigger("Pop");
         Frames(20);
-        Assert.False(lid.gameObject.activeSelf);
+        Assert.False(lid.SceneObject.ActiveSelf);
 
         anim.ResetToInitialState();
-        Assert.Equal(new Vector3(0, 1, 0), anim.transform.localPosition);
-        Assert.Equal(Vector3.One, anim.transform.localScale);
-        Assert.True(lid.gameObject.activeSelf);
-        Assert.Equal(Color.white, lid.color);
-        Assert.Equal("Bob", anim.currentStateName);
-        Assert.Equal(0f, anim.stateTimeSeconds);
+        Assert.Equal(new Vector3(0, 1, 0), anim.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, anim.Transform.LocalScale);
+        Assert.True(lid.SceneObject.ActiveSelf);
+        Assert.Equal(Color.White, lid.Color);
+        Assert.Equal("Bob", anim.CurrentStateName);
+        Assert.Equal(0f, anim.StateTimeSeconds);
 
         anim.Play("Pop");
         Frames(20);
-        anim.enabled = false;
+        anim.Enabled = false;
         anim.Rebind(); // as a prop's "stop" component does before switching its animator back on
-        Assert.Equal(Vector3.One, anim.transform.localScale);
-        anim.enabled = true;
+        Assert.Equal(Vector3.One, anim.Transform.LocalScale);
+        anim.Enabled = true;
         Frames(15);
-        Assert.Equal("Bob", anim.currentStateName);
-        Assert.Equal(2f, anim.transform.localPosition.Y, 3);
+        Assert.Equal("Bob", anim.CurrentStateName);
+        Assert.Equal(2f, anim.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -114,21 +114,21 @@ public sealed class AnimatorTests : EngineTest
     {
         var (anim, _, probe) = Build();
         Frames(15);
-        anim.enabled = false;
-        var frozen = anim.transform.localPosition;
+        anim.Enabled = false;
+        var frozen = anim.Transform.LocalPosition;
         Frames(20);
-        Assert.Equal(frozen, anim.transform.localPosition);
-        Assert.Equal(1, probe.hits);
+        Assert.Equal(frozen, anim.Transform.LocalPosition);
+        Assert.Equal(1, probe.Hits);
 
-        anim.enabled = true;
-        Assert.Equal(0f, anim.stateTimeSeconds);
+        anim.Enabled = true;
+        Assert.Equal(0f, anim.StateTimeSeconds);
         Frames(15);
-        Assert.Equal(2, probe.hits);
+        Assert.Equal(2, probe.Hits);
 
-        anim.keepStateOnDisable = true;
-        anim.enabled = false;
-        anim.enabled = true;
-        Assert.Equal(0.25f, anim.stateTimeSeconds, 3);
+        anim.KeepStateOnDisable = true;
+        anim.Enabled = false;
+        anim.Enabled = true;
+        Assert.Equal(0.25f, anim.StateTimeSeconds, 3);
     }
 
     [Fact]
@@ -136,23 +136,23 @@ public sealed class AnimatorTests : EngineTest
     {
         var o = new SceneObject("Door");
         var anim = o.AddComponent<Animator>();
-        anim.states = new[]
+        anim.States = new[]
         {
             new AnimatorState
             {
-                name = "Open", next = "Gone",
-                tracks = new[]
+                Name = "Open", Next = "Gone",
+                Tracks = new[]
                 {
-                    new AnimationTrack { path = "Hinge", property = AnimatedProperty.LocalRotation,
-                        keys = new[] { new AnimationKey { time = 0 }, new AnimationKey { time = 1, value = new Vector3(90) } } },
-                    new AnimationTrack { property = AnimatedProperty.Color, keys = new[] { new AnimationKey() } },
-                    new AnimationTrack { property = AnimatedProperty.LocalRotation,
-                        keys = new[] { new AnimationKey { time = 0 }, new AnimationKey { time = 1, value = new Vector3(90) } } },
+                    new AnimationTrack { Path = "Hinge", Property = AnimatedProperty.LocalRotation,
+                        Keys = new[] { new AnimationKey { Time = 0 }, new AnimationKey { Time = 1, Value = new Vector3(90) } } },
+                    new AnimationTrack { Property = AnimatedProperty.Color, Keys = new[] { new AnimationKey() } },
+                    new AnimationTrack { Property = AnimatedProperty.LocalRotation,
+                        Keys = new[] { new AnimationKey { Time = 0 }, new AnimationKey { Time = 1, Value = new Vector3(90) } } },
                 },
             },
         };
         Frames(30);
-        Assert.Equal(45f, o.transform.localRotation, 1);
+        Assert.Equal(45f, o.Transform.LocalRotation, 1);
         Assert.True(Log.Contains(LogLevel.Warning, "no object at \"Hinge\""));
         Assert.True(Log.Contains(LogLevel.Warning, "has nothing to take Color"));
         Assert.True(Log.Contains(LogLevel.Error, "leads to \"Gone\""));

@@ -24,6 +24,6 @@ public sealed class DrawDataAllocationTests : EngineTest
 
         Assert.Equal(0, allocated);
         Assert.True(checksum > 0);
-        Assert.InRange(scene.Confetti.particleCount, 150, 256);
+        Assert.InRange(scene.Confetti.ParticleCount, 150, 256);
     }
 }

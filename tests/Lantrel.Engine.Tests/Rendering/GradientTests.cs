@@ -9,7 +9,7 @@ public sealed class GradientTests
 
     static Gradient Make(GradientMode mode, GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {
-        var g = new Gradient { mode = mode };
+        var g = new Gradient { Mode = mode };
         g.SetKeys(colors, alphas);
         return g;
     }
@@ -44,10 +44,10 @@ public sealed class GradientTests
     public void EvaluatesLikeTheCommonEngine(GradientMode mode, float t, Color expected)
     {
         var c = ThreeKeys(mode).Evaluate(t);
-        Assert.Equal(expected.r, c.r, 4);
-        Assert.Equal(expected.g, c.g, 4);
-        Assert.Equal(expected.b, c.b, 4);
-        Assert.Equal(expected.a, c.a, 4);
+        Assert.Equal(expected.R, c.R, 4);
+        Assert.Equal(expected.G, c.G, 4);
+        Assert.Equal(expected.B, c.B, 4);
+        Assert.Equal(expected.A, c.A, 4);
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public sealed class GradientTests
     public void NoKeysIsOpaqueWhiteAndKeysAreCopiedIn()
     {
         var g = Make(GradientMode.Blend, Array.Empty<GradientColorKey>(), Array.Empty<GradientAlphaKey>());
-        Assert.Equal(Color.white, g.Evaluate(0.5f));
+        Assert.Equal(Color.White, g.Evaluate(0.5f));
 
         var keys = new[] { new GradientColorKey(Red, 0), new GradientColorKey(Red, 1) };
-        g.colorKeys = keys;
-        keys[0].color = Blue; // the caller's array is not the gradient's
+        g.ColorKeys = keys;
+        keys[0].Color = Blue; // the caller's array is not the gradient's
         Assert.Equal(Red, g.Evaluate(0));
     }
 }

@@ -26,17 +26,17 @@ public sealed class MaterialAndShapeTests : EngineTest
     public void MaterialsComeFromTheirFileFromAKindNameOrFallBackWithAWarning()
     {
         File.WriteAllText(Path.Combine(dir, "materials", "Water.json"),
-            """{ "kind": "Additive", "color": "#00FF0080", "mainTextureScale": [2, 1] }""");
+            """{ "Kind": "Additive", "Color": "#00FF0080", "MainTextureScale": [2, 1] }""");
         File.WriteAllText(Path.Combine(dir, "materials", "Broken.json"), "{ nope");
 
         var water = Resources.Load<Material>("materials/Water")!;
-        Assert.Equal(("Water", MaterialKind.Additive, new Vector2(2, 1)), (water.name, water.kind, water.mainTextureScale));
+        Assert.Equal(("Water", MaterialKind.Additive, new Vector2(2, 1)), (water.Name, water.Kind, water.MainTextureScale));
         Assert.Same(water, Resources.Load<Material>("materials/Water"));
-        Assert.Equal(MaterialKind.Outline, Resources.Load<Material>("materials/outline")!.kind);
+        Assert.Equal(MaterialKind.Outline, Resources.Load<Material>("materials/outline")!.Kind);
 
-        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Nothing")!.kind);
+        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Nothing")!.Kind);
         Assert.True(Log.Contains(LogLevel.Warning, "materials/Nothing: no material file"));
-        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Broken")!.kind);
+        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Broken")!.Kind);
         Assert.True(Log.Contains(LogLevel.Error, "materials/Broken: cannot read the material"));
     }
 
@@ -45,14 +45,14 @@ public sealed class MaterialAndShapeTests : EngineTest
     {
         const string json = """
             { "name": "Path", "position": [5, 0],
-              "components": [ { "type": "SpriteShapeController", "spline": { "isOpenEnded": false, "points": [[0, 0], [2, 1], [4, -1, 0]] } } ] }
+              "components": [ { "type": "SpriteShapeController", "Spline": { "IsOpenEnded": false, "Points": [[0, 0], [2, 1], [4, -1, 0]] } } ] }
             """;
         var shape = SceneObject.Instantiate(TemplateParser.Parse(json, "test/path"))!.GetComponent<SpriteShapeController>()!;
-        Assert.Equal(3, shape.spline.GetPointCount());
-        Assert.Equal(new Vector3(2, 1, 0), shape.spline.GetPosition(1));
+        Assert.Equal(3, shape.Spline.GetPointCount());
+        Assert.Equal(new Vector3(2, 1, 0), shape.Spline.GetPosition(1));
         Assert.Equal(new Vector3(7, 1, 0), shape.GetWorldPosition(1));
-        Assert.False(shape.spline.isOpenEnded);
-        Assert.Equal(Vector3.Zero, shape.spline.GetPosition(3));
+        Assert.False(shape.Spline.IsOpenEnded);
+        Assert.Equal(Vector3.Zero, shape.Spline.GetPosition(3));
         Assert.True(Log.Contains(LogLevel.Error, "Spline point 3 does not exist"));
     }
 }

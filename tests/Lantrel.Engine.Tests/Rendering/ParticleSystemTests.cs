@@ -13,12 +13,12 @@ public sealed class ParticleSystemTests : EngineTest
         // Set up under an inactive holder, then shown, as the win confetti is.
         var holder = new SceneObject("Holder");
         holder.SetActive(false);
-        var o = new SceneObject("Effect", holder.transform);
-        o.transform.position = at;
+        var o = new SceneObject("Effect", holder.Transform);
+        o.Transform.Position = at;
         var ps = o.AddComponent<ParticleSystem>();
-        ps.rateOverTime = 0;
-        ps.startLifetime = new Vector2(10, 10);
-        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.RateOverTime = 0;
+        ps.StartLifetime = new Vector2(10, 10);
+        ps.SimulationSpace = ParticleSimulationSpace.World;
         setup(ps);
         holder.SetActive(true);
         return ps;
@@ -29,8 +29,8 @@ public sealed class ParticleSystemTests : EngineTest
     {
         var ps = Make(p =>
         {
-            p.duration = 1;
-            p.bursts = new[] { new ParticleBurst(0, 30), new ParticleBurst(0.5f, 10, cycles: 3, interval: 0.1f) };
+            p.Duration = 1;
+            p.Bursts = new[] { new ParticleBurst(0, 30), new ParticleBurst(0.5f, 10, cycles: 3, interval: 0.1f) };
         });
         int[] at = { 1, 20, 33, 39, 45, 59, 63 };
         int[] expected = { 30, 30, 40, 50, 60, 60, 90 };
@@ -39,7 +39,7 @@ public sealed class ParticleSystemTests : EngineTest
         {
             Frames(at[i] - frame);
             frame = at[i];
-            Assert.True(expected[i] == ps.particleCount, $"frame {frame}: {ps.particleCount} particles, expected {expected[i]}");
+            Assert.True(expected[i] == ps.ParticleCount, $"frame {frame}: {ps.ParticleCount} particles, expected {expected[i]}");
         }
     }
 
@@ -48,25 +48,25 @@ public sealed class ParticleSystemTests : EngineTest
     {
         var ps = Make(p =>
         {
-            p.duration = 1;
-            p.looping = false;
-            p.rateOverTime = 60;
-            p.startLifetime = new Vector2(0.5f, 1f);
-            p.stopAction = ParticleStopAction.Destroy;
+            p.Duration = 1;
+            p.Looping = false;
+            p.RateOverTime = 60;
+            p.StartLifetime = new Vector2(0.5f, 1f);
+            p.StopAction = ParticleStopAction.Destroy;
         });
         Frames(30);
-        Assert.InRange(ps.particleCount, 29, 30);
-        Assert.True(ps.isEmitting);
+        Assert.InRange(ps.ParticleCount, 29, 30);
+        Assert.True(ps.IsEmitting);
         Frames(31);
-        Assert.False(ps.isEmitting);
-        Assert.True(ps.isPlaying); // until the last particle dies
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying); // until the last particle dies
 
-        foreach (var p in ps.particles)
-            Assert.True(p.age < p.lifetime && p.lifetime is >= 0.5f and <= 1f);
+        foreach (var p in ps.Particles)
+            Assert.True(p.Age < p.Lifetime && p.Lifetime is >= 0.5f and <= 1f);
         Frames(62);
-        Assert.Equal(0, ps.particleCount);
-        Assert.False(ps.isPlaying);
-        Assert.False(ps.gameObject.IsAlive);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        Assert.False(ps.SceneObject.IsAlive);
     }
 
     [Fact]
@@ -74,22 +74,22 @@ public sealed class ParticleSystemTests : EngineTest
     {
         var ps = Make(p =>
         {
-            p.shape = ParticleShapeType.Point;
-            p.shapeArc = 0; // straight up
-            p.startSpeed = new Vector2(2, 2);
-            p.gravityModifier = 1;
-            p.bursts = new[] { new ParticleBurst(0, 5) };
+            p.Shape = ParticleShapeType.Point;
+            p.ShapeArc = 0; // straight up
+            p.StartSpeed = new Vector2(2, 2);
+            p.GravityModifier = 1;
+            p.Bursts = new[] { new ParticleBurst(0, 5) };
         }, at: new Vector3(1, 5, 0));
         Frames(1); // emitted where the object is
         Frames(30);
         // Velocity is updated before position each step, so after k steps: v0·k·dt + g·dt²·k(k+1)/2.
         const int k = 30;
         float y = 5 + 2 * k * Dt + -9.81f * Dt * Dt * k * (k + 1) / 2f;
-        Assert.Equal(5, ps.particleCount);
-        foreach (var p in ps.particles)
+        Assert.Equal(5, ps.ParticleCount);
+        foreach (var p in ps.Particles)
         {
-            Assert.Equal(1f, p.position.X, 4);
-            Assert.Equal(y, p.position.Y, 3);
+            Assert.Equal(1f, p.Position.X, 4);
+            Assert.Equal(y, p.Position.Y, 3);
         }
     }
 
@@ -98,46 +98,46 @@ public sealed class ParticleSystemTests : EngineTest
     {
         ParticleSystem Burst(ParticleSimulationSpace space) => Make(p =>
         {
-            p.simulationSpace = space;
-            p.startSpeed = Vector2.Zero;
-            p.shape = ParticleShapeType.Point;
-            p.bursts = new[] { new ParticleBurst(0, 1) };
+            p.SimulationSpace = space;
+            p.StartSpeed = Vector2.Zero;
+            p.Shape = ParticleShapeType.Point;
+            p.Bursts = new[] { new ParticleBurst(0, 1) };
         });
         var local = Burst(ParticleSimulationSpace.Local);
         var world = Burst(ParticleSimulationSpace.World);
         Frames(1);
-        local.transform.position = new Vector3(3, 0, 0);
-        world.transform.position = new Vector3(3, 0, 0);
+        local.Transform.Position = new Vector3(3, 0, 0);
+        world.Transform.Position = new Vector3(3, 0, 0);
         Frames(1);
-        Assert.Equal(new Vector2(3, 0), local.particles[0].position);
-        Assert.Equal(Vector2.Zero, world.particles[0].position);
+        Assert.Equal(new Vector2(3, 0), local.Particles[0].Position);
+        Assert.Equal(Vector2.Zero, world.Particles[0].Position);
     }
 
     [Fact]
     public void ConfettiIsRepeatableAndTakesItsColoursFromTheList()
     {
-        var palette = new[] { Color.red, Color.green, Color.blue, Color.yellow };
+        var palette = new[] { Color.Red, Color.Green, Color.Blue, Color.Yellow };
         ParticleSystem Confetti(uint seed) => Make(p =>
         {
-            p.useAutoRandomSeed = false;
-            p.randomSeed = seed;
-            p.shape = ParticleShapeType.Cone;
-            p.startSpeed = new Vector2(4, 9);
-            p.angularVelocity = new Vector2(-180, 180);
-            p.gravityModifier = 0.5f;
-            p.startColorMode = ParticleColorMode.List;
-            p.startColors = palette;
-            p.bursts = new[] { new ParticleBurst(0, 100) };
+            p.UseAutoRandomSeed = false;
+            p.RandomSeed = seed;
+            p.Shape = ParticleShapeType.Cone;
+            p.StartSpeed = new Vector2(4, 9);
+            p.AngularVelocity = new Vector2(-180, 180);
+            p.GravityModifier = 0.5f;
+            p.StartColorMode = ParticleColorMode.List;
+            p.StartColors = palette;
+            p.Bursts = new[] { new ParticleBurst(0, 100) };
         });
         var a = Confetti(42);
         var b = Confetti(42);
         var c = Confetti(43);
         Frames(20);
-        Assert.Equal(a.particles.ToArray(), b.particles.ToArray());
-        Assert.NotEqual(a.particles.ToArray(), c.particles.ToArray());
-        foreach (var p in a.particles)
-            Assert.Contains(p.color, palette);
-        Assert.True(a.particles.ToArray().Select(p => p.color).Distinct().Count() > 1);
+        Assert.Equal(a.Particles.ToArray(), b.Particles.ToArray());
+        Assert.NotEqual(a.Particles.ToArray(), c.Particles.ToArray());
+        foreach (var p in a.Particles)
+            Assert.Contains(p.Color, palette);
+        Assert.True(a.Particles.ToArray().Select(p => p.Color).Distinct().Count() > 1);
     }
 
     [Fact]
@@ -145,28 +145,28 @@ public sealed class ParticleSystemTests : EngineTest
     {
         var ps = Make(p =>
         {
-            p.maxParticles = 20;
-            p.bursts = new[] { new ParticleBurst(0, 50) };
-            p.colorOverLifetime = new Gradient();
-            p.colorOverLifetime.SetKeys(new[] { new GradientColorKey(Color.white, 0) },
+            p.MaxParticles = 20;
+            p.Bursts = new[] { new ParticleBurst(0, 50) };
+            p.ColorOverLifetime = new Gradient();
+            p.ColorOverLifetime.SetKeys(new[] { new GradientColorKey(Color.White, 0) },
                 new[] { new GradientAlphaKey(1, 0), new GradientAlphaKey(0, 1) });
         });
         Frames(1);
-        Assert.Equal(20, ps.particleCount);
+        Assert.Equal(20, ps.ParticleCount);
         Frames(299); // half of the ten-second life: half faded
-        Assert.Equal(0.5f, ps.particles[0].color.a, 2);
+        Assert.Equal(0.5f, ps.Particles[0].Color.A, 2);
 
         ps.Stop();
-        Assert.False(ps.isPlaying);
+        Assert.False(ps.IsPlaying);
         Frames(1);
-        Assert.Equal(20, ps.particleCount); // stopping ends emission only
+        Assert.Equal(20, ps.ParticleCount); // stopping ends emission only
         ps.Stop(clear: true);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, ps.ParticleCount);
 
-        ps.gameObject.SetActive(false);
-        ps.gameObject.SetActive(true);
+        ps.SceneObject.SetActive(false);
+        ps.SceneObject.SetActive(true);
         Frames(1);
-        Assert.True(ps.isPlaying);
-        Assert.Equal(20, ps.particleCount);
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(20, ps.ParticleCount);
     }
 }

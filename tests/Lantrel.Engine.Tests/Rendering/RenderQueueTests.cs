@@ -11,9 +11,9 @@ public sealed class RenderQueueTests : EngineTest
     static SpriteRenderer Sprite(string name, string layer = "Default", int order = 0, Transform? parent = null)
     {
         var r = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
-        r.sprite = Box;
-        r.sortingLayerName = layer;
-        r.sortingOrder = order;
+        r.Sprite = Box;
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
         return r;
     }
 
@@ -21,7 +21,7 @@ public sealed class RenderQueueTests : EngineTest
     {
         var buffer = new Renderer[64];
         int n = RenderQueue.GetVisible(buffer);
-        return buffer.AsSpan(0, n).ToArray().Select(r => r.name).ToArray();
+        return buffer.AsSpan(0, n).ToArray().Select(r => r.Name).ToArray();
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class RenderQueueTests : EngineTest
         Sprite("e");
         Assert.Equal(new[] { "c", "b", "a", "e", "d" }, Listed());
 
-        a.sortingOrder = 5;
+        a.SortingOrder = 5;
         Assert.Equal(new[] { "c", "b", "e", "a", "d" }, Listed());
 
         SortingLayer.Define("Foreground", "Default", "Background");
@@ -57,25 +57,25 @@ public sealed class RenderQueueTests : EngineTest
         var parent = new SceneObject("Parent");
         Sprite("kept");
         var disabled = Sprite("disabled");
-        var child = Sprite("child", parent: parent.transform);
+        var child = Sprite("child", parent: parent.Transform);
         var destroyed = Sprite("destroyed");
         var empty = Sprite("empty");
-        empty.sprite = null;
+        empty.Sprite = null;
         var line = new SceneObject("line").AddComponent<LineRenderer>();
-        line.positionCount = 1;
+        line.PositionCount = 1;
         var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
-        sparks.playOnAwake = false;
+        sparks.PlayOnAwake = false;
 
-        disabled.enabled = false;
+        disabled.Enabled = false;
         parent.SetActive(false);
-        SceneObject.Destroy(destroyed.gameObject);
+        SceneObject.Destroy(destroyed.SceneObject);
         Assert.Equal(new[] { "kept" }, Listed());
 
-        disabled.enabled = true;
+        disabled.Enabled = true;
         parent.SetActive(true);
-        line.positionCount = 2;
+        line.PositionCount = 2;
         sparks.Emit(1);
-        empty.sprite = Box;
+        empty.Sprite = Box;
         Frames(1);
         Assert.Equal(new[] { "kept", "disabled", "child", "empty", "line", "sparks" }, Listed());
 
@@ -90,19 +90,19 @@ public sealed class RenderQueueTests : EngineTest
             Sprite("s" + i, order: -i);
         var buffer = new Renderer[2];
         Assert.Equal(5, RenderQueue.GetVisible(buffer));
-        Assert.Equal(new[] { "s4", "s3" }, buffer.Select(r => r.name));
+        Assert.Equal(new[] { "s4", "s3" }, buffer.Select(r => r.Name));
     }
 
     [Fact]
     public void MasksAffectInteractingRenderersWithinTheirRange()
     {
         var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
-        mask.sprite = Box;
+        mask.Sprite = Box;
         var inside = Sprite("inside", order: 3);
-        inside.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var plain = Sprite("plain", order: 3);
         var fore = Sprite("fore", "Foreground", 0);
-        fore.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        fore.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
 
         var masks = new SpriteMask[4];
         Assert.Equal(1, RenderQueue.GetMasks(masks));
@@ -112,17 +112,17 @@ public sealed class RenderQueueTests : EngineTest
         Assert.True(mask.Affects(fore));
 
         // A custom range holds what lies after its back and up to its front.
-        mask.isCustomRangeActive = true;
-        mask.backSortingOrder = 3;
-        mask.frontSortingOrder = 10;
+        mask.IsCustomRangeActive = true;
+        mask.BackSortingOrder = 3;
+        mask.FrontSortingOrder = 10;
         Assert.False(mask.Affects(inside));
-        inside.sortingOrder = 4;
+        inside.SortingOrder = 4;
         Assert.True(mask.Affects(inside));
         Assert.False(mask.Affects(fore));
-        mask.frontSortingLayerName = "Foreground";
+        mask.FrontSortingLayerName = "Foreground";
         Assert.True(mask.Affects(fore));
 
-        mask.gameObject.SetActive(false);
+        mask.SceneObject.SetActive(false);
         Assert.Equal(0, RenderQueue.GetMasks(masks));
     }
 }

@@ -44,7 +44,7 @@ public class EasingTests
     [InlineData(Ease.InOutFlash, 0.467153f, 0.500000f, 0.153486f)]
     [InlineData(Ease.Spring, 0.557300f, 1.051016f, 1.022080f)]
     [InlineData(Ease.Punch, -0.216506f, -0.027063f, 0.006766f)]
-    public void Curves_match_the_standard_formulas(Ease ease, float at02, float at05, float at07)
+    public void CurvesMatchTheStandardFormulas(Ease ease, float at02, float at05, float at07)
     {
         Assert.Equal(at02, Easing.Evaluate(ease, 0.2f), 4);
         Assert.Equal(at05, Easing.Evaluate(ease, 0.5f), 4);
@@ -52,7 +52,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Every_curve_starts_at_0_and_ends_exactly_at_1_and_stays_finite()
+    public void EveryCurveStartsAt0AndEndsExactlyAt1AndStaysFinite()
     {
         foreach (Ease ease in Enum.GetValues<Ease>())
         {
@@ -79,7 +79,7 @@ public class EasingTests
     [InlineData(Ease.InElastic, Ease.OutElastic, Ease.InOutElastic, false)]
     [InlineData(Ease.InBack, Ease.OutBack, Ease.InOutBack, false)]
     [InlineData(Ease.InBounce, Ease.OutBounce, Ease.InOutBounce, true)]
-    public void Out_mirrors_in_and_in_out_joins_them_at_the_middle(Ease inEase, Ease outEase, Ease inOut, bool squeezed)
+    public void OutMirrorsInAndInOutJoinsThemAtTheMiddle(Ease inEase, Ease outEase, Ease inOut, bool squeezed)
     {
         for (int i = 1; i < 20; i++)
         {
@@ -94,7 +94,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Unset_stands_for_the_default_curve()
+    public void UnsetStandsForTheDefaultCurve()
     {
         Assert.Equal(Easing.Evaluate(Easing.DefaultEase, 0.3f), Easing.Evaluate(Ease.Unset, 0.3f));
     }
@@ -106,7 +106,7 @@ public class EasingTests
     [InlineData(0f, 180f, 180f)]
     [InlineData(0f, -180f, 180f)]
     [InlineData(720f, 45f, 45f)]
-    public void Delta_angle_takes_the_short_way(float from, float to, float expected)
+    public void DeltaAngleTakesTheShortWay(float from, float to, float expected)
     {
         Assert.Equal(expected, Easing.DeltaAngle(from, to), 4);
     }

@@ -9,49 +9,49 @@ public class ParamTweenTests : EngineTest
     /// <summary>Counts the completions that reach it by name.</summary>
     public sealed class Listener : Behaviour
     {
-        public int arrived;
-        public void Arrived() => arrived++;
+        public int ArrivedCount;
+        public void Arrived() => ArrivedCount++;
     }
 
     [Fact]
-    public void To_and_from_tweens_of_every_kind_end_on_their_values()
+    public void ToAndFromTweensOfEveryKindEndOnTheirValues()
     {
         var parent = new SceneObject("Parent");
-        parent.transform.position = new Vector3(10, 0, 0);
-        var local = new SceneObject("Local", parent.transform);
-        local.transform.localPosition = new Vector3(0, 0, 5);
-        var world = new SceneObject("World", parent.transform);
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var local = new SceneObject("Local", parent.Transform);
+        local.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var world = new SceneObject("World", parent.Transform);
         var grower = new SceneObject("Grower");
         var turner = new SceneObject("Turner");
-        turner.transform.rotation = 40;
+        turner.Transform.Rotation = 40;
         var fader = new SceneObject("Fader");
         var tint = fader.AddComponent<Tint>();
         var dropper = new SceneObject("Dropper");
-        dropper.transform.localPosition = new Vector3(1, 2, 3);
+        dropper.Transform.LocalPosition = new Vector3(1, 2, 3);
 
-        ParamTweens.MoveTo(local, new TweenParams { x = 2, y = 3, isLocal = true, time = 0.5f, ease = Ease.Spring });
-        ParamTweens.MoveTo(world, new TweenParams { x = 1, time = 0.5f, ease = Ease.InOutQuart });
-        ParamTweens.ScaleFrom(grower, new TweenParams { x = 0.1f, y = 0.1f, time = 0.5f, ease = Ease.OutBounce });
-        ParamTweens.RotateTo(turner, new TweenParams { x = 30, y = 30, z = 300, time = 0.5f });
-        ParamTweens.ColorTo(fader, new TweenParams { alpha = 0.25f, time = 0.5f });
-        ParamTweens.MoveFrom(dropper, new TweenParams { y = 8, isLocal = true, time = 0.5f });
+        ParamTweens.MoveTo(local, new TweenParams { X = 2, Y = 3, IsLocal = true, Time = 0.5f, Ease = Ease.Spring });
+        ParamTweens.MoveTo(world, new TweenParams { X = 1, Time = 0.5f, Ease = Ease.InOutQuart });
+        ParamTweens.ScaleFrom(grower, new TweenParams { X = 0.1f, Y = 0.1f, Time = 0.5f, Ease = Ease.OutBounce });
+        ParamTweens.RotateTo(turner, new TweenParams { X = 30, Y = 30, Z = 300, Time = 0.5f });
+        ParamTweens.ColorTo(fader, new TweenParams { Alpha = 0.25f, Time = 0.5f });
+        ParamTweens.MoveFrom(dropper, new TweenParams { Y = 8, IsLocal = true, Time = 0.5f });
 
         // "From" jumps at once, leaving the axes it was not given alone.
-        Assert.Equal(new Vector3(0.1f, 0.1f, 1), grower.transform.localScale);
-        Assert.Equal(new Vector3(1, 8, 3), dropper.transform.localPosition);
+        Assert.Equal(new Vector3(0.1f, 0.1f, 1), grower.Transform.LocalScale);
+        Assert.Equal(new Vector3(1, 8, 3), dropper.Transform.LocalPosition);
 
         Frames(30);
 
-        Assert.Equal(new Vector3(2, 3, 5), local.transform.localPosition);
-        Assert.Equal(1f, world.transform.position.X, 5);
-        Assert.Equal(Vector3.One, grower.transform.localScale);
-        Assert.Equal(300f, turner.transform.eulerAngles.Z, 3);
-        Assert.Equal(new Color(1, 1, 1, 0.25f), tint.color);
-        Assert.Equal(new Vector3(1, 2, 3), dropper.transform.localPosition);
+        Assert.Equal(new Vector3(2, 3, 5), local.Transform.LocalPosition);
+        Assert.Equal(1f, world.Transform.Position.X, 5);
+        Assert.Equal(Vector3.One, grower.Transform.LocalScale);
+        Assert.Equal(300f, turner.Transform.EulerAngles.Z, 3);
+        Assert.Equal(new Color(1, 1, 1, 0.25f), tint.Color);
+        Assert.Equal(new Vector3(1, 2, 3), dropper.Transform.LocalPosition);
     }
 
     [Fact]
-    public void A_completed_tween_calls_back_by_delegate_and_by_name_and_removes_its_component()
+    public void ACompletedTweenCallsBackByDelegateAndByNameAndRemovesItsComponent()
     {
         var obj = new SceneObject("Mover");
         var listener = obj.AddComponent<Listener>();
@@ -59,11 +59,11 @@ public class ParamTweenTests : EngineTest
         int delegateCalls = 0;
         var carrier = ParamTweens.MoveTo(obj, new TweenParams
         {
-            x = 1, time = 0.25f, onComplete = () => delegateCalls++, onCompleteName = nameof(Listener.Arrived),
+            X = 1, Time = 0.25f, OnComplete = () => delegateCalls++, OnCompleteName = nameof(Listener.Arrived),
         });
         ParamTweens.ScaleTo(obj, new TweenParams
         {
-            x = 2, time = 0.25f, onCompleteName = nameof(Listener.Arrived), onCompleteTarget = elsewhere.gameObject,
+            X = 2, Time = 0.25f, OnCompleteName = nameof(Listener.Arrived), OnCompleteTarget = elsewhere.SceneObject,
         });
         Assert.NotNull(carrier);
         Assert.Equal(2, ParamTweens.Count(obj));
@@ -71,35 +71,35 @@ public class ParamTweenTests : EngineTest
         Frames(15);
 
         Assert.Equal(1, delegateCalls);
-        Assert.Equal(1, listener.arrived);
-        Assert.Equal(1, elsewhere.arrived);
+        Assert.Equal(1, listener.ArrivedCount);
+        Assert.Equal(1, elsewhere.ArrivedCount);
         Assert.False(carrier.IsAlive);
         Assert.Null(obj.GetComponent<ParamTween>());
     }
 
     [Fact]
-    public void An_unknown_completion_name_is_an_error_at_the_start()
+    public void AnUnknownCompletionNameIsAnErrorAtTheStart()
     {
         var obj = new SceneObject("Mover");
-        ParamTweens.MoveTo(obj, new TweenParams { x = 1, time = 0.1f, onCompleteName = "Nowhere" });
+        ParamTweens.MoveTo(obj, new TweenParams { X = 1, Time = 0.1f, OnCompleteName = "Nowhere" });
         Assert.True(Log.Contains(LogLevel.Error, "Nowhere"));
         Frames(10);
-        Assert.Equal(1f, obj.transform.position.X);
+        Assert.Equal(1f, obj.Transform.Position.X);
     }
 
     // One second a pass from x = 0 to x = 4, linear; x sampled every half second.
     [Theory]
     [InlineData(ParamLoop.Loop, new[] { 2f, 0f, 2f, 0f, 2f })]
     [InlineData(ParamLoop.PingPong, new[] { 2f, 4f, 2f, 0f, 2f })]
-    public void Repeating_kinds_run_until_stopped(ParamLoop loop, float[] samples)
+    public void RepeatingKindsRunUntilStopped(ParamLoop loop, float[] samples)
     {
         var obj = new SceneObject("Shuttle");
         bool completed = false;
-        ParamTweens.MoveTo(obj, new TweenParams { x = 4, time = 1, ease = Ease.Linear, loop = loop, onComplete = () => completed = true });
+        ParamTweens.MoveTo(obj, new TweenParams { X = 4, Time = 1, Ease = Ease.Linear, Loop = loop, OnComplete = () => completed = true });
         foreach (float x in samples)
         {
             Frames(30);
-            Assert.Equal(x, obj.transform.position.X, 3);
+            Assert.Equal(x, obj.Transform.Position.X, 3);
         }
         GameHost.RunSeconds(30);
         Assert.False(completed);
@@ -110,76 +110,76 @@ public class ParamTweenTests : EngineTest
     }
 
     [Fact]
-    public void A_new_move_replaces_the_running_move_and_leaves_other_kinds()
+    public void ANewMoveReplacesTheRunningMoveAndLeavesOtherKinds()
     {
         var obj = new SceneObject("Prop");
         bool firstCompleted = false;
-        ParamTweens.MoveTo(obj, new TweenParams { x = 10, time = 1, ease = Ease.Linear, onComplete = () => firstCompleted = true });
-        ParamTweens.ScaleTo(obj, new TweenParams { x = 3, time = 1, ease = Ease.Linear });
+        ParamTweens.MoveTo(obj, new TweenParams { X = 10, Time = 1, Ease = Ease.Linear, OnComplete = () => firstCompleted = true });
+        ParamTweens.ScaleTo(obj, new TweenParams { X = 3, Time = 1, Ease = Ease.Linear });
         Frames(30);
 
-        ParamTweens.MoveTo(obj, new TweenParams { y = 4, time = 1, ease = Ease.Linear });
+        ParamTweens.MoveTo(obj, new TweenParams { Y = 4, Time = 1, Ease = Ease.Linear });
         Frames(30);
         // The first move stopped at x = 5; the new one goes on from there.
-        Assert.Equal(new Vector2(5, 2), new Vector2(obj.transform.position.X, obj.transform.position.Y));
-        Assert.Equal(3f, obj.transform.localScale.X);
+        Assert.Equal(new Vector2(5, 2), new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y));
+        Assert.Equal(3f, obj.Transform.LocalScale.X);
         Frames(30);
-        Assert.Equal(new Vector2(5, 4), new Vector2(obj.transform.position.X, obj.transform.position.Y));
+        Assert.Equal(new Vector2(5, 4), new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y));
         Assert.False(firstCompleted);
         Frames(1);
         Assert.Null(obj.GetComponent<ParamTween>());
     }
 
     [Fact]
-    public void Disabling_the_carrying_component_stops_the_tween_where_it_is()
+    public void DisablingTheCarryingComponentStopsTheTweenWhereItIs()
     {
         var obj = new SceneObject("Frozen");
         bool completed = false;
-        var carrier = ParamTweens.MoveTo(obj, new TweenParams { x = 4, time = 1, ease = Ease.Linear, onComplete = () => completed = true })!;
+        var carrier = ParamTweens.MoveTo(obj, new TweenParams { X = 4, Time = 1, Ease = Ease.Linear, OnComplete = () => completed = true })!;
         Frames(30);
 
-        carrier.enabled = false;
+        carrier.Enabled = false;
         Frames(120);
-        Assert.Equal(2f, obj.transform.position.X, 3);
+        Assert.Equal(2f, obj.Transform.Position.X, 3);
         Assert.False(completed);
-        Assert.False(carrier.tween.IsPlaying);
+        Assert.False(carrier.Tween.IsPlaying);
 
         // Enabled again, it takes up where it was held.
-        carrier.enabled = true;
+        carrier.Enabled = true;
         Frames(30);
-        Assert.Equal(4f, obj.transform.position.X);
+        Assert.Equal(4f, obj.Transform.Position.X);
         Assert.True(completed);
     }
 
     [Fact]
-    public void A_deactivated_object_holds_its_tween_and_one_started_inactive_waits()
+    public void ADeactivatedObjectHoldsItsTweenAndOneStartedInactiveWaits()
     {
         var held = new SceneObject("Held");
-        ParamTweens.ScaleTo(held, new TweenParams { x = 2, time = 1, ease = Ease.Linear });
+        ParamTweens.ScaleTo(held, new TweenParams { X = 2, Time = 1, Ease = Ease.Linear });
         Frames(30);
         held.SetActive(false);
         Frames(60);
-        Assert.Equal(1.5f, held.transform.localScale.X, 3);
+        Assert.Equal(1.5f, held.Transform.LocalScale.X, 3);
         held.SetActive(true);
         Frames(30);
-        Assert.Equal(2f, held.transform.localScale.X);
+        Assert.Equal(2f, held.Transform.LocalScale.X);
 
         var waiting = new SceneObject("Waiting");
         waiting.SetActive(false);
-        ParamTweens.ScaleTo(waiting, new TweenParams { x = 2, time = 0.5f, ease = Ease.Linear });
+        ParamTweens.ScaleTo(waiting, new TweenParams { X = 2, Time = 0.5f, Ease = Ease.Linear });
         Frames(60);
-        Assert.Equal(1f, waiting.transform.localScale.X);
+        Assert.Equal(1f, waiting.Transform.LocalScale.X);
         waiting.SetActive(true);
         Frames(30);
-        Assert.Equal(2f, waiting.transform.localScale.X);
+        Assert.Equal(2f, waiting.Transform.LocalScale.X);
     }
 
     [Fact]
-    public void Destroying_the_object_mid_tween_ends_it_quietly()
+    public void DestroyingTheObjectMidTweenEndsItQuietly()
     {
         var obj = new SceneObject("Doomed");
         bool completed = false;
-        ParamTweens.MoveTo(obj, new TweenParams { x = 4, time = 1, onComplete = () => completed = true });
+        ParamTweens.MoveTo(obj, new TweenParams { X = 4, Time = 1, OnComplete = () => completed = true });
         Frames(10);
         SceneObject.Destroy(obj);
         Frames(60);
@@ -189,45 +189,45 @@ public class ParamTweenTests : EngineTest
     }
 
     [Fact]
-    public void Delay_speed_and_unscaled_time()
+    public void DelaySpeedAndUnscaledTime()
     {
         var delayed = new SceneObject("Delayed");
         var bySpeed = new SceneObject("BySpeed");
         var unscaled = new SceneObject("Unscaled");
-        ParamTweens.MoveTo(delayed, new TweenParams { x = 1, time = 0.5f, delay = 0.5f, ease = Ease.Linear });
-        ParamTweens.MoveTo(bySpeed, new TweenParams { x = 6, y = 8, speed = 5, ease = Ease.Linear });
+        ParamTweens.MoveTo(delayed, new TweenParams { X = 1, Time = 0.5f, Delay = 0.5f, Ease = Ease.Linear });
+        ParamTweens.MoveTo(bySpeed, new TweenParams { X = 6, Y = 8, Speed = 5, Ease = Ease.Linear });
         Frames(30);
-        Assert.Equal(0f, delayed.transform.position.X);
-        Assert.Equal(new Vector3(1.5f, 2, 0), bySpeed.transform.position);
+        Assert.Equal(0f, delayed.Transform.Position.X);
+        Assert.Equal(new Vector3(1.5f, 2, 0), bySpeed.Transform.Position);
         Frames(30);
-        Assert.Equal(1f, delayed.transform.position.X);
+        Assert.Equal(1f, delayed.Transform.Position.X);
         Frames(60);
-        Assert.Equal(new Vector3(6, 8, 0), bySpeed.transform.position);
+        Assert.Equal(new Vector3(6, 8, 0), bySpeed.Transform.Position);
 
-        Time.timeScale = 0;
-        ParamTweens.RotateTo(unscaled, new TweenParams { z = 90, time = 0.5f, ignoreTimeScale = true });
+        Time.TimeScale = 0;
+        ParamTweens.RotateTo(unscaled, new TweenParams { Z = 90, Time = 0.5f, IgnoreTimeScale = true });
         Frames(30);
-        Assert.Equal(90f, unscaled.transform.rotation);
+        Assert.Equal(90f, unscaled.Transform.Rotation);
     }
 
     [Fact]
-    public void Punch_ease_kicks_and_comes_back()
+    public void PunchEaseKicksAndComesBack()
     {
         var obj = new SceneObject("Kicked");
-        ParamTweens.ScaleTo(obj, new TweenParams { x = 2, y = 2, time = 1, ease = Ease.Punch });
+        ParamTweens.ScaleTo(obj, new TweenParams { X = 2, Y = 2, Time = 1, Ease = Ease.Punch });
         Frames(6);
-        Assert.NotEqual(1f, obj.transform.localScale.X);
+        Assert.NotEqual(1f, obj.Transform.LocalScale.X);
         Frames(54);
-        Assert.Equal(Vector3.One, obj.transform.localScale);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
     }
 
     [Fact]
-    public void Bad_parameter_sets_are_reported_and_start_nothing()
+    public void BadParameterSetsAreReportedAndStartNothing()
     {
         var obj = new SceneObject("Prop");
-        Assert.Null(ParamTweens.MoveTo(obj, new TweenParams { time = 1 }));
-        Assert.Null(ParamTweens.ColorTo(obj, new TweenParams { alpha = 0 }));
-        Assert.Null(ParamTweens.ScaleTo(null, new TweenParams { x = 1 }));
+        Assert.Null(ParamTweens.MoveTo(obj, new TweenParams { Time = 1 }));
+        Assert.Null(ParamTweens.ColorTo(obj, new TweenParams { Alpha = 0 }));
+        Assert.Null(ParamTweens.ScaleTo(null, new TweenParams { X = 1 }));
         Assert.Equal(0, Tweening.ActiveCount);
         Assert.True(Log.Contains(LogLevel.Warning, "at least one of x, y, z"));
         Assert.True(Log.Contains(LogLevel.Warning, "colour tween needs"));

@@ -7,17 +7,17 @@ namespace Lantrel.Engine.Tests.Tweens;
 
 public class TweenTests : EngineTest
 {
-    static Transform NewTransform(string name = "Prop") => new SceneObject(name).transform;
+    static Transform NewTransform(string name = "Prop") => new SceneObject(name).Transform;
 
     [Fact]
-    public void Each_kind_of_tween_ends_exactly_on_its_value()
+    public void EachKindOfTweenEndsExactlyOnItsValue()
     {
         var parent = NewTransform("Parent");
-        parent.position = new Vector3(10, 0, 0);
-        var moved = new SceneObject("Moved", parent).transform;
-        var local = new SceneObject("Local", parent).transform;
+        parent.Position = new Vector3(10, 0, 0);
+        var moved = new SceneObject("Moved", parent).Transform;
+        var local = new SceneObject("Local", parent).Transform;
         var onlyX = NewTransform("OnlyX");
-        onlyX.position = new Vector3(1, 2, 3);
+        onlyX.Position = new Vector3(1, 2, 3);
         var scaled = NewTransform("Scaled");
         var turned = NewTransform("Turned");
         var tint = new SceneObject("Tinted").AddComponent<Tint>();
@@ -29,7 +29,7 @@ public class TweenTests : EngineTest
         onlyX.MoveXTo(-4.2f, 0.5f);
         scaled.ScaleTo(1.2f, 0.5f).SetEase(Ease.InOutBounce);
         turned.RotateTo(37.5f, 0.5f).SetEase(Ease.Spring);
-        tint.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        tint.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
         tint.FadeTo(0.3f, 0.5f).SetEase(Ease.Flash);
         recoloured.ColorTo(new Color(0.1f, 0.9f, 0.3f, 0.5f), 0.5f);
         Tweening.To(() => value, v => value = v, 7.7f, 0.5f).SetEase(Ease.OutExpo);
@@ -37,19 +37,19 @@ public class TweenTests : EngineTest
         Frames(31);
 
         // Under a parent the world value goes through the parent's matrix, which rounds.
-        Assert.Equal(0f, Vector3.Distance(new Vector3(1.1f, 2.3f, 0), moved.position), 5);
-        Assert.Equal(new Vector3(-0.7f, 0.3f, 0), local.localPosition);
-        Assert.Equal(new Vector3(-4.2f, 2, 3), onlyX.position);
-        Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), scaled.localScale);
-        Assert.Equal(37.5f, turned.rotation);
-        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.3f), tint.color);
-        Assert.Equal(new Color(0.1f, 0.9f, 0.3f, 0.5f), recoloured.color);
+        Assert.Equal(0f, Vector3.Distance(new Vector3(1.1f, 2.3f, 0), moved.Position), 5);
+        Assert.Equal(new Vector3(-0.7f, 0.3f, 0), local.LocalPosition);
+        Assert.Equal(new Vector3(-4.2f, 2, 3), onlyX.Position);
+        Assert.Equal(new Vector3(1.2f, 1.2f, 1.2f), scaled.LocalScale);
+        Assert.Equal(37.5f, turned.Rotation);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.3f), tint.Color);
+        Assert.Equal(new Color(0.1f, 0.9f, 0.3f, 0.5f), recoloured.Color);
         Assert.Equal(7.7f, value);
         Assert.Equal(0, Tweening.ActiveCount);
     }
 
     [Fact]
-    public void A_tween_completes_on_the_frame_its_duration_is_reached()
+    public void ATweenCompletesOnTheFrameItsDurationIsReached()
     {
         var t = NewTransform();
         int completions = 0;
@@ -57,11 +57,11 @@ public class TweenTests : EngineTest
         t.LocalMoveTo(new Vector3(6, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() =>
         {
             completions++;
-            completedAt = Time.frameCount;
+            completedAt = Time.FrameCount;
         });
 
         Frames(30);
-        Assert.Equal(3f, t.localPosition.X, 4);
+        Assert.Equal(3f, t.LocalPosition.X, 4);
         Frames(29);
         Assert.Equal(0, completions);
         Frames(1);
@@ -71,78 +71,78 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Rotation_takes_the_short_way_unless_relative()
+    public void RotationTakesTheShortWayUnlessRelative()
     {
         var shortWay = NewTransform();
-        shortWay.rotation = 350;
+        shortWay.Rotation = 350;
         var relative = NewTransform();
         shortWay.RotateTo(10, 1).SetEase(Ease.Linear);
         relative.RotateTo(450, 1).SetEase(Ease.Linear).SetRelative();
 
         Frames(30);
-        Assert.Equal(360f, shortWay.rotation, 3);
-        Assert.Equal(225f, relative.rotation, 3);
+        Assert.Equal(360f, shortWay.Rotation, 3);
+        Assert.Equal(225f, relative.Rotation, 3);
         Frames(30);
-        Assert.Equal(10f, shortWay.eulerAngles.Z, 3);
-        Assert.Equal(450f, relative.rotation);
+        Assert.Equal(10f, shortWay.EulerAngles.Z, 3);
+        Assert.Equal(450f, relative.Rotation);
     }
 
     [Fact]
-    public void Relative_and_from_modes()
+    public void RelativeAndFromModes()
     {
         var rel = NewTransform();
-        rel.localPosition = new Vector3(1, 1, 0);
+        rel.LocalPosition = new Vector3(1, 1, 0);
         var from = NewTransform();
-        from.localPosition = new Vector3(5, 5, 0);
+        from.LocalPosition = new Vector3(5, 5, 0);
         var fromRel = NewTransform();
-        fromRel.localScale = new Vector3(2, 2, 2);
+        fromRel.LocalScale = new Vector3(2, 2, 2);
 
         rel.LocalMoveTo(new Vector3(2, 0, 0), 1).SetRelative();
         from.LocalMoveTo(new Vector3(0, 0, 0), 1).From();
         fromRel.ScaleTo(-1, 1).From(relative: true);
 
         // From-mode jumps to the given value at once, before any frame.
-        Assert.Equal(Vector3.Zero, from.localPosition);
-        Assert.Equal(Vector3.One, fromRel.localScale);
+        Assert.Equal(Vector3.Zero, from.LocalPosition);
+        Assert.Equal(Vector3.One, fromRel.LocalScale);
 
         Frames(60);
-        Assert.Equal(new Vector3(3, 1, 0), rel.localPosition);
-        Assert.Equal(new Vector3(5, 5, 0), from.localPosition);
-        Assert.Equal(new Vector3(2, 2, 2), fromRel.localScale);
+        Assert.Equal(new Vector3(3, 1, 0), rel.LocalPosition);
+        Assert.Equal(new Vector3(5, 5, 0), from.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), fromRel.LocalScale);
     }
 
     [Fact]
-    public void Punch_swings_out_and_comes_back_to_where_it_was()
+    public void PunchSwingsOutAndComesBackToWhereItWas()
     {
         var t = NewTransform();
-        t.localScale = new Vector3(1, 1, 1);
+        t.LocalScale = new Vector3(1, 1, 1);
         t.PunchScale(new Vector3(0.5f, 0.5f, 0), 1f, vibrato: 6);
         float widest = 0;
         for (int i = 0; i < 59; i++)
         {
             Frames(1);
-            widest = MathF.Max(widest, MathF.Abs(t.localScale.X - 1));
+            widest = MathF.Max(widest, MathF.Abs(t.LocalScale.X - 1));
         }
         Assert.True(widest > 0.3f, $"the punch barely moved ({widest})");
         Frames(1);
-        Assert.Equal(Vector3.One, t.localScale);
+        Assert.Equal(Vector3.One, t.LocalScale);
     }
 
     [Fact]
-    public void Delay_holds_the_start_and_the_start_is_read_when_it_ends()
+    public void DelayHoldsTheStartAndTheStartIsReadWhenItEnds()
     {
         var t = NewTransform();
         t.LocalMoveXTo(10, 1).SetDelay(0.5f).SetEase(Ease.Linear);
         Frames(15);
-        Assert.Equal(0f, t.localPosition.X);
+        Assert.Equal(0f, t.LocalPosition.X);
         // Something else moves it during the delay: the tween starts from there.
-        t.localPosition = new Vector3(4, 0, 0);
+        t.LocalPosition = new Vector3(4, 0, 0);
         Frames(15);
-        Assert.Equal(4f, t.localPosition.X, 4);
+        Assert.Equal(4f, t.LocalPosition.X, 4);
         Frames(30);
-        Assert.Equal(7f, t.localPosition.X, 3);
+        Assert.Equal(7f, t.LocalPosition.X, 3);
         Frames(30);
-        Assert.Equal(10f, t.localPosition.X);
+        Assert.Equal(10f, t.LocalPosition.X);
     }
 
     // Loops of one second each from x = 0 to x = 2, linear; x sampled every half second.
@@ -151,7 +151,7 @@ public class TweenTests : EngineTest
     [InlineData(LoopType.Yoyo, 2, new[] { 1f, 2f, 1f, 0f }, 0f)]
     [InlineData(LoopType.Yoyo, 3, new[] { 1f, 2f, 1f, 0f, 1f, 2f }, 2f)]
     [InlineData(LoopType.Incremental, 3, new[] { 1f, 2f, 3f, 4f, 5f, 6f }, 6f)]
-    public void Loops_repeat_as_their_type_says_and_complete_once(LoopType type, int loops, float[] samples, float end)
+    public void LoopsRepeatAsTheirTypeSaysAndCompleteOnce(LoopType type, int loops, float[] samples, float end)
     {
         var t = NewTransform();
         int completions = 0;
@@ -160,17 +160,17 @@ public class TweenTests : EngineTest
         {
             Frames(30);
             if (i < samples.Length - 1)
-                Assert.Equal(samples[i], t.localPosition.X, 3);
+                Assert.Equal(samples[i], t.LocalPosition.X, 3);
         }
-        Assert.Equal(end, t.localPosition.X);
+        Assert.Equal(end, t.LocalPosition.X);
         Assert.Equal(1, completions);
         Frames(60);
-        Assert.Equal(end, t.localPosition.X);
+        Assert.Equal(end, t.LocalPosition.X);
         Assert.Equal(1, completions);
     }
 
     [Fact]
-    public void Endless_loops_never_complete()
+    public void EndlessLoopsNeverComplete()
     {
         var t = NewTransform();
         bool completed = false;
@@ -178,13 +178,13 @@ public class TweenTests : EngineTest
         GameHost.RunSeconds(60.25f);
         Assert.True(tween.IsActive);
         Assert.False(completed);
-        Assert.Equal(1.5f, t.localScale.X, 3);
+        Assert.Equal(1.5f, t.LocalScale.X, 3);
         Assert.True(Tweening.IsTweening(t));
         Assert.Equal(120, tween.CompletedLoops);
     }
 
     [Fact]
-    public void Kill_stops_where_it_stands_without_completing_unless_asked()
+    public void KillStopsWhereItStandsWithoutCompletingUnlessAsked()
     {
         var a = NewTransform("A");
         var b = NewTransform("B");
@@ -201,17 +201,17 @@ public class TweenTests : EngineTest
         Assert.False(Tweening.IsTweening(a));
         Assert.False(fade.IsActive);
         Assert.Equal(["fade"], calls);
-        Assert.Equal(0f, tint.color.a);
+        Assert.Equal(0f, tint.Color.A);
 
         Frames(60);
-        Assert.Equal(5f, a.localPosition.X, 3);
-        Assert.Equal(2f, a.localScale.X, 3);
-        Assert.Equal(10f, b.localPosition.X);
+        Assert.Equal(5f, a.LocalPosition.X, 3);
+        Assert.Equal(2f, a.LocalScale.X, 3);
+        Assert.Equal(10f, b.LocalPosition.X);
         Assert.Equal(["fade", "b"], calls);
     }
 
     [Fact]
-    public void Kill_all_stops_everything()
+    public void KillAllStopsEverything()
     {
         var t = NewTransform();
         bool completed = false;
@@ -225,7 +225,7 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Pause_holds_all_tweens_of_a_target_and_resume_goes_on_from_there()
+    public void PauseHoldsAllTweensOfATargetAndResumeGoesOnFromThere()
     {
         var t = NewTransform();
         var other = NewTransform("Other");
@@ -236,46 +236,46 @@ public class TweenTests : EngineTest
         Frames(30);
         Assert.Equal(2, Tweening.Pause(t));
         Frames(60);
-        Assert.Equal(5f, t.localPosition.X, 3);
-        Assert.Equal(1.5f, t.localScale.X, 3);
-        Assert.Equal(10f, other.localPosition.X);
+        Assert.Equal(5f, t.LocalPosition.X, 3);
+        Assert.Equal(1.5f, t.LocalScale.X, 3);
+        Assert.Equal(10f, other.LocalPosition.X);
         Assert.True(Tweening.IsTweening(t));
 
         Assert.Equal(2, Tweening.Resume(t));
         Frames(15);
-        Assert.Equal(7.5f, t.localPosition.X, 3);
+        Assert.Equal(7.5f, t.LocalPosition.X, 3);
         Frames(15);
-        Assert.Equal(10f, t.localPosition.X);
-        Assert.Equal(2f, t.localScale.X);
+        Assert.Equal(10f, t.LocalPosition.X);
+        Assert.Equal(2f, t.LocalScale.X);
     }
 
     [Fact]
-    public void Unscaled_tweens_run_while_time_is_stopped()
+    public void UnscaledTweensRunWhileTimeIsStopped()
     {
         var scaled = NewTransform("Scaled");
         var unscaled = NewTransform("Unscaled");
         bool done = false;
         scaled.LocalMoveXTo(1, 0.5f).SetDelay(0.25f);
         unscaled.LocalMoveXTo(1, 0.5f).SetDelay(0.25f).SetUnscaled().OnComplete(() => done = true);
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
 
         Frames(45);
-        Assert.Equal(0f, scaled.localPosition.X);
-        Assert.Equal(1f, unscaled.localPosition.X);
+        Assert.Equal(0f, scaled.LocalPosition.X);
+        Assert.Equal(1f, unscaled.LocalPosition.X);
         Assert.True(done);
 
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         Frames(45);
-        Assert.Equal(1f, scaled.localPosition.X);
+        Assert.Equal(1f, scaled.LocalPosition.X);
     }
 
     [Fact]
-    public void A_destroyed_target_ends_its_tweens_quietly()
+    public void ADestroyedTargetEndsItsTweensQuietly()
     {
         var obj = new SceneObject("Doomed");
         var tint = obj.AddComponent<Tint>();
         bool completed = false;
-        var move = obj.transform.LocalMoveXTo(5, 1).OnComplete(() => completed = true);
+        var move = obj.Transform.LocalMoveXTo(5, 1).OnComplete(() => completed = true);
         var fade = tint.FadeTo(0, 1).OnComplete(() => completed = true);
         Frames(10);
 
@@ -290,19 +290,19 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_tween_started_on_completion_runs_from_the_next_frame()
+    public void ATweenStartedOnCompletionRunsFromTheNextFrame()
     {
         var t = NewTransform();
         int doneAt = -1;
         t.LocalMoveXTo(1, 0.5f).OnComplete(() =>
-            t.LocalMoveXTo(3, 0.5f).OnComplete(() => doneAt = Time.frameCount));
+            t.LocalMoveXTo(3, 0.5f).OnComplete(() => doneAt = Time.FrameCount));
         Frames(60);
         Assert.Equal(60, doneAt);
-        Assert.Equal(3f, t.localPosition.X);
+        Assert.Equal(3f, t.LocalPosition.X);
     }
 
     [Fact]
-    public void An_old_handle_does_not_reach_a_reused_tween()
+    public void AnOldHandleDoesNotReachAReusedTween()
     {
         var t = NewTransform();
         var first = t.LocalMoveXTo(1, 1);
@@ -316,12 +316,12 @@ public class TweenTests : EngineTest
         Assert.True(second.IsActive);
         Assert.False(first.IsActive);
         Frames(30);
-        Assert.Equal(2f, t.localPosition.X);
+        Assert.Equal(2f, t.LocalPosition.X);
         Assert.False(second.IsActive);
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_others_go_on()
+    public void AFailingCallbackIsLoggedAndTheOthersGoOn()
     {
         var a = NewTransform("A");
         var b = NewTransform("B");
@@ -334,42 +334,42 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Bad_durations_and_delays_are_reported_and_treated_as_zero()
+    public void BadDurationsAndDelaysAreReportedAndTreatedAsZero()
     {
         var t = NewTransform();
         t.LocalMoveXTo(4, float.NaN).SetDelay(-1);
         Frames(1);
-        Assert.Equal(4f, t.localPosition.X);
+        Assert.Equal(4f, t.LocalPosition.X);
         Assert.True(Log.Contains(LogLevel.Warning, "duration"));
         Assert.True(Log.Contains(LogLevel.Warning, "delay"));
 
         // An endless loop of nothing would spin for ever: it runs once, with a warning.
         t.LocalMoveXTo(6, 0).SetLoops(-1);
         Frames(1);
-        Assert.Equal(6f, t.localPosition.X);
+        Assert.Equal(6f, t.LocalPosition.X);
         Assert.Equal(0, Tweening.ActiveCount);
         Assert.True(Log.Contains(LogLevel.Warning, "loops for ever"));
     }
 
     [Fact]
-    public void Unset_ease_follows_the_default_setting()
+    public void UnsetEaseFollowsTheDefaultSetting()
     {
         var a = NewTransform("A");
         var b = NewTransform("B");
-        Tweening.defaultEase = Ease.Linear;
+        Tweening.DefaultEase = Ease.Linear;
         a.LocalMoveXTo(1, 1);
         b.LocalMoveXTo(1, 1).SetEase(Ease.Unset);
         Frames(15);
-        Assert.Equal(0.25f, a.localPosition.X, 4);
-        Assert.Equal(0.25f, b.localPosition.X, 4);
+        Assert.Equal(0.25f, a.LocalPosition.X, 4);
+        Assert.Equal(0.25f, b.LocalPosition.X, 4);
     }
 
     [Fact]
-    public void A_scene_change_ends_the_old_scenes_tweens_and_keeps_the_persistent_ones()
+    public void ASceneChangeEndsTheOldScenesTweensAndKeepsThePersistentOnes()
     {
         var inScene = NewTransform("InScene");
         var kept = NewTransform("Kept");
-        SceneObject.DontDestroyOnLoad(kept.gameObject);
+        SceneObject.DontDestroyOnLoad(kept.SceneObject);
         bool sceneDone = false, keptDone = false;
         inScene.LocalMoveXTo(1, 1).OnComplete(() => sceneDone = true);
         kept.LocalMoveXTo(1, 1).SetEase(Ease.Linear).OnComplete(() => keptDone = true);
@@ -381,11 +381,11 @@ public class TweenTests : EngineTest
 
         Assert.False(sceneDone);
         Assert.True(keptDone);
-        Assert.Equal(1f, kept.localPosition.X);
+        Assert.Equal(1f, kept.LocalPosition.X);
     }
 
     [Fact]
-    public void Two_hundred_running_tweens_step_without_allocating()
+    public void TwoHundredRunningTweensStepWithoutAllocating()
     {
         var tint = new SceneObject("Tinted").AddComponent<Tint>();
         for (int i = 0; i < 200; i++)
@@ -411,7 +411,7 @@ public class TweenTests : EngineTest
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void End_values_do_not_depend_on_the_frame_rate(int fps)
+    public void EndValuesDoNotDependOnTheFrameRate(int fps)
     {
         GameHost.Start(new HeadlessBackend(1f / fps));
         var mover = NewTransform("Mover");
@@ -425,10 +425,10 @@ public class TweenTests : EngineTest
 
         GameHost.RunSeconds(2f);
 
-        Assert.Equal(new Vector3(3.3f, -1.7f, 0), mover.position);
-        Assert.Equal(new Vector3(1.25f, 0.8f, 1), bouncer.localScale);
-        Assert.Equal(0.3f + 0.3f * 4, stepper.localPosition.X);
-        Assert.Equal(0.15f, tint.color.a);
+        Assert.Equal(new Vector3(3.3f, -1.7f, 0), mover.Position);
+        Assert.Equal(new Vector3(1.25f, 0.8f, 1), bouncer.LocalScale);
+        Assert.Equal(0.3f + 0.3f * 4, stepper.LocalPosition.X);
+        Assert.Equal(0.15f, tint.Color.A);
         Assert.Equal(0, Tweening.ActiveCount);
     }
 }

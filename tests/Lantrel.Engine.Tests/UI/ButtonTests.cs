@@ -18,7 +18,7 @@ public sealed class ButtonTests : EngineTest
     void Build()
     {
         canvas = Canvas();
-        Rect("Back", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        Rect("Back", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
         play = Button("PlayButton", canvas, Centre, Vector2.Zero, new Vector2(300, 100), clicks);
         other = Button("OtherButton", canvas, Centre, new Vector2(0, -300), new Vector2(300, 100), clicks);
     }
@@ -56,18 +56,18 @@ public sealed class ButtonTests : EngineTest
         var image = play.GetComponent<Image>()!;
         Source.Press(OnPlay);
         Frames(1);
-        Assert.True(play.isPressed);
-        Assert.Equal(play.pressedColor, image.drawColor);
+        Assert.True(play.IsPressed);
+        Assert.Equal(play.PressedColor, image.DrawColor);
         Source.Release();
         Frames(1);
-        Assert.Equal(Color.white, image.drawColor);
+        Assert.Equal(Color.White, image.DrawColor);
         Assert.Single(clicks);
 
-        play.interactable = false;
-        Assert.Equal(play.disabledColor, image.drawColor);
+        play.Interactable = false;
+        Assert.Equal(play.DisabledColor, image.DrawColor);
         Gesture(OnPlay, OnPlay);
         Assert.Single(clicks);
-        Assert.False(play.isPressed);
+        Assert.False(play.IsPressed);
     }
 
     [Fact]
@@ -76,15 +76,15 @@ public sealed class ButtonTests : EngineTest
         Build();
         var counter = new SceneObject("Counter").AddComponent<Counter>();
         var pathButton = Button("Bound", canvas, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(100, 100));
-        pathButton.onClick.AddListener(counter.Add);
+        pathButton.OnClick.AddListener(counter.Add);
         Gesture(new Vector2(540, 200), new Vector2(540, 200));
-        Assert.Equal(1, counter.count);
+        Assert.Equal(1, counter.Count);
     }
 
     sealed class Counter : Behaviour
     {
-        public int count;
-        public void Add() => count++;
+        public int Count;
+        public void Add() => Count++;
     }
 
     [Fact]
@@ -102,11 +102,11 @@ public sealed class ButtonTests : EngineTest
         Assert.Null(UiSystem.Tap("PlayButton"));
         Assert.Empty(clicks);
         Frames(1);
-        Assert.Equal(TouchPhase.Began, GameInput.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Began, GameInput.GetTouch(0).Phase);
         Assert.Empty(clicks);
         Frames(1);
-        Assert.Equal(TouchPhase.Ended, GameInput.GetTouch(0).phase);
-        Assert.Equal(new Vector2(540, 960), GameInput.GetTouch(0).position);
+        Assert.Equal(TouchPhase.Ended, GameInput.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(540, 960), GameInput.GetTouch(0).Position);
         Assert.Equal(new[] { "PlayButton" }, clicks);
         Assert.Equal(0, taps);
     }
@@ -115,11 +115,11 @@ public sealed class ButtonTests : EngineTest
     public void TapTellsWhyItCannotPress()
     {
         Build();
-        var label = new SceneObject("Label", canvas.transform);
-        other.gameObject.SetActive(false);
+        var label = new SceneObject("Label", canvas.Transform);
+        other.SceneObject.SetActive(false);
         var disabled = Button("DisabledButton", canvas, Centre, Vector2.Zero, Vector2.One);
-        disabled.enabled = false;
-        play.interactable = false;
+        disabled.Enabled = false;
+        play.Interactable = false;
 
         Assert.Equal("No UI object named Nope", UiSystem.Tap("Nope"));
         Assert.Equal("No UI object to tap", UiSystem.Tap((SceneObject?)null));
@@ -129,7 +129,7 @@ public sealed class ButtonTests : EngineTest
         Assert.Equal("PlayButton is not interactable", UiSystem.Tap("PlayButton"));
         Frames(3);
         Assert.Empty(clicks);
-        Assert.Equal(0, GameInput.touchCount);
+        Assert.Equal(0, GameInput.TouchCount);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class ButtonTests : EngineTest
         Build();
         Source.Press(OnPlay);
         Frames(1);
-        play.interactable = false;
+        play.Interactable = false;
         Source.Release();
         Frames(1);
         Assert.Empty(clicks);

@@ -8,8 +8,8 @@ namespace Lantrel.Engine.Tests.UI;
 
 public sealed class MenuProbe : Behaviour
 {
-    public int plays;
-    public void PlayPressed() => plays++;
+    public int Plays;
+    public void PlayPressed() => Plays++;
 }
 
 public sealed class ContentTests : EngineTest
@@ -32,22 +32,22 @@ public sealed class ContentTests : EngineTest
     const string Menu = """
         {
           "name": "Canvas",
-          "components": [ { "type": "RectTransform" }, { "type": "Canvas", "sortingOrder": 2 }, { "type": "MenuProbe" } ],
+          "components": [ { "type": "RectTransform" }, { "type": "Canvas", "SortingOrder": 2 }, { "type": "MenuProbe" } ],
           "children": [
             { "name": "PlayButton",
               "components": [
-                { "type": "RectTransform", "anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "anchoredPosition": [0, 300], "sizeDelta": [400, 160] },
-                { "type": "Image", "color": "#33CC66FF" },
-                { "type": "Button", "onClick": [ { "target": "@..", "call": "PlayPressed" } ] } ],
+                { "type": "RectTransform", "AnchorMin": [0.5, 0], "AnchorMax": [0.5, 0], "AnchoredPosition": [0, 300], "SizeDelta": [400, 160] },
+                { "type": "Image", "Color": "#33CC66FF" },
+                { "type": "Button", "OnClick": [ { "target": "@..", "call": "PlayPressed" } ] } ],
               "children": [
                 { "name": "Label", "components": [
-                  { "type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
-                  { "type": "Text", "text": "PLAY", "fontSize": 64, "alignment": "MiddleCenter", "bold": true } ] } ] },
+                  { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] },
+                  { "type": "Text", "Value": "PLAY", "FontSize": 64, "Alignment": "MiddleCenter", "Bold": true } ] } ] },
             { "name": "HintButton",
               "components": [
-                { "type": "RectTransform", "anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "anchoredPosition": [-20, -20] },
-                { "type": "Image", "imageType": "Filled", "fillAmount": 0.5 },
-                { "type": "Button", "interactable": false } ] }
+                { "type": "RectTransform", "AnchorMin": [1, 1], "AnchorMax": [1, 1], "Pivot": [1, 1], "AnchoredPosition": [-20, -20] },
+                { "type": "Image", "ImageType": "Filled", "FillAmount": 0.5 },
+                { "type": "Button", "Interactable": false } ] }
           ]
         }
         """;
@@ -58,27 +58,27 @@ public sealed class ContentTests : EngineTest
         File.WriteAllText(Path.Combine(dir, "menu.json"), Menu);
         var root = SceneObject.Instantiate(Resources.Load("menu"))!;
         Assert.Empty(Log.Snapshot().Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
-        var play = root.transform.Find("PlayButton")!.GetComponent<RectTransform>()!;
+        var play = root.Transform.Find("PlayButton")!.GetComponent<RectTransform>()!;
         Assert.Equal(new Rect(340, 220, 400, 160), play.GetScreenRect());
-        Assert.Equal("PlayButton", UiSystem.Raycast(new Vector2(540, 300))?.name);
-        Assert.Equal("PLAY", root.transform.Find("PlayButton/Label")!.GetComponent<Text>()!.text);
+        Assert.Equal("PlayButton", UiSystem.Raycast(new Vector2(540, 300))?.Name);
+        Assert.Equal("PLAY", root.Transform.Find("PlayButton/Label")!.GetComponent<Text>()!.Value);
 
         var source = (ScriptedInputSource)Backend.Input;
         source.Press(new Vector2(540, 300));
         source.Release();
         Frames(2);
-        Assert.Equal(1, root.GetComponent<MenuProbe>()!.plays);
+        Assert.Equal(1, root.GetComponent<MenuProbe>()!.Plays);
 
         Assert.Equal("HintButton is not interactable", UiSystem.Tap("HintButton"));
-        Assert.Equal(0.5f, root.transform.Find("HintButton")!.GetComponent<Image>()!.fillAmount);
+        Assert.Equal(0.5f, root.Transform.Find("HintButton")!.GetComponent<Image>()!.FillAmount);
 
         // A copy of the menu is a second, working menu.
         var copy = SceneObject.Instantiate(root);
-        copy.GetComponent<Canvas>()!.sortingOrder = 3;
-        Assert.Same(copy.transform.Find("PlayButton")!.gameObject, UiSystem.Raycast(new Vector2(540, 300))!.gameObject);
-        Assert.Null(UiSystem.Tap(copy.transform.Find("PlayButton")!.gameObject));
+        copy.GetComponent<Canvas>()!.SortingOrder = 3;
+        Assert.Same(copy.Transform.Find("PlayButton")!.SceneObject, UiSystem.Raycast(new Vector2(540, 300))!.SceneObject);
+        Assert.Null(UiSystem.Tap(copy.Transform.Find("PlayButton")!.SceneObject));
         Frames(2);
-        Assert.Equal(2, copy.GetComponent<MenuProbe>()!.plays); // its count was copied too
-        Assert.Equal(1, root.GetComponent<MenuProbe>()!.plays);
+        Assert.Equal(2, copy.GetComponent<MenuProbe>()!.Plays); // its count was copied too
+        Assert.Equal(1, root.GetComponent<MenuProbe>()!.Plays);
     }
 }

@@ -17,21 +17,21 @@ public sealed class DrawListTests : EngineTest
     {
         Source.SetScreenSize(540, 960);
         var top = Canvas("Top", sortingOrder: 1);
-        var toast = Rect("Toast", top, Centre, Vector2.Zero, new Vector2(400, 100)).gameObject.AddComponent<Text>();
-        toast.text = "Saved";
+        var toast = Rect("Toast", top, Centre, Vector2.Zero, new Vector2(400, 100)).SceneObject.AddComponent<Text>();
+        toast.Value = "Saved";
         var main = Canvas("Main");
         var bar = Image("Bar", main, Vector2.Zero, new Vector2(200, 50), new Vector2(400, 100));
-        bar.type = ImageType.Filled;
-        bar.fillAmount = 0.25f;
-        bar.fillOrigin = 1;
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.25f;
+        bar.FillOrigin = 1;
         var button = Button("Btn", main, Centre, Vector2.Zero, new Vector2(200, 200));
-        Image("Clear", main, Centre, Vector2.Zero, Vector2.One).color = Color.clear;
-        Image("Empty", main, Centre, Vector2.Zero, Vector2.One).fillAmount = 0;
-        Image("Gone", main, Centre, Vector2.Zero, Vector2.One).gameObject.SetActive(false);
-        Rect("NoText", main, Centre, Vector2.Zero, Vector2.One).gameObject.AddComponent<Text>();
+        Image("Clear", main, Centre, Vector2.Zero, Vector2.One).Color = Color.Clear;
+        Image("Empty", main, Centre, Vector2.Zero, Vector2.One).FillAmount = 0;
+        Image("Gone", main, Centre, Vector2.Zero, Vector2.One).SceneObject.SetActive(false);
+        Rect("NoText", main, Centre, Vector2.Zero, Vector2.One).SceneObject.AddComponent<Text>();
         var tall = Image("Tall", main, Centre, new Vector2(0, 300), new Vector2(400, 100));
-        tall.sprite = new Sprite("tall", "test.png", 0, 0, 50, 100, new Vector2(0.5f, 0.5f), 100);
-        tall.preserveAspect = true;
+        tall.Sprite = new Sprite("tall", "test.png", 0, 0, 50, 100, new Vector2(0.5f, 0.5f), 100);
+        tall.PreserveAspect = true;
 
         Source.Press(new Vector2(300, 500));
         Frames(1);
@@ -39,12 +39,12 @@ public sealed class DrawListTests : EngineTest
         UiSystem.FillDrawList(list);
 
         // The filled-to-0 image still draws: it is not a filled image. Only Bar is filled.
-        Assert.Equal(new[] { "Bar", "Btn", "Empty", "Tall", "Toast" }, list.Select(i => i.Graphic.name));
+        Assert.Equal(new[] { "Bar", "Btn", "Empty", "Tall", "Toast" }, list.Select(i => i.Graphic.Name));
         var barItem = list[0];
         Assert.Equal(UiDrawKind.Image, barItem.Kind);
         Assert.Equal(new Rect(150, 0, 50, 50), barItem.ScreenRect);
         Assert.Equal(new Rect(0.75f, 0, 0.25f, 1), barItem.Source);
-        Assert.Equal(button.pressedColor, list[1].Color);
+        Assert.Equal(button.PressedColor, list[1].Color);
         Assert.Equal(new Rect(257.5f, 605, 25, 50), list[3].ScreenRect);
         Assert.Equal(UiDrawKind.Text, list[4].Kind);
         Assert.Equal(0.5f, list[4].Scale, 4);
@@ -54,24 +54,24 @@ public sealed class DrawListTests : EngineTest
     [Fact]
     public void FramesWithAFingerOnTheUiAllocateNothing()
     {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         var canvas = Canvas();
         var viewport = Rect("Viewport", canvas, Centre, Vector2.Zero, new Vector2(800, 1000));
-        viewport.gameObject.AddComponent<Image>();
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        var content = Rect("Content", viewport.gameObject, new Vector2(0, 1), Vector2.One, Vector2.Zero, Vector2.Zero, pivot: new Vector2(0.5f, 1));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(200, 100);
-        grid.fitHeightToRows = true;
-        scroll.content = content;
+        viewport.SceneObject.AddComponent<Image>();
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var content = Rect("Content", viewport.SceneObject, new Vector2(0, 1), Vector2.One, Vector2.Zero, Vector2.Zero, pivot: new Vector2(0.5f, 1));
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(200, 100);
+        grid.FitHeightToRows = true;
+        scroll.Content = content;
         for (int i = 0; i < 140; i++)
         {
-            var b = Button($"LevelButton{i + 1}", content.gameObject, Centre, Vector2.Zero, Vector2.One);
-            Rect("Number", b.gameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Text>().text = (i + 1).ToString();
+            var b = Button($"LevelButton{i + 1}", content.SceneObject, Centre, Vector2.Zero, Vector2.One);
+            Rect("Number", b.SceneObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>().Value = (i + 1).ToString();
         }
-        var stick = Image("Stick", canvas, Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200)).gameObject.AddComponent<Joystick>();
+        var stick = Image("Stick", canvas, Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200)).SceneObject.AddComponent<Joystick>();
         var list = new List<UiDrawItem>(1024);
         var hits = new List<Graphic>(16);
 
@@ -90,8 +90,8 @@ public sealed class DrawListTests : EngineTest
                 Source.Release();
             Source.Scroll(i % 7 == 0 ? 1 : 0);
             GameHost.Frame();
-            _ = GameInput.touchCount > 0 ? GameInput.GetTouch(0).phase : TouchPhase.Canceled;
-            _ = GameInput.GetButtonDown("Fire1") | GameInput.GetKey(KeyCode.R) | GameInput.anyKey;
+            _ = GameInput.TouchCount > 0 ? GameInput.GetTouch(0).Phase : TouchPhase.Canceled;
+            _ = GameInput.GetButtonDown("Fire1") | GameInput.GetKey(KeyCode.R) | GameInput.AnyKey;
             _ = EventSystem.IsPointerOverGameObject();
             UiSystem.RaycastAll(new Vector2(540, 960), hits);
             UiSystem.FillDrawList(list);

@@ -18,14 +18,14 @@ public sealed class HitTests : EngineTest
         var popupCanvas = Canvas("PopupCanvas", sortingOrder: 5);
         Image("Popup", popupCanvas, new Vector2(0, 1), new Vector2(150, -150), new Vector2(200, 200));
         var main = Canvas("Main");
-        back = Rect("Back", main, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        back = Rect("Back", main, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
         var play = Button("Play", main, Centre, Vector2.Zero, new Vector2(300, 100));
-        var label = Rect("Label", play.gameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Text>();
-        label.text = "PLAY";
+        var label = Rect("Label", play.SceneObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
+        label.Value = "PLAY";
         Image("Over", main, Centre, new Vector2(150, 0), new Vector2(100, 100));
-        Image("Ghost", main, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(400, 200)).raycastTarget = false;
-        Image("Hidden", main, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(400, 200)).gameObject.SetActive(false);
-        Image("Off", main, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 200)).enabled = false;
+        Image("Ghost", main, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(400, 200)).RaycastTarget = false;
+        Image("Hidden", main, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(400, 200)).SceneObject.SetActive(false);
+        Image("Off", main, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 200)).Enabled = false;
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class HitTests : EngineTest
     public void TopmostBlockingGraphicIsHit(float x, float y, string? expected)
     {
         Build();
-        Assert.Equal(expected, UiSystem.Raycast(new Vector2(x, y))?.name);
+        Assert.Equal(expected, UiSystem.Raycast(new Vector2(x, y))?.Name);
         Assert.Equal(expected != null, UiSystem.IsPointerOverUI(new Vector2(x, y)));
     }
 
@@ -48,10 +48,10 @@ public sealed class HitTests : EngineTest
     public void OnlyBlockingElementsCountForThePointer()
     {
         Build();
-        back.raycastTarget = false;
+        back.RaycastTarget = false;
         var results = new List<Graphic>();
         UiSystem.RaycastAll(new Vector2(680, 960), results);
-        Assert.Equal(new[] { "Over", "Play" }, results.Select(g => g.name));
+        Assert.Equal(new[] { "Over", "Play" }, results.Select(g => g.Name));
 
         Source.Move(new Vector2(540, 100));
         Frames(1);
@@ -59,7 +59,7 @@ public sealed class HitTests : EngineTest
         Source.Move(new Vector2(540, 960));
         Frames(1);
         Assert.True(EventSystem.IsPointerOverGameObject());
-        back.gameObject.transform.parent!.gameObject.GetComponent<Canvas>()!.enabled = false;
+        back.SceneObject.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.Enabled = false;
         Assert.False(EventSystem.IsPointerOverGameObject());
     }
 
@@ -68,10 +68,10 @@ public sealed class HitTests : EngineTest
     {
         var canvas = Canvas();
         var bar = Image("Bar", canvas, Centre, Vector2.Zero, new Vector2(400, 40));
-        bar.transform.localRotation = 90;
+        bar.Transform.LocalRotation = 90;
         Assert.NotNull(UiSystem.Raycast(new Vector2(540, 960 + 190)));
         Assert.Null(UiSystem.Raycast(new Vector2(540 + 190, 960)));
-        bar.transform.localScale = new Vector3(0.5f, 1, 1);
+        bar.Transform.LocalScale = new Vector3(0.5f, 1, 1);
         Assert.Null(UiSystem.Raycast(new Vector2(540, 960 + 190)));
         Assert.NotNull(UiSystem.Raycast(new Vector2(540, 960 + 90)));
     }

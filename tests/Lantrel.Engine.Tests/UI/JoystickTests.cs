@@ -17,10 +17,10 @@ public sealed class JoystickTests : EngineTest
     {
         var canvas = Canvas();
         var image = Image("Joystick", canvas, Vector2.Zero, new Vector2(300, 300), new Vector2(200, 200));
-        var stick = image.gameObject.AddComponent<Joystick>();
-        handle = Rect("Handle", image.gameObject, Centre, Vector2.Zero, new Vector2(60, 60));
-        handle.gameObject.AddComponent<Image>().raycastTarget = false;
-        stick.handle = handle;
+        var stick = image.SceneObject.AddComponent<Joystick>();
+        handle = Rect("Handle", image.SceneObject, Centre, Vector2.Zero, new Vector2(60, 60));
+        handle.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        stick.Handle = handle;
         return stick;
     }
 
@@ -36,25 +36,25 @@ public sealed class JoystickTests : EngineTest
         var stick = Build(out var handle);
         Source.Press(Centre300 + new Vector2(5, 0));
         Frames(1);
-        Assert.True(stick.isHeld);
+        Assert.True(stick.IsHeld);
         Source.Move(Centre300 + new Vector2(dx, dy));
         Frames(1);
         Assert.Equal(h, stick.Horizontal, 3);
         Assert.Equal(v, stick.Vertical, 3);
-        Assert.Equal(h * 100, handle.anchoredPosition.X, 2);
-        Assert.Equal(v * 100, handle.anchoredPosition.Y, 2);
+        Assert.Equal(h * 100, handle.AnchoredPosition.X, 2);
+        Assert.Equal(v * 100, handle.AnchoredPosition.Y, 2);
         Source.Release();
         Frames(1);
         Assert.Equal(Vector2.Zero, stick.Direction);
-        Assert.Equal(Vector2.Zero, handle.anchoredPosition);
+        Assert.Equal(Vector2.Zero, handle.AnchoredPosition);
     }
 
     [Fact]
     public void DeadZoneAxesAndPressesOutsideTheStick()
     {
         var stick = Build(out _);
-        stick.deadZone = 0.2f;
-        stick.axisOptions = AxisOptions.Horizontal;
+        stick.DeadZone = 0.2f;
+        stick.AxisOptions = AxisOptions.Horizontal;
         Source.Press(Centre300);
         Frames(1);
         Source.Move(Centre300 + new Vector2(10, 80));
@@ -71,7 +71,7 @@ public sealed class JoystickTests : EngineTest
         Frames(1);
         Source.Move(Centre300 + new Vector2(50, 0));
         Frames(1);
-        Assert.False(stick.isHeld);
+        Assert.False(stick.IsHeld);
         Assert.Equal(0f, stick.Horizontal);
     }
 }

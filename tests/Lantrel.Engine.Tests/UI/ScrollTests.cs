@@ -19,17 +19,17 @@ public sealed class ScrollTests : EngineTest
     {
         var canvas = Canvas();
         viewport = Rect("Viewport", canvas, Centre, Vector2.Zero, new Vector2(800, 1000));
-        viewport.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.2f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        var content = Rect("Content", viewport.gameObject, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, pivot: new Vector2(0.5f, 1));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(200, 100);
-        grid.constraintCount = 4;
-        grid.fitHeightToRows = true;
-        scroll.content = content;
+        viewport.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        var content = Rect("Content", viewport.SceneObject, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, pivot: new Vector2(0.5f, 1));
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(200, 100);
+        grid.ConstraintCount = 4;
+        grid.FitHeightToRows = true;
+        scroll.Content = content;
         for (int i = 1; i <= buttons; i++)
-            Button($"LevelButton{i}", content.gameObject, Centre, Vector2.Zero, Vector2.One, clicks);
+            Button($"LevelButton{i}", content.SceneObject, Centre, Vector2.Zero, Vector2.One, clicks);
     }
 
     // Viewport spans x 140..940, y 460..1460 on the 1080 × 1920 screen.
@@ -53,20 +53,20 @@ public sealed class ScrollTests : EngineTest
     {
         Build();
         Frames(1);
-        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.name);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
 
         Drag(new Vector2(540, 700), new Vector2(0, 400));
-        Assert.Equal(1f - 400f / 2500f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f - 400f / 2500f, scroll.VerticalNormalizedPosition, 3);
         // The first row has left the viewport: the mask hides it from the finger.
         Assert.Null(UiSystem.Raycast(FirstCell + new Vector2(0, 100)));
 
         Drag(new Vector2(540, 500), new Vector2(0, 8000));
-        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
-        Assert.Equal("LevelButton140", UiSystem.Raycast(LastCellWhenAtBottom)?.name);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal("LevelButton140", UiSystem.Raycast(LastCellWhenAtBottom)?.Name);
 
         Drag(new Vector2(540, 1400), new Vector2(0, -9000));
-        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
         Assert.Empty(clicks);
     }
 
@@ -84,7 +84,7 @@ public sealed class ScrollTests : EngineTest
 
         Drag(FirstCell, new Vector2(0, 50));
         Assert.Single(clicks);
-        Assert.Equal(1f - 50f / 2500f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f - 50f / 2500f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
@@ -94,15 +94,15 @@ public sealed class ScrollTests : EngineTest
         Source.Move(new Vector2(540, 960));
         Source.Scroll(-2);
         Frames(1);
-        Assert.Equal(1f - 120f / 2500f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f - 120f / 2500f, scroll.VerticalNormalizedPosition, 3);
         Source.Scroll(5);
         Frames(1);
-        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
         // Away from the view the wheel does nothing.
         Source.Move(new Vector2(20, 20));
         Source.Scroll(-2);
         Frames(1);
-        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public sealed class ScrollTests : EngineTest
     {
         Build(buttons: 8);
         Drag(new Vector2(540, 900), new Vector2(0, 300));
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.name);
-        scroll.verticalNormalizedPosition = 0;
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.name);
+        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
+        scroll.VerticalNormalizedPosition = 0;
+        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
     }
 }

@@ -10,7 +10,7 @@ internal static class UiBuilder
     {
         var o = new SceneObject(name);
         o.AddComponent<RectTransform>();
-        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        o.AddComponent<Canvas>().SortingOrder = sortingOrder;
         return o;
     }
 
@@ -20,28 +20,28 @@ internal static class UiBuilder
 
     public static RectTransform Rect(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta, Vector2? pivot = null)
     {
-        var o = new SceneObject(name, parent.transform);
+        var o = new SceneObject(name, parent.Transform);
         var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = sizeDelta;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = sizeDelta;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         return rt;
     }
 
     public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = Rect(name, parent, anchor, position, size);
-        return rt.gameObject.AddComponent<Image>();
+        return rt.SceneObject.AddComponent<Image>();
     }
 
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, List<string>? clicks = null)
     {
         var image = Image(name, parent, anchor, position, size);
-        var b = image.gameObject.AddComponent<Button>();
+        var b = image.SceneObject.AddComponent<Button>();
         if (clicks != null)
-            b.onClick.AddListener(() => clicks.Add(name));
+            b.OnClick.AddListener(() => clicks.Add(name));
         return b;
     }
 

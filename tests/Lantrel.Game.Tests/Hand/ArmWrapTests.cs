@@ -47,8 +47,8 @@ public sealed class ArmWrapTests : GameTest
         Near(Bent(1, -1), bottom[0]);
         Near(Bent(1, 1), bottom[1]);
         Near(Bent(-1, 1), bottom[2]);
-        Assert.Equal(3, rig.Rope.pivotsAdded);
-        Assert.Equal(3, rig.Rope.pivotSwingList.Count);
+        Assert.Equal(3, rig.Rope.PivotsAdded);
+        Assert.Equal(3, rig.Rope.PivotSwingList.Count);
 
         // Back the same way, one small step at a time: a step loses at most one bend, always the newest.
         var removed = new List<Vector2>();
@@ -60,7 +60,7 @@ public sealed class ArmWrapTests : GameTest
             {
                 var before = Bends(rig);
                 at = Vector2.Lerp(from, corner, i / 120f);
-                rig.Hand.transform.position = new Vector3(at, 0);
+                rig.Hand.Transform.Position = new Vector3(at, 0);
                 Frames(1);
                 var after = Bends(rig);
                 Assert.InRange(after.Length, before.Length - 1, before.Length);
@@ -75,8 +75,8 @@ public sealed class ArmWrapTests : GameTest
         Near(Bent(1, -1), removed[0]);
         Near(Bent(1, 1), removed[1]);
         Near(Bent(-1, 1), removed[2]);
-        Assert.Equal(0, rig.Rope.pivotsAdded);
-        Assert.Empty(rig.Rope.pivotSwingList);
+        Assert.Equal(0, rig.Rope.PivotsAdded);
+        Assert.Empty(rig.Rope.PivotSwingList);
     }
 
     [Fact]
@@ -113,31 +113,31 @@ public sealed class ArmWrapTests : GameTest
         Frames(1);
         rig.Walk(new Vector2(2, 2.13f));
         Assert.Equal(1, rig.Bends);
-        Assert.True(rig.Rope.pivotSwingList[^1]);
+        Assert.True(rig.Rope.PivotSwingList[^1]);
         var rope = rig.Rope;
-        rope.enabled = false; // the test takes the steps itself from here
+        rope.Enabled = false; // the test takes the steps itself from here
 
         // Past the straight line through the bend and the anchor again, seen from above.
-        rig.Hand.transform.position = new Vector3(-2, 2.5f, 0);
+        rig.Hand.Transform.Position = new Vector3(-2, 2.5f, 0);
         rope.SetRopeEndPoints();
-        rope.currentAngle = 0;
+        rope.CurrentAngle = 0;
         switch (missing)
         {
             case Missing.NoBendCounted:
-                rope.pivotsAdded = 0;
+                rope.PivotsAdded = 0;
                 break;
             case Missing.SecondPointHidden:
                 rig.Block("Wall", new Vector2(-2.5f, 1.2f), 0.2f);
                 Physics2D.SyncTransforms();
                 break;
             case Missing.TwoPointLine:
-                rig.Line.positionCount = 2;
+                rig.Line.PositionCount = 2;
                 break;
             case Missing.AngleShrinking:
-                rope.currentAngle = 179f;
+                rope.CurrentAngle = 179f;
                 break;
             case Missing.SwingSide:
-                rope.pivotSwingList[^1] = !rope.pivotSwingList[^1];
+                rope.PivotSwingList[^1] = !rope.PivotSwingList[^1];
                 break;
         }
         Assert.Equal(unwraps, rope.IsLineOfSightTo2ndClosestPivotClear());

@@ -24,24 +24,24 @@ public sealed class GrabTests : GameTest
     {
         var rig = new HandRig(new Vector2(0, -2));
         var target = rig.Target("Gift", new Vector2(0, 2));
-        var hint = new SceneObject("Hint", rig.Root.transform);
-        rig.Level.hint = hint;
+        var hint = new SceneObject("Hint", rig.Root.Transform);
+        rig.Level.Hint = hint;
         Frames(2);
 
         DragOnto(rig, new Vector2(0, 2));
-        Assert.True(target.isStay);
-        Assert.True(rig.Drag.isPickedup);
-        Assert.Equal(rig.Rope.shiftColor, rig.Line.colorGradient.Evaluate(0.5f));
-        Assert.Null(rig.Curve.lineFollower); // resting alone grabs nothing
+        Assert.True(target.IsStay);
+        Assert.True(rig.Drag.IsPickedUp);
+        Assert.Equal(rig.Rope.ShiftColor, rig.Line.ColorGradient.Evaluate(0.5f));
+        Assert.Null(rig.Curve.LineFollower); // resting alone grabs nothing
 
         HandRig.Release();
         Frames(2);
-        Assert.Same(rig.Hand.transform, target.transform.parent);
-        Assert.Equal(Vector3.Zero, target.transform.localPosition);
-        Assert.False(hint.activeSelf);
-        Assert.False(rig.Drag.isAllowedToDrag);
-        Assert.False(rig.Rope.armCollider!.enabled);
-        Assert.False(rig.Rope.handEndCollider!.enabled);
+        Assert.Same(rig.Hand.Transform, target.Transform.Parent);
+        Assert.Equal(Vector3.Zero, target.Transform.LocalPosition);
+        Assert.False(hint.ActiveSelf);
+        Assert.False(rig.Drag.IsAllowedToDrag);
+        Assert.False(rig.Rope.ArmCollider!.Enabled);
+        Assert.False(rig.Rope.HandEndCollider!.Enabled);
         Assert.Null(rig.Arm.GetComponent<RopeWrapController>());
         var grabbedAt = rig.HandPosition;
 
@@ -50,7 +50,7 @@ public sealed class GrabTests : GameTest
         Near(grabbedAt, rig.HandPosition);
         Seconds(0.5f);
         Near(HandRig.AnchorAt, rig.HandPosition);
-        Assert.Equal(2, rig.Line.positionCount);
+        Assert.Equal(2, rig.Line.PositionCount);
         Assert.Equal(1, HandRig.Wins);
     }
 
@@ -59,15 +59,15 @@ public sealed class GrabTests : GameTest
     {
         var rig = new HandRig(new Vector2(0, -2));
         var target = rig.Target("Gift", new Vector2(0, 2));
-        var authored = rig.Line.colorGradient.Evaluate(0.5f);
+        var authored = rig.Line.ColorGradient.Evaluate(0.5f);
         Frames(2);
         DragOnto(rig, new Vector2(0, 2));
-        Assert.Equal(rig.Rope.shiftColor, rig.Line.colorGradient.Evaluate(0.5f));
+        Assert.Equal(rig.Rope.ShiftColor, rig.Line.ColorGradient.Evaluate(0.5f));
         HandRig.DragFinger(new Vector2(0, 2), new Vector2(2, 0));
         Seconds(1);
-        Assert.False(target.isStay);
-        Assert.False(rig.Drag.isPickedup);
-        Assert.Equal(authored, rig.Line.colorGradient.Evaluate(0.5f));
+        Assert.False(target.IsStay);
+        Assert.False(rig.Drag.IsPickedUp);
+        Assert.Equal(authored, rig.Line.ColorGradient.Evaluate(0.5f));
     }
 
     [Fact]
@@ -83,20 +83,20 @@ public sealed class GrabTests : GameTest
         HandRig.Release();
 
         var visited = new List<Vector2>();
-        int count = rig.Line.positionCount;
+        int count = rig.Line.PositionCount;
         for (int i = 0; i < 120 && HandRig.Wins == 0; i++)
         {
             Frames(1);
-            if (rig.Line.positionCount < count)
+            if (rig.Line.PositionCount < count)
             {
                 visited.Add(rig.HandPosition);
-                count = rig.Line.positionCount;
+                count = rig.Line.PositionCount;
             }
         }
         Assert.Equal(3, visited.Count);
         for (int i = 0; i < 3; i++)
             Near(bends[i], visited[i]);
-        Assert.Equal(2, rig.Line.positionCount);
+        Assert.Equal(2, rig.Line.PositionCount);
         Near(HandRig.AnchorAt, rig.HandPosition);
         Assert.Equal(1, HandRig.Wins);
     }
@@ -108,23 +108,23 @@ public sealed class GrabTests : GameTest
         var first = rig.Target("Coin1", new Vector2(0, -1));
         var second = rig.Target("Coin2", new Vector2(0, 1));
         var last = rig.Target("Coin3", new Vector2(0, 3));
-        rig.Curve.areMultiplePickObjects = true;
-        rig.Curve.pickObjects = new[] { first.gameObject, second.gameObject, last.gameObject };
+        rig.Curve.AreMultiplePickObjects = true;
+        rig.Curve.PickObjects = new[] { first.SceneObject, second.SceneObject, last.SceneObject };
         Frames(2);
 
         DragOnto(rig, new Vector2(0, 1));
-        Assert.Same(rig.Hand.transform, first.transform.parent);
-        Assert.Same(rig.Hand.transform, second.transform.parent);
-        Assert.False(first.GetComponent<Collider2D>()!.enabled);
-        Assert.True(rig.Drag.isAllowedToDrag); // still dragging: nothing grabbed yet
+        Assert.Same(rig.Hand.Transform, first.Transform.Parent);
+        Assert.Same(rig.Hand.Transform, second.Transform.Parent);
+        Assert.False(first.GetComponent<Collider2D>()!.Enabled);
+        Assert.True(rig.Drag.IsAllowedToDrag); // still dragging: nothing grabbed yet
 
         HandRig.DragFinger(new Vector2(0, 1), new Vector2(0, 3));
         Seconds(1);
-        Assert.NotSame(rig.Hand.transform, last.transform.parent);
-        Assert.True(last.isStay);
+        Assert.NotSame(rig.Hand.Transform, last.Transform.Parent);
+        Assert.True(last.IsStay);
         HandRig.Release();
         Seconds(1);
-        Assert.Same(rig.Hand.transform, last.transform.parent);
+        Assert.Same(rig.Hand.Transform, last.Transform.Parent);
         Assert.Equal(1, HandRig.Wins);
     }
 
@@ -133,21 +133,21 @@ public sealed class GrabTests : GameTest
     {
         var rig = new HandRig(new Vector2(0, -2));
         var bell = rig.Target("Bell", new Vector2(0, 2));
-        bell.isTouchOnly = true;
-        bell.isSwitchToObjects = true;
-        var light = new SceneObject("Light", rig.Root.transform);
+        bell.IsTouchOnly = true;
+        bell.IsSwitchToObjects = true;
+        var light = new SceneObject("Light", rig.Root.Transform);
         light.SetActive(false);
-        bell.switchOnObjects = new[] { light };
+        bell.SwitchOnObjects = new[] { light };
         Frames(2);
 
         HandRig.DragFinger(rig.HandPosition, new Vector2(0, 2.5f));
         Frames(2);
         // The finger is still down, and the grab has happened.
-        Assert.False(rig.Drag.isAllowedToDrag);
-        Assert.True(light.activeSelf);
-        Assert.Same(rig.Root.transform, bell.transform.parent);
+        Assert.False(rig.Drag.IsAllowedToDrag);
+        Assert.True(light.ActiveSelf);
+        Assert.Same(rig.Root.Transform, bell.Transform.Parent);
         Seconds(1.5f);
-        Near(new Vector2(0, 2), new Vector2(bell.transform.position.X, bell.transform.position.Y));
+        Near(new Vector2(0, 2), new Vector2(bell.Transform.Position.X, bell.Transform.Position.Y));
         Near(HandRig.AnchorAt, rig.HandPosition);
         Assert.Equal(1, HandRig.Wins);
     }
@@ -167,8 +167,8 @@ public sealed class GrabTests : GameTest
             // The way back runs straight from the gift to the anchor at (-3, 0).
             var a = rig.Pickup("Gem1", new Vector2(-1, 0));
             var b = rig.Pickup("Gem2", layout == Pickups.BothOnThePath ? new Vector2(-2, 0) : new Vector2(-2, -2));
-            rig.Level.afterPickObjects = new[] { a, b };
-            target.afterPickObjects = new[] { a, b };
+            rig.Level.AfterPickObjects = new[] { a, b };
+            target.AfterPickObjects = new[] { a, b };
         }
         Frames(2);
         DragOnto(rig, new Vector2(1, 0));
@@ -178,9 +178,9 @@ public sealed class GrabTests : GameTest
         Assert.Equal(won ? 0 : 1, HandRig.Losses);
         if (layout == Pickups.OneOffThePath)
         {
-            Assert.True(rig.Level.afterPickObjects[0]!.isPicked);
-            Assert.Same(rig.Hand.transform, rig.Level.afterPickObjects[0]!.transform.parent);
-            Assert.False(rig.Level.afterPickObjects[1]!.isPicked);
+            Assert.True(rig.Level.AfterPickObjects[0]!.IsPicked);
+            Assert.Same(rig.Hand.Transform, rig.Level.AfterPickObjects[0]!.Transform.Parent);
+            Assert.False(rig.Level.AfterPickObjects[1]!.IsPicked);
         }
     }
 
@@ -194,16 +194,16 @@ public sealed class GrabTests : GameTest
         // Rest on one target on the way to the other: its hand stays recorded.
         DragOnto(rig, new Vector2(0, 0));
         DragOnto(rig, new Vector2(0, 0), new Vector2(0, 2.5f));
-        Assert.NotNull(earlier.collisionObj);
-        Assert.False(earlier.isStay);
+        Assert.NotNull(earlier.CollisionObj);
+        Assert.False(earlier.IsStay);
         HandRig.Release();
         for (int i = 0; i < 30; i++)
         {
-            rig.Drag.isPickedup = true; // the release event fires again in every one of these frames
+            rig.Drag.IsPickedUp = true; // the release event fires again in every one of these frames
             Frames(1);
         }
         Seconds(1);
-        var followers = new List<LineFollowerCustom>();
+        var followers = new List<LineFollower>();
         rig.Hand.GetComponents(followers);
         Assert.Single(followers);
         Assert.Equal(1, HandRig.Wins);
@@ -217,11 +217,11 @@ public sealed class GrabTests : GameTest
         var rig = new HandRig(new Vector2(0, 0), shoot: true);
         var target = rig.Target("Gift", new Vector2(-1.5f, 0));
         Seconds(0.5f);
-        Assert.True(rig.Rope.isRopeAnchored);
-        var anchorEnd = rig.LinePoint(rig.Line.positionCount - 1);
+        Assert.True(rig.Rope.RopeAnchored);
+        var anchorEnd = rig.LinePoint(rig.Line.PositionCount - 1);
         Assert.InRange(anchorEnd.X, -3.6f, -2.9f); // on the anchor, past the target
-        Assert.Equal(Vector2.Zero, rig.Arm.GetComponent<Body2D>()!.velocity);
-        Assert.False(rig.Arm.GetComponent<CircleCollider2D>()!.enabled);
+        Assert.Equal(Vector2.Zero, rig.Arm.GetComponent<Body2D>()!.Velocity);
+        Assert.False(rig.Arm.GetComponent<CircleCollider2D>()!.Enabled);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level >= LogLevel.Warning);
         _ = target;
     }
@@ -229,12 +229,12 @@ public sealed class GrabTests : GameTest
     /// <summary>Counts the arm's contacts with it.</summary>
     sealed class Probe : Behaviour
     {
-        public int armContacts;
+        public int ArmContacts;
 
         protected override void OnTriggerEnter(Collider2D other)
         {
             if (other.GetComponent<RopeWrapController>() != null)
-                armContacts++;
+                ArmContacts++;
         }
     }
 
@@ -242,30 +242,30 @@ public sealed class GrabTests : GameTest
     public void TheArmsColliderFollowsItsLine()
     {
         var rig = new HandRig(new Vector2(0, -2));
-        var probe = new SceneObject("Probe", rig.Root.transform);
-        probe.transform.position = new Vector3(-1.5f, 0, 0);
+        var probe = new SceneObject("Probe", rig.Root.Transform);
+        probe.Transform.Position = new Vector3(-1.5f, 0, 0);
         var shape = probe.AddComponent<CircleCollider2D>();
-        shape.radius = 0.05f;
-        shape.isTrigger = true;
+        shape.Radius = 0.05f;
+        shape.IsTrigger = true;
         var counter = probe.AddComponent<Probe>();
         Frames(2);
         DragOnto(rig, new Vector2(0, -1));
-        Assert.Equal(0, counter.armContacts);
+        Assert.Equal(0, counter.ArmContacts);
         // The arm from the anchor at (-3, 0) sweeps over the probe as the hand passes y = 0.
         DragOnto(rig, new Vector2(0, -1), new Vector2(0, 2));
-        Assert.Equal(1, counter.armContacts);
-        Assert.Equal(1, rig.Rope.handEndCollider!.pathCount);
-        Assert.Equal(rig.Line.positionCount - 2, rig.Rope.armCollider!.pathCount);
+        Assert.Equal(1, counter.ArmContacts);
+        Assert.Equal(1, rig.Rope.HandEndCollider!.PathCount);
+        Assert.Equal(rig.Line.PositionCount - 2, rig.Rope.ArmCollider!.PathCount);
     }
 
     [Fact]
     public void TheArmCrossingAHazardFailsTheLevelThoughTheHandNeverTouchesIt()
     {
         var rig = new HandRig(new Vector2(0, -2));
-        rig.Manager.hitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
-        var spikes = new SceneObject("Spikes", rig.Root.transform);
-        spikes.transform.position = new Vector3(-1.5f, 0.2f, 0);
-        spikes.AddComponent<BoxCollider2D>().size = new Vector2(0.3f, 0.3f);
+        rig.Manager.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
+        var spikes = new SceneObject("Spikes", rig.Root.Transform);
+        spikes.Transform.Position = new Vector3(-1.5f, 0.2f, 0);
+        spikes.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
         spikes.AddComponent<Obstacle>();
         Frames(2);
         DragOnto(rig, new Vector2(0, -1));
@@ -282,17 +282,17 @@ public sealed class GrabTests : GameTest
         var rig = new HandRig(new Vector2(0, 0), shoot: true);
         var shooter = rig.Arm.GetComponent<RopeShootController>()!;
         var wall = rig.Block("Wall", new Vector2(0, 0), 2f);
-        shooter.enabled = false;
-        rig.Arm.transform.position = new Vector3(1, 1, 0);
-        shooter.pushOutIncrement = 0.003f;
+        shooter.Enabled = false;
+        rig.Arm.Transform.Position = new Vector3(1, 1, 0);
+        shooter.PushOutIncrement = 0.003f;
         Physics2D.SyncTransforms();
         shooter.PushAnchorOutOfColliderBoundaries(wall.GetComponent<PolygonCollider2D>()!);
-        Near(Vector2.Zero, new Vector2(rig.Arm.transform.position.X, rig.Arm.transform.position.Y), 0.01f);
+        Near(Vector2.Zero, new Vector2(rig.Arm.Transform.Position.X, rig.Arm.Transform.Position.Y), 0.01f);
         Assert.True(Log.Contains(LogLevel.Warning, "still inside Wall"));
 
-        shooter.pushOutIncrement = 0;
-        rig.Arm.transform.position = new Vector3(1, 1, 0);
+        shooter.PushOutIncrement = 0;
+        rig.Arm.Transform.Position = new Vector3(1, 1, 0);
         shooter.PushAnchorOutOfColliderBoundaries(wall.GetComponent<PolygonCollider2D>()!);
-        Assert.Equal(new Vector3(1, 1, 0), rig.Arm.transform.position);
+        Assert.Equal(new Vector3(1, 1, 0), rig.Arm.Transform.Position);
     }
 }

@@ -22,7 +22,7 @@ internal sealed class HandRig
     public SceneObject Hand { get; }
     public Body2D HandBody { get; }
     public BasicDrag Drag { get; }
-    public MoveOnCurvedLine2 Curve { get; }
+    public CurvedLineMover Curve { get; }
     public SceneObject Arm { get; }
     public RopeWrapController Rope { get; }
     public LineRenderer Line { get; }
@@ -44,63 +44,63 @@ internal sealed class HandRig
     /// <param name="handBody">Give the hand a body (dragging); without one tests walk it by hand.</param>
     public HandRig(Vector2 handAt, bool shoot = false, bool handBody = true)
     {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
 
         Manager = new SceneObject("GameManager").AddComponent<GameManager>();
         Root = new SceneObject("Level");
         Level = Root.AddComponent<LevelControl>();
-        Manager.levelControl = Level;
+        Manager.LevelControl = Level;
 
-        var anchor = new SceneObject("Anchor", Root.transform);
-        anchor.transform.position = new Vector3(AnchorAt.X - 0.3f, AnchorAt.Y, 0);
-        anchor.AddComponent<Body2D>().bodyType = BodyType2D.Static;
+        var anchor = new SceneObject("Anchor", Root.Transform);
+        anchor.Transform.Position = new Vector3(AnchorAt.X - 0.3f, AnchorAt.Y, 0);
+        anchor.AddComponent<Body2D>().BodyType = BodyType2D.Static;
         var anchorShape = anchor.AddComponent<PolygonCollider2D>();
-        anchorShape.isTrigger = true;
-        anchorShape.points = Square(0.2f);
+        anchorShape.IsTrigger = true;
+        anchorShape.Points = Square(0.2f);
 
-        Hand = new SceneObject("Hand", Root.transform) { tag = "Player", layer = LayerTable.NameToLayer("Hand") };
-        Hand.transform.position = new Vector3(handAt, 0);
+        Hand = new SceneObject("Hand", Root.Transform) { Tag = "Player", Layer = LayerTable.NameToLayer("Hand") };
+        Hand.Transform.Position = new Vector3(handAt, 0);
         HandBody = handBody ? Hand.AddComponent<Body2D>() : null!;
         if (handBody)
-            HandBody.gravityScale = 0;
-        Hand.AddComponent<CircleCollider2D>().radius = 0.3f;
+            HandBody.GravityScale = 0;
+        Hand.AddComponent<CircleCollider2D>().Radius = 0.3f;
         Drag = Hand.AddComponent<BasicDrag>();
 
-        Arm = new SceneObject("Arm", Root.transform) { layer = LayerTable.NameToLayer("Ignore Raycast") };
+        Arm = new SceneObject("Arm", Root.Transform) { Layer = LayerTable.NameToLayer("Ignore Raycast") };
         var armBody = Arm.AddComponent<Body2D>();
-        armBody.gravityScale = 0;
+        armBody.GravityScale = 0;
         var tip = Arm.AddComponent<CircleCollider2D>();
-        tip.radius = 0.1f;
-        tip.isTrigger = true;
+        tip.Radius = 0.1f;
+        tip.IsTrigger = true;
         // As in the levels: the arm's line in one polygon collider, the segment at the hand in a second.
-        Arm.AddComponent<PolygonCollider2D>().isTrigger = true;
-        Arm.AddComponent<PolygonCollider2D>().isTrigger = true;
+        Arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
+        Arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
         Line = Arm.AddComponent<LineRenderer>();
-        Line.startWidth = Line.endWidth = 0.3f;
-        Line.colorGradient = Gradient.Solid(new Color(1f, 0.8f, 0.6f, 1f));
+        Line.StartWidth = Line.EndWidth = 0.3f;
+        Line.ColorGradient = Gradient.Solid(new Color(1f, 0.8f, 0.6f, 1f));
         Rope = Arm.AddComponent<RopeWrapController>();
-        Rope.player = Hand.transform;
+        Rope.Player = Hand.Transform;
         if (shoot)
         {
-            Arm.transform.position = Hand.transform.position;
+            Arm.Transform.Position = Hand.Transform.Position;
             var shooter = Arm.AddComponent<RopeShootController>();
-            shooter.player = Hand.transform;
-            shooter.obstacles = anchor.transform;
-            shooter.ropeShootVelocity = 30;
+            shooter.Player = Hand.Transform;
+            shooter.Obstacles = anchor.Transform;
+            shooter.RopeShootVelocity = 30;
             Arm.AddComponent<RopeReelController>();
         }
         else
         {
-            Arm.transform.position = new Vector3(AnchorAt, 0);
+            Arm.Transform.Position = new Vector3(AnchorAt, 0);
             Rope.RopeIsJustShot();
-            Rope.RopeIsAnchored(Arm.transform.position);
+            Rope.RopeIsAnchored(Arm.Transform.Position);
         }
 
-        Curve = Hand.AddComponent<MoveOnCurvedLine2>();
-        Curve.lineRenderer = Line;
-        Curve.objectToMove = Hand;
+        Curve = Hand.AddComponent<CurvedLineMover>();
+        Curve.LineRenderer = Line;
+        Curve.ObjectToMove = Hand;
         Level.FindRopeWrapController();
     }
 
@@ -109,40 +109,40 @@ internal sealed class HandRig
     /// <summary>A square wrap obstacle (static body, polygon collider) of side 2 × <paramref name="half"/>.</summary>
     public SceneObject Block(string name, Vector2 at, float half = 1f)
     {
-        var o = new SceneObject(name, Root.transform) { layer = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME) };
-        o.transform.position = new Vector3(at, 0);
-        o.AddComponent<Body2D>().bodyType = BodyType2D.Static;
-        o.AddComponent<PolygonCollider2D>().points = Square(half);
+        var o = new SceneObject(name, Root.Transform) { Layer = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME) };
+        o.Transform.Position = new Vector3(at, 0);
+        o.AddComponent<Body2D>().BodyType = BodyType2D.Static;
+        o.AddComponent<PolygonCollider2D>().Points = Square(half);
         return o;
     }
 
     /// <summary>A grab target: a trigger square with <see cref="PickTheObject"/> wired to the arm.</summary>
     public PickTheObject Target(string name, Vector2 at, float half = 0.3f)
     {
-        var o = new SceneObject(name, Root.transform) { layer = LayerTable.NameToLayer("Target") };
-        o.transform.position = new Vector3(at, 0);
+        var o = new SceneObject(name, Root.Transform) { Layer = LayerTable.NameToLayer("Target") };
+        o.Transform.Position = new Vector3(at, 0);
         var shape = o.AddComponent<PolygonCollider2D>();
-        shape.isTrigger = true;
-        shape.points = Square(half);
+        shape.IsTrigger = true;
+        shape.Points = Square(half);
         var pick = o.AddComponent<PickTheObject>();
-        pick._rope = Rope;
+        pick.Rope = Rope;
         return pick;
     }
 
     /// <summary>A pickup for the way back, disabled until a grab enables it.</summary>
     public AfterPickObject Pickup(string name, Vector2 at)
     {
-        var o = new SceneObject(name, Root.transform);
-        o.transform.position = new Vector3(at, 0);
+        var o = new SceneObject(name, Root.Transform);
+        o.Transform.Position = new Vector3(at, 0);
         var shape = o.AddComponent<CircleCollider2D>();
-        shape.isTrigger = true;
-        shape.radius = 0.2f;
+        shape.IsTrigger = true;
+        shape.Radius = 0.2f;
         var pickup = o.AddComponent<AfterPickObject>();
-        pickup.enabled = false;
+        pickup.Enabled = false;
         return pickup;
     }
 
-    public int Bends => Line.positionCount - 2;
+    public int Bends => Line.PositionCount - 2;
 
     public Vector2 LinePoint(int i)
     {
@@ -150,7 +150,7 @@ internal sealed class HandRig
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 HandPosition => new(Hand.transform.position.X, Hand.transform.position.Y);
+    public Vector2 HandPosition => new(Hand.Transform.Position.X, Hand.Transform.Position.Y);
 
     /// <summary>Moves a body-less hand in small steps along straight lines, one physics step each.</summary>
     public void Walk(params Vector2[] path)
@@ -161,7 +161,7 @@ internal sealed class HandRig
             int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, target) / 0.05f));
             for (int i = 1; i <= steps; i++)
             {
-                Hand.transform.position = new Vector3(Vector2.Lerp(from, target, (float)i / steps), 0);
+                Hand.Transform.Position = new Vector3(Vector2.Lerp(from, target, (float)i / steps), 0);
                 GameHost.RunFrames(1);
             }
         }

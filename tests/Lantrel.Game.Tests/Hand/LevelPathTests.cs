@@ -43,10 +43,10 @@ public sealed partial class LevelPathTests : GameTest
 
     static string Play(int number, string step)
     {
-        Static.LevelToLoadIndex = number - 1;
-        Static.IsFromPlay = true;
+        GameState.LevelToLoadIndex = number - 1;
+        GameState.IsFromPlay = true;
         LoadGame();
-        Assert.Equal($"levels/level_{number:000}", SceneObject.FindObjectOfType<LevelLoaderResources>()!._path);
+        Assert.Equal($"levels/level_{number:000}", SceneObject.FindObjectOfType<LevelLoader>()!.Path);
         new ScriptRunner(_ => { }).Run(ScriptRunner.Parse($"[{{\"{step}\": true}}]", "test"), "test");
         Seconds(1);
         var problems = Log.Snapshot().Where(e => e.Level >= LogLevel.Warning).Select(Log.Format).ToList();

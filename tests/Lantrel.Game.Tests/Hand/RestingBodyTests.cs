@@ -13,15 +13,15 @@ public sealed class RestingBodyTests : GameTest
     public void AnArmLeftAloneStillFeelsAHazardMovedOntoIt()
     {
         var rig = new HandRig(new Vector2(0, -2));
-        rig.Manager.hitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
-        var saw = new SceneObject("Saw", rig.Root.transform);
-        saw.transform.position = new Vector3(-1.5f, 3, 0);
-        saw.AddComponent<CircleCollider2D>().radius = 0.2f;
+        rig.Manager.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
+        var saw = new SceneObject("Saw", rig.Root.Transform);
+        saw.Transform.Position = new Vector3(-1.5f, 3, 0);
+        saw.AddComponent<CircleCollider2D>().Radius = 0.2f;
         saw.AddComponent<Obstacle>();
         Seconds(3); // long enough for the hand and the arm to come to rest
         Assert.Equal(0, HandRig.Losses);
         // Onto the arm, which runs from the anchor at (-3, 0) to the hand at (0, -2).
-        saw.transform.position = new Vector3(-1.5f, -1, 0);
+        saw.Transform.Position = new Vector3(-1.5f, -1, 0);
         Frames(3);
         Assert.Equal(1, HandRig.Losses);
     }
@@ -30,26 +30,26 @@ public sealed class RestingBodyTests : GameTest
     public void AGrowerAtRestStillReachesItsStopper()
     {
         var grower = new SceneObject("Grower");
-        grower.transform.position = new Vector3(-3, 0, 0);
-        grower.transform.localScale = new Vector3(0.2f, 1, 1);
-        grower.AddComponent<Body2D>().gravityScale = 0;
+        grower.Transform.Position = new Vector3(-3, 0, 0);
+        grower.Transform.LocalScale = new Vector3(0.2f, 1, 1);
+        grower.AddComponent<Body2D>().GravityScale = 0;
         var scaler = grower.AddComponent<ObstacleScaler>();
-        scaler.scalingObject = grower.transform;
-        scaler.scaleSpeed = 1f;
-        var beam = new SceneObject("Beam", grower.transform);
-        beam.transform.localPosition = new Vector3(0.5f, 0, 0);
+        scaler.ScalingObject = grower.Transform;
+        scaler.ScaleSpeed = 1f;
+        var beam = new SceneObject("Beam", grower.Transform);
+        beam.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
         var box = beam.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(1, 0.2f);
-        box.isTrigger = true;
+        box.Size = new Vector2(1, 0.2f);
+        box.IsTrigger = true;
         var stopper = new SceneObject("Stopper");
-        stopper.transform.position = new Vector3(1.5f, 0, 0);
+        stopper.Transform.Position = new Vector3(1.5f, 0, 0);
         var stop = stopper.AddComponent<BoxCollider2D>();
-        stop.size = new Vector2(0.5f, 0.5f);
-        stop.isTrigger = true;
+        stop.Size = new Vector2(0.5f, 0.5f);
+        stop.IsTrigger = true;
         stopper.AddComponent<ObstacleStopper>();
         // Four seconds to reach x = 1.25 (scale 4.25): the grower's body has long gone to sleep.
         Seconds(6);
-        Assert.False(scaler.isScaling);
-        Assert.InRange(grower.transform.localScale.X, 4.2f, 4.4f);
+        Assert.False(scaler.IsScaling);
+        Assert.InRange(grower.Transform.LocalScale.X, 4.2f, 4.4f);
     }
 }

@@ -19,29 +19,29 @@ public sealed class FreezeTests : HazardFixture
       "components": [
         {
           "type": "FreezeAllObjects",
-          "objToFreeze": ["@Ice"],
-          "itemsCompoenent": {
-            "itemAnimator": ["@Saw/Animator", null],
-            "itemTMoveAndreturn": ["@Fish/TweenMoveAndReturn"],
-            "updateRotates": ["@Fan/UpdateRotate"],
-            "tweenRotate": ["@Fan/TweenRotate"],
-            "toDeactivate": ["@Smoke"],
-            "animationActions": ["@Shuttle/AnimationActions"],
-            "moveHelpers": ["@Car/MoveTweenHelper"],
-            "tweenPathMoveDefaults": ["@Bird/TweenPathMoveDefault"],
-            "_collider": ["@Saw/BoxCollider2D"]
+          "ObjectsToFreeze": ["@Ice"],
+          "Items": {
+            "Animators": ["@Saw/Animator", null],
+            "MoveAndReturnTweens": ["@Fish/TweenMoveAndReturn"],
+            "Rotators": ["@Fan/UpdateRotate"],
+            "RotateTweens": ["@Fan/TweenRotate"],
+            "ToDeactivate": ["@Smoke"],
+            "AnimationActions": ["@Shuttle/AnimationActions"],
+            "MoveHelpers": ["@Car/MoveTweenHelper"],
+            "PathMoveTweens": ["@Bird/TweenPathMove"],
+            "Colliders": ["@Saw/BoxCollider2D"]
           }
         }
       ],
       "children": [
         { "name": "Ice", "active": false },
-        { "name": "Saw", "components": [ { "type": "Animator" }, { "type": "BoxCollider2D", "isTrigger": true } ] },
+        { "name": "Saw", "components": [ { "type": "Animator" }, { "type": "BoxCollider2D", "IsTrigger": true } ] },
         { "name": "Fish", "components": [ { "type": "TweenMoveAndReturn" } ] },
-        { "name": "Fan", "components": [ { "type": "UpdateRotate", "isRotating": true }, { "type": "TweenRotate" } ] },
+        { "name": "Fan", "components": [ { "type": "UpdateRotate", "IsRotating": true }, { "type": "TweenRotate" } ] },
         { "name": "Smoke" },
         { "name": "Shuttle", "components": [ { "type": "AnimationActions" } ] },
         { "name": "Car", "position": [-3, 0], "components": [ { "type": "MoveTweenHelper" } ] },
-        { "name": "Bird", "components": [ { "type": "TweenPathMoveDefault" } ] }
+        { "name": "Bird", "components": [ { "type": "TweenPathMove" } ] }
       ]
     }
     """;
@@ -53,28 +53,28 @@ public sealed class FreezeTests : HazardFixture
         Assert.NotNull(template);
         var root = template.Instantiate()!;
         var car = Find("Car");
-        ParamTweens.MoveTo(car, new TweenParams { x = 3, y = 0, time = 2f });
+        ParamTweens.MoveTo(car, new TweenParams { X = 3, Y = 0, Time = 2f });
         Seconds(0.5f);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);
 
         root.GetComponent<FreezeAllObjects>()!.Freeze();
-        var carAt = car.transform.position;
+        var carAt = car.Transform.Position;
         Seconds(0.5f);
 
         Assert.True(Active("Ice"));
         Assert.False(Active("Smoke"));
-        Assert.False(Find("Saw").GetComponent<Animator>()!.enabled);
-        Assert.False(Find("Saw").GetComponent<BoxCollider2D>()!.enabled);
-        Assert.False(Find("Fish").GetComponent<TweenMoveAndReturn>()!.enabled);
-        Assert.False(Find("Fan").GetComponent<UpdateRotate>()!.isRotating);
-        Assert.False(Find("Fan").GetComponent<TweenRotate>()!.enabled);
-        Assert.False(Find("Shuttle").GetComponent<AnimationActions>()!.enabled);
-        Assert.False(Find("Bird").GetComponent<TweenPathMoveDefault>()!.enabled);
-        Assert.False(car.GetComponent<MoveTweenHelper>()!.enabled);
-        Assert.False(car.GetComponent<ParamTween>()!.enabled);
+        Assert.False(Find("Saw").GetComponent<Animator>()!.Enabled);
+        Assert.False(Find("Saw").GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.False(Find("Fish").GetComponent<TweenMoveAndReturn>()!.Enabled);
+        Assert.False(Find("Fan").GetComponent<UpdateRotate>()!.IsRotating);
+        Assert.False(Find("Fan").GetComponent<TweenRotate>()!.Enabled);
+        Assert.False(Find("Shuttle").GetComponent<AnimationActions>()!.Enabled);
+        Assert.False(Find("Bird").GetComponent<TweenPathMove>()!.Enabled);
+        Assert.False(car.GetComponent<MoveTweenHelper>()!.Enabled);
+        Assert.False(car.GetComponent<ParamTween>()!.Enabled);
         // The car's tween was carried by that component: it stands where the freeze caught it.
         Assert.InRange(carAt.X, -2.9f, 2.9f);
-        Assert.Equal(carAt, car.transform.position);
+        Assert.Equal(carAt, car.Transform.Position);
     }
 
     [Fact]
@@ -83,10 +83,10 @@ public sealed class FreezeTests : HazardFixture
         var o = Plain("Root");
         var freeze = o.AddComponent<FreezeAllObjects>();
         freeze.Freeze();
-        freeze.objToFreeze = null!;
-        freeze.itemsCompoenent = new ItemsCompoenent { itemAnimator = null!, moveHelpers = new MoveTweenHelper?[] { null } };
+        freeze.ObjectsToFreeze = null!;
+        freeze.Items = new FreezableItems { Animators = null!, MoveHelpers = new MoveTweenHelper?[] { null } };
         var gone = Plain("Gone");
-        freeze.itemsCompoenent.toDeactivate = new SceneObject?[] { gone };
+        freeze.Items.ToDeactivate = new SceneObject?[] { gone };
         SceneObject.Destroy(gone);
         Frames(1);
         freeze.Freeze();

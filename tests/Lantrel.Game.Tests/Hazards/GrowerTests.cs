@@ -12,17 +12,17 @@ public sealed class GrowerTests : HazardFixture
     static (ObstacleScaler scaler, SceneObject root, BoxCollider2D tip, Transform plank) Grower(Vector2 at, float speed)
     {
         var root = new SceneObject("Grower");
-        root.transform.position = new Vector3(at, 0);
+        root.Transform.Position = new Vector3(at, 0);
         var body = root.AddComponent<Body2D>();
-        body.gravityScale = 0;
-        var tip = new SceneObject("Tip", root.transform).AddComponent<BoxCollider2D>();
-        tip.size = new Vector2(0.5f, 0.5f);
-        tip.isTrigger = true;
-        var plank = Plain("Plank").transform;
-        plank.localScale = new Vector3(1f, 0.5f, 1f);
+        body.GravityScale = 0;
+        var tip = new SceneObject("Tip", root.Transform).AddComponent<BoxCollider2D>();
+        tip.Size = new Vector2(0.5f, 0.5f);
+        tip.IsTrigger = true;
+        var plank = Plain("Plank").Transform;
+        plank.LocalScale = new Vector3(1f, 0.5f, 1f);
         var scaler = root.AddComponent<ObstacleScaler>();
-        scaler.scalingObject = plank;
-        scaler.scaleSpeed = speed;
+        scaler.ScalingObject = plank;
+        scaler.ScaleSpeed = speed;
         return (scaler, root, tip, plank);
     }
 
@@ -32,20 +32,20 @@ public sealed class GrowerTests : HazardFixture
         var (scaler, root, tip, plank) = Grower(new Vector2(-4, 0), speed: 2f);
         Prop<ObstacleStopper>("Wall", new Vector2(2, 0));
         Frames(1);
-        var before = plank.localScale;
+        var before = plank.LocalScale;
         Seconds(1f);
-        Assert.Equal(before.X + 2f, plank.localScale.X, 0.05f);
-        Assert.Equal(before.Y, plank.localScale.Y);
-        Assert.Equal(before.Z, plank.localScale.Z);
+        Assert.Equal(before.X + 2f, plank.LocalScale.X, 0.05f);
+        Assert.Equal(before.Y, plank.LocalScale.Y);
+        Assert.Equal(before.Z, plank.LocalScale.Z);
 
         MoveTo(root, new Vector2(2, 0));
 
-        Assert.False(scaler.isScaling);
-        Assert.Equal(new Vector2(-0.2f, 0f), tip.offset);
-        var stopped = plank.localScale;
+        Assert.False(scaler.IsScaling);
+        Assert.Equal(new Vector2(-0.2f, 0f), tip.Offset);
+        var stopped = plank.LocalScale;
         MoveTo(root, new Vector2(-4, 0));
         Seconds(0.5f);
-        Assert.Equal(stopped, plank.localScale);
+        Assert.Equal(stopped, plank.LocalScale);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class GrowerTests : HazardFixture
 
         MoveTo(loose, new Vector2(2, 0));
 
-        Assert.True(scaler.isScaling);
+        Assert.True(scaler.IsScaling);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level == LogLevel.Error);
     }
 }

@@ -20,7 +20,7 @@ public abstract class HazardFixture : GameTest
     {
         Manager = LoadGame();
         // The props are built in code: the catalogue's level (a real one, with its own hand and walls) goes.
-        var level = SceneObject.FindObjectOfType<LevelLoaderResources>()?.level;
+        var level = SceneObject.FindObjectOfType<LevelLoader>()?.Level;
         if (level != null)
             SceneObject.Destroy(level);
         Frames(1);
@@ -30,7 +30,7 @@ public abstract class HazardFixture : GameTest
 
     protected static bool Won => Active("LevelCompleteBG");
 
-    protected bool Lost => Manager.isLevelFailed;
+    protected bool Lost => Manager.IsLevelFailed;
 
     protected static int LogCount(string fragment)
     {
@@ -44,11 +44,11 @@ public abstract class HazardFixture : GameTest
     /// <summary>The hand: tagged "Player", a dynamic body without gravity and a small circle.</summary>
     protected static SceneObject Hand(Vector2 at, string tag = "Player")
     {
-        var o = new SceneObject("Hand") { tag = tag };
-        o.transform.position = new Vector3(at, 0);
+        var o = new SceneObject("Hand") { Tag = tag };
+        o.Transform.Position = new Vector3(at, 0);
         var body = o.AddComponent<Body2D>();
-        body.gravityScale = 0;
-        o.AddComponent<CircleCollider2D>().radius = 0.25f;
+        body.GravityScale = 0;
+        o.AddComponent<CircleCollider2D>().Radius = 0.25f;
         return o;
     }
 
@@ -59,12 +59,12 @@ public abstract class HazardFixture : GameTest
     protected static SceneObject Arm(SceneObject hand, Vector2 at, float length = 2f)
     {
         var o = new SceneObject("Arm");
-        o.transform.position = new Vector3(at, 0);
+        o.Transform.Position = new Vector3(at, 0);
         var body = o.AddComponent<Body2D>();
-        body.gravityScale = 0;
-        body.freezeRotation = true;
-        o.AddComponent<BoxCollider2D>().size = new Vector2(length, 0.2f);
-        o.AddComponent<RopeWrapController>().player = hand.transform;
+        body.GravityScale = 0;
+        body.FreezeRotation = true;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(length, 0.2f);
+        o.AddComponent<RopeWrapController>().Player = hand.Transform;
         return o;
     }
 
@@ -72,10 +72,10 @@ public abstract class HazardFixture : GameTest
     protected static T Prop<T>(string name, Vector2 at, float size = 1f) where T : Behaviour, new()
     {
         var o = new SceneObject(name);
-        o.transform.position = new Vector3(at, 0);
+        o.Transform.Position = new Vector3(at, 0);
         var box = o.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(size, size);
-        box.isTrigger = true;
+        box.Size = new Vector2(size, size);
+        box.IsTrigger = true;
         return o.AddComponent<T>();
     }
 
@@ -89,7 +89,7 @@ public abstract class HazardFixture : GameTest
     /// <summary>Puts a body somewhere and lets a few physics steps see it there.</summary>
     protected static void MoveTo(SceneObject mover, Vector2 at, int frames = 3)
     {
-        mover.GetComponent<Body2D>()!.position = at;
+        mover.GetComponent<Body2D>()!.Position = at;
         Frames(frames);
     }
 }

@@ -18,16 +18,16 @@ public sealed class ObstacleTests : HazardFixture
         var hand = Hand(new Vector2(3, 3));
         var mover = byArm ? Arm(hand, new Vector2(-3, 0)) : hand;
         Frames(2);
-        Assert.True(spikes.collider!.isTrigger);
+        Assert.True(spikes.Collider!.IsTrigger);
 
         MoveTo(mover, Vector2.Zero);
 
         Assert.True(Lost);
-        Assert.False(spikes.collider.enabled);
+        Assert.False(spikes.Collider.Enabled);
         var hit = World.FindByNameIncludingInactive("HitEffect");
         Assert.NotNull(hit);
         // With the arm the effect still goes to the hand, not to where the arm crossed.
-        Assert.Equal(byArm ? new Vector3(3, 3, 0) : Vector3.Zero, hit.transform.position);
+        Assert.Equal(byArm ? new Vector3(3, 3, 0) : Vector3.Zero, hit.Transform.Position);
 
         MoveTo(mover, new Vector2(-3, 0));
         MoveTo(mover, Vector2.Zero);
@@ -42,11 +42,11 @@ public sealed class ObstacleTests : HazardFixture
         var arm = Arm(hand, new Vector2(-3, 0));
         Frames(2);
 
-        hand.GetComponent<Body2D>()!.position = Vector2.Zero;
+        hand.GetComponent<Body2D>()!.Position = Vector2.Zero;
         MoveTo(arm, new Vector2(0, 0.2f));
 
         Assert.Equal(1, LogCount("Level lost"));
-        Assert.Single(SceneObject.FindObjectsOfType<ParticleSystem>(), p => p.name == "HitEffect");
+        Assert.Single(SceneObject.FindObjectsOfType<ParticleSystem>(), p => p.Name == "HitEffect");
     }
 
     [Theory]
@@ -59,20 +59,20 @@ public sealed class ObstacleTests : HazardFixture
         var hand = Hand(new Vector2(3, 0), tag: setup == "untagged body" ? "Untagged" : "Player");
         Frames(2);
         if (setup == "disabled")
-            spikes.enabled = false;
+            spikes.Enabled = false;
         if (setup == "shielded")
-            Manager.isHandProtected = true;
+            Manager.IsHandProtected = true;
 
         MoveTo(hand, Vector2.Zero);
 
         Assert.False(Lost);
-        Assert.True(spikes.collider!.enabled);
+        Assert.True(spikes.Collider!.Enabled);
         Assert.Null(World.FindByNameIncludingInactive("HitEffect"));
 
         if (setup == "shielded")
         {
             // Once the shield is gone the same hazard bites on the next contact.
-            Manager.isHandProtected = false;
+            Manager.IsHandProtected = false;
             MoveTo(hand, new Vector2(3, 0));
             MoveTo(hand, Vector2.Zero);
             Assert.True(Lost);
@@ -82,7 +82,7 @@ public sealed class ObstacleTests : HazardFixture
     [Fact]
     public void WithoutAHitEffectTheContactIsLoggedAndDoesNotFail()
     {
-        Manager.hitEffect = null;
+        Manager.HitEffect = null;
         var spikes = Prop<Obstacle>("Spikes", Vector2.Zero);
         var hand = Hand(new Vector2(3, 0));
         Frames(2);
@@ -90,7 +90,7 @@ public sealed class ObstacleTests : HazardFixture
         MoveTo(hand, Vector2.Zero);
 
         Assert.False(Lost);
-        Assert.False(spikes.collider!.enabled);
+        Assert.False(spikes.Collider!.Enabled);
         Assert.True(Log.Contains(LogLevel.Warning, "hitEffect"));
     }
 }

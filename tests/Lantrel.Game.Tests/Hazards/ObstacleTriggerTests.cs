@@ -15,7 +15,7 @@ public sealed class ObstacleTriggerTests : HazardFixture
     public void ABombTouchedByTheArmExplodesOnceWhereItStandsAndGoes()
     {
         var bomb = Prop<ObstacleTrigger>("Bomb", new Vector2(1, 2));
-        bomb.isBomb = true;
+        bomb.IsBomb = true;
         var hand = Hand(new Vector2(-3, -3));
         var arm = Arm(hand, new Vector2(-3, 2));
         Frames(2);
@@ -23,10 +23,10 @@ public sealed class ObstacleTriggerTests : HazardFixture
         MoveTo(arm, new Vector2(1, 2));
 
         Assert.True(Lost);
-        Assert.False(bomb.gameObject.activeSelf);
+        Assert.False(bomb.SceneObject.ActiveSelf);
         var boom = World.FindByNameIncludingInactive("Explosion");
         Assert.NotNull(boom);
-        Assert.Equal(new Vector3(1, 2, 0), boom.transform.position);
+        Assert.Equal(new Vector3(1, 2, 0), boom.Transform.Position);
         Assert.Equal(1, Explosions);
 
         // Gone, it cannot go off again.
@@ -40,15 +40,15 @@ public sealed class ObstacleTriggerTests : HazardFixture
     public void TheShieldKeepsABombArmed()
     {
         var bomb = Prop<ObstacleTrigger>("Bomb", Vector2.Zero);
-        bomb.isBomb = true;
+        bomb.IsBomb = true;
         var hand = Hand(new Vector2(3, 0));
         Frames(2);
-        Manager.isHandProtected = true;
+        Manager.IsHandProtected = true;
 
         MoveTo(hand, Vector2.Zero);
 
         Assert.False(Lost);
-        Assert.True(bomb.gameObject.activeSelf);
+        Assert.True(bomb.SceneObject.ActiveSelf);
         Assert.Equal(0, Explosions);
     }
 
@@ -58,41 +58,41 @@ public sealed class ObstacleTriggerTests : HazardFixture
     public void WaterGrowsItsTargetWhileTheHandIsInsideAndShrinksItBackUnlessOnlyOnce(bool callOnlyOnce)
     {
         var wave = Plain("Wave");
-        wave.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        wave.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var water = Prop<ObstacleTrigger>("Water", Vector2.Zero, size: 2f);
-        water.isWater = true;
-        water.callOnlyOnce = callOnlyOnce;
-        water.scaleValue = 2f;
-        water.scaleDuration = 0.25f;
-        water.target = wave.transform;
+        water.IsWater = true;
+        water.CallOnlyOnce = callOnlyOnce;
+        water.ScaleValue = 2f;
+        water.ScaleDuration = 0.25f;
+        water.Target = wave.Transform;
         // The scale to return to is the one the target has when the trigger is enabled.
-        water.enabled = false;
-        water.enabled = true;
+        water.Enabled = false;
+        water.Enabled = true;
         var hand = Hand(new Vector2(4, 0));
         Frames(2);
-        wave.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        wave.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
 
         MoveTo(hand, Vector2.Zero);
         Seconds(0.5f);
-        Assert.True(water.scaleCalled);
-        Assert.Equal(new Vector3(2f, 2f, 2f), wave.transform.localScale);
+        Assert.True(water.ScaleCalled);
+        Assert.Equal(new Vector3(2f, 2f, 2f), wave.Transform.LocalScale);
 
         MoveTo(hand, new Vector2(4, 0));
         Seconds(0.5f);
         if (callOnlyOnce)
         {
-            Assert.True(water.scaleCalled);
-            Assert.Equal(new Vector3(2f, 2f, 2f), wave.transform.localScale);
+            Assert.True(water.ScaleCalled);
+            Assert.Equal(new Vector3(2f, 2f, 2f), wave.Transform.LocalScale);
             return;
         }
-        Assert.False(water.scaleCalled);
-        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), wave.transform.localScale);
+        Assert.False(water.ScaleCalled);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), wave.Transform.LocalScale);
         Assert.True(Log.Contains(LogLevel.Info, "Scale >> (0.50, 0.50, 1.00)"));
 
         // Coming back grows it again.
         MoveTo(hand, Vector2.Zero);
         Seconds(0.5f);
-        Assert.Equal(new Vector3(2f, 2f, 2f), wave.transform.localScale);
+        Assert.Equal(new Vector3(2f, 2f, 2f), wave.Transform.LocalScale);
     }
 
     [Fact]
@@ -100,24 +100,24 @@ public sealed class ObstacleTriggerTests : HazardFixture
     {
         var wave = Plain("Wave");
         var water = Prop<ObstacleTrigger>("Water", Vector2.Zero, size: 2f);
-        water.isWater = true;
-        water.scaleValue = 3f;
-        water.scaleDuration = 1f;
-        water.target = wave.transform;
-        water.enabled = false;
-        water.enabled = true;
+        water.IsWater = true;
+        water.ScaleValue = 3f;
+        water.ScaleDuration = 1f;
+        water.Target = wave.Transform;
+        water.Enabled = false;
+        water.Enabled = true;
         var hand = Hand(new Vector2(4, 0));
         Frames(2);
 
         MoveTo(hand, Vector2.Zero);
         Seconds(0.3f);
-        float midway = wave.transform.localScale.X;
+        float midway = wave.Transform.LocalScale.X;
         Assert.InRange(midway, 1.01f, 2.99f);
         MoveTo(hand, new Vector2(4, 0), frames: 1);
         Frames(2);
-        Assert.True(wave.transform.localScale.X < midway + 0.2f);
+        Assert.True(wave.Transform.LocalScale.X < midway + 0.2f);
         Seconds(1.2f);
-        Assert.Equal(Vector3.One, wave.transform.localScale);
+        Assert.Equal(Vector3.One, wave.Transform.LocalScale);
     }
 
     [Theory]
@@ -127,17 +127,17 @@ public sealed class ObstacleTriggerTests : HazardFixture
     public void AContactStartsTheAnimatorWhenAsked(string who, bool starts)
     {
         var animator = Plain("Trapdoor").AddComponent<Animator>();
-        animator.enabled = false;
+        animator.Enabled = false;
         var trap = Prop<ObstacleTrigger>("Trap", Vector2.Zero);
-        trap.useAnimator = true;
-        trap.animator = animator;
+        trap.UseAnimator = true;
+        trap.Animator = animator;
         var hand = Hand(new Vector2(3, 3), tag: who == "other" ? "Untagged" : "Player");
         var mover = who == "arm" ? Arm(hand, new Vector2(-3, 0)) : hand;
         Frames(2);
 
         MoveTo(mover, Vector2.Zero);
 
-        Assert.Equal(starts, animator.enabled);
+        Assert.Equal(starts, animator.Enabled);
         Assert.False(Lost);
     }
 }

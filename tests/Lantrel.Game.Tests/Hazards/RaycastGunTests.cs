@@ -14,13 +14,13 @@ public sealed class RaycastGunTests : HazardFixture
     {
         var o = new SceneObject("Gun");
         var line = o.AddComponent<LineRenderer>();
-        line.positionCount = 2;
-        line.enabled = false;
+        line.PositionCount = 2;
+        line.Enabled = false;
         var gun = o.AddComponent<RaycastGun>();
-        gun.playerCamera = Camera.main;
+        gun.PlayerCamera = Camera.Main;
         var muzzle = Plain("Muzzle");
-        muzzle.transform.position = new Vector3(-2, -6, 0);
-        gun.laserOrigin = muzzle.transform;
+        muzzle.Transform.Position = new Vector3(-2, -6, 0);
+        gun.LaserOrigin = muzzle.Transform;
         return gun;
     }
 
@@ -30,7 +30,7 @@ public sealed class RaycastGunTests : HazardFixture
         Input.KeyDown(KeyCode.LeftControl);
         Frames(1);
         Input.KeyUp(KeyCode.LeftControl);
-        return gun.fireTimer == 0f;
+        return gun.FireTimer == 0f;
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class RaycastGunTests : HazardFixture
     public void Fire1ShowsTheBeamBrieflyAlongTheViewAxisAndHitsNo2DShape(string how)
     {
         var gun = Gun();
-        Assert.Same(gun.GetComponent<LineRenderer>(), gun.laserLine);
+        Assert.Same(gun.GetComponent<LineRenderer>(), gun.LaserLine);
         var crate = Prop<Obstacle>("Crate", Vector2.Zero);
         Seconds(0.3f);
 
@@ -50,16 +50,16 @@ public sealed class RaycastGunTests : HazardFixture
             Input.PressWorld(new Vector2(1, 1));
             Frames(1);
             Input.ReleaseWorld(new Vector2(1, 1));
-            Assert.Equal(0f, gun.fireTimer);
+            Assert.Equal(0f, gun.FireTimer);
         }
 
-        var line = gun.laserLine!;
-        Assert.True(line.enabled);
+        var line = gun.LaserLine!;
+        Assert.True(line.Enabled);
         Assert.Equal(new Vector3(-2, -6, 0), line.GetPosition(0));
-        var centre = Camera.main!.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0));
-        Assert.Equal(centre + new Vector3(0, 0, gun.gunRange), line.GetPosition(1));
+        var centre = Camera.Main!.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0));
+        Assert.Equal(centre + new Vector3(0, 0, gun.GunRange), line.GetPosition(1));
         Seconds(0.1f);
-        Assert.False(line.enabled);
+        Assert.False(line.Enabled);
         // The shot is cast in 3D, which sees none of the level's 2D shapes.
         Frames(2);
         Assert.True(crate.IsAlive);
@@ -81,8 +81,8 @@ public sealed class RaycastGunTests : HazardFixture
         Assert.True(PressCtrl(gun));
         float twelveFrames = 0f;
         for (int i = 0; i < 12; i++)
-            twelveFrames += Time.deltaTime;
-        gun.fireRate = twelveFrames;
+            twelveFrames += Time.DeltaTime;
+        gun.FireRate = twelveFrames;
         Frames(11);
         Assert.False(PressCtrl(gun));
         Frames(1);
@@ -93,7 +93,7 @@ public sealed class RaycastGunTests : HazardFixture
     public void AGunMissingItsPartsLogsOnceAndTheGameGoesOn()
     {
         var gun = Gun();
-        gun.laserOrigin = null;
+        gun.LaserOrigin = null;
         Seconds(0.3f);
         PressCtrl(gun);
         Seconds(0.3f);

@@ -12,8 +12,8 @@ public sealed class SimpleTriggerTests : HazardFixture
     /// <summary>Notes whether the level was already won when its object was shown.</summary>
     sealed class WinProbe : Behaviour
     {
-        public bool? wonWhenShown;
-        protected override void OnEnable() => wonWhenShown = Won;
+        public bool? WonWhenShown;
+        protected override void OnEnable() => WonWhenShown = Won;
     }
 
     static SceneObject Shown(string name) => Plain(name, active: false);
@@ -27,32 +27,32 @@ public sealed class SimpleTriggerTests : HazardFixture
         {
             case "light":
                 var light = Prop<OpenLightTrigger>(ownName, Vector2.Zero);
-                light.lite1 = Shown("lite1");
-                light.lite2 = Shown("lite2");
+                light.FirstLight = Shown("lite1");
+                light.SecondLight = Shown("lite2");
                 break;
             case "locker":
-                var locker = Prop<PrisonLevelLockerTrigger>(ownName, Vector2.Zero);
-                locker._jailclose = Hidden("jailclose");
-                locker._jailopen = Shown("jailopen");
+                var locker = Prop<JailLockTrigger>(ownName, Vector2.Zero);
+                locker.JailClosed = Hidden("jailclose");
+                locker.JailOpen = Shown("jailopen");
                 break;
             case "balloon":
                 Prop<BalloonTrigger>(ownName, Vector2.Zero);
                 break;
             case "hole":
-                var hole = Prop<FloorHoleTrig>(ownName, Vector2.Zero);
-                hole.Floor_Hole = Hidden("hole");
-                hole.Floor_Holeopen = Shown("holeopen");
+                var hole = Prop<FloorHoleTrigger>(ownName, Vector2.Zero);
+                hole.FloorHole = Hidden("hole");
+                hole.OpenFloorHole = Shown("holeopen");
                 break;
             case "rock":
-                var socket = Prop<RockTriger>(ownName, Vector2.Zero);
-                socket.gameObject.AddComponent<SpriteRenderer>().enabled = false;
-                socket._PickRock = Hidden("pickrock");
+                var socket = Prop<RockTrigger>(ownName, Vector2.Zero);
+                socket.SceneObject.AddComponent<SpriteRenderer>().Enabled = false;
+                socket.PickRock = Hidden("pickrock");
                 break;
             case "window":
-                var window = Prop<OnICeTrigger>(ownName, Vector2.Zero);
-                window.gameObject.tag = ownTag;
-                window.boylose1 = Shown("boylose1");
-                window.boylose2 = Hidden("boylose2");
+                var window = Prop<IceTrigger>(ownName, Vector2.Zero);
+                window.SceneObject.Tag = ownTag;
+                window.FirstLoseObject = Shown("boylose1");
+                window.SecondLoseObject = Hidden("boylose2");
                 window.Dog = Hidden("dog");
                 window.DogAngry = Shown("dogangry");
                 break;
@@ -97,14 +97,14 @@ public sealed class SimpleTriggerTests : HazardFixture
         {
             var o = World.FindByNameIncludingInactive(name);
             if (o != null)
-                Assert.True(expected.Contains(name) == o.activeSelf, $"{name} should be {(expected.Contains(name) ? "shown" : "hidden")}");
+                Assert.True(expected.Contains(name) == o.ActiveSelf, $"{name} should be {(expected.Contains(name) ? "shown" : "hidden")}");
         }
         if (trigger == "rock")
         {
             var socket = Find(ownName);
             bool settled = who == "rock";
-            Assert.Equal(settled, !socket.GetComponent<BoxCollider2D>()!.enabled);
-            Assert.Equal(settled, socket.GetComponent<SpriteRenderer>()!.enabled);
+            Assert.Equal(settled, !socket.GetComponent<BoxCollider2D>()!.Enabled);
+            Assert.Equal(settled, socket.GetComponent<SpriteRenderer>()!.Enabled);
         }
     }
 
@@ -121,6 +121,6 @@ public sealed class SimpleTriggerTests : HazardFixture
         MoveTo(hand, Vector2.Zero);
 
         Assert.True(Won);
-        Assert.Equal(afterWin, probe.wonWhenShown);
+        Assert.Equal(afterWin, probe.WonWhenShown);
     }
 }
