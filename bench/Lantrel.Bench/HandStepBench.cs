@@ -5,12 +5,11 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
-using Lantrel.Game.Hand;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using World = Lantrel.Engine.World;
+using Lantrel.Game.Hand;
 
 namespace Lantrel.Bench;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;

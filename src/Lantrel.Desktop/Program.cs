@@ -1,7 +1,3 @@
-using Lantrel.Engine;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Scenes;
-
 namespace Lantrel.Desktop;
 
 public static class Program

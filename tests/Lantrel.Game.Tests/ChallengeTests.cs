@@ -1,10 +1,9 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Analytics;
-using Lantrel.Game.Core;
 using Xunit;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Tests;
 

@@ -3,9 +3,9 @@ using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Core;
-using Lantrel.Game.Runs;
 using Xunit;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Game.Tests;
 

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Core;
 using Xunit;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Tests;
 

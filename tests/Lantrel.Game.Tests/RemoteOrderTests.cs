@@ -1,7 +1,7 @@
 using Lantrel.Engine;
-using Lantrel.Game.Analytics;
-using Lantrel.Game.Core;
 using Xunit;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Tests;
 

@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Lantrel.Engine;
-using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Core;
-using Lantrel.Game.Runs;
 using Xunit;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Game.Tests;
 

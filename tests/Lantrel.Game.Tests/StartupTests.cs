@@ -2,9 +2,10 @@ using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Analytics;
-using Lantrel.Game.Core;
 using Xunit;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Screens;
+using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Tests;
 

@@ -5,9 +5,9 @@ using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Core;
-using Lantrel.Game.Runs;
 using SkiaSharp;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Tools.LevelGen;
 

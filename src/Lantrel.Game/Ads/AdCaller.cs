@@ -1,5 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Ads;
 

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Game.Core;
 using Lantrel.Engine.Services;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Analytics;
 

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Game.Core;
 using Lantrel.Engine.Audio;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Audio;
 
@@ -29,7 +29,7 @@ public sealed class GameAudio : Behaviour
     /// <summary>Plays an effect once, on top of whatever is playing.</summary>
     public void PlaySfx(AudioClip? clip)
     {
-        if (clip != null && EffectsSource != null && EffectsSource.IsActiveAndEnabled && Core.Preferences.SoundState == 1)
+        if (clip != null && EffectsSource != null && EffectsSource.IsActiveAndEnabled && Preferences.SoundState == 1)
             EffectsSource.PlayOneShot(clip);
     }
 

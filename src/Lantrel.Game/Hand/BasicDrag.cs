@@ -5,7 +5,7 @@ using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Hand;
 

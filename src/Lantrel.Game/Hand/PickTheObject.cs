@@ -5,7 +5,7 @@ using Lantrel.Engine.Audio;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Hand;
 

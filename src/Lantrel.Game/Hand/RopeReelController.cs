@@ -2,7 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Hand;
 

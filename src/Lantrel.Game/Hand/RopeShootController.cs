@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Hand;
 

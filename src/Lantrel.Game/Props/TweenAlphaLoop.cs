@@ -2,7 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Tweens;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Hand;
+using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Props;
 

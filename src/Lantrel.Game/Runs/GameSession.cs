@@ -3,7 +3,7 @@ using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Runs;
 

@@ -6,8 +6,8 @@ using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
-using Lantrel.Game.Analytics;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Runs;
 

@@ -6,7 +6,7 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Runs;
 

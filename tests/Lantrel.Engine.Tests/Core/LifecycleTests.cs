@@ -1,4 +1,3 @@
-using Lantrel.Engine;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;

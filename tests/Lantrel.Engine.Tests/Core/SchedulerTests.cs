@@ -1,5 +1,4 @@
 using System.Collections;
-using Lantrel.Engine;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lantrel.Engine;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Tests.Shared;
 using Xunit;

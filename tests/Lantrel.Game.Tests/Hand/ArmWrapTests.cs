@@ -1,8 +1,7 @@
 using System.Numerics;
-using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Hand;
 using Xunit;
+using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Tests.Hand;
 

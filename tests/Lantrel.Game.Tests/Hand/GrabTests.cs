@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
-using Lantrel.Game.Hand;
 using Xunit;
+using Lantrel.Game.Hand;
+using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Tests.Hand;
 

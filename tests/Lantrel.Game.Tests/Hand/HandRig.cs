@@ -3,7 +3,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Tests.Hand;

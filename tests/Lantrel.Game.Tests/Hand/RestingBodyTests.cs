@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Hand;
 using Xunit;
+using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Tests.Hand;
 

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Tweens;
-using Lantrel.Game.Hand;
-using Lantrel.Game.Props;
 using Xunit;
+using Lantrel.Game.Hazards;
+using Lantrel.Game.Props;
 
 namespace Lantrel.Game.Tests.Hazards;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Core;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Tests.Hazards;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Rendering;
-using Lantrel.Game.Hand;
 using Xunit;
+using Lantrel.Game.Hazards;
+using Lantrel.Game.Triggers;
 
 namespace Lantrel.Game.Tests.Hazards;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Tweens;
-using Lantrel.Game.Props;
 using Xunit;
+using Lantrel.Game.Props;
 
 namespace Lantrel.Game.Tests.Props;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Hand;
-using Lantrel.Game.Props;
 using Xunit;
+using Lantrel.Game.Hazards;
+using Lantrel.Game.Props;
 
 namespace Lantrel.Game.Tests.Props;
 

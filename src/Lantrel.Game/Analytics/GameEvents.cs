@@ -1,0 +1,73 @@
+using System.Globalization;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Analytics;
+
+/// <summary>The gameplay and reward events, sent to the analytics services unless the device has "NoAds".</summary>
+public static class GameEvents
+{
+    public const string Product = "Lantrel";
+    internal const string EventService = "event-analytics";
+    internal const string GameService = "game-analytics";
+
+    static bool Blocked => PlayerStore.GetInt("NoAds") == 1;
+    static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    public static void InterstitialShownEvent()
+    {
+        if (Blocked)
+            return;
+        AnalyticsService.Send(GameService, "design", ("event", "Interstitial_Seen:MaxSDK"));
+        AnalyticsService.Send(GameService, "ad", ("action", "show"), ("type", "interstitial"), ("sdk", "MAX"), ("placement", "Intersitial"));
+        MetricsReporter.Instance?.ReportEvent("Ads", "Interstitials");
+        AnalyticsService.Send(EventService, "Ads", ("Interstitials", ""));
+    }
+
+    public static void SkipRewardEvent(int level) => RewardEvent("Skip", level);
+    public static void HintRewardEvent(int level) => RewardEvent("Hint", level);
+
+    static void RewardEvent(string kind, int level)
+    {
+        if (Blocked)
+            return;
+        AnalyticsService.Send(GameService, "design", ("event", $"TakeReward:{kind}:Level{N(level)}"));
+        AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", $"{kind}:Level{N(level)}"));
+        AnalyticsService.Send(EventService, "RewardReceived", ("MAX", $"{kind}:Level{N(level)}"));
+        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
+    }
+
+    public static void HandRewardEvent()
+    {
+        if (Blocked)
+            return;
+        AnalyticsService.Send(GameService, "design", ("event", "TakeReward:HandFromShop"));
+        AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", "Hand"));
+        AnalyticsService.Send(EventService, "RewardReceived", ("MAX", "Hand"));
+        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", "Hand");
+    }
+
+    /// <summary>How long a level took; replays of levels below the stored progress are not timed.</summary>
+    public static void LevelCompleteTimeEvent(int level, int time)
+    {
+        if (Blocked || level < Preferences.CurrentLevel)
+            return;
+        AnalyticsService.Send(GameService, "design", ("event", $"LevelCompleteTime:Level{N(level)}:{N(time)}"));
+        MetricsReporter.Instance?.ReportEvent("LevelTime", "Level" + N(level), N(time));
+        AnalyticsService.Send(EventService, "LevelTime", ("Level" + N(level), N(time)));
+    }
+
+    public static void LevelStartEvent(int level) => Progression("start", "Start", "LevelStart", level);
+    public static void LevelCompleteEvent(int level) => Progression("complete", "Complete", "LevelComplete", level);
+    public static void LevelFailedEvent(int level) => Progression("fail", "Fail", "LevelFail", level);
+
+    static void Progression(string status, string eventStatus, string metric, int level)
+    {
+        if (Blocked || Preferences.CurrentLevel > GameState.TotalLevels)
+            return;
+        AnalyticsService.Send(GameService, "progression", ("status", status), ("part1", Product), ("part2", "Level" + N(level)));
+        AnalyticsService.Send(EventService, "ProgressionStatus." + eventStatus, (Product, "Level" + N(level)));
+        MetricsReporter.Instance?.ReportEvent(metric, N(level));
+    }
+}

@@ -1,7 +1,0 @@
-namespace Lantrel.Game.Core;
-
-/// <summary>The remote play order: entry i names the catalogue entry to play at position i.</summary>
-public sealed class LevelData
-{
-    public List<int>? Level;
-}

@@ -1,0 +1,68 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Game.Hand;
+
+namespace Lantrel.Game.Flow;
+
+/// <summary>
+/// The root of every level template: which objects make up the level's start, win and lose states,
+/// its hint, and what a skip hides and shows.
+/// </summary>
+public sealed class LevelControl : Behaviour
+{
+    public SceneObject?[] StartObjects = Array.Empty<SceneObject?>();
+    public SceneObject?[] WinObjects = Array.Empty<SceneObject?>();
+    public SceneObject?[] LoseObjects = Array.Empty<SceneObject?>();
+    public SceneObject? Hint;
+    public SceneObject?[] HideOnSkip = Array.Empty<SceneObject?>();
+    public SceneObject?[] ShowOnSkip = Array.Empty<SceneObject?>();
+    /// <summary>Every one of them must be collected by the time the hand is back, or the level is lost.</summary>
+    public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
+    /// <summary>The level's arm, looked up a second into the level.</summary>
+    public RopeWrapController? RopeWrapController;
+
+    protected override void Start() => Invoke(nameof(FindRopeWrapController), 1f);
+
+    public void FindRopeWrapController() => RopeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
+
+    /// <summary>Switches the arm's polygon collider off, so the arm stops touching anything (once the arm has been found).</summary>
+    public void DisableRopeCollider()
+    {
+        // Once the arm's components are gone at the grab, its collider is already off.
+        if (RopeWrapController == null || !RopeWrapController.IsAlive)
+            return;
+        // The arm's line may be split over two polygon colliders (see RopeWrapController.handEndCollider).
+        var polygon = RopeWrapController.SceneObject.GetComponent<PolygonCollider2D>();
+        if (polygon != null)
+            polygon.Enabled = false;
+        if (RopeWrapController.HandEndCollider != null)
+            RopeWrapController.HandEndCollider.Enabled = false;
+    }
+
+    public void OnWinState()
+    {
+        SetAll(StartObjects, false);
+        SetAll(LoseObjects, false);
+        SetAll(WinObjects, true);
+    }
+
+    /// <summary>Win objects already shown stay shown.</summary>
+    public void OnLoseState()
+    {
+        SetAll(StartObjects, false);
+        SetAll(LoseObjects, true);
+    }
+
+    public void HintObjectState(bool state)
+    {
+        if (Hint != null && Hint.IsAlive)
+            Hint.SetActive(state);
+    }
+
+    internal static void SetAll(SceneObject?[] objects, bool active)
+    {
+        foreach (var o in objects)
+            if (o != null && o.IsAlive)
+                o.SetActive(active);
+    }
+}

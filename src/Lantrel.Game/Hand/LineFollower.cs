@@ -1,0 +1,171 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Hand;
+
+/// <summary>
+/// The retract: moves an object along a copy of a line's points, taken before its first frame, and
+/// keeps the line's first point on it. Each bend reached is dropped from the line; at the last point
+/// the level's outcome is decided, once.
+/// </summary>
+public sealed class LineFollower : Behaviour
+{
+    public LineRenderer? LineRenderer;
+    public CurvedLineMover? CurvedLine;
+    public Transform? ObjectToMove;
+    public Vector3[] Positions = Array.Empty<Vector3>();
+    public List<Vector3> Points = new();
+    public float Speed = 25f;
+    public MovementType Movement = MovementType.MoveTowards;
+    public bool IsLoop;
+    public bool IsMoving;
+    public float Current;
+    public int CurrentIndex;
+    public int NextIndex = 1;
+
+    bool reported;
+    Body2D? body;
+
+    /// <summary>Whether the outcome has been reported.</summary>
+    public bool HasReported => reported;
+
+    protected override void Start()
+    {
+        Points.Clear();
+        int n = LineRenderer?.PositionCount ?? 0;
+        Positions = new Vector3[n];
+        if (LineRenderer != null)
+            LineRenderer.GetPositions(Positions);
+        for (int i = 0; i < n; i++)
+            Points.Add(Positions[i]);
+        CurrentIndex = 0;
+        NextIndex = 1;
+        body = ObjectToMove?.SceneObject.GetComponent<Body2D>();
+        Invoke(nameof(StartMove), 0.2f);
+    }
+
+    public void StartMove() => IsMoving = true;
+
+    protected override void Update()
+    {
+        if (!IsMoving || ObjectToMove == null)
+            return;
+        if (Points.Count == 0)
+        {
+            IsMoving = false;
+            CompleteCallback();
+            return;
+        }
+        Current += Speed * Time.DeltaTime;
+        NextIndex = Math.Clamp(NextIndex, 0, Points.Count - 1);
+        var from = Points[CurrentIndex];
+        var to = Points[NextIndex];
+        ObjectToMove.Position = Movement == MovementType.MoveTowards
+            ? MoveTowards(from, to, Current)
+            : Slerp(from, to, Math.Clamp(Current, 0f, 1f));
+        MoveLineRendererPointWithObject(0);
+        // The follower alone moves the object now; whatever speed its body had from the drag, or
+        // from a push on the way, must not carry it off the path or away from the anchor.
+        if (body != null)
+            body.Velocity = Vector2.Zero;
+        if (Vector3.DistanceSquared(ObjectToMove.Position, to) >= BasicDrag.EqualSqr)
+            return;
+        if (NextIndex == Points.Count - 1)
+        {
+            if (IsLoop)
+            {
+                Current = 0;
+                CurrentIndex = NextIndex;
+                NextIndex = 0;
+            }
+            else
+            {
+                CompleteCallback();
+                IsMoving = false;
+            }
+        }
+        else
+        {
+            // What is left of this frame's travel is not carried into the next segment.
+            Current = 0;
+            CurrentIndex = NextIndex;
+            NextIndex++;
+            CurvedLine?.DeleteLastLineRenderBendPoint();
+        }
+    }
+
+    /// <summary>Puts line point <paramref name="index"/> on the moved object; the line keeps its count.</summary>
+    public void MoveLineRendererPointWithObject(int index)
+    {
+        if (LineRenderer == null || ObjectToMove == null)
+            return;
+        int n = LineRenderer.PositionCount;
+        if ((uint)index >= (uint)n)
+            return;
+        if (Positions.Length < n)
+            Positions = new Vector3[n];
+        LineRenderer.GetPositions(Positions);
+        Positions[index] = ObjectToMove.Position;
+        LineRenderer.SetPositions(new ReadOnlySpan<Vector3>(Positions, 0, n));
+    }
+
+    /// <summary>Won when every pickup the level lists was collected on the way, lost otherwise; reported once.</summary>
+    public void CompleteCallback()
+    {
+        if (reported)
+            return;
+        reported = true;
+        var gm = GameManager.Instance;
+        var level = gm?.LevelControl ?? GetComponentInParent<LevelControl>();
+        if (level != null)
+        {
+            var list = level.AfterPickObjects;
+            for (int i = 0; i < list.Length; i++)
+            {
+                var pickup = list[i];
+                if (pickup != null && !pickup.IsPicked)
+                {
+                    gm?.LevelFailed();
+                    return;
+                }
+            }
+        }
+        gm?.LevelCompleted();
+    }
+
+    /// <summary>Bindable: drops the line's point 1.</summary>
+    public void RemovePoint()
+    {
+        var buffer = Positions;
+        RopeWrapController.RemoveLinePoint(LineRenderer, ref buffer, 1);
+        Positions = buffer;
+    }
+
+    static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length <= distance || length == 0)
+            return to;
+        return from + d * (distance / length);
+    }
+
+    static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+            return Vector3.Lerp(a, b, t);
+        var na = a / la;
+        var nb = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
+        float theta = MathF.Acos(dot) * t;
+        var ortho = nb - na * dot;
+        var dir = ortho.LengthSquared() < 1e-12f ? Vector3.Lerp(na, nb, t) : na * MathF.Cos(theta) + Vector3.Normalize(ortho) * MathF.Sin(theta);
+        if (dir.LengthSquared() > 0)
+            dir = Vector3.Normalize(dir);
+        return dir * (la + (lb - la) * t);
+    }
+}

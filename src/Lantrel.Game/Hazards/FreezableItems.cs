@@ -1,0 +1,20 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
+using Lantrel.Game.Props;
+
+namespace Lantrel.Game.Hazards;
+
+/// <summary>The moving parts of a level that the freeze stops, grouped by kind (written in the level template).</summary>
+public sealed class FreezableItems
+{
+    public Animator?[] Animators = Array.Empty<Animator?>();
+    public TweenMoveAndReturn?[] MoveAndReturnTweens = Array.Empty<TweenMoveAndReturn?>();
+    public UpdateRotate?[] Rotators = Array.Empty<UpdateRotate?>();
+    public TweenRotate?[] RotateTweens = Array.Empty<TweenRotate?>();
+    public SceneObject?[] ToDeactivate = Array.Empty<SceneObject?>();
+    public AnimationActions?[] AnimationActions = Array.Empty<AnimationActions?>();
+    public MoveTweenHelper?[] MoveHelpers = Array.Empty<MoveTweenHelper?>();
+    public TweenPathMove?[] PathMoveTweens = Array.Empty<TweenPathMove?>();
+    public Collider2D?[] Colliders = Array.Empty<Collider2D?>();
+}

@@ -1,0 +1,66 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Hand;
+using Lantrel.Game.Triggers;
+
+namespace Lantrel.Game.Hazards;
+
+/// <summary>
+/// A hazard: the hand or the arm touching it fails the level, once. Its collider is made a trigger
+/// so that the hand passes into it rather than bouncing off.
+/// </summary>
+public sealed class Obstacle : Behaviour
+{
+    /// <summary>The own collider, taken before the first frame; switched off when the hazard fires.</summary>
+    public Collider2D? Collider;
+
+    protected override void Start()
+    {
+        Collider = GetComponent<Collider2D>();
+        if (Collider != null)
+            Collider.IsTrigger = true;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || manager.IsHandProtected)
+            return;
+        // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
+        if (!Enabled || !HandContact.IsHandOrArm(other))
+            return;
+        try
+        {
+            Fire(manager, other);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"{Name} (Obstacle): the hit stopped: {ex.Message}");
+        }
+    }
+
+    void Fire(GameManager manager, Collider2D other)
+    {
+        if (Collider == null)
+        {
+            HandContact.Missing(this, nameof(Collider));
+            return;
+        }
+        Collider.Enabled = false;
+        // The effect goes where the hand is, also when the arm is what crossed the hazard.
+        Transform? hand = HandContact.IsHand(other) ? other.Transform : other.GetComponent<RopeWrapController>()?.Player;
+        if (hand == null || !hand.IsAlive)
+        {
+            HandContact.Missing(this, "the arm's player");
+            return;
+        }
+        if (manager.HitEffect == null)
+        {
+            HandContact.Missing(this, "GameManager.hitEffect");
+            return;
+        }
+        SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);
+        manager.LevelFailed();
+    }
+}

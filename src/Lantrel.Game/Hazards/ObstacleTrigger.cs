@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Tweens;
+using Lantrel.Game.Audio;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Triggers;
+
+namespace Lantrel.Game.Hazards;
+
+/// <summary>
+/// A prop that reacts to the hand or the arm: a bomb that blows up and fails the level, water that
+/// swells an object while the hand is in it, or a trigger that starts an animator.
+/// </summary>
+public sealed class ObstacleTrigger : Behaviour
+{
+    /// <summary>The object scaled in water mode.</summary>
+    public Transform? Target;
+    /// <summary>Water mode: <see cref="Target"/> grows while the hand or arm is inside.</summary>
+    public bool IsWater;
+    /// <summary>Bomb mode: explode and fail the level on contact.</summary>
+    public bool IsBomb;
+    /// <summary>Enable <see cref="Animator"/> on contact.</summary>
+    public bool UseAnimator;
+    /// <summary>In water mode, never shrink back.</summary>
+    public bool CallOnlyOnce;
+    /// <summary>The uniform scale <see cref="Target"/> grows to.</summary>
+    public float ScaleValue;
+    /// <summary>Seconds of both scale tweens.</summary>
+    public float ScaleDuration;
+    public Animator? Animator;
+    /// <summary><see cref="Target"/>'s local scale when this component was enabled.</summary>
+    public Vector3 OriginalScale;
+    /// <summary>The grow tween has been started and not undone.</summary>
+    public bool ScaleCalled;
+
+    protected override void OnEnable()
+    {
+        if (Target != null && Target.IsAlive)
+            OriginalScale = Target.LocalScale;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (IsBomb)
+        {
+            if (HandContact.IsHandOrArm(other))
+                Explode();
+            return;
+        }
+        if (UseAnimator && Animator != null && Animator.IsAlive && HandContact.IsHandOrArm(other))
+            Animator.Enabled = true;
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (IsWater && !ScaleCalled && HandContact.IsHandOrArm(other))
+        {
+            ScaleCalled = true;
+            ScaleUp();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (IsWater && !CallOnlyOnce && ScaleCalled && HandContact.IsHandOrArm(other))
+        {
+            ScaleCalled = false;
+            ScaleDown();
+        }
+    }
+
+    void Explode()
+    {
+        var manager = GameManager.Instance;
+        // The shield keeps a bomb from going off, as it does every hazard; the bomb stays armed.
+        if (manager == null || manager.IsHandProtected)
+            return;
+        if (manager.ExplosionTemplate == null)
+        {
+            HandContact.Missing(this, "GameManager.explosionTemplate");
+            return;
+        }
+        SceneObject.Instantiate(manager.ExplosionTemplate, Transform.Position, 0f);
+        var audio = GameAudio.Instance;
+        if (audio != null && audio.IsAlive)
+            audio.PlayExplosionSound();
+        manager.LevelFailed();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Grows <see cref="Target"/> to <see cref="ScaleValue"/>, replacing any tween it has.</summary>
+    public void ScaleUp()
+    {
+        if (Target == null || !Target.IsAlive)
+            return;
+        Tweening.Kill(Target);
+        Target.ScaleTo(ScaleValue, ScaleDuration);
+    }
+
+    /// <summary>Shrinks <see cref="Target"/> back to <see cref="OriginalScale"/>, replacing any tween it has.</summary>
+    public void ScaleDown()
+    {
+        if (Target == null || !Target.IsAlive)
+            return;
+        Tweening.Kill(Target);
+        Log.Info("Scale >> " + HandContact.Text(OriginalScale));
+        Target.ScaleTo(OriginalScale, ScaleDuration);
+    }
+}

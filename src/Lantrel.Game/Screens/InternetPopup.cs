@@ -1,0 +1,22 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Scenes;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Screens;
+
+/// <summary>The no-internet popup: its retry button completes the blocked win once the connection is back.</summary>
+public sealed class InternetPopup : Behaviour
+{
+    public void CheckInternet()
+    {
+        SceneObject.SetActive(false);
+        if (!Device.IsInternetReachable)
+        {
+            SceneObject.SetActive(true);
+            return;
+        }
+        if (SceneManager.GetActiveScene().Name == "Game")
+            GameManager.Instance?.LevelCompleted();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Services;
+
+namespace Lantrel.Game.Screens;
+
+/// <summary>One button of the level grid: locked, playable or completed.</summary>
+public sealed class LevelButton : Behaviour
+{
+    public Image? Icon;
+    public Text? LevelText;
+    /// <summary>The small number shown under the lock of a locked button.</summary>
+    public Text? LockedText;
+    public Sprite? LockSprite;
+    public Sprite? LevelLockSprite, LevelUnlockSprite;
+    public int LevelIndex;
+
+    Image? Own => GetComponent<Image>();
+
+    public void SetLevelNumber(int level)
+    {
+        if (LevelText != null)
+            LevelText.Value = level.ToString(CultureInfo.InvariantCulture);
+        if (LockedText != null)
+            LockedText.Value = level.ToString(CultureInfo.InvariantCulture);
+        LevelIndex = level - 1;
+    }
+
+    public void SetLocked()
+    {
+        if (Icon != null)
+        {
+            Icon.SceneObject.SetActive(true);
+            Icon.Sprite = LockSprite;
+        }
+        if (Own is { } own)
+            own.Sprite = LevelLockSprite;
+    }
+
+    public void SetUnlocked()
+    {
+        if (Icon != null)
+        {
+            Icon.Sprite = null;
+            Icon.SceneObject.SetActive(false);
+        }
+        if (Own is { } own)
+            own.Sprite = LevelUnlockSprite;
+    }
+
+    /// <summary>Completed and newest levels look alike.</summary>
+    public void SetCompleted() => SetUnlocked();
+
+    public void PlayLevel()
+    {
+        if (Preferences.CurrentLevel > 1 && !Device.IsInternetReachable && Device.SystemMemoryMB > 1024 &&
+            RemoteConfigManager.InternetPopup == "0")
+        {
+            MenuManager.Instance?.InternetPopupPanel?.SetActive(true);
+            return;
+        }
+        if (LevelIndex >= Preferences.CurrentLevel)
+            return;
+        LevelIndex = Math.Max(LevelIndex, 0);
+        GameState.LevelToLoadIndex = LevelIndex;
+        GameState.IsFromPlay = true;
+        SceneManager.LoadScene("Game");
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Lantrel.Engine;
+using Lantrel.Engine.Platform;
+using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Screens;
+
+/// <summary>Asks the player, once, to rate the game; four or five stars open the store page.</summary>
+public sealed class RateUsPanel : Behaviour
+{
+    public const string RateUsKey = "RateUs";
+
+    /// <summary>The most recently created panel.</summary>
+    public static RateUsPanel? Instance;
+
+    public SceneObject? Panel;
+    public SceneObject?[] StarImages = Array.Empty<SceneObject?>();
+    public int SelectedStars;
+    /// <summary>The no-thanks button's animated object, put back to its first pose when the panel closes.</summary>
+    public Animator? NoThanksAnimator;
+
+    static readonly WaitSeconds closeDelay = new(0.5f);
+
+    static RateUsPanel() => StaticState.Register(typeof(RateUsPanel), () => Instance = null);
+
+    public bool IsShowing => Panel != null && Panel.IsAlive && Panel.ActiveInHierarchy;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+
+    public void CheckRateusPanel()
+    {
+        if (PlayerStore.GetInt(RateUsKey) == 0)
+            Panel?.SetActive(true);
+    }
+
+    public void OnStarClick(int stars)
+    {
+        SelectedStars = stars;
+        for (int i = 0; i < StarImages.Length; i++)
+            StarImages[i]?.SetActive(i < stars);
+        StartRoutine(stars >= 4 ? OpenStore() : CloseLater());
+        PlayerStore.SetInt(RateUsKey, 1);
+    }
+
+    public void NoThanks()
+    {
+        Close();
+        PlayerStore.SetInt(RateUsKey, 1);
+    }
+
+    public void OpenURLDelayed() => StartRoutine(OpenStore());
+
+    IEnumerator OpenStore()
+    {
+        yield return null;
+        Device.OpenUrl("market://details?id=" + Device.AppIdentifier);
+        Close();
+    }
+
+    IEnumerator CloseLater()
+    {
+        yield return closeDelay;
+        Close();
+    }
+
+    void Close()
+    {
+        Panel?.SetActive(false);
+        NoThanksAnimator?.ResetToInitialState();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Text.Json;
+using Lantrel.Engine;
+using Lantrel.Engine.Services;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Services;
+
+/// <summary>
+/// Fetches the remote values once per run, a few seconds after launch, and keeps them in the
+/// remote-settings record below. Until a fetch succeeds every reader works with the initial values.
+/// </summary>
+public sealed class RemoteConfigManager : Behaviour
+{
+    /// <summary>The single live manager; it survives scene loads.</summary>
+    public static RemoteConfigManager? Instance;
+
+    /// <summary>"0" = a win and starting a level from the grid demand an internet connection.</summary>
+    public static string? InternetPopup;
+    /// <summary>"1" = the inactivity countdown is off; "0" = it requests an interstitial.</summary>
+    public static string? NonActivity;
+    /// <summary>Minimum seconds between interstitials, as decimal text.</summary>
+    public static string? TakeAdTimer;
+    /// <summary>While the stored progress is at most this, levels show their hint at start.</summary>
+    public static long HintCount;
+    /// <summary>The challenge bar and challenge levels are offered.</summary>
+    public static bool ChallengeEnabled;
+
+    /// <summary>Raised on the main thread once the fetched values have been read into the record.</summary>
+    public static event Action? RemoteValuesApplied;
+
+    /// <summary>The play order of the level catalogue.</summary>
+    public LevelData LevelList = new();
+
+    public bool ServiceInitialized;
+
+    static readonly WaitSeconds startDelay = new(4f);
+
+    static RemoteConfigManager() => StaticState.Register(typeof(RemoteConfigManager), ResetRecord);
+
+    static void ResetRecord()
+    {
+        Instance = null;
+        InternetPopup = null;
+        NonActivity = null;
+        TakeAdTimer = null;
+        HintCount = 0;
+        ChallengeEnabled = false;
+        RemoteValuesApplied = null;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance.IsAlive)
+            return; // a second copy stays inert
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        Instance = this;
+        CheckServiceDependencies();
+    }
+
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+
+    public void CheckServiceDependencies()
+    {
+        try
+        {
+            RemoteConfigService.CheckDependencies(status =>
+            {
+                try
+                {
+                    if (!IsAlive)
+                        return;
+                    if (status == DependencyStatus.Available)
+                        StartRoutine(StartAfterDelay());
+                    else
+                        Log.Error($"Could not resolve all remote-config dependencies: {status}");
+                }
+                catch (Exception ex)
+                {
+                    Log.Warning($"Remote config start-up failed: {ex.Message}");
+                }
+            });
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Remote config dependency check failed: {ex.Message}");
+        }
+    }
+
+    IEnumerator StartAfterDelay()
+    {
+        yield return startDelay;
+        InitializeService();
+    }
+
+    public void InitializeService()
+    {
+        try
+        {
+            ServiceInitialized = true;
+            RemoteConfigService.SetDefaults(new Dictionary<string, string>(), FetchDataAsync);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Remote config could not start: {ex.Message}");
+        }
+    }
+
+    public void FetchDataAsync() => RemoteConfigService.Fetch(FetchComplete);
+
+    void FetchComplete(FetchStatus status)
+    {
+        try
+        {
+            if (status != FetchStatus.Success || !IsAlive)
+                return; // the record keeps what it has; no second try this run
+            RemoteConfigService.Activate(_ =>
+            {
+                if (IsAlive)
+                    GetRemoteData();
+            });
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Remote config fetch handling failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Reads the active values into the record, key by key; a bad level order ends the read there.</summary>
+    public void GetRemoteData()
+    {
+        var json = RemoteConfigService.GetValue("json_value").StringValue;
+        if (!ApplyLevelOrder(json))
+            return;
+        InternetPopup = RemoteConfigService.GetValue("Inter_PopUp").StringValue;
+        NonActivity = RemoteConfigService.GetValue("Non_Activity").StringValue;
+        TakeAdTimer = RemoteConfigService.GetValue("timer").StringValue;
+        HintCount = RemoteConfigService.GetValue("hintcount").LongValue;
+        ChallengeEnabled = RemoteConfigService.GetValue("bonusreq").BooleanValue;
+        RemoteValuesApplied?.Invoke();
+        Log.Info("Remote values applied");
+    }
+
+    /// <summary>Parses the level order; an empty text gives no order. False when the text is not valid.</summary>
+    public bool ApplyLevelOrder(string jsonString)
+    {
+        if (string.IsNullOrEmpty(jsonString))
+        {
+            LevelList = new LevelData();
+            return true;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(jsonString);
+            var data = new LevelData();
+            if (doc.RootElement.ValueKind == JsonValueKind.Object &&
+                doc.RootElement.TryGetProperty("Level", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                data.Level = new List<int>(list.GetArrayLength());
+                foreach (var e in list.EnumerateArray())
+                    data.Level.Add(e.GetInt32());
+            }
+            else if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Remote level order is not a JSON object; the configured order stays");
+                return false;
+            }
+            LevelList = data;
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        {
+            Log.Warning($"Remote level order cannot be read: {ex.Message}");
+            return false;
+        }
+    }
+}

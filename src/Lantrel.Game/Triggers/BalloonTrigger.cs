@@ -1,0 +1,15 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Triggers;
+
+/// <summary>A balloon: the hand reaching it wins the level.</summary>
+public sealed class BalloonTrigger : Behaviour
+{
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (HandContact.IsHand(other))
+            GameManager.Instance?.LevelCompleted();
+    }
+}

@@ -1,0 +1,22 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Triggers;
+
+/// <summary>A covered hole: the hand reaching it opens the hole, then wins the level.</summary>
+public sealed class FloorHoleTrigger : Behaviour
+{
+    public SceneObject? FloorHole;
+    public SceneObject? OpenFloorHole;
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!HandContact.IsHand(other))
+            return;
+        if (!HandContact.Switch(FloorHole, false, this, nameof(FloorHole))
+            || !HandContact.Switch(OpenFloorHole, true, this, nameof(OpenFloorHole)))
+            return;
+        GameManager.Instance?.LevelCompleted();
+    }
+}
