@@ -15,7 +15,7 @@ public sealed class ContentTests : GameTest
         Tap("LevelsButton");
         Tap("SettingsButton");
         Tap("ShopButton");
-        Lantrel.Game.Flow.GameState.IsFromPlay = true;
+        Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
         LoadGame();
         Seconds(0.5f);
         var problems = Log.Snapshot().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
@@ -45,7 +45,7 @@ public sealed class ContentTests : GameTest
             // The first level of the catalogue, which a fresh start plays.
             File.WriteAllText(Path.Combine(dir, "levels", "level_001.json"), "{ \"name\": \"Broken\", ");
             ContentPaths.Root = dir;
-            Lantrel.Game.Flow.GameState.IsFromPlay = true;
+            Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
             LoadGame();
             Assert.True(Active("LoadingPanel"));
             Assert.True(Active("LoadFailed"));

@@ -26,6 +26,7 @@ internal static class World
 
     internal static void Reset()
     {
+        Controllers.Reset();
         objects.Clear();
         updaters.Clear();
         fixedUpdaters.Clear();

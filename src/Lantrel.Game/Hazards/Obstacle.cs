@@ -24,7 +24,7 @@ public sealed class Obstacle : Behaviour
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var manager = GameManager.Instance;
+        var manager = Controllers.Get<LevelOutcome>();
         if (manager == null || manager.IsHandProtected)
             return;
         // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
@@ -40,7 +40,7 @@ public sealed class Obstacle : Behaviour
         }
     }
 
-    void Fire(GameManager manager, Collider2D other)
+    void Fire(LevelOutcome manager, Collider2D other)
     {
         if (Collider == null)
         {
@@ -57,7 +57,7 @@ public sealed class Obstacle : Behaviour
         }
         if (manager.HitEffect == null)
         {
-            HandContact.Missing(this, "GameManager.hitEffect");
+            HandContact.Missing(this, "LevelOutcome.HitEffect");
             return;
         }
         SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);

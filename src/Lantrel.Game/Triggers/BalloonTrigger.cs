@@ -10,6 +10,6 @@ public sealed class BalloonTrigger : Behaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (HandContact.IsHand(other))
-            GameManager.Instance?.LevelCompleted();
+            Controllers.Get<LevelOutcome>()?.LevelCompleted();
     }
 }
