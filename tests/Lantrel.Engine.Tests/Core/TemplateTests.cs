@@ -38,6 +38,7 @@ public sealed class Wiring : Behaviour
     public int Pressed;
     public int LastArg;
     public Template? Spawn;
+    public float? Limit = 3;
     public int AwakeSawCount = -1;
     public bool AwakeSawPeer;
 
@@ -191,6 +192,14 @@ public sealed class TemplateTests : EngineTest
             "log was: " + string.Join(" | ", Log.Snapshot().Select(e => e.Message)));
         Frames(1);
         obj?.GetComponent<Wiring>()?.OnPress.Invoke();
+    }
+
+    [Fact]
+    public void ANullInContentClearsANullableMember()
+    {
+        Write("levels/open", """{ "name": "L", "components": [ { "type": "Wiring", "Limit": null } ] }""");
+        Assert.Null(SceneObject.Instantiate(Resources.Load("levels/open"))!.GetComponent<Wiring>()!.Limit);
+        Assert.Equal(0, Log.Count);
     }
 
     [Fact]
