@@ -24,7 +24,7 @@ public sealed class SceneDrawer : IDrawStateHost
     readonly DrawList list = new();
     readonly BatchRenderer renderer;
     readonly SheetTextures sheets;
-    readonly GameFont font;
+    GameFont font;
     readonly OverlayPainter painter;
 
     Renderer[] visible = new Renderer[256];
@@ -63,6 +63,13 @@ public sealed class SceneDrawer : IDrawStateHost
 
     public Letterbox Box { get; private set; }
     public DrawList List => list;
+
+    /// <summary>The font texts draw with; plain shapes use its white texels too, so it changes only between frames.</summary>
+    public GameFont Font
+    {
+        get => font;
+        set => font = value;
+    }
 
     /// <summary>The colour the window is cleared to: the main camera's background (the bars are drawn over it).</summary>
     public static Color SkyColor()
