@@ -269,6 +269,8 @@ public sealed class SceneDrawer : IDrawStateHost
         if (q == 0)
             return;
         var sheet = sheets.Get(sr.Sprite!);
+        if (sheet.Pending)
+            return;
         var color = Tint(sr.Color, sr.Material);
         var material = sr.Material;
         if (material != null && material.Kind == MaterialKind.Outline && q == 1 && material.OutlineWidth > 0)
@@ -384,6 +386,8 @@ public sealed class SceneDrawer : IDrawStateHost
                 continue;
             var sprite = ps.GetSprite(p);
             var sheet = sprite != null ? sheets.Get(sprite) : null;
+            if (sheet is { Pending: true })
+                continue;
             bool textured = sheet != null && sheet.Loaded;
             uint tex = textured ? sheet!.Id : font.TextureId;
             if (tex != current)
@@ -457,6 +461,8 @@ public sealed class SceneDrawer : IDrawStateHost
         var p2 = t.Apply(new Vector2(rect.XMax, rect.YMax));
         var p3 = t.Apply(new Vector2(rect.XMin, rect.YMax));
         var sheet = sprite != null ? sheets.Get(sprite) : null;
+        if (sheet is { Pending: true })
+            return;
         QuadVertex a, b, d, e;
         if (sheet != null && sheet.Loaded)
         {
