@@ -170,6 +170,7 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "NoSuchComponent" } ] }""", "levels/bad: L: NoSuchComponent: unknown component type" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "cuont": 1 } ] }""", "levels/bad: L: Wiring.cuont: unknown field" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Count": "many" } ] }""", "levels/bad: L: Wiring.Count: expected a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Speed": ".5" } ] }""", "levels/bad: L: Wiring.Speed: cannot read a Single" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": "Sleepy" } ] }""", "levels/bad: L: Wiring.Mood: \"Sleepy\" is not one of Calm, Angry" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "@Nowhere" } ] }""", "levels/bad: L: Wiring.Target: nothing at @Nowhere" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "Hand" } ] }""", "levels/bad: L: Wiring.Target: expected a reference" },
