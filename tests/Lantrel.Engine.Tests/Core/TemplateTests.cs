@@ -210,6 +210,17 @@ public sealed class TemplateTests : EngineTest
         Assert.True(Log.Contains(LogLevel.Error, "levels/missing: cannot read"));
     }
 
+    [Theory]
+    [InlineData("[\"scenes/A\"]")]
+    [InlineData("{ \"scenes\": \"scenes/A\" }")]
+    [InlineData("{ \"scenes\": [\"scenes/A\"")]
+    public void ABrokenBuildListIsReportedAndNamesNoScene(string json)
+    {
+        File.WriteAllText(Path.Combine(dir, "build.json"), json);
+        Assert.Equal(-1, SceneManager.BuildIndexOf("A"));
+        Assert.True(Log.Contains(LogLevel.Error, "build.json: "), "log was: " + string.Join(" | ", Log.Snapshot().Select(e => e.Message)));
+    }
+
     [Fact]
     public void SceneLoadsTearDownTheOldSceneAndKeepSurvivors()
     {
