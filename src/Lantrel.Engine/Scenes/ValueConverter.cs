@@ -231,7 +231,7 @@ public static class ValueConverter
             }
             return instance;
         }
-        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or ArgumentException)
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or ArgumentException or JsonException)
         {
             return Fail(where, $"cannot read a {t.Name}: {ex.Message}", out ok);
         }

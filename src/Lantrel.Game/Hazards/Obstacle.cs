@@ -30,14 +30,7 @@ public sealed class Obstacle : Behaviour
         // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
         if (!Enabled || !HandContact.IsHandOrArm(other))
             return;
-        try
-        {
-            Fire(manager, other);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"{Name} (Obstacle): the hit stopped: {ex.Message}");
-        }
+        Fire(manager, other);
     }
 
     void Fire(LevelOutcome manager, Collider2D other)

@@ -38,6 +38,7 @@ public sealed class Wiring : Behaviour
     public int Pressed;
     public int LastArg;
     public Template? Spawn;
+    public float? Limit = 3;
     public int AwakeSawCount = -1;
     public bool AwakeSawPeer;
 
@@ -169,6 +170,7 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "NoSuchComponent" } ] }""", "levels/bad: L: NoSuchComponent: unknown component type" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "cuont": 1 } ] }""", "levels/bad: L: Wiring.cuont: unknown field" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Count": "many" } ] }""", "levels/bad: L: Wiring.Count: expected a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Speed": ".5" } ] }""", "levels/bad: L: Wiring.Speed: cannot read a Single" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": "Sleepy" } ] }""", "levels/bad: L: Wiring.Mood: \"Sleepy\" is not one of Calm, Angry" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "@Nowhere" } ] }""", "levels/bad: L: Wiring.Target: nothing at @Nowhere" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "Hand" } ] }""", "levels/bad: L: Wiring.Target: expected a reference" },
@@ -194,10 +196,29 @@ public sealed class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void ANullInContentClearsANullableMember()
+    {
+        Write("levels/open", """{ "name": "L", "components": [ { "type": "Wiring", "Limit": null } ] }""");
+        Assert.Null(SceneObject.Instantiate(Resources.Load("levels/open"))!.GetComponent<Wiring>()!.Limit);
+        Assert.Equal(0, Log.Count);
+    }
+
+    [Fact]
     public void MissingTemplateIsLoggedAndGivesNothing()
     {
         Assert.Null(SceneObject.Instantiate(Resources.Load("levels/missing")));
         Assert.True(Log.Contains(LogLevel.Error, "levels/missing: cannot read"));
+    }
+
+    [Theory]
+    [InlineData("[\"scenes/A\"]")]
+    [InlineData("{ \"scenes\": \"scenes/A\" }")]
+    [InlineData("{ \"scenes\": [\"scenes/A\"")]
+    public void ABrokenBuildListIsReportedAndNamesNoScene(string json)
+    {
+        File.WriteAllText(Path.Combine(dir, "build.json"), json);
+        Assert.Equal(-1, SceneManager.BuildIndexOf("A"));
+        Assert.True(Log.Contains(LogLevel.Error, "build.json: "), "log was: " + string.Join(" | ", Log.Snapshot().Select(e => e.Message)));
     }
 
     [Fact]
