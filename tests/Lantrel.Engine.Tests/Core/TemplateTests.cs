@@ -39,6 +39,7 @@ public sealed class Wiring : Behaviour
     public int LastArg;
     public Template? Spawn;
     public float? Limit = 3;
+    public Lantrel.Engine.Rendering.Gradient? Fade;
     public int AwakeSawCount = -1;
     public bool AwakeSawPeer;
 
@@ -181,6 +182,15 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "call": "Press" } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0]: a binding needs \"target\" and \"call\" texts" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Steps": [ { "At": "soon" } ] } ] }""", "levels/bad: L: Wiring.Steps.[0].At: expected a number" },
         { """[1, 2, 3]""", "levels/bad: the file must hold one JSON object" },
+        // Keys and values below a field are checked as strictly as the field names themselves.
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Steps": [ { "at": 0.5 } ] } ] }""", "levels/bad: L: Wiring.Steps.[0].at: unknown field" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Offset": { "X": 1, "Y": 2 } } ] }""", "levels/bad: L: Wiring.Offset.X: unknown field; expected x, y, z" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Tint": { "red": 1 } } ] }""", "levels/bad: L: Wiring.Tint.red: unknown field" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": 7 } ] }""", "levels/bad: L: Wiring.Mood: \"7\" is not one of Calm, Angry" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "target": "@.", "call": "PressWith", "args": 1 } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0].args: unknown member of a binding" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "target": "@.", "call": "PressWith", "arg": [1] } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0].arg: expected a text, a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Fade": { "ColorKeys": [ { "color": "#FFFFFF", "Time": 0 } ] } } ] }""", "levels/bad: L: Wiring.Fade.ColorKeys.[0]: cannot read a GradientColorKey: a colour key has no field color" },
+        { """{ "name": "S", "objects": [ { "name": "A" } ], "components": [] }""", "levels/bad: (scene): components: unknown member of a scene" },
     };
 
     [Theory]
