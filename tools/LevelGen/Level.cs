@@ -100,7 +100,7 @@ internal sealed class Level
         var handObj = Obj("Hand",
                 Body(BodyType2D.Dynamic, (nameof(Body2D.GravityScale), 0), (nameof(Body2D.FreezeRotation), true)),
                 C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.32f)),
-                C<BasicDrag>((nameof(BasicDrag.VelocityMultiplier), 5), (nameof(BasicDrag.body), "@Hand")),
+                C<BasicDrag>((nameof(BasicDrag.VelocityMultiplier), 5), (nameof(BasicDrag.Body), "@Hand")),
                 HandCurve)
             .Tag("Player").Layer("Hand").At(hand).Rot(handRotation);
         handObj.Kid(Obj("HandSprite", Sprite("hand_00_open", HandOrder)).Scale(0.72f));

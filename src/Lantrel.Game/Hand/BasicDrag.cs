@@ -36,7 +36,7 @@ public sealed class BasicDrag : Behaviour
     [NotSerialized]
     public Touch Touch;
     public bool FirstUpdate = true;
-    public Body2D? body;
+    public Body2D? Body;
 
     /// <summary>Raised when a drag starts.</summary>
     public event Action? ActionDownEvent;
@@ -50,7 +50,7 @@ public sealed class BasicDrag : Behaviour
 
     protected override void Awake()
     {
-        body ??= GetComponent<Body2D>();
+        Body ??= GetComponent<Body2D>();
     }
 
     protected override void Start()
@@ -87,8 +87,8 @@ public sealed class BasicDrag : Behaviour
             var f = FingerWorld();
             var target = new Vector2(f.X + Offset.X, f.Y + Offset.Y);
             var p = Transform.Position;
-            if (body != null)
-                body.Velocity = VelocityMultiplier * (target - new Vector2(p.X, p.Y));
+            if (Body != null)
+                Body.Velocity = VelocityMultiplier * (target - new Vector2(p.X, p.Y));
             ActionMoveEvent?.Invoke();
         }
     }
@@ -118,8 +118,8 @@ public sealed class BasicDrag : Behaviour
             if (IsPickedUp)
                 GameState.Current.RaiseHandReleasedOnTarget();
             IsDraggable = false;
-            if (body != null)
-                body.Velocity = Vector2.Zero;
+            if (Body != null)
+                Body.Velocity = Vector2.Zero;
         }
         LastPos = FingerTarget();
     }
