@@ -17,8 +17,8 @@ namespace Lantrel.Tools.LevelGen;
 /// </summary>
 internal static class Levels
 {
-    static readonly Vector2 Shoulder = new(-2.7f, -4.6f);
-    static readonly Vector2 HandStart = new(-1.7f, -4.4f);
+    static readonly Vector2 shoulder = new(-2.7f, -4.6f);
+    static readonly Vector2 handStart = new(-1.7f, -4.4f);
 
     public static IEnumerable<Recipe> All(Sheets s)
     {
@@ -40,7 +40,7 @@ internal static class Levels
     {
         var l = new Level(s, number, background);
         l.Decor("Floor", "block_plank_h", -2.6f, -5.55f, Level.DecorOrder);
-        l.Character(Shoulder, HandStart);
+        l.Character(shoulder, handStart);
         return l;
     }
 
@@ -51,7 +51,7 @@ internal static class Levels
         l.Block("Wall", "block_pillar_h", -0.6f, 0.3f);
         l.Decor("Bush", "prop_rock_pile", 3.2f, -5.3f);
         l.Target("Gift", "target_gift", -1.6f, 3.2f);
-        var path = new[] { HandStart, P(2.6f, -1.6f), P(2.6f, 2.4f), P(-1.6f, 3.2f) };
+        var path = new[] { handStart, P(2.6f, -1.6f), P(2.6f, 2.4f), P(-1.6f, 3.2f) };
         l.Hint(path);
         return new Recipe(l, GrabAlong(3.5f, path), null);
     }
@@ -63,7 +63,7 @@ internal static class Levels
         l.Block("LowWall", "block_pillar_h", 1.0f, -1.6f);
         l.Block("HighWall", "block_pillar_h", -0.8f, 1.6f);
         l.Target("Star", "target_star", -1.6f, 3.8f);
-        var path = new[] { HandStart, P(3.7f, -3.3f), P(3.7f, -0.1f), P(-3.6f, -0.1f), P(-3.6f, 3.2f), P(-1.6f, 3.8f) };
+        var path = new[] { handStart, P(3.7f, -3.3f), P(3.7f, -0.1f), P(-3.6f, -0.1f), P(-3.6f, 3.2f), P(-1.6f, 3.8f) };
         l.Hint(path);
         return new Recipe(l, GrabAlong(6f, path), null);
     }
@@ -78,7 +78,7 @@ internal static class Levels
         l.Target("Coin3", "target_coin", 0.2f, 3.3f);
         l.HandCurve![nameof(CurvedLineMover.AreMultiplePickObjects)] = true;
         l.HandCurve![nameof(CurvedLineMover.PickObjects)] = Refs(new[] { "Coin1", "Coin2", "Coin3" });
-        var path = new[] { HandStart, P(1.6f, -2.6f), P(2.8f, 0.2f), P(2.6f, 3.0f), P(0.2f, 3.3f) };
+        var path = new[] { handStart, P(1.6f, -2.6f), P(2.8f, 0.2f), P(2.6f, 3.0f), P(0.2f, 3.3f) };
         l.Hint(path);
         return new Recipe(l, GrabAlong(4.5f, path), null);
     }
@@ -98,7 +98,7 @@ internal static class Levels
         l.Add(Obj("LightSwitch", Box(1.6f, 1.0f), C<OpenLightTrigger>((nameof(OpenLightTrigger.FirstLight), "@GlowLeft"), (nameof(OpenLightTrigger.SecondLight), "@GlowRight"))).At(2.5f, 1.9f));
         l.Decor("GlowLeft", "fx_sparkle", -3.4f, 4.2f, Level.PropOrder, 1.6f)["active"] = false;
         l.Decor("GlowRight", "fx_sparkle", 3.6f, -2.4f, Level.PropOrder, 1.6f)["active"] = false;
-        var path = new[] { HandStart, P(-3.6f, -2.0f), P(-3.6f, 2.0f), P(2.5f, 2.6f) };
+        var path = new[] { handStart, P(-3.6f, -2.0f), P(-3.6f, 2.0f), P(2.5f, 2.6f) };
         l.Hint(path);
         return new Recipe(l, Script(Wait(0.5f), Drag(4f, path), Wait(2.5f), Release(), Wait(0.5f)), null);
     }
@@ -119,8 +119,8 @@ internal static class Levels
                 C<PlayerMovementController>((nameof(PlayerMovementController.MovementSpeed), 0.15f)))
             .At(3.0f, 4.6f).Scale(0.8f));
         // Round the right of the pillar, over both gems; the left way misses them.
-        var path = new[] { HandStart, P(1.6f, -2.6f), P(2.0f, 3.6f), P(-1.6f, 3.4f) };
-        var lose = new[] { HandStart, P(-3.6f, -2.0f), P(-3.6f, 3.0f), P(-1.6f, 3.4f) };
+        var path = new[] { handStart, P(1.6f, -2.6f), P(2.0f, 3.6f), P(-1.6f, 3.4f) };
+        var lose = new[] { handStart, P(-3.6f, -2.0f), P(-3.6f, 3.0f), P(-1.6f, 3.4f) };
         l.Hint(path);
         return new Recipe(l, GrabAlong(4f, path), GrabAlong(4f, lose));
     }
@@ -135,9 +135,9 @@ internal static class Levels
             spikes.Kid(Obj("Spike" + i, Sprite("hazard_spikes", Level.HazardOrder)).At(-1.9f + i * 0.95f, -0.2f));
         l.Add(spikes);
         l.Target("Crown", "target_crown", -2.0f, 3.8f);
-        var path = new[] { HandStart, P(2.6f, -2.2f), P(2.6f, 3.4f), P(-2.0f, 3.8f) };
+        var path = new[] { handStart, P(2.6f, -2.2f), P(2.6f, 3.4f), P(-2.0f, 3.8f) };
         l.Hint(path);
-        return new Recipe(l, GrabAlong(4f, path), TouchAlong(2f, HandStart, P(-3.4f, -2.5f), P(-3.4f, 1.5f)));
+        return new Recipe(l, GrabAlong(4f, path), TouchAlong(2f, handStart, P(-3.4f, -2.5f), P(-3.4f, 1.5f)));
     }
 
     /// <summary>The fish swims in a pond up on a ledge; dipping in makes the water swell, and a bird takes off.</summary>
@@ -161,7 +161,7 @@ internal static class Levels
             .At(-1.2f, -0.45f).Scale(0.7f);
         l.Add(bird);
         l.Add(Obj("BirdWatch", Box(1.6f, 1.4f), C<ObstacleTrigger>((nameof(ObstacleTrigger.UseAnimator), true), (nameof(ObstacleTrigger.Animator), "@Bird"))).At(-1.2f, 0.0f));
-        var path = new[] { HandStart, P(-0.2f, -2.6f), P(-1.2f, 0.2f), P(-0.2f, 2.4f), P(1.8f, 2.05f) };
+        var path = new[] { handStart, P(-0.2f, -2.6f), P(-1.2f, 0.2f), P(-0.2f, 2.4f), P(1.8f, 2.05f) };
         l.Hint(path);
         return new Recipe(l, GrabAlong(4f, path), null);
     }
@@ -182,9 +182,9 @@ internal static class Levels
             C<LinePositions>((nameof(LinePositions.LineRenderer), "@Bomb/Fuse"))));
         l.Add(bomb);
         l.Target("Donut", "target_donut", 0.4f, 3.6f);
-        var path = new[] { HandStart, P(2.2f, -2.4f), P(3.9f, -1.0f), P(3.9f, 1.4f), P(0.4f, 3.6f) };
+        var path = new[] { handStart, P(2.2f, -2.4f), P(3.9f, -1.0f), P(3.9f, 1.4f), P(0.4f, 3.6f) };
         l.Hint(path);
-        return new Recipe(l, GrabAlong(5f, path), TouchAlong(2f, HandStart, P(-0.6f, -2.6f), P(-0.2f, -1.0f)));
+        return new Recipe(l, GrabAlong(5f, path), TouchAlong(2f, handStart, P(-0.6f, -2.6f), P(-0.2f, -1.0f)));
     }
 
     /// <summary>The cat is locked up: touch the locker to open the jail. A loose rock can be knocked into the pit.</summary>
@@ -204,7 +204,7 @@ internal static class Levels
         l.Add(Obj("Pit", Sprite("prop_rock_pile", Level.PropOrder).Disabled(), Box(1.4f, 0.8f),
                 C<RockTrigger>((nameof(RockTrigger.PickRock), "@Rock")))
             .At(3.9f, -5.2f));
-        var path = new[] { HandStart, P(1.3f, -2.8f), P(1.3f, 4.4f), P(-1.6f, 4.4f), P(-2.6f, 3.6f) };
+        var path = new[] { handStart, P(1.3f, -2.8f), P(1.3f, 4.4f), P(-1.6f, 4.4f), P(-2.6f, 3.6f) };
         l.Hint(path);
         return new Recipe(l, TouchAlong(5f, path), null);
     }
@@ -230,9 +230,9 @@ internal static class Levels
                 Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, -0.6f, 3.7f), K(1, -0.6f, 3.95f), K(2, -0.6f, 3.7f))))
             .At(-0.6f, 3.7f);
         l.Add(balloon);
-        var path = new[] { HandStart, P(-3.4f, -2.4f), P(-3.2f, 0.9f), P(-2.4f, 3.0f), P(-0.6f, 3.6f) };
+        var path = new[] { handStart, P(-3.4f, -2.4f), P(-3.2f, 0.9f), P(-2.4f, 3.0f), P(-0.6f, 3.6f) };
         l.Hint(path);
-        return new Recipe(l, TouchAlong(4f, path), TouchAlong(2f, HandStart, P(2.0f, -2.6f), P(3.3f, -1.6f)));
+        return new Recipe(l, TouchAlong(4f, path), TouchAlong(2f, handStart, P(2.0f, -2.6f), P(3.3f, -1.6f)));
     }
 
     /// <summary>A laser grows out of the wall until it meets the stopper; under it, the hole in the floor.</summary>
@@ -251,9 +251,9 @@ internal static class Levels
         l.Decor("HoleOpen", "prop_floor_hole_open", 1.0f, 3.4f, Level.PropOrder)["active"] = false;
         l.Add(Obj("Hole", Sprite("prop_floor_hole", Level.PropOrder), Box(1.6f, 0.5f), C<FloorHoleTrigger>((nameof(FloorHoleTrigger.FloorHole), "@Hole"), (nameof(FloorHoleTrigger.OpenFloorHole), "@HoleOpen")))
             .At(1.0f, 3.4f));
-        var path = new[] { HandStart, P(1.6f, -2.6f), P(3.6f, -1.6f), P(3.6f, 0.6f), P(2.2f, 2.4f), P(1.0f, 3.4f) };
+        var path = new[] { handStart, P(1.6f, -2.6f), P(3.6f, -1.6f), P(3.6f, 0.6f), P(2.2f, 2.4f), P(1.0f, 3.4f) };
         l.Hint(path);
-        return new Recipe(l, TouchAlong(4.5f, path), TouchAlong(2.5f, HandStart, P(-3.0f, -2.6f), P(-3.0f, -0.6f)));
+        return new Recipe(l, TouchAlong(4.5f, path), TouchAlong(2.5f, handStart, P(-3.0f, -2.6f), P(-3.0f, -0.6f)));
     }
 
     /// <summary>
@@ -287,8 +287,8 @@ internal static class Levels
                 C<RaycastGun>((nameof(RaycastGun.PlayerCamera), Ref<Camera>("Main Camera")), (nameof(RaycastGun.LaserOrigin), "@Laser")))
             .At(3.9f, 4.6f).Rot(200));
         l.Target("Key", "target_key", -1.0f, 3.6f);
-        var path = new[] { HandStart, P(2.05f, -1.6f), P(2.05f, 2.4f), P(-1.0f, 3.6f) };
+        var path = new[] { handStart, P(2.05f, -1.6f), P(2.05f, 2.4f), P(-1.0f, 3.6f) };
         l.Hint(path);
-        return new Recipe(l, GrabAlong(3f, path), TouchAlong(2.5f, HandStart, P(-3.3f, -2.0f), P(-3.3f, 1.0f)));
+        return new Recipe(l, GrabAlong(3f, path), TouchAlong(2.5f, handStart, P(-3.3f, -2.0f), P(-3.3f, 1.0f)));
     }
 }
