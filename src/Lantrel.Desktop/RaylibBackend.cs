@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Lantrel.Desktop.Audio;
 using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Input;

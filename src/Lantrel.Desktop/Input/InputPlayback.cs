@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Input;
 using Raylib_cs;
 

@@ -1,3 +1,4 @@
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Input;
 using Raylib_cs;
 

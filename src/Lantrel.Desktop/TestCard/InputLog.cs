@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Rendering;

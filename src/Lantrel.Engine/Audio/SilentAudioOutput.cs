@@ -1,3 +1,4 @@
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Platform;
 
 namespace Lantrel.Engine.Audio;
@@ -6,7 +7,7 @@ namespace Lantrel.Engine.Audio;
 public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool IsAvailable => false;
-    public int Play(AudioClip clip, in AudioVoiceSettings settings) => 0;
+    public int Play(IPcmSound clip, in AudioVoiceSettings settings) => 0;
     public void Apply(int voice, in AudioVoiceSettings settings) { }
     public void Stop(int voice) { }
     public void Release(int voice) { }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;
@@ -97,7 +98,7 @@ internal static class InputState
                     transition = down ? 1 : -1;
                     fingerDown = down;
                     eventPosition = e.Position;
-                    target = e.Target;
+                    target = e.Target as SceneObject;
                     break;
                 case InputEventKind.KeyDown:
                 case InputEventKind.KeyUp:

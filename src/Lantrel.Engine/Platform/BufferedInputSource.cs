@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Rendering;
 

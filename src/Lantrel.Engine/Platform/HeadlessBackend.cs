@@ -1,3 +1,5 @@
+using Lantrel.Engine.Backend;
+
 namespace Lantrel.Engine.Platform;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Audio;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>
 /// How one voice sounds, as the engine hands it to the output. <see cref="Gain"/> is what to play at

@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Input;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>Keyboard keys the game can ask about. Scripts name them as written here ("R", "LeftControl").</summary>
 public enum KeyCode

@@ -1,8 +1,8 @@
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>
 /// What the engine needs from the machine it runs on: a clock, input, drawing and sound.
-/// Two backends exist: <see cref="HeadlessBackend"/> and the desktop window.
+/// Two backends exist: the headless one of the engine's host and the desktop window.
 /// </summary>
 public interface IBackend
 {

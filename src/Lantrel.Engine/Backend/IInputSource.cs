@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>
 /// Raw input a backend supplies, read once per frame by the input module.

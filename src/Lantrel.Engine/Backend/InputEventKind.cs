@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>What an <see cref="InputEvent"/> reports.</summary>
 public enum InputEventKind

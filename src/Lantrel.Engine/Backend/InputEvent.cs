@@ -1,12 +1,11 @@
 using System.Numerics;
-using Lantrel.Engine.Input;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Backend;
 
 /// <summary>One press, release or wheel turn, as a backend reports it.</summary>
 public readonly struct InputEvent
 {
-    InputEvent(InputEventKind kind, Vector2 position, KeyCode key, float scroll, SceneObject? target)
+    InputEvent(InputEventKind kind, Vector2 position, KeyCode key, float scroll, object? target)
     {
         Kind = kind;
         Position = position;
@@ -27,15 +26,16 @@ public readonly struct InputEvent
     public float Scroll { get; }
 
     /// <summary>
-    /// Set for presses that scripts aim at one UI object: the press and its release go to that object
-    /// whatever lies on top of it.
+    /// Set for presses that scripts aim at one UI object (the engine's scene object; backends leave it
+    /// null): the press and its release go to that object whatever lies on top of it. Typed as an object
+    /// so that the contracts name no engine type.
     /// </summary>
-    public SceneObject? Target { get; }
+    public object? Target { get; }
 
-    public static InputEvent PointerDown(Vector2 position, SceneObject? target = null) =>
+    public static InputEvent PointerDown(Vector2 position, object? target = null) =>
         new(InputEventKind.PointerDown, position, KeyCode.None, 0, target);
 
-    public static InputEvent PointerUp(Vector2 position, SceneObject? target = null) =>
+    public static InputEvent PointerUp(Vector2 position, object? target = null) =>
         new(InputEventKind.PointerUp, position, KeyCode.None, 0, target);
 
     public static InputEvent KeyDown(KeyCode key) => new(InputEventKind.KeyDown, default, key, 0, null);
