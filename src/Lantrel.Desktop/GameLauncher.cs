@@ -1,4 +1,5 @@
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;

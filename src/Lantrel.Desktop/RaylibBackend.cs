@@ -5,6 +5,7 @@ using Lantrel.Desktop.Audio;
 using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Input;

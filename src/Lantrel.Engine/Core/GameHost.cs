@@ -1,6 +1,7 @@
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 
 namespace Lantrel.Engine;
 

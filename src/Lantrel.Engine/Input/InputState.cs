@@ -2,6 +2,7 @@ using System.Numerics;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 
 namespace Lantrel.Engine.Input;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Platform;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;

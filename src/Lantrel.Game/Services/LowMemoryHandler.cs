@@ -1,3 +1,4 @@
+using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;

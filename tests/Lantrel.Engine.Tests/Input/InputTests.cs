@@ -145,7 +145,7 @@ public sealed class InputTests : EngineTest
             if (i == 2) { Source.Release(); Source.SetFocus(true); }
         });
         Assert.Equal(new[] { "Began@3,3", "Canceled@3,3", "none", "none" }, seen);
-        Assert.True(Lantrel.Engine.Platform.Device.HasFocus);
+        Assert.True(Lantrel.Engine.Services.Device.HasFocus);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Lantrel.Engine.Scenes;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Services;
 
 /// <summary>
 /// The game's settings (ad unit identifiers, keys, tokens, addresses): <c>content/settings.json</c>,

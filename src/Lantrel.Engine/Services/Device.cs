@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Services;
 
 /// <summary>Facts and services of the machine, with the overrides the command line gives.</summary>
 public static class Device

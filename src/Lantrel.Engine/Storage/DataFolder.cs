@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Storage;
 
 /// <summary>Where saves, logs and analytics go: <c>--data-dir</c>, else <c>$XDG_DATA_HOME/lantrel</c>, else <c>~/.local/share/lantrel</c>.</summary>
 public static class DataFolder
