@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;

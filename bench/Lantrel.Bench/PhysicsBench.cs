@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;

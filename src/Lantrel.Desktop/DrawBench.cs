@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Lantrel.Desktop.TestCard;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
 using Lantrel.Engine.Rendering;
 

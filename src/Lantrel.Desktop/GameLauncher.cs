@@ -1,7 +1,7 @@
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Runs;

@@ -9,7 +9,6 @@ using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Platform;
 using Raylib_cs;
 
 namespace Lantrel.Desktop;

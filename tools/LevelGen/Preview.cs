@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;

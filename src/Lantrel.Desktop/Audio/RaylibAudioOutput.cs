@@ -1,7 +1,6 @@
 using Lantrel.Engine.Backend;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
-using Lantrel.Engine.Platform;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Audio;

@@ -1,5 +1,4 @@
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Platform;
 
 namespace Lantrel.Engine.Audio;
 

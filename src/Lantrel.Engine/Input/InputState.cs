@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;
 
@@ -24,21 +24,27 @@ public sealed class InputSystem : IEngineSystem
     /// </summary>
     public static event Action<Vector2>? WorldTapped;
 
-    public InputSystem()
+    /// <summary>The running game's input module, from its creation until the run is reset.</summary>
+    internal static InputSystem? Current { get; private set; }
+
+    /// <summary>Where this run's input comes from (the backend's source).</summary>
+    internal IInputSource Source { get; }
+
+    public InputSystem(IInputSource source)
     {
-        if (GameHost.IsRunning)
-        {
-            var source = GameHost.Backend.Input;
-            Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
-        }
+        Source = source;
+        Current = this;
+        Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
     }
 
     public int Order => -100;
 
-    public void Input() => InputState.Refresh(GameHost.Backend.Input);
+    public void Input() => InputState.Refresh(Source);
 
     public void Reset()
     {
+        if (Current == this)
+            Current = null;
         InputState.Reset();
         UiSystem.Reset();
         WorldTapped = null;

@@ -1,4 +1,3 @@
-using Lantrel.Engine.Platform;
 
 namespace Lantrel.Engine.Rendering;
 

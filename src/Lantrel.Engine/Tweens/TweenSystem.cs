@@ -1,4 +1,3 @@
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine.Tweens;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;

@@ -1,6 +1,5 @@
 using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 

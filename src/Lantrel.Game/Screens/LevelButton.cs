@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;

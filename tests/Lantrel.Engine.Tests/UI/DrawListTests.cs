@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;

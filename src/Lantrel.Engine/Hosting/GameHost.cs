@@ -1,9 +1,8 @@
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 
-namespace Lantrel.Engine;
+namespace Lantrel.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame. Order within a frame: answers of background services, starts, physics steps (FixedUpdate, step, contacts), input,
@@ -29,7 +28,8 @@ public static class GameHost
         ResetAll();
         Rendering.SpriteAtlas.EnsureRegistered();
         backend = host;
-        systems = EngineSystems.CreateAll();
+        SceneManager.SceneChanging += NotifySceneChanging;
+        systems = EngineSystems.CreateAll(host);
     }
 
     /// <summary>Everything the engine and the game keep in static state goes back to its initial values.</summary>
@@ -59,7 +59,7 @@ public static class GameHost
         return null;
     }
 
-    internal static void NotifySceneChanging(Scene scene)
+    static void NotifySceneChanging(Scene scene)
     {
         foreach (var s in systems)
             s.SceneChanging(scene);

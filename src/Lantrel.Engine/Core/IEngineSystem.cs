@@ -1,10 +1,10 @@
 using Lantrel.Engine.Scenes;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine;
 
 /// <summary>
 /// An engine module that takes part in the frame (physics, input, tweens, animation). Each slot is
-/// called at its place in the frame; see <see cref="GameHost"/>.
+/// called at its place in the frame by the host (<c>Hosting.GameHost</c>).
 /// </summary>
 public interface IEngineSystem
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Input;
 using Lantrel.Engine.Rendering;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Input;
 
 /// <summary>
 /// An input source that code drives: presses, moves, releases, keys and wheel turns are queued as they
@@ -16,7 +15,7 @@ public class BufferedInputSource : IInputSource
     InputEvent[] queue = new InputEvent[32];
     int head;
     int count;
-    readonly bool[] keys = new bool[Input.Input.KeyCount];
+    readonly bool[] keys = new bool[Input.KeyCount];
 
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
@@ -41,7 +40,7 @@ public class BufferedInputSource : IInputSource
         }
         ScreenWidth = width;
         ScreenHeight = height;
-        if (GameHost.IsRunning && ReferenceEquals(GameHost.Backend.Input, this))
+        if (ReferenceEquals(InputSystem.Current?.Source, this))
             Screen.SetSize(width, height);
     }
 

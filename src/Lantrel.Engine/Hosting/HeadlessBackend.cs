@@ -1,6 +1,6 @@
 using Lantrel.Engine.Backend;
 
-namespace Lantrel.Engine.Platform;
+namespace Lantrel.Engine.Hosting;
 
 /// <summary>
 /// Runs without a window: every frame lasts exactly <see cref="FrameTime"/> and runs as fast as the
