@@ -1,5 +1,3 @@
-using Lantrel.Engine.Scenes;
-
 namespace Lantrel.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine;
 
@@ -240,17 +239,6 @@ public sealed class SceneObject
     public static SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
 
     public static SceneObject[] FindGameObjectsWithTag(string tag) => World.FindAllWithTag(tag);
-
-    /// <summary>Builds a copy of a template under <paramref name="parent"/>.</summary>
-    public static SceneObject? Instantiate(Template? template, Transform? parent = null) =>
-        template?.Instantiate(parent);
-
-    public static SceneObject? Instantiate(Template? template, Vector3 position, float rotation, Transform? parent = null) =>
-        template?.Instantiate(parent, position, rotation);
-
-    /// <summary>A deep copy of a live object (its components' bound fields are copied by value).</summary>
-    public static SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
-        ObjectCloner.Clone(original, parent);
 
     public string Path
     {

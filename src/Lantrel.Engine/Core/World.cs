@@ -1,5 +1,4 @@
 using System.Reflection;
-using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine;
 

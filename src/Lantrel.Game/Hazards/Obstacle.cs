@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
+using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Triggers;

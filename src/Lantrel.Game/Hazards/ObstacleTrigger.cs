@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
+using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;

@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Scenes;
+namespace Lantrel.Engine;
 
 /// <summary>A loaded scene: its name, build position and root objects.</summary>
 public sealed class Scene
