@@ -371,7 +371,7 @@ public class PhysicsBench
     }
 
     /// <summary>Hears every trigger call point, as the game's triggers do.</summary>
-    public sealed class Counter : Behaviour
+    public sealed class Counter : ContactBehaviour
     {
         public int Calls;
         protected override void OnTriggerEnter(Collider2D other) => Calls++;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using Lantrel.Engine.Physics;
 
 namespace Lantrel.Engine;
 
@@ -23,7 +22,7 @@ namespace Lantrel.Engine;
 /// <see cref="CancelInvoke()"/> and destruction end them. A delay of 0 runs at the next delayed-call
 /// pass, after <c>Update</c>.</item>
 /// <item><c>Destroy</c> disables at once and calls <c>OnDestroy</c> at the end of the frame.</item>
-/// <item>Contact call points are delivered after each physics step, before the next <c>FixedUpdate</c>.</item>
+/// <item>Contact call points (on <c>Physics.ContactBehaviour</c>) are delivered after each physics step, before the next <c>FixedUpdate</c>.</item>
 /// </list>
 /// </summary>
 public abstract class Behaviour : Component
@@ -66,12 +65,6 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    protected virtual void OnTriggerEnter(Collider2D other) { }
-    protected virtual void OnTriggerStay(Collider2D other) { }
-    protected virtual void OnTriggerExit(Collider2D other) { }
-    protected virtual void OnCollisionEnter(Collision2D collision) { }
-    protected virtual void OnCollisionStay(Collision2D collision) { }
-    protected virtual void OnCollisionExit(Collision2D collision) { }
     /// <summary>A finger pressed and lifted on this object's collider.</summary>
     protected virtual void OnTap() { }
     /// <summary>The application gained or lost focus.</summary>
@@ -86,12 +79,6 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() { EngineDisable(); OnDisable(); }
     internal void CallOnDestroy() { EngineDestroy(); OnDestroy(); }
-    internal void CallTriggerEnter(Collider2D c) => OnTriggerEnter(c);
-    internal void CallTriggerStay(Collider2D c) => OnTriggerStay(c);
-    internal void CallTriggerExit(Collider2D c) => OnTriggerExit(c);
-    internal void CallCollisionEnter(Collision2D c) => OnCollisionEnter(c);
-    internal void CallCollisionStay(Collision2D c) => OnCollisionStay(c);
-    internal void CallCollisionExit(Collision2D c) => OnCollisionExit(c);
     internal void CallTap() => OnTap();
     internal void CallFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallQuit() => OnApplicationQuit();

@@ -11,7 +11,7 @@ namespace Lantrel.Game.Hand;
 /// A keyboard reel (hold R to pull the hand toward the arm's newest bend) and an outline on the wrap
 /// obstacles the arm is touching.
 /// </summary>
-public sealed class RopeReelController : Behaviour
+public sealed class RopeReelController : ContactBehaviour
 {
     public RopeWrapController? RopeWrapper;
     public Body2D? PlayerBody;

@@ -5,7 +5,7 @@ using Lantrel.Engine.Rendering;
 namespace Lantrel.Game.Triggers;
 
 /// <summary>A socket for a rock: a rock landing in it settles there (its loose copy goes, the placed one shows).</summary>
-public sealed class RockTrigger : Behaviour
+public sealed class RockTrigger : ContactBehaviour
 {
     public const string RockTag = "Rock";
 
