@@ -12,7 +12,7 @@ internal static class EngineSystems
         list.Add(new Physics.PhysicsSystem());
         list.Add(new Audio.AudioSystem(backend.Audio));
         list.Add(new Lantrel.Engine.Tweens.TweenSystem());
-        list.Add(new Input.InputSystem(backend.Input));
+        list.Add(new Input.InputSystem(backend.Input, new UI.UiPointerHandler()));
         list.Add(new Rendering.RenderingSystem());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;

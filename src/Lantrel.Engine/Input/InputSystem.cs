@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Rendering;
-using Lantrel.Engine.UI;
 
 namespace Lantrel.Engine.Input;
 
@@ -30,23 +29,26 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Where this run's input comes from (the backend's source).</summary>
     internal IInputSource Source { get; }
 
-    public InputSystem(IInputSource source)
+    readonly IPointerHandler ui;
+
+    internal InputSystem(IInputSource source, IPointerHandler ui)
     {
         Source = source;
+        this.ui = ui;
         Current = this;
         Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
     }
 
     public int Order => -100;
 
-    public void Input() => InputState.Refresh(Source);
+    public void Input() => InputState.Refresh(Source, ui);
 
     public void Reset()
     {
         if (Current == this)
             Current = null;
         InputState.Reset();
-        UiSystem.Reset();
+        ui.Reset();
         WorldTapped = null;
         TapMaxSeconds = 0.5f;
         TapMaxMovement = 40f;
