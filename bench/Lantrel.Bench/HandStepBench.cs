@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Bench;

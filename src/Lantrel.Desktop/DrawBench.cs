@@ -2,9 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Lantrel.Desktop.TestCard;
-using Lantrel.Engine.Hosting;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
+using Lantrel.Engine.Particles;
 
 namespace Lantrel.Desktop;
 

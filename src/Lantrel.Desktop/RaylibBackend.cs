@@ -4,11 +4,11 @@ using System.Runtime.InteropServices;
 using Lantrel.Desktop.Audio;
 using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
-using Lantrel.Engine.Backend;
-using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Input;
+using Lantrel.Engine.Services;
 using Raylib_cs;
 
 namespace Lantrel.Desktop;

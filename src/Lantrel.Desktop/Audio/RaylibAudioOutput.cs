@@ -1,6 +1,6 @@
-using Lantrel.Engine.Backend;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
+using Lantrel.Engine.Backend;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Audio;

@@ -13,7 +13,9 @@ internal static class EngineSystems
         list.Add(new Audio.AudioSystem(backend.Audio));
         list.Add(new Lantrel.Engine.Tweens.TweenSystem());
         list.Add(new Input.InputSystem(backend.Input, new UI.UiPointerHandler()));
-        list.Add(new Rendering.RenderingSystem());
+        list.Add(new Drawing.DrawingSystem());
+        list.Add(new Animation.AnimationSystem());
+        list.Add(new Particles.ParticleSimulator());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;
     }

@@ -26,7 +26,7 @@ public static class GameHost
     public static void Start(IBackend host)
     {
         ResetAll();
-        Rendering.SpriteAtlas.EnsureRegistered();
+        Drawing.SpriteAtlas.EnsureRegistered();
         backend = host;
         SceneManager.SceneChanging += NotifySceneChanging;
         systems = EngineSystems.CreateAll(host);

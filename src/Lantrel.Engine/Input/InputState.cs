@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Services;
 
 namespace Lantrel.Engine.Input;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Lantrel.Engine.Services;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;

@@ -1,8 +1,8 @@
-using Lantrel.Engine.Backend;
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Hand;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Rendering;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;

@@ -1,6 +1,6 @@
+using Lantrel.Engine;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Hosting;
-using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Lantrel.Engine;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Hosting;
-using Lantrel.Engine.Services;
-using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 

@@ -1,6 +1,6 @@
-using Lantrel.Engine.Services;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 
 namespace Lantrel.Game.Services;
 

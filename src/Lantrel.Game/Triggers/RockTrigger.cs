@@ -1,6 +1,6 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 
 namespace Lantrel.Game.Triggers;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using GameInput = Lantrel.Engine.Input.Input;
 

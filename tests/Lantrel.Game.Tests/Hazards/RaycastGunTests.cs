@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lantrel.Engine.Backend;
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using Lantrel.Game.Hazards;
 
