@@ -2,15 +2,6 @@ using System.Globalization;
 
 namespace Lantrel.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(double Time, LogLevel Level, string Message);
-
 /// <summary>
 /// The engine's log: one plain line per entry, kept in memory (for dumps and tests) and appended to
 /// <c>lantrel.log</c> in the data folder once a folder has been chosen.
