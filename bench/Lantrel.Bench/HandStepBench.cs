@@ -10,6 +10,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
 
@@ -58,6 +59,7 @@ public class HandStepBench
     public void SetupGame()
     {
         GameHost.Start(new HeadlessBackend());
+        GameLayers.Declare();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();

@@ -1,8 +1,18 @@
 namespace Lantrel.Engine;
 
-/// <summary>The named layers (0 to 31) that objects, masks and ray casts refer to.</summary>
+/// <summary>
+/// The named layers (0 to 31) that objects, masks and ray casts refer to. The engine names only the
+/// layers it relies on itself; a game declares its own with <see cref="Define"/> when its run starts,
+/// before content that names them loads. A fresh run forgets them.
+/// </summary>
 public static class LayerTable
 {
+    /// <summary>Where every object starts.</summary>
+    public const int Default = 0;
+
+    /// <summary>Left out of ray casts and point queries unless a mask asks for it.</summary>
+    public const int IgnoreRaycast = 2;
+
     static readonly string?[] names = new string?[32];
 
     static LayerTable() => Reset();
@@ -10,24 +20,19 @@ public static class LayerTable
     internal static void Reset()
     {
         Array.Clear(names);
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
-        names[8] = "RopeWrapLayer";
-        names[9] = "Hand";
-        names[10] = "Arm";
-        names[11] = "Obstacle";
-        names[12] = "Line";
-        names[13] = "Target";
-        names[14] = "Props";
+        names[Default] = "Default";
+        names[IgnoreRaycast] = "Ignore Raycast";
     }
 
+    /// <summary>Names a layer. A name belongs to one layer only, so giving it to a second one is refused.</summary>
     public static void Define(int layer, string name)
     {
         if (layer is < 0 or > 31)
             throw new ArgumentOutOfRangeException(nameof(layer));
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        int existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+            throw new ArgumentException($"Layer {existing} is already named \"{name}\"", nameof(name));
         names[layer] = name;
     }
 

@@ -26,6 +26,7 @@ public static class GameSession
     public static void Start(IBackend backend, SessionOptions options)
     {
         GameHost.Start(backend);
+        GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Touch();
         if (options.DataDir != null)

@@ -60,6 +60,7 @@ public sealed class TemplateTests : EngineTest
         Directory.CreateDirectory(Path.Combine(dir, "scenes"));
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
         ContentPaths.Root = dir;
+        LayerTable.Define(8, "RopeWrapLayer"); // named by the templates below, as a game would declare it
     }
 
     public override void Dispose()
