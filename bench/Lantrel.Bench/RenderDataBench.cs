@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tests.Shared;

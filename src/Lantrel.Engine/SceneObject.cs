@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lantrel.Engine;
 
 /// <summary>

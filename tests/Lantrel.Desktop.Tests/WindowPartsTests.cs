@@ -1,7 +1,6 @@
 using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Input;
 using Raylib_cs;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Audio;
 using Lantrel.Engine.Backend;
 using Raylib_cs;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Input;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Input;

@@ -1,5 +1,4 @@
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Input;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Input;

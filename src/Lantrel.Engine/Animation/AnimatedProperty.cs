@@ -1,5 +1,3 @@
-using Lantrel.Engine.Drawing;
-
 namespace Lantrel.Engine.Animation;
 
 /// <summary>What an animation track drives on its target object.</summary>

@@ -1,4 +1,3 @@
-using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Drawing;
-using Lantrel.Engine.Input;
 using Xunit;
 using Lantrel.Game.Hazards;
 
