@@ -26,7 +26,7 @@ namespace Lantrel.Bench;
 public class HandStepBench
 {
     const float Step = 1f / 60f;
-    static readonly Vector2 Anchor = new(-3.5f, -6f);
+    static readonly Vector2 anchor = new(-3.5f, -6f);
 
     SceneObject? hand;
     LineRenderer? line;
@@ -79,7 +79,7 @@ public class HandStepBench
         hand.AddComponent<BasicDrag>();
 
         var arm = new SceneObject("Arm") { Layer = LayerTable.NameToLayer("Ignore Raycast") };
-        arm.Transform.Position = new Vector3(Anchor, 0);
+        arm.Transform.Position = new Vector3(anchor, 0);
         arm.AddComponent<Body2D>().GravityScale = 0;
         arm.AddComponent<CircleCollider2D>().Enabled = false;
         arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
@@ -152,7 +152,7 @@ public class HandStepBench
         bareHand.IgnoreGravity = true;
         bareHand.FixedRotation = true;
         bareHand.CreateCircle(0.3f, 1);
-        bareArm = bare.CreateBody(new AVec2(Anchor.X, Anchor.Y), 0, BodyType.Dynamic);
+        bareArm = bare.CreateBody(new AVec2(anchor.X, anchor.Y), 0, BodyType.Dynamic);
         bareArm.IgnoreGravity = true;
         // As the game sets them up: both bodies with continuous collision, the hand without spin.
         bareHand.IsBullet = true;
@@ -163,7 +163,7 @@ public class HandStepBench
         var cornerOrder = new[] { new AVec2(-bend, -bend), new AVec2(-bend, bend), new AVec2(bend, bend), new AVec2(bend, -bend) };
         for (int i = 0; i < 10; i++)
             barePoints[1 + i] = cornerOrder[i % 4];
-        barePoints[11] = new AVec2(Anchor.X, Anchor.Y);
+        barePoints[11] = new AVec2(anchor.X, anchor.Y);
         for (int i = 0; i < 11; i++)
         {
             var quad = new nkast.Aether.Physics2D.Common.Vertices(4) { new(0, 0), new(0.1f, 0), new(0.1f, 0.1f), new(0, 0.1f) };

@@ -32,7 +32,7 @@ public class LevelCycleBench
         GameSession.Start(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
         ContentPaths.Root = dir;
         gameIndex = SceneManager.BuildIndexOf("Game");
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         SceneManager.LoadNow(gameIndex);
         GameHost.RunFrames(120);
         if (SceneObject.FindObjectOfType<LevelLoader>()?.Level?.Transform.ChildCount != 99)

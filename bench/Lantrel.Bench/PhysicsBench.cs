@@ -26,7 +26,7 @@ public class PhysicsBench
     const int ArmPoints = 11;       // strips: 10 paths × 4 corners
     const int RibbonPoints = 20;    // ribbon: 40 corners
     const float ArmHalfWidth = 0.1f;
-    static readonly Vector2 Anchor = new(0, -7);
+    static readonly Vector2 anchor = new(0, -7);
 
     [Params("strips", "ribbon")]
     public string Arm { get; set; } = "strips";
@@ -121,7 +121,7 @@ public class PhysicsBench
         h.AddComponent<Counter>();
 
         var a = new SceneObject("Arm");
-        a.Transform.Position = new Vector3(Anchor.X, Anchor.Y, 0);
+        a.Transform.Position = new Vector3(anchor.X, anchor.Y, 0);
         var armBody = a.AddComponent<Body2D>();
         armBody.GravityScale = 0;
         armBody.FreezeRotation = true;
@@ -166,7 +166,7 @@ public class PhysicsBench
         // The engine's bodies weigh 1 unless told otherwise; the same here keeps both simulations alike.
         bareHand.Mass = 1;
 
-        bareArm = bare.CreateBody(Anchor.ToAether(), 0, BodyType.Dynamic);
+        bareArm = bare.CreateBody(anchor.ToAether(), 0, BodyType.Dynamic);
         bareArm.IgnoreGravity = true;
         bareArm.FixedRotation = true;
 
@@ -215,13 +215,13 @@ public class PhysicsBench
     {
         float t = step * Dt;
         int n = LinePoints;
-        var along = handAt - Anchor;
+        var along = handAt - anchor;
         var side = along.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.UnitX;
         for (int i = 0; i < n; i++)
         {
             float u = i / (float)(n - 1);
             float wobble = MathF.Sin(u * MathF.PI) * 0.6f * MathF.Sin(t * 2 + u * 5);
-            line[i] = Anchor + along * u + side * wobble - Anchor; // local to the arm object at the anchor
+            line[i] = anchor + along * u + side * wobble - anchor; // local to the arm object at the anchor
         }
         if (Ribbon)
         {

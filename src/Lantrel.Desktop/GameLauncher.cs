@@ -112,7 +112,7 @@ public static class GameLauncher
         {
             // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
             if (options.Scene == "Game")
-                Lantrel.Game.Flow.GameState.IsFromPlay = true;
+                Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IBackend
     readonly Stopwatch frameClock = new();
     readonly Random shakeRandom = new(7);
     readonly InputPlayback? playback;
-    readonly Task<BakedFont> fontBake;
+    Task<BakedFont>? fontBake;
     GameFont? font;
     OutlineShader? outline;
     SceneDrawer? drawer;
@@ -111,6 +111,8 @@ public sealed class RaylibBackend : IBackend
     {
         if (!started)
             Start();
+        if (fontBake != null)
+            SwapInBakedFont();
         frameClock.Restart();
         if (appliedCap != WantedCap())
             ApplyCap();
@@ -186,7 +188,7 @@ public sealed class RaylibBackend : IBackend
         renderer.MaskShader = MaskShader.Load();
         if (renderer.MaskShader.Id == 0 && GlStencil.Available)
             Log.Warning("The mask shader did not compile; masks cover their whole rectangles");
-        font = GameFont.Create(fontBake.Result);
+        font = GameFont.Create(GameFont.TakeFinished(ref fontBake));
         outline = OutlineShader.Load();
         if (outline == null)
             Log.Warning("The outline shader did not compile; outlined sprites draw without outlines");
@@ -194,6 +196,18 @@ public sealed class RaylibBackend : IBackend
         Device.Vibrated += OnVibrated;
         if (playback != null)
             Log.Info($"Playing {playback}");
+    }
+
+    // The built-in font stands in until the bake on the worker thread is done: a frame never waits for it.
+    void SwapInBakedFont()
+    {
+        var baked = GameFont.TakeFinished(ref fontBake);
+        if (baked == null)
+            return;
+        var old = font!;
+        font = GameFont.Create(baked);
+        drawer!.Font = font;
+        old.Dispose();
     }
 
     // One line per scene, a second after it came up, with what its frames cost to draw.

@@ -25,6 +25,7 @@ internal static class World
 
     internal static void Reset()
     {
+        Controllers.Reset();
         objects.Clear();
         updaters.Clear();
         fixedUpdaters.Clear();

@@ -5,7 +5,7 @@ namespace Lantrel.Desktop.Tests;
 /// <summary>Runs the real <c>lantrel</c> program in a window, in a fresh data folder, and reads what it left behind.</summary>
 public sealed class GameProcess : IDisposable
 {
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    static readonly TimeSpan limit = TimeSpan.FromSeconds(90);
 
     public static bool HasDisplay =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
@@ -49,10 +49,10 @@ public sealed class GameProcess : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"lantrel {string.Join(' ', args)} did not end within {Limit.TotalSeconds} s:\n{stderr.Result}");
+            throw new TimeoutException($"lantrel {string.Join(' ', args)} did not end within {limit.TotalSeconds} s:\n{stderr.Result}");
         }
         p.WaitForExit();
         ExitCode = p.ExitCode;

@@ -47,6 +47,18 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheTestCardLoadsWithoutAWarning()
+    {
+        // The game's content test cannot build this scene: its components are the program's own.
+        var (code, _, err) = Run("--headless", "--scene", "TestCard", "--max-seconds", "0.5", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        var log = File.ReadAllLines(Path.Combine(dir, "lantrel.log"));
+        Assert.Contains(log, l => l.Contains("Scene TestCard loaded", StringComparison.Ordinal));
+        var problems = log.Where(l => l.Contains(" WARN ", StringComparison.Ordinal) || l.Contains(" ERROR ", StringComparison.Ordinal)).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void AScriptPlaysLevelOneAndTheDumpShowsIt()
     {
         var dump = Path.Combine(dir, "dump.json");

@@ -7,14 +7,14 @@ namespace Lantrel.Desktop.Tests;
 /// <summary>The ribbon a line becomes: its outline, round parts, joints and colours.</summary>
 public sealed class LineMeshTests
 {
-    static readonly Vector2 White = new(0.5f, 0.5f);
+    static readonly Vector2 white = new(0.5f, 0.5f);
 
     static QuadVertex[] Mesh(bool loop, int corners, int caps, params (float X, float Y, float Half, byte Red)[] pts)
     {
         var list = new DrawList();
         var points = pts.Select(p => new LinePoint { Position = new Vector2(p.X, p.Y), HalfWidth = p.Half, Color = new Rgba(p.Red, 0, 0, 255) }).ToArray();
         list.BeginItem(new DrawState(1));
-        LineMesh.Build(list, points, loop, corners, caps, White);
+        LineMesh.Build(list, points, loop, corners, caps, white);
         list.EndItem();
         return list.Vertices.ToArray();
     }
@@ -41,7 +41,7 @@ public sealed class LineMeshTests
         Assert.Equal(105f, v.Max(x => x.Position.X), 2);
         Assert.Equal(-5f, v.Min(x => x.Position.Y), 2);
         Assert.Equal(5f, v.Max(x => x.Position.Y), 2);
-        Assert.All(v, x => Assert.Equal(White, x.Uv));
+        Assert.All(v, x => Assert.Equal(white, x.Uv));
         // Colours come from the two points: red at the start, black at the end.
         Assert.Contains(v, x => x.Position.X <= 0 && x.Color.R == 255);
         Assert.Contains(v, x => x.Position.X >= 100 && x.Color.R == 0);

@@ -9,14 +9,14 @@ namespace Lantrel.Game.Tests;
 
 public sealed class ChallengeTests : GameTest
 {
-    public ChallengeTests() => RemoteConfigManager.ChallengeEnabled = true;
+    public ChallengeTests() => GameState.Current.Remote.ChallengeEnabled = true;
 
     static float Fill => Find("ChallengeFill").GetComponent<Image>()!.FillAmount;
 
     /// <summary>Wins the level on screen and presses next.</summary>
     static void WinAndNext()
     {
-        GameManager.Instance!.LevelCompleted();
+        Controllers.Get<LevelOutcome>()!.LevelCompleted();
         Seconds(2.6f);
         Tap("NextButton");
         Frames(1);
@@ -25,7 +25,7 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void TheBarFillsLevelByLevelAndTheSixthLevelOffersAChallenge()
     {
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         var fills = new List<float>();
         LoadGame();
         for (int level = 1; level <= 6; level++)
@@ -50,9 +50,9 @@ public sealed class ChallengeTests : GameTest
     public void DecliningEmptiesTheBarStepsItAndMovesTheProgressOn()
     {
         Preferences.CurrentLevel = 6;
-        PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
-        PlayerStore.SetFloat(GameManager.FillKey, 1f);
-        GameState.IsFromPlay = true;
+        PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
+        PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
+        GameState.Current.IsFromPlay = true;
         LoadGame();
         Seconds(0.3f);
         Assert.True(Active("ChallengePopup"));
@@ -60,8 +60,8 @@ public sealed class ChallengeTests : GameTest
         Tap("ChallengeNoThanksButton");
         Assert.False(Active("ChallengePopup"));
         Assert.Equal(7, Preferences.CurrentLevel);
-        Assert.Equal(1, PlayerStore.GetInt(GameManager.BonusLevelKey));
-        Assert.Equal(0.2f, PlayerStore.GetFloat(GameManager.FillKey), 4);
+        Assert.Equal(1, PlayerStore.GetInt(ChallengeOffer.BonusLevelKey));
+        Assert.Equal(0.2f, PlayerStore.GetFloat(ChallengeOffer.FillKey), 4);
         // The offer was made at the play button's -1 position.
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(-1));
 
@@ -74,22 +74,22 @@ public sealed class ChallengeTests : GameTest
     public void PlayingAndWinningAChallengeMarksTheNextPositionAndCountsIt()
     {
         Preferences.CurrentLevel = 6;
-        PlayerStore.SetInt(GameManager.BonusLevelKey, 5);
-        PlayerStore.SetFloat(GameManager.FillKey, 1f);
-        GameState.IsFromPlay = false;
-        GameState.LevelToLoadIndex = 5;
-        GameState.TempNumber = 6;
+        PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
+        PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
+        GameState.Current.IsFromPlay = false;
+        GameState.Current.LevelToLoadIndex = 5;
+        GameState.Current.LevelNumber = 6;
         LoadGame();
         Seconds(0.3f);
         Tap("ChallengePlayButton");
         Frames(1);
-        Assert.True(GameState.IsChallengeLevel);
+        Assert.True(GameState.Current.IsChallengeLevel);
         Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
 
         WinAndNext();
-        Assert.False(GameState.IsChallengeLevel);
+        Assert.False(GameState.Current.IsChallengeLevel);
         Assert.Equal(7, Preferences.CurrentLevel);
         Assert.Equal(1, Preferences.ChallengeLevel);
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
@@ -103,9 +103,9 @@ public sealed class ChallengeTests : GameTest
     public void NoOfferIn(int progress, int shown)
     {
         Preferences.CurrentLevel = progress;
-        GameState.IsFromPlay = false;
-        GameState.LevelToLoadIndex = shown - 1;
-        GameState.TempNumber = shown;
+        GameState.Current.IsFromPlay = false;
+        GameState.Current.LevelToLoadIndex = shown - 1;
+        GameState.Current.LevelNumber = shown;
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -114,13 +114,13 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void WithoutTheRemoteSwitchTheBarIsHiddenAndNothingIsOffered()
     {
-        RemoteConfigManager.ChallengeEnabled = false;
+        GameState.Current.Remote.ChallengeEnabled = false;
         Preferences.CurrentLevel = 6;
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengeBar"));
         Assert.False(Active("ChallengePopup"));
-        Assert.Equal(0, PlayerStore.GetInt(GameManager.BonusLevelKey));
+        Assert.Equal(0, PlayerStore.GetInt(ChallengeOffer.BonusLevelKey));
     }
 }

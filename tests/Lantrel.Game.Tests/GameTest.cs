@@ -30,11 +30,12 @@ public abstract class GameTest : IDisposable
     protected static void Frames(int n) => GameHost.RunFrames(n);
 
     /// <summary>Loads the gameplay scene as a reload would and runs its first frame.</summary>
-    protected static GameManager LoadGame()
+    /// <returns>The scene's outcome controller, which decides the level.</returns>
+    protected static LevelOutcome LoadGame()
     {
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
         Frames(1);
-        return GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+        return Controllers.Get<LevelOutcome>() ?? throw new InvalidOperationException("no level outcome");
     }
 
     protected static SceneObject Find(string name) =>

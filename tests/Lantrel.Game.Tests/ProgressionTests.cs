@@ -24,17 +24,17 @@ public sealed class ProgressionTests : GameTest
     {
         Preferences.CurrentLevel = progress;
         Preferences.LevelNumber = 100;
-        GameState.TempNumber = won;
-        GameState.LevelToLoadIndex = 7;
-        var gm = new SceneObject("GM").AddComponent<GameManager>();
+        GameState.Current.LevelNumber = won;
+        GameState.Current.LevelToLoadIndex = 7;
+        var gm = new SceneObject("GM").AddComponent<LevelProgression>();
 
         gm.NextLevelProgress();
 
         if (expectedIndex == -2)
-            Assert.InRange(GameState.LevelToLoadIndex, 5, 139);
+            Assert.InRange(GameState.Current.LevelToLoadIndex, 5, 139);
         else
-            Assert.Equal(expectedIndex, GameState.LevelToLoadIndex);
-        Assert.Equal(expectedShown, GameState.TempNumber);
+            Assert.Equal(expectedIndex, GameState.Current.LevelToLoadIndex);
+        Assert.Equal(expectedShown, GameState.Current.LevelNumber);
         Assert.Equal(expectedProgress, Preferences.CurrentLevel);
         Assert.Equal(100 + levelNumberDelta, Preferences.LevelNumber);
     }
@@ -42,10 +42,11 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void LevelNumberTextShowsTheArgumentButStoresAtLeastOne()
     {
-        LoadGame().UpdateLevelNumberText(-1);
+        LoadGame();
+        Controllers.Get<LevelProgression>()!.UpdateLevelNumberText(-1);
         Assert.Equal("LEVEL NO -1", LevelText);
-        Assert.Equal(1, GameManager.Instance!.LevelNumberShown);
-        Assert.Equal(1, GameState.TempNumber);
+        Assert.Equal(1, Controllers.Get<LevelProgression>()!.LevelNumberShown);
+        Assert.Equal(1, GameState.Current.LevelNumber);
     }
 
     // How the gameplay scene was entered → the position played and the number shown.
@@ -58,9 +59,9 @@ public sealed class ProgressionTests : GameTest
     [InlineData(false, -5, 20, 3, 0, 3)]     // a reload with a bad position is clamped to the first
     public void TheLoaderChoosesThePositionFromTheEntryRoute(bool fromPlay, int index, int progress, int tempNumber, int expectedPosition, int expectedShown)
     {
-        GameState.IsFromPlay = fromPlay;
-        GameState.LevelToLoadIndex = index;
-        GameState.TempNumber = tempNumber;
+        GameState.Current.IsFromPlay = fromPlay;
+        GameState.Current.LevelToLoadIndex = index;
+        GameState.Current.LevelNumber = tempNumber;
         Preferences.CurrentLevel = progress;
         LoadGame();
         var loader = SceneObject.FindObjectOfType<LevelLoader>()!;
@@ -74,7 +75,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void PlayButtonPastTheEndPlaysARandomLevelShownAsTheStoredNumber()
     {
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         Preferences.CurrentLevel = 141;
         Preferences.LevelNumber = 141;
         LoadGame();
@@ -86,7 +87,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void WinningMovesOnThroughTheWinPanelAndStoresTheProgress()
     {
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("Confetti1"));
@@ -106,7 +107,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ALossShowsTheLosePanelWithItsButtonsAfterHalfASecondAndBlocksALaterWin()
     {
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelFailed();
         Assert.True(Active("LosePanel"));
@@ -130,9 +131,9 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ReplayKeepsTheNumberShown()
     {
-        GameState.IsFromPlay = false;
-        GameState.LevelToLoadIndex = 11;
-        GameState.TempNumber = 12;
+        GameState.Current.IsFromPlay = false;
+        GameState.Current.LevelToLoadIndex = 11;
+        GameState.Current.LevelNumber = 12;
         Preferences.CurrentLevel = 20;
         LoadGame();
         Tap("ReplayButton");

@@ -21,8 +21,8 @@ public sealed class RemoteOrderTests : GameTest
 
     static void Remote(params int[]? order)
     {
-        var manager = new SceneObject("Remote").AddComponent<RemoteConfigManager>();
-        manager.LevelList = new LevelData { Level = order?.ToList() };
+        new SceneObject("Remote").AddComponent<RemoteConfigManager>();
+        GameState.Current.Remote.LevelOrder = new LevelData { Level = order?.ToList() };
     }
 
     [Fact]
@@ -78,14 +78,14 @@ public sealed class RemoteOrderTests : GameTest
             Lantrel.Engine.Services.RemoteConfigService.Source = file;
             new SceneObject("Remote").AddComponent<RemoteConfigManager>();
             Seconds(3.9f);
-            Assert.Null(RemoteConfigManager.InternetPopup);
+            Assert.Null(GameState.Current.Remote.InternetPopup);
             Seconds(0.3f);
-            Assert.Equal("0", RemoteConfigManager.InternetPopup);
-            Assert.Equal("1", RemoteConfigManager.NonActivity);
-            Assert.Equal("45", RemoteConfigManager.TakeAdTimer);
-            Assert.Equal(3, RemoteConfigManager.HintCount);
-            Assert.True(RemoteConfigManager.ChallengeEnabled);
-            Assert.Equal(new[] { 2, 0, 1 }, RemoteConfigManager.Instance!.LevelList.Level);
+            Assert.Equal("0", GameState.Current.Remote.InternetPopup);
+            Assert.Equal("1", GameState.Current.Remote.NonActivity);
+            Assert.Equal("45", GameState.Current.Remote.TakeAdTimer);
+            Assert.Equal(3, GameState.Current.Remote.HintCount);
+            Assert.True(GameState.Current.Remote.ChallengeEnabled);
+            Assert.Equal(new[] { 2, 0, 1 }, GameState.Current.Remote.LevelOrder.Level);
         }
         finally
         {
@@ -105,9 +105,9 @@ public sealed class RemoteOrderTests : GameTest
             Lantrel.Engine.Services.RemoteConfigService.Source = file;
             new SceneObject("Remote").AddComponent<RemoteConfigManager>();
             Seconds(5);
-            Assert.Null(RemoteConfigManager.InternetPopup);
-            Assert.False(RemoteConfigManager.ChallengeEnabled);
-            Assert.Null(RemoteConfigManager.Instance!.LevelList.Level);
+            Assert.Null(GameState.Current.Remote.InternetPopup);
+            Assert.False(GameState.Current.Remote.ChallengeEnabled);
+            Assert.Null(GameState.Current.Remote.LevelOrder.Level);
         }
         finally
         {

@@ -66,12 +66,12 @@ public sealed class StartupTests : GameTest
 
 public sealed class OfflineTests : GameTest
 {
-    public OfflineTests() : base(memoryMb: 2048, offline: true) => RemoteConfigManager.InternetPopup = "0";
+    public OfflineTests() : base(memoryMb: 2048, offline: true) => GameState.Current.Remote.InternetPopup = "0";
 
     [Fact]
     public void AWinWithoutInternetShowsOnlyThePopupUntilTheRetrySucceeds()
     {
-        GameState.IsFromPlay = true;
+        GameState.Current.IsFromPlay = true;
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("InternetPopup"));
@@ -106,8 +106,8 @@ public sealed class OfflineTests : GameTest
     public void ALowMemoryDeviceOrNoRemoteValueDoesNotBlockTheWin(int mb, string? popup)
     {
         Device.OverrideMemory(mb);
-        RemoteConfigManager.InternetPopup = popup;
-        GameState.IsFromPlay = true;
+        GameState.Current.Remote.InternetPopup = popup;
+        GameState.Current.IsFromPlay = true;
         LoadGame().LevelCompleted();
         Assert.False(Active("InternetPopup"));
         Assert.True(Active("Confetti1"));

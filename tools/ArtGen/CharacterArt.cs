@@ -11,7 +11,7 @@ internal static class CharacterArt
 {
     const float W = 160, H = 190;
     public static readonly SKPoint Shoulder = new(122, 124);
-    static readonly SKColor Hair = new(0x6A, 0x3E, 0x2A);
+    static readonly SKColor hair = new(0x6A, 0x3E, 0x2A);
 
     public enum Mood { Idle, Happy, Sad }
 
@@ -45,13 +45,13 @@ internal static class CharacterArt
         hair.CubicTo(76, 26, 60, 30, 56, 40);
         hair.CubicTo(48, 36, 40, 42, 36, 52);
         hair.Close();
-        p.Body(hair, Hair);
+        p.Body(hair, CharacterArt.hair);
         using var tuft = new SKPath();
         tuft.MoveTo(78, 18);
         tuft.QuadTo(82, 0, 96, 4);
         tuft.QuadTo(88, 8, 88, 18);
         tuft.Close();
-        p.Body(tuft, Hair);
+        p.Body(tuft, CharacterArt.hair);
 
         p.Cheek(56, 82, 9);
         p.Cheek(106, 82, 9);

@@ -9,7 +9,7 @@ namespace Lantrel.ArtGen;
 /// </summary>
 internal static class FxArt
 {
-    static readonly (string name, SKColor colour)[] Colours =
+    static readonly (string name, SKColor colour)[] colours =
     {
         ("red", Palette.Red), ("yellow", Palette.Yellow), ("green", Palette.Green),
         ("blue", Palette.Sky), ("pink", Palette.Pink), ("purple", Palette.Purple), ("white", Palette.White),
@@ -17,7 +17,7 @@ internal static class FxArt
 
     public static void AddAll(Sheet sheet)
     {
-        foreach (var (name, c) in Colours)
+        foreach (var (name, c) in colours)
         {
             sheet.Add(Defs.World($"confetti_rect_{name}", 14, 22, p => Piece(p, RoundRect(2, 2, 10, 18, 2), c)));
             sheet.Add(Defs.World($"confetti_circle_{name}", 18, 18, p => Piece(p, Circle(9, 9, 7), c)));

@@ -6,8 +6,8 @@ namespace Lantrel.ArtGen;
 /// <summary>Things that fail the level when the hand or the arm touches them.</summary>
 internal static class HazardArt
 {
-    static readonly SKColor Metal = new(0xC4, 0xCC, 0xDC);
-    static readonly SKColor LaserRed = new(0xFF, 0x2E, 0x4E);
+    static readonly SKColor metal = new(0xC4, 0xCC, 0xDC);
+    static readonly SKColor laserRed = new(0xFF, 0x2E, 0x4E);
 
     public static void AddAll(Sheet sheet)
     {
@@ -26,7 +26,7 @@ internal static class HazardArt
 
     static void Spikes(Painter p)
     {
-        var c = Metal;
+        var c = metal;
         for (int i = 0; i < 4; i++)
         {
             float x = i * 25;
@@ -60,15 +60,15 @@ internal static class HazardArt
             teeth.Add(new SKPoint(c + MathF.Cos(a1) * 56, c + MathF.Sin(a1) * 56));
         }
         using var blade = RoundPolygon(1.2f, teeth.ToArray());
-        p.Body(blade, Metal, light: 0.6f);
+        p.Body(blade, metal, light: 0.6f);
         using var ring = Circle(c, c, 30);
-        p.FillPath(ring, Palette.Light(Metal, 0.25f));
+        p.FillPath(ring, Palette.Light(metal, 0.25f));
         p.InkLine(ring, p.Thin);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3;
             using var slot = Capsule(c + MathF.Cos(a) * 14, c + MathF.Sin(a) * 14, c + MathF.Cos(a + 0.5f) * 24, c + MathF.Sin(a + 0.5f) * 24, 4);
-            p.FillPath(slot, Palette.Dark(Metal, 0.4f));
+            p.FillPath(slot, Palette.Dark(metal, 0.4f));
         }
         using var hub = Circle(c, c, 11);
         p.Body(hub, Palette.Red);
@@ -84,12 +84,12 @@ internal static class HazardArt
         using var mount = RoundRect(4, 10, 40, 50, 8);
         p.Body(mount, new(0x5C, 0x64, 0x88));
         using var barrel = RoundRect(34, 20, 30, 30, 6);
-        p.Body(barrel, Metal);
+        p.Body(barrel, metal);
         p.InkLine(Line(44, 20, 44, 50), p.Thin);
         using var glow = Circle(62, 35, 12);
-        p.Glow(glow, Palette.Alpha(LaserRed, 0.7f), 4);
+        p.Glow(glow, Palette.Alpha(laserRed, 0.7f), 4);
         using var lens = Circle(60, 35, 7);
-        p.Flat(lens, LaserRed, false);
+        p.Flat(lens, laserRed, false);
         p.InkLine(lens, p.Thin);
         using var glint = Circle(58, 33, 2.2f);
         p.FillPath(glint, SKColors.White);
@@ -103,9 +103,9 @@ internal static class HazardArt
     static void Beam(Painter p)
     {
         using var outer = Rect(-2, 2, 104, 22);
-        p.Glow(outer, Palette.Alpha(LaserRed, 0.55f), 4);
+        p.Glow(outer, Palette.Alpha(laserRed, 0.55f), 4);
         using var core = Rect(-2, 8, 104, 10);
-        p.FillPath(core, LaserRed);
+        p.FillPath(core, laserRed);
         using var hot = Rect(-2, 11, 104, 4);
         p.FillPath(hot, new(0xFF, 0xE0, 0xE6));
     }

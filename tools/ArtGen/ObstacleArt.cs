@@ -9,8 +9,8 @@ namespace Lantrel.ArtGen;
 /// </summary>
 internal static class ObstacleArt
 {
-    static readonly SKColor Stone = new(0x8C, 0x9C, 0xC8);
-    static readonly SKColor Wood = new(0xD8, 0x8E, 0x4A);
+    static readonly SKColor stone = new(0x8C, 0x9C, 0xC8);
+    static readonly SKColor wood = new(0xD8, 0x8E, 0x4A);
 
     public static void AddAll(Sheet sheet)
     {
@@ -29,7 +29,7 @@ internal static class ObstacleArt
 
     static void StoneBlock(Painter p, SKPath shape, float w, float h)
     {
-        p.Gradient(shape, Stone, 0.6f);
+        p.Gradient(shape, stone, 0.6f);
         p.Clipped(shape, () =>
         {
             // Bricks about 50 x 25, rows offset by half a brick.
@@ -40,7 +40,7 @@ internal static class ObstacleArt
                 float off = (row % 2) * bw / 2;
                 for (float x = -off; x < w; x += bw)
                 {
-                    var tint = Palette.Mix(Stone, rng.Float() < 0.5f ? Palette.Light(Stone, 0.3f) : Palette.Dark(Stone, 0.25f), rng.Range(0.1f, 0.5f));
+                    var tint = Palette.Mix(stone, rng.Float() < 0.5f ? Palette.Light(stone, 0.3f) : Palette.Dark(stone, 0.25f), rng.Range(0.1f, 0.5f));
                     using var brick = RoundRect(x + 2, row * bh + 2, bw - 4, bh - 4, 5);
                     p.FillPath(brick, tint);
                     using var top = RoundRect(x + 4, row * bh + 3.5f, bw - 8, 4, 2);
@@ -48,7 +48,7 @@ internal static class ObstacleArt
                 }
             }
             // Mortar lines between bricks, in a darker stone tone.
-            var mortar = Palette.Dark(Stone, 0.45f);
+            var mortar = Palette.Dark(stone, 0.45f);
             for (int row = 1; row * bh < h; row++)
                 p.Stroke(Line(0, row * bh, w, row * bh), 2.4f, mortar);
             for (int row = 0; row * bh < h; row++)
@@ -66,7 +66,7 @@ internal static class ObstacleArt
             p.FillPath(lit, Palette.Alpha(SKColors.White, 0.45f));
             using var inner2 = Painter.Shift(shape, -4, -6);
             using var dark = Minus(shape, inner2);
-            p.FillPath(dark, Palette.Alpha(Palette.Dark(Stone, 0.7f), 0.6f));
+            p.FillPath(dark, Palette.Alpha(Palette.Dark(stone, 0.7f), 0.6f));
         });
         p.Outline(shape);
     }
@@ -74,25 +74,25 @@ internal static class ObstacleArt
     static void Crate(Painter p)
     {
         using var box = RoundRect(2.5f, 2.5f, 95, 95, 8);
-        p.Gradient(box, Wood, 0.6f);
+        p.Gradient(box, wood, 0.6f);
         p.Clipped(box, () =>
         {
             for (int i = 0; i < 4; i++)
             {
-                p.Stroke(Line(0, 2.5f + i * 24, 100, 2.5f + i * 24), 1.8f, Palette.Dark(Wood, 0.35f));
+                p.Stroke(Line(0, 2.5f + i * 24, 100, 2.5f + i * 24), 1.8f, Palette.Dark(wood, 0.35f));
             }
         });
         using var frame = RoundRect(2.5f, 2.5f, 95, 95, 8);
         using var hole = Rect(16, 16, 68, 68);
         using var border = Minus(frame, hole);
-        p.Body(border, Palette.Dark(Wood, 0.08f), outline: false);
+        p.Body(border, Palette.Dark(wood, 0.08f), outline: false);
         p.InkLine(hole, p.Thin);
         using var brace = Capsule(18, 82, 82, 18, 13);
-        p.Clipped(frame, () => p.Body(brace, Palette.Light(Wood, 0.05f)));
+        p.Clipped(frame, () => p.Body(brace, Palette.Light(wood, 0.05f)));
         foreach (var (x, y) in new[] { (9f, 9f), (91f, 9f), (9f, 91f), (91f, 91f) })
         {
             using var nail = Circle(x, y, 2.4f);
-            p.FillPath(nail, Palette.Dark(Wood, 0.6f));
+            p.FillPath(nail, Palette.Dark(wood, 0.6f));
         }
         p.Outline(frame);
     }
@@ -100,10 +100,10 @@ internal static class ObstacleArt
     static void Plank(Painter p)
     {
         using var plank = RoundRect(2.5f, 2.5f, 295, 35, 8);
-        p.Body(plank, Wood);
+        p.Body(plank, wood);
         p.Clipped(plank, () =>
         {
-            var grain = Palette.Dark(Wood, 0.3f);
+            var grain = Palette.Dark(wood, 0.3f);
             using var g1 = new SKPath();
             g1.MoveTo(10, 14);
             g1.CubicTo(80, 10, 120, 20, 180, 14);
@@ -119,7 +119,7 @@ internal static class ObstacleArt
         foreach (float x in new[] { 14f, 286f })
         {
             using var nail = Circle(x, 20, 2.6f);
-            p.FillPath(nail, Palette.Dark(Wood, 0.6f));
+            p.FillPath(nail, Palette.Dark(wood, 0.6f));
         }
     }
 

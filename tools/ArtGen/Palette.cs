@@ -6,7 +6,7 @@ namespace Lantrel.ArtGen;
 internal static class Palette
 {
     public static readonly SKColor Ink = new(0x2B, 0x1E, 0x3F);
-    static readonly SKColor ShadeTint = new(0x3A, 0x1F, 0x5C);
+    static readonly SKColor shadeTint = new(0x3A, 0x1F, 0x5C);
 
     public static readonly SKColor White = new(0xFF, 0xFF, 0xFF);
     public static readonly SKColor Cream = new(0xFF, 0xF4, 0xE0);
@@ -30,7 +30,7 @@ internal static class Palette
     public static SKColor Light(SKColor c, float t) => Mix(c, SKColors.White, t);
 
     /// <summary>Mixes towards a deep violet rather than black, so shadows stay colourful.</summary>
-    public static SKColor Dark(SKColor c, float t) => Mix(c, ShadeTint, t);
+    public static SKColor Dark(SKColor c, float t) => Mix(c, shadeTint, t);
 
     public static SKColor Mix(SKColor a, SKColor b, float t)
     {

@@ -6,7 +6,7 @@ namespace Lantrel.ArtGen;
 /// <summary>The thirty hand skins, in shop order (index 0 is the default hand).</summary>
 internal static class SkinCatalog
 {
-    static readonly SKColor Dark = new(0x34, 0x2A, 0x48);
+    static readonly SKColor dark = new(0x34, 0x2A, 0x48);
 
     public static IReadOnlyList<HandSkin> All { get; } = Build();
 
@@ -67,7 +67,7 @@ internal static class SkinCatalog
         new()
         {
             Id = "tiger", Title = "Tiger", Base = Palette.Orange,
-            Pattern = (p, h) => Patterns.TigerStripes(p, Dark, h.Grab ? 30 : 26, h.Grab ? 100 : 104),
+            Pattern = (p, h) => Patterns.TigerStripes(p, dark, h.Grab ? 30 : 26, h.Grab ? 100 : 104),
             Over = Claws,
         },
         new()
@@ -78,7 +78,7 @@ internal static class SkinCatalog
         new()
         {
             Id = "cow", Title = "Moo", Base = Palette.White, Arm = new(0xF4, 0xF2, 0xF6),
-            Pattern = (p, h) => Patterns.Blobs(p, "cow", new[] { Dark }, 7, 9, 15),
+            Pattern = (p, h) => Patterns.Blobs(p, "cow", new[] { dark }, 7, 9, 15),
             Nails = true, NailColor = new(0xFF, 0xB3, 0xC8),
         },
         new()

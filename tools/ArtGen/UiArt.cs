@@ -6,8 +6,8 @@ namespace Lantrel.ArtGen;
 /// <summary>Panels, ribbons, buttons, grid buttons, skin boxes and the challenge bar, in canvas pixels.</summary>
 internal static class UiArt
 {
-    static readonly SKColor PanelFace = new(0xFF, 0xF6, 0xE8);
-    static readonly SKColor PanelInner = new(0xF6, 0xE2, 0xC8);
+    static readonly SKColor panelFace = new(0xFF, 0xF6, 0xE8);
+    static readonly SKColor panelInner = new(0xF6, 0xE2, 0xC8);
 
     public static readonly (string name, SKColor colour)[] ButtonColours =
     {
@@ -62,14 +62,14 @@ internal static class UiArt
         using var lip = RoundRect(6, 16, w - 12, h - 22, 70);
         p.Flat(lip, new(0xE0, 0xB8, 0x8C), false);
         p.Outline(lip);
-        p.Body(outer, PanelFace, shade: 0.15f, light: 0.5f);
+        p.Body(outer, panelFace, shade: 0.15f, light: 0.5f);
         using var inner = RoundRect(44, 130, w - 88, h - 190, 44);
-        p.Gradient(inner, PanelInner, 0.5f);
+        p.Gradient(inner, panelInner, 0.5f);
         p.Clipped(inner, () =>
         {
             using var top = Painter.Shift(inner, 0, 10);
             using var rim = Minus(inner, top);
-            p.FillPath(rim, Palette.Alpha(Palette.Dark(PanelInner, 0.4f), 0.5f));
+            p.FillPath(rim, Palette.Alpha(Palette.Dark(panelInner, 0.4f), 0.5f));
         });
         p.InkLine(inner, p.Thin);
     }

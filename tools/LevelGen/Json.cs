@@ -1,9 +1,15 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using LineGradient = Lantrel.Engine.Drawing.Gradient;
 
 namespace Lantrel.Tools.LevelGen;
 
-/// <summary>Small builders for the template format, so recipes read like the levels they make.</summary>
+/// <summary>
+/// Small builders for the template format, so recipes read like the levels they make. Component types
+/// and their members are named from the code, so a rename in the game cannot leave the content behind.
+/// </summary>
 internal static class Json
 {
     public static JsonObject Obj(string name, params JsonObject[] components)
@@ -76,13 +82,36 @@ internal static class Json
         return o;
     }
 
-    public static JsonObject C(string type, params (string key, JsonNode? value)[] fields)
+    /// <summary>A component of type <typeparamref name="T"/>; keys are its members, written with nameof.</summary>
+    public static JsonObject C<T>(params (string key, JsonNode? value)[] fields) where T : Component
     {
-        var o = new JsonObject { ["type"] = type };
+        var o = new JsonObject { ["type"] = typeof(T).Name };
         foreach (var (k, v) in fields)
             o[k] = v;
         return o;
     }
+
+    /// <summary>A plain value with members (a state, a key), written like a component without its type.</summary>
+    public static JsonObject Fields(params (string key, JsonNode? value)[] fields)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in fields)
+            o[k] = v;
+        return o;
+    }
+
+    /// <summary>Switches a component off in the template (a behaviour or renderer that some trigger turns on).</summary>
+    public static JsonObject Disabled(this JsonObject component)
+    {
+        component[nameof(Behaviour.Enabled)] = false;
+        return component;
+    }
+
+    /// <summary>An enum value as content writes it: its name.</summary>
+    public static JsonNode Choice<TEnum>(TEnum value) where TEnum : struct, Enum => value.ToString();
+
+    /// <summary>A reference to the component <typeparamref name="T"/> on the object at <paramref name="objectPath"/>.</summary>
+    public static string Ref<T>(string objectPath) where T : Component => "@" + objectPath + "/" + typeof(T).Name;
 
     public static JsonArray V(params float[] values)
     {
@@ -110,18 +139,21 @@ internal static class Json
 
     public static JsonObject Sprite(string sprite, int order, string? color = null)
     {
-        var c = C("SpriteRenderer", ("sprite", sprite), ("sortingOrder", order));
+        var c = C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), sprite), (nameof(SpriteRenderer.SortingOrder), order));
         if (color != null)
-            c["color"] = color;
+            c[nameof(SpriteRenderer.Color)] = color;
         return c;
     }
 
+    /// <summary>One colour along the whole line, fully opaque.</summary>
     public static JsonObject Gradient(string color) =>
-        new() { ["mode"] = "Blend", ["colorKeys"] = new JsonArray(Key(color, 0), Key(color, 1)), ["alphaKeys"] = new JsonArray(Alpha(0), Alpha(1)) };
+        Fields((nameof(LineGradient.Mode), Choice(GradientMode.Blend)),
+            (nameof(LineGradient.ColorKeys), new JsonArray(Key(color, 0), Key(color, 1))),
+            (nameof(LineGradient.AlphaKeys), new JsonArray(Alpha(0), Alpha(1))));
 
-    static JsonObject Key(string color, float t) => new() { ["color"] = color, ["time"] = t };
+    static JsonObject Key(string color, float t) => Fields((nameof(GradientColorKey.Color), color), (nameof(GradientColorKey.Time), t));
 
-    static JsonObject Alpha(float t) => new() { ["alpha"] = 1, ["time"] = t };
+    static JsonObject Alpha(float t) => Fields((nameof(GradientAlphaKey.Alpha), 1), (nameof(GradientAlphaKey.Time), t));
 
     /// <summary>Keeps the files tidy: four decimals are finer than a pixel.</summary>
     public static float R(float v) => MathF.Round(v, 4);

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Drawing;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Hand;
 using static Lantrel.Tools.LevelGen.Json;
+using static Lantrel.Tools.LevelGen.Props;
 
 namespace Lantrel.Tools.LevelGen;
 
@@ -69,47 +74,51 @@ internal sealed class Level
 
         // The arm anchors on this: a polygon with a body, as the arm expects, that nothing else minds.
         Add(Obj("Shoulder",
-                C("Body2D", ("bodyType", "Static")),
-                C("PolygonCollider2D", ("isTrigger", true), ("points", Points(Box(0.36f, 0.36f)))))
+                Body(BodyType2D.Static),
+                C<PolygonCollider2D>((nameof(PolygonCollider2D.IsTrigger), true), (nameof(PolygonCollider2D.Points), Points(Corners(0.36f, 0.36f)))))
             .At(shoulder));
         Add(Obj("Sleeve", Sprite("shoulder", SleeveOrder)).At(shoulder + new Vector2(0.05f, 0)).Rot(MathF.Atan2(hand.Y - shoulder.Y, hand.X - shoulder.X) * 180 / MathF.PI));
 
         var arm = Obj("Arm",
-                C("Body2D", ("bodyType", "Dynamic"), ("gravityScale", 0)),
-                C("CircleCollider2D", ("isTrigger", true), ("radius", 0.12f)),
+                Body(BodyType2D.Dynamic, (nameof(Body2D.GravityScale), 0)),
+                Circle(0.12f),
                 // The line's collider: its segments in the first polygon, the one at the hand in the second.
-                C("PolygonCollider2D", ("isTrigger", true)),
-                C("PolygonCollider2D", ("isTrigger", true)),
-                C("LineRenderer", ("startWidth", ArmWidth), ("endWidth", ArmWidth), ("colorGradient", Gradient(Skin)),
-                    ("numCapVertices", 6), ("numCornerVertices", 4), ("sortingOrder", ArmOrder)),
-                C("RopeWrapController", ("player", "@Hand"), ("shiftColor", Highlight)),
-                C("RopeShootController", ("player", "@Hand"), ("obstacles", "@Shoulder"), ("ropeShootVelocity", 18)),
-                C("RopeReelController", ("retractForce", 20)))
+                C<PolygonCollider2D>((nameof(PolygonCollider2D.IsTrigger), true)),
+                C<PolygonCollider2D>((nameof(PolygonCollider2D.IsTrigger), true)),
+                Line(ArmWidth, Gradient(Skin), ArmOrder),
+                C<RopeWrapController>((nameof(RopeWrapController.Player), "@Hand"), (nameof(RopeWrapController.ShiftColor), Highlight)),
+                C<RopeShootController>((nameof(RopeShootController.Player), "@Hand"), (nameof(RopeShootController.Obstacles), "@Shoulder"),
+                    (nameof(RopeShootController.RopeShootVelocity), 18)),
+                C<RopeReelController>((nameof(RopeReelController.RetractForce), 20)))
             .Layer("Ignore Raycast").At(hand);
         arm.Kid(Obj("ArmOutline",
-            C("LineRenderer", ("startWidth", ArmWidth + 0.09f), ("endWidth", ArmWidth + 0.09f), ("colorGradient", Gradient(Ink)),
-                ("numCapVertices", 6), ("numCornerVertices", 4), ("sortingOrder", OutlineOrder)),
-            C("ArmOutline", ("source", "@Arm"))));
+            Line(ArmWidth + 0.09f, Gradient(Ink), OutlineOrder),
+            C<ArmOutline>((nameof(ArmOutline.Source), "@Arm"))));
         Add(arm);
 
-        HandCurve = C("MoveOnCurvedLine2", ("lineRenderer", "@Arm"), ("objectToMove", "@Hand"));
+        HandCurve = C<CurvedLineMover>((nameof(CurvedLineMover.LineRenderer), "@Arm"), (nameof(CurvedLineMover.ObjectToMove), "@Hand"));
         var handObj = Obj("Hand",
-                C("Body2D", ("bodyType", "Dynamic"), ("gravityScale", 0), ("freezeRotation", true)),
-                C("CircleCollider2D", ("radius", 0.32f)),
-                C("BasicDrag", ("velocityMultiplier", 5), ("_rigid", "@Hand")),
+                Body(BodyType2D.Dynamic, (nameof(Body2D.GravityScale), 0), (nameof(Body2D.FreezeRotation), true)),
+                C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.32f)),
+                C<BasicDrag>((nameof(BasicDrag.VelocityMultiplier), 5), (nameof(BasicDrag.Body), "@Hand")),
                 HandCurve)
             .Tag("Player").Layer("Hand").At(hand).Rot(handRotation);
         handObj.Kid(Obj("HandSprite", Sprite("hand_00_open", HandOrder)).Scale(0.72f));
         Add(handObj);
     }
 
+    /// <summary>The arm's line (and its outline): round caps and corners, one colour along it.</summary>
+    static JsonObject Line(float width, JsonObject gradient, int order) =>
+        C<LineRenderer>((nameof(LineRenderer.StartWidth), width), (nameof(LineRenderer.EndWidth), width), (nameof(LineRenderer.ColorGradient), gradient),
+            (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4), (nameof(LineRenderer.SortingOrder), order));
+
     /// <summary>A solid obstacle the arm wraps around: its polygon is the sprite's outline, in the object's own (scaled) space.</summary>
     public JsonObject Block(string name, string sprite, float x, float y, float rotation = 0, float scale = 1)
     {
         var o = Obj(name,
                 Sprite(sprite, BlockOrder),
-                C("Body2D", ("bodyType", "Static")),
-                C("PolygonCollider2D", ("points", Points(Outline(sprite, sheets.Size(sprite))))))
+                Body(BodyType2D.Static),
+                C<PolygonCollider2D>((nameof(PolygonCollider2D.Points), Points(Outline(sprite, sheets.Size(sprite))))))
             .Layer("RopeWrapLayer").At(x, y).Rot(rotation).Scale(scale);
         wrapBlocks.Add(name);
         return Add(o);
@@ -127,10 +136,11 @@ internal sealed class Level
                 new Vector2(-w * 0.02f, -h * 0.02f), new Vector2(-w * 0.02f, h), new Vector2(-w, h),
             };
         }
-        return Box(size.X, size.Y);
+        return Corners(size.X, size.Y);
     }
 
-    public static Vector2[] Box(float w, float h) =>
+    /// <summary>The corners of a rectangle centred on the object.</summary>
+    public static Vector2[] Corners(float w, float h) =>
         new[] { new Vector2(-w / 2, -h / 2), new Vector2(w / 2, -h / 2), new Vector2(w / 2, h / 2), new Vector2(-w / 2, h / 2) };
 
     /// <summary>Something to look at, with no collider.</summary>
@@ -141,12 +151,12 @@ internal sealed class Level
     public JsonObject Target(string name, string sprite, float x, float y, float scale = 1, params (string key, JsonNode? value)[] fields)
     {
         var size = sheets.Size(sprite) * 0.8f;
-        var pick = C("PickTheObject", ("_rope", "@Arm"), ("obstacles", Refs(wrapBlocks)));
+        var pick = C<PickTheObject>((nameof(PickTheObject.Rope), "@Arm"), (nameof(PickTheObject.Obstacles), Refs(wrapBlocks)));
         foreach (var (k, v) in fields)
             pick[k] = v;
         return Add(Obj(name,
                 Sprite(sprite, TargetOrder),
-                C("BoxCollider2D", ("isTrigger", true), ("size", V(size.X, size.Y))),
+                Box(size.X, size.Y),
                 pick)
             .Layer("Target").At(x, y).Scale(scale));
     }
@@ -157,8 +167,8 @@ internal sealed class Level
         afterPick.Add(name);
         return Add(Obj(name,
                 Sprite(sprite, TargetOrder),
-                C("CircleCollider2D", ("isTrigger", true), ("radius", 0.3f)),
-                C("AfterPickObject", ("enabled", false)))
+                Circle(0.3f),
+                C<AfterPickObject>().Disabled())
             .At(x, y).Scale(scale));
     }
 
@@ -198,11 +208,11 @@ internal sealed class Level
 
     public JsonObject Build()
     {
-        var control = C("LevelControl",
-            ("startObjects", Refs(start)), ("winObjects", Refs(win)), ("loseObjects", Refs(lose)),
-            ("afterPickObjects", Refs(afterPick)));
+        var control = C<LevelControl>(
+            (nameof(LevelControl.StartObjects), Refs(start)), (nameof(LevelControl.WinObjects), Refs(win)), (nameof(LevelControl.LoseObjects), Refs(lose)),
+            (nameof(LevelControl.AfterPickObjects), Refs(afterPick)));
         if (children.Exists(c => (string?)c["name"] == "Hint"))
-            control["hint"] = "@Hint";
+            control[nameof(LevelControl.Hint)] = "@Hint";
         var root = Obj(Name, control);
         if (freeze != null)
             root.Comp(freeze);

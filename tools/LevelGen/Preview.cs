@@ -71,8 +71,8 @@ internal static class Preview
     {
         ContentPaths.Root = content;
         GameSession.Start(new HeadlessBackend(), new SessionOptions());
-        GameState.LevelToLoadIndex = number - 1;
-        GameState.IsFromPlay = true;
+        GameState.Current.LevelToLoadIndex = number - 1;
+        GameState.Current.IsFromPlay = true;
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
         double end = Time.UnscaledTime + at;
         if (play != null)

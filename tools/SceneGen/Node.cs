@@ -1,8 +1,16 @@
 using System.Text.Json.Nodes;
+using Lantrel.Engine;
+using Lantrel.Engine.UI;
+using UiButton = Lantrel.Engine.UI.Button;
+using UiImage = Lantrel.Engine.UI.Image;
+using UiText = Lantrel.Engine.UI.Text;
 
 namespace Lantrel.Tools.SceneGen;
 
-/// <summary>Small builders for the scene format, so layouts read like the screens they make.</summary>
+/// <summary>
+/// Small builders for the scene format, so layouts read like the screens they make. Component types
+/// and their members are named from the code, so a rename in the game cannot leave the content behind.
+/// </summary>
 internal static class Node
 {
     public static JsonObject Obj(string name, JsonArray? components = null, params JsonObject[] children)
@@ -58,34 +66,55 @@ internal static class Node
         return arr;
     }
 
-    public static JsonObject C(string type, params (string key, JsonNode? value)[] fields)
+    /// <summary>A component of type <typeparamref name="T"/>; keys are its members, written with nameof.</summary>
+    public static JsonObject C<T>(params (string key, JsonNode? value)[] fields) where T : Component
     {
-        var o = new JsonObject { ["type"] = type };
+        var o = new JsonObject { ["type"] = typeof(T).Name };
         foreach (var (k, v) in fields)
             o[k] = v;
         return o;
     }
 
+    /// <summary>A plain value with members (a burst, a key), written like a component without its type.</summary>
+    public static JsonObject Fields(params (string key, JsonNode? value)[] fields)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in fields)
+            o[k] = v;
+        return o;
+    }
+
+    /// <summary>An enum value as content writes it: its name.</summary>
+    public static JsonNode Choice<TEnum>(TEnum value) where TEnum : struct, Enum => value.ToString();
+
     /// <summary>A rectangle anchored to a point of its parent (0..1 each way), at an offset, of a size, in canvas units.</summary>
     public static JsonObject Rect(float ax, float ay, float x, float y, float w, float h) =>
-        C("RectTransform", ("anchorMin", V(ax, ay)), ("anchorMax", V(ax, ay)), ("anchoredPosition", V(x, y)), ("sizeDelta", V(w, h)));
+        C<RectTransform>((nameof(RectTransform.AnchorMin), V(ax, ay)), (nameof(RectTransform.AnchorMax), V(ax, ay)),
+            (nameof(RectTransform.AnchoredPosition), V(x, y)), (nameof(RectTransform.SizeDelta), V(w, h)));
 
     /// <summary>A rectangle stretched over its parent, inset by the given margins.</summary>
     public static JsonObject Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0) =>
-        C("RectTransform", ("anchorMin", V(0, 0)), ("anchorMax", V(1, 1)),
-            ("anchoredPosition", V((left - right) / 2, (bottom - top) / 2)), ("sizeDelta", V(-(left + right), -(bottom + top))));
+        C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 0)), (nameof(RectTransform.AnchorMax), V(1, 1)),
+            (nameof(RectTransform.AnchoredPosition), V((left - right) / 2, (bottom - top) / 2)),
+            (nameof(RectTransform.SizeDelta), V(-(left + right), -(bottom + top))));
 
     public static JsonObject Image(string? sprite, string color = "#FFFFFFFF", bool raycast = true)
     {
-        var c = C("Image", ("color", color), ("raycastTarget", raycast));
+        var c = C<UiImage>((nameof(UiImage.Color), color), (nameof(UiImage.RaycastTarget), raycast));
         if (sprite != null)
-            c["sprite"] = sprite;
+            c[nameof(UiImage.Sprite)] = sprite;
         return c;
     }
 
-    public static JsonObject Text(string text, int size, string color = "#FFFFFFFF", bool bold = true) =>
-        C("Text", ("text", text), ("fontSize", size), ("color", color), ("bold", bold));
+    /// <summary>An image that shows only part of its sprite, from the left, as <see cref="UiImage.FillAmount"/> grows.</summary>
+    public static JsonObject FilledImage(string sprite) =>
+        C<UiImage>((nameof(UiImage.Sprite), sprite), (nameof(UiImage.ImageType), Choice(ImageType.Filled)),
+            (nameof(UiImage.FillMethod), Choice(FillMethod.Horizontal)), (nameof(UiImage.FillAmount), 0), (nameof(UiImage.RaycastTarget), false));
 
+    public static JsonObject Text(string text, int size, string color = "#FFFFFFFF", bool bold = true) =>
+        C<UiText>((nameof(UiText.Value), text), (nameof(UiText.FontSize), size), (nameof(UiText.Color), color), (nameof(UiText.Bold), bold));
+
+    /// <summary>A button calling operations by name: (target path, operation), the operation written with nameof.</summary>
     public static JsonObject Button(params (string target, string call)[] bindings) => ButtonWith(bindings.Select(b => (b.target, b.call, (JsonNode?)null)).ToArray());
 
     public static JsonObject ButtonWith(params (string target, string call, JsonNode? arg)[] bindings)
@@ -98,8 +127,11 @@ internal static class Node
                 b["arg"] = arg;
             arr.Add(b);
         }
-        return C("Button", ("onClick", arr));
+        return C<UiButton>((nameof(UiButton.OnClick), arr));
     }
+
+    /// <summary>The operation that shows or hides an object, for buttons that open and close panels.</summary>
+    public const string SetActive = nameof(SceneObject.SetActive);
 
     public static JsonArray V(float x, float y) => new(x, y);
 

@@ -1,5 +1,15 @@
 using System.Text.Json.Nodes;
+using Lantrel.Engine.Audio;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Particles;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Audio;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Screens;
+using Lantrel.Game.Services;
 using static Lantrel.Tools.SceneGen.Node;
+using UiCanvas = Lantrel.Engine.UI.Canvas;
 
 namespace Lantrel.Tools.SceneGen;
 
@@ -10,11 +20,14 @@ internal static class Scenes
     const string Ink = "#3A2A5CFF";
     const string Shade = "#1B1030B0";
 
-    static JsonObject Camera(string background) =>
-        Obj("Main Camera", Comps(C("Camera", ("orthographicSize", 8), ("backgroundColor", background)))).Tag("MainCamera").At(0, 0, -10);
+    static JsonObject MainCamera(string background) =>
+        Obj("Main Camera", Comps(C<Camera>((nameof(Camera.OrthographicSize), 8), (nameof(Camera.BackgroundColor), background))))
+            .Tag("MainCamera").At(0, 0, -10);
+
+    static JsonObject CanvasOf(int order) => C<UiCanvas>((nameof(UiCanvas.SortingOrder), order));
 
     static JsonObject Canvas(string name, int order, params JsonObject[] children) =>
-        Obj(name, Comps(C("Canvas", ("sortingOrder", order)), Stretch()), children).Layer("UI");
+        Obj(name, Comps(CanvasOf(order), Stretch()), children).Layer("UI");
 
     /// <summary>A wide button with a label.</summary>
     static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
@@ -41,21 +54,24 @@ internal static class Scenes
         return Obj(name, Comps(Stretch()), all.ToArray());
     }
 
+    /// <summary>A button that shows or hides the panel at <paramref name="panel"/>.</summary>
+    static JsonObject Shows(string panel, bool show) => ButtonWith((panel, SetActive, JsonValue.Create(show)));
+
     // ---------------------------------------------------------------- splash
 
     public static JsonObject Splash() => new()
     {
         ["name"] = "Splash",
         ["objects"] = new JsonArray(
-            Camera("#7FD4FFFF"),
-            Obj("Splash", Comps(C("SplashScript", ("timeToHome", 1.0)))),
+            MainCamera("#7FD4FFFF"),
+            Obj("Splash", Comps(C<SplashScreen>((nameof(SplashScreen.TimeToHome), 1.0)))),
             Canvas("Canvas", 0,
                 Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
                 Obj("Logo", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 430), Image(Art.Logo, White, false))),
                 Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, -300, 800, 100), Text("Loading…", 56, White)))),
             // The services below live for the whole run; the splash creates them once.
-            Obj("RemoteConfig", Comps(C("RemoteConfigManager"))),
-            Obj("Metrics", Comps(C("MetricsReporter"))),
+            Obj("RemoteConfig", Comps(C<RemoteConfigManager>())),
+            Obj("Metrics", Comps(C<MetricsReporter>())),
             RateUs()),
     };
 
@@ -67,7 +83,7 @@ internal static class Scenes
         {
             float x = -300 + (i - 1) * 150;
             stars.Add(Obj("Star" + i, Comps(Rect(0.5f, 0.5f, x, 40, 140, 140), Image(Art.IconStarEmpty),
-                    ButtonWith(("@RateUs", "OnStarClick", JsonValue.Create(i)))),
+                    ButtonWith(("@RateUs", nameof(RateUsPanel.OnStarClick), JsonValue.Create(i)))),
                 Obj("Filled", Comps(Stretch(), Image(Art.IconStarFull, White, false))).Inactive()));
             filled.Add($"@Star{i}/Filled");
         }
@@ -77,10 +93,10 @@ internal static class Scenes
                 Obj("Question", Comps(Rect(0.5f, 0.5f, 0, 190, 760, 110), Text("Tap the stars to rate us", 48, Ink))),
             }.Concat(stars).Concat(new[]
             {
-                WideButton("NoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -200, Button(("@RateUs", "nothanksFun"))),
+                WideButton("NoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -200, Button(("@RateUs", nameof(RateUsPanel.NoThanks)))),
             }).ToArray()).Inactive();
-        return Obj("RateUs", Comps(C("Canvas", ("sortingOrder", 50)), Stretch(),
-                C("RateUsPanel", ("rateusPanel", "@RateUsPanel"), ("starImages", filled))),
+        return Obj("RateUs", Comps(CanvasOf(50), Stretch(),
+                C<RateUsPanel>((nameof(RateUsPanel.Panel), "@RateUsPanel"), (nameof(RateUsPanel.StarImages), filled))),
             window).Layer("UI");
     }
 
@@ -90,37 +106,43 @@ internal static class Scenes
     {
         ["name"] = "Home",
         ["objects"] = new JsonArray(
-            Camera("#7FD4FFFF"),
-            Obj("MenuManager", Comps(C("MenuManager", ("levelSelectionPanel", "@LevelSelectionPanel"), ("InternetPopupPanel", "@InternetPopup")))),
-            Obj("LowMemory", Comps(C("LowMemoryHandler"))),
+            MainCamera("#7FD4FFFF"),
+            Obj("MenuManager", Comps(C<MenuManager>(
+                (nameof(MenuManager.LevelSelectionPanel), "@LevelSelectionPanel"), (nameof(MenuManager.InternetPopupPanel), "@InternetPopup")))),
+            Obj("LowMemory", Comps(C<LowMemoryHandler>())),
             Canvas("Canvas", 0,
                 Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
                 Obj("Logo", Comps(Rect(0.5f, 1, 0, -380, 860, 430), Image(Art.Logo, White, false))),
-                WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", "PlayPressed")), 560, 200),
-                WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300, ButtonWith(("@MenuManager", "LevelSelectionPanel", JsonValue.Create(true))), 480, 160),
-                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, ButtonWith(("@SettingsPanel", "SetActive", JsonValue.Create(true)))),
-                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, ButtonWith(("@ShopPanel", "SetActive", JsonValue.Create(true)))),
+                WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
+                WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
+                    ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
+                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, Shows("@SettingsPanel", true)),
+                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, Shows("@ShopPanel", true)),
                 LevelSelection(),
                 Window("SettingsPanel", 880, 900, "Settings",
-                    RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@SettingsPanel", "SetActive", JsonValue.Create(false))), 120)).Inactive(),
+                    RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@SettingsPanel", false), 120)).Inactive(),
                 Window("ShopPanel", 960, 1500, "Hands",
-                    RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@ShopPanel", "SetActive", JsonValue.Create(false))), 120)).Inactive(),
-                InternetPopup())),
+                    RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@ShopPanel", false), 120)).Inactive(),
+                InternetPopupWindow())),
     };
 
     static JsonObject LevelSelection()
     {
         var grid = Obj("Content", Comps(
-            C("RectTransform", ("anchorMin", V(0, 1)), ("anchorMax", V(1, 1)), ("pivot", V(0.5f, 1)), ("anchoredPosition", V(0, 0)), ("sizeDelta", V(0, 100))),
-            C("GridLayoutGroup", ("cellSize", V(150, 150)), ("spacing", V(24, 24)), ("paddingLeft", 20), ("paddingRight", 20),
-                ("paddingTop", 20), ("paddingBottom", 20), ("constraintCount", 5), ("childAlignment", "UpperCenter"), ("fitHeightToRows", true))));
-        var view = Obj("Viewport", Comps(Stretch(40, 60, 40, 200), C("RectMask2D"), Image(null, "#00000000"),
-            C("ScrollRect", ("content", "@Content"), ("vertical", true), ("horizontal", false))), grid);
+            C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
+                (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(150, 150)), (nameof(GridLayoutGroup.Spacing), V(24, 24)),
+                (nameof(GridLayoutGroup.PaddingLeft), 20), (nameof(GridLayoutGroup.PaddingRight), 20),
+                (nameof(GridLayoutGroup.PaddingTop), 20), (nameof(GridLayoutGroup.PaddingBottom), 20), (nameof(GridLayoutGroup.ConstraintCount), 5),
+                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
+        var view = Obj("Viewport", Comps(Stretch(40, 60, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
+            C<ScrollRect>((nameof(ScrollRect.Content), "@Content"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), grid);
         return Window("LevelSelectionPanel", 1000, 1640, "Levels",
             view,
-            RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, ButtonWith(("@MenuManager", "LevelSelectionPanel", JsonValue.Create(false))), 120))
+            RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40,
+                ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(false))), 120))
             .Inactive()
-            .WithComponent(C("LevelManager", ("content", "@Content"), ("buttonTemplate", "ui/LevelButton")));
+            .WithComponent(C<LevelManager>((nameof(LevelManager.Content), "@Content"), (nameof(LevelManager.ButtonTemplate), "ui/LevelButton")));
     }
 
     static JsonObject WithComponent(this JsonObject o, JsonObject component)
@@ -129,20 +151,21 @@ internal static class Scenes
         return o;
     }
 
-    static JsonObject InternetPopup() =>
+    static JsonObject InternetPopupWindow() =>
         Window("InternetPopup", 860, 700, "No internet",
             Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 60, 720, 260), Text("Connect to the internet to go on playing.", 50, Ink))),
-            WideButton("InternetRetryButton", Art.ButtonGreen, "Retry", 0.5f, 0.5f, 0, -200, Button(("@InternetPopup", "checkInternet"))))
+            WideButton("InternetRetryButton", Art.ButtonGreen, "Retry", 0.5f, 0.5f, 0, -200, Button(("@InternetPopup", nameof(InternetPopup.CheckInternet)))))
             .Inactive()
-            .WithComponent(C("InternetPopupScript"));
+            .WithComponent(C<InternetPopup>());
 
     public static JsonObject LevelButtonTemplate() =>
         Obj("LevelButton", Comps(
-                C("RectTransform", ("sizeDelta", V(150, 150))),
+                C<RectTransform>((nameof(RectTransform.SizeDelta), V(150, 150))),
                 Image(Art.LevelOpen),
-                Button(("@.", "PlayLevel")),
-                C("LevelButton", ("icon", "@Lock"), ("leveltext", "@Number"), ("lockedText", "@LockedNumber"), ("lockSprite", Art.LevelLocked),
-                    ("levelLockSprite", Art.LevelLocked), ("levelUnlockSprite", Art.LevelOpen))),
+                Button(("@.", nameof(LevelButton.PlayLevel))),
+                C<LevelButton>((nameof(LevelButton.Icon), "@Lock"), (nameof(LevelButton.LevelText), "@Number"), (nameof(LevelButton.LockedText), "@LockedNumber"),
+                    (nameof(LevelButton.LockSprite), Art.LevelLocked), (nameof(LevelButton.LevelLockSprite), Art.LevelLocked),
+                    (nameof(LevelButton.LevelUnlockSprite), Art.LevelOpen))),
             Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
             // A locked button keeps its number small under the lock.
             Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.LevelLocked, White, false)),
@@ -168,33 +191,45 @@ internal static class Scenes
             markerRefs.Add("@Marker" + i);
         }
 
-        var gameManager = C("GameManager",
-            ("levelLoader", "@LevelLoader"), ("loadFailedPanel", "@LoadFailed"),
-            ("hitEffect", "fx/HitEffect"), ("explosionTemplate", "fx/Explosion"),
-            ("gameplayUIPanel", "@GameplayPanel"), ("gameBG", "@GameBackground"), ("loadingPanel", "@LoadingPanel"),
-            ("levelCompleteBG", "@LevelCompleteBG"), ("levelFailBG", "@LevelFailBG"),
-            ("blevelWin", "@WinPanel"), ("blevelLose", "@LosePanel"),
-            ("confe1", "@Confetti1"), ("confe2", "@Confetti2"),
-            ("nextWinBtn", Refs("@NextButton", "@WinHomeButton")), ("skipLoseBtn", Refs("@LoseSkipButton", "@LoseReplayButton")),
-            ("popUpInternet", "@InternetPopup"),
-            ("hintBtn", "@HintButton"), ("skipBtn", "@SkipButton"), ("skipBtnfromLevel", "@LoseSkipButton"),
-            ("hint", "@HintButton"), ("skip", "@SkipButton"), ("iceBtnRew", "@FreezeButton"), ("protectbtnRew", "@ShieldButton"),
-            ("levelNumberText", "@LevelNumberText"),
-            ("_outlineMat", "materials/Outline"), ("defaultmat", "materials/Default"),
-            ("challengeLevelPopup", "@ChallengePopup"), ("challengeLevelImg", "@ChallengeImage"),
-            ("challengeLevelSprites", new JsonArray(Art.ChallengeBadge)),
-            ("fillImage", "@ChallengeFill"), ("selecBtnBonuse", markerRefs), ("bonuslevelBar", "@ChallengeBar"));
+        // The gameplay hub and the three parts beside it on one object: buttons bind to "@GameManager".
+        var gameManager = C<GameManager>(
+            (nameof(GameManager.LevelLoader), "@LevelLoader"), (nameof(GameManager.LoadFailedPanel), "@LoadFailed"),
+            (nameof(GameManager.GameplayPanel), "@GameplayPanel"), (nameof(GameManager.GameBackground), "@GameBackground"),
+            (nameof(GameManager.LoadingPanel), "@LoadingPanel"),
+            (nameof(GameManager.OutlineMaterial), "materials/Outline"), (nameof(GameManager.DefaultMaterial), "materials/Default"));
+        var outcome = C<LevelOutcome>(
+            (nameof(LevelOutcome.HitEffect), "fx/HitEffect"), (nameof(LevelOutcome.ExplosionTemplate), "fx/Explosion"),
+            (nameof(LevelOutcome.WinBackground), "@LevelCompleteBG"), (nameof(LevelOutcome.LoseBackground), "@LevelFailBG"),
+            (nameof(LevelOutcome.WinPanel), "@WinPanel"), (nameof(LevelOutcome.LosePanel), "@LosePanel"),
+            (nameof(LevelOutcome.LeftConfetti), "@Confetti1"), (nameof(LevelOutcome.RightConfetti), "@Confetti2"),
+            (nameof(LevelOutcome.WinButtons), Refs("@NextButton", "@WinHomeButton")), (nameof(LevelOutcome.LoseButtons), Refs("@LoseSkipButton", "@LoseReplayButton")),
+            (nameof(LevelOutcome.InternetPanel), "@InternetPopup"));
+        var progression = C<LevelProgression>(
+            (nameof(LevelProgression.LevelNumberText), "@LevelNumberText"),
+            (nameof(LevelProgression.HintButton), "@HintButton"), (nameof(LevelProgression.SkipButton), "@SkipButton"),
+            (nameof(LevelProgression.LoseSkipButton), "@LoseSkipButton"),
+            (nameof(LevelProgression.HintControl), "@HintButton"), (nameof(LevelProgression.SkipControl), "@SkipButton"),
+            (nameof(LevelProgression.FreezeButton), "@FreezeButton"), (nameof(LevelProgression.ShieldButton), "@ShieldButton"));
+        var challenge = C<ChallengeOffer>(
+            (nameof(ChallengeOffer.Popup), "@ChallengePopup"), (nameof(ChallengeOffer.Preview), "@ChallengeImage"),
+            (nameof(ChallengeOffer.Previews), new JsonArray(Art.ChallengeBadge)),
+            (nameof(ChallengeOffer.BarFill), "@ChallengeFill"), (nameof(ChallengeOffer.Markers), markerRefs),
+            (nameof(ChallengeOffer.Bar), "@ChallengeBar"));
 
         return new JsonObject
         {
             ["name"] = "Game",
             ["objects"] = new JsonArray(
-                Camera("#8FDBFFFF"),
-                Obj("GameBackground", Comps(C("SpriteRenderer", ("sprite", Art.BackgroundGame), ("sortingOrder", -100)))).At(0, 0, 5),
-                Obj("GameManager", Comps(gameManager)),
-                Obj("LevelLoader", Comps(C("LevelLoaderResources", ("levels", levels), ("sortedObjects", levels.DeepClone()), ("orderArray", order)))),
-                Obj("GameAudio", Comps(C("AudioSource", ("playOnAwake", false)), C("GameAudio", ("sfx_Confeti", "audio/confetti"), ("sfx_StretchStart", "audio/stretch_start"), ("sfx_stretchBack", "audio/stretch_back"), ("sfx_explosion", "audio/explosion")))),
-                Obj("LowMemory", Comps(C("LowMemoryHandler"))),
+                MainCamera("#8FDBFFFF"),
+                Obj("GameBackground", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), Art.BackgroundGame), (nameof(SpriteRenderer.SortingOrder), -100))))
+                    .At(0, 0, 5),
+                Obj("GameManager", Comps(gameManager, outcome, progression, challenge)),
+                Obj("LevelLoader", Comps(C<LevelLoader>((nameof(LevelLoader.Levels), levels), (nameof(LevelLoader.SortedObjects), levels.DeepClone()),
+                    (nameof(LevelLoader.OrderArray), order)))),
+                Obj("GameAudio", Comps(C<AudioSource>((nameof(AudioSource.PlayOnAwake), false)),
+                    C<GameAudio>((nameof(GameAudio.ConfettiClip), "audio/confetti"), (nameof(GameAudio.StretchStartClip), "audio/stretch_start"),
+                        (nameof(GameAudio.StretchBackClip), "audio/stretch_back"), (nameof(GameAudio.ExplosionClip), "audio/explosion")))),
+                Obj("LowMemory", Comps(C<LowMemoryHandler>())),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
                 Canvas("Canvas", 0,
@@ -204,62 +239,78 @@ internal static class Scenes
                         // Shown when the level cannot be read, so that the player is never stuck here.
                         Obj("LoadFailed", Comps(Stretch()),
                             Obj("LoadFailedText", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 200), Text("This level could not be loaded.", 56, White))),
-                            WideButton("LoadFailedHomeButton", Art.ButtonBlue, "HOME", 0.5f, 0.5f, 0, -200, Button(("@GameManager", "LoadMenuScene")), 420, 150)).Inactive()),
+                            WideButton("LoadFailedHomeButton", Art.ButtonBlue, "HOME", 0.5f, 0.5f, 0, -200,
+                                Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 420, 150)).Inactive()),
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",
                         Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 170), Image(Art.IconStarFull, White, false))),
-                        WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130, Button(("@GameManager", "NextLevel")), 480, 160).Inactive(),
-                        RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320, Button(("@GameManager", "LoadMenuScene")), 130).Inactive()).Inactive(),
+                        WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130,
+                            Button(("@GameManager", nameof(LevelProgression.NextLevel))), 480, 160).Inactive(),
+                        RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320,
+                            Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130).Inactive()).Inactive(),
                     Window("LosePanel", 900, 860, "Oops!",
                         Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 130, 760, 120), Text("The hand touched a hazard", 50, Ink))),
-                        WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80, Button(("@GameManager", "SkipReward")), 440, 150).Inactive(),
-                        WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260, Button(("@GameManager", "ReplayLevel")), 440, 150).Inactive()).Inactive(),
+                        WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80,
+                            Button(("@GameManager", nameof(LevelProgression.SkipReward))), 440, 150).Inactive(),
+                        WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260,
+                            Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 440, 150).Inactive()).Inactive(),
                     Window("ChallengePopup", 900, 1000, "Challenge!",
                         Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 120, 360, 360), Image(Art.ChallengeBadge, White, false))),
-                        WideButton("ChallengePlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -190, Button(("@GameManager", "PlayChallengeLevel")), 460, 150),
-                        WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370, Button(("@GameManager", "SkipChallengeLevel")), 440, 130)).Inactive(),
-                    InternetPopup())),
+                        WideButton("ChallengePlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -190,
+                            Button(("@GameManager", nameof(ChallengeOffer.PlayChallengeLevel))), 460, 150),
+                        WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370,
+                            Button(("@GameManager", nameof(ChallengeOffer.SkipChallengeLevel))), 440, 130)).Inactive(),
+                    InternetPopupWindow())),
         };
     }
 
     static JsonObject GameplayPanel(List<JsonObject> markers) =>
         Obj("GameplayPanel", Comps(Stretch()),
             Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
-            RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", "LoadMenuScene")), 130),
-            RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", "ReplayLevel")), 130),
-            RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", "HintReward")), 140),
-            RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", "SkipReward")), 140),
+            RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
+            RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
+            RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", nameof(LevelProgression.HintReward))), 140),
+            RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", nameof(LevelProgression.SkipReward))), 140),
             RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
             RoundButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, 0, -270, 120, Button(), 140),
             Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
-                new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), C("Image", ("sprite", Art.BarFill), ("imageType", "Filled"), ("fillMethod", "Horizontal"), ("fillAmount", 0), ("raycastTarget", false)))) }
+                new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill))) }
                     .Concat(markers).ToArray()));
 
     static JsonObject Confetti(string name, float x) =>
-        Obj(name, Comps(C("ParticleSystem",
-            ("looping", false), ("duration", 2.5), ("playOnAwake", true), ("rateOverTime", 0),
-            ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = 100 })),
-            ("startLifetime", V(2.0f, 3.0f)), ("startSpeed", V(5, 9)), ("startSize", V(0.18f, 0.32f)),
-            ("startRotation", V(0, 360)), ("angularVelocity", V(-360, 360)),
-            ("gravityModifier", 0.6), ("drag", 0.6),
-            ("startColorMode", "List"),
-            ("startColors", new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
-            ("shape", "Cone"), ("shapeAngle", 35), ("shapeRadius", 0.3),
-            ("sprites", new JsonArray(Art.Confetti)), ("sortingOrder", 50)))).At(x, -7.5f).Inactive();
+        Obj(name, Comps(C<ParticleSystem>(
+            (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 2.5), (nameof(ParticleSystem.PlayOnAwake), true),
+            (nameof(ParticleSystem.RateOverTime), 0),
+            (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, 100))),
+            (nameof(ParticleSystem.StartLifetime), V(2.0f, 3.0f)), (nameof(ParticleSystem.StartSpeed), V(5, 9)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.32f)),
+            (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-360, 360)),
+            (nameof(ParticleSystem.GravityModifier), 0.6), (nameof(ParticleSystem.Drag), 0.6),
+            (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
+            (nameof(ParticleSystem.StartColors), new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
+            (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Cone)), (nameof(ParticleSystem.ShapeAngle), 35), (nameof(ParticleSystem.ShapeRadius), 0.3),
+            (nameof(ParticleSystem.Sprites), new JsonArray(Art.Confetti)), (nameof(ParticleSystem.SortingOrder), 50)))).At(x, -7.5f).Inactive();
+
+    static JsonObject Burst(float time, int count) =>
+        Fields((nameof(ParticleBurst.Time), time), (nameof(ParticleBurst.Count), count));
 
     // ---------------------------------------------------------------- effects
 
     /// <summary>A one-off burst that removes itself when its particles are gone.</summary>
     static JsonObject Burst(string name, int count, string[] sprites, string[] colours, float speedMin, float speedMax, float sizeMin, float sizeMax, float gravity) =>
-        Obj(name, Comps(C("ParticleSystem",
-            ("looping", false), ("duration", 1.0), ("playOnAwake", true), ("rateOverTime", 0),
-            ("bursts", new JsonArray(new JsonObject { ["time"] = 0, ["count"] = count })),
-            ("startLifetime", V(0.5f, 0.9f)), ("startSpeed", V(speedMin, speedMax)), ("startSize", V(sizeMin, sizeMax)),
-            ("startRotation", V(0, 360)), ("angularVelocity", V(-180, 180)), ("gravityModifier", gravity), ("drag", 1.5),
-            ("startColorMode", "List"), ("startColors", new JsonArray(colours.Select(c => (JsonNode)c).ToArray())),
-            ("shape", "Circle"), ("shapeRadius", 0.2), ("stopAction", "Destroy"),
-            ("sprites", new JsonArray(sprites.Select(x => (JsonNode)x).ToArray())), ("sortingOrder", 60))));
+        Obj(name, Comps(C<ParticleSystem>(
+            (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 1.0), (nameof(ParticleSystem.PlayOnAwake), true),
+            (nameof(ParticleSystem.RateOverTime), 0),
+            (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, count))),
+            (nameof(ParticleSystem.StartLifetime), V(0.5f, 0.9f)), (nameof(ParticleSystem.StartSpeed), V(speedMin, speedMax)),
+            (nameof(ParticleSystem.StartSize), V(sizeMin, sizeMax)),
+            (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-180, 180)),
+            (nameof(ParticleSystem.GravityModifier), gravity), (nameof(ParticleSystem.Drag), 1.5),
+            (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
+            (nameof(ParticleSystem.StartColors), new JsonArray(colours.Select(c => (JsonNode)c).ToArray())),
+            (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Circle)), (nameof(ParticleSystem.ShapeRadius), 0.2),
+            (nameof(ParticleSystem.StopAction), Choice(ParticleStopAction.Destroy)),
+            (nameof(ParticleSystem.Sprites), new JsonArray(sprites.Select(x => (JsonNode)x).ToArray())), (nameof(ParticleSystem.SortingOrder), 60))));
 
     public static JsonObject HitEffect() =>
         Burst("HitEffect", 24, new[] { "particle_spark", "particle_dot" }, new[] { "#FFF27AFF", "#FF9A3DFF", "#FFFFFFFF" }, 3, 7, 0.15f, 0.35f, 0.2f);
@@ -271,7 +322,8 @@ internal static class Scenes
 
     /// <summary>A level with nothing to play yet: the catalogue is filled with it until real levels exist.</summary>
     public static JsonObject PlainLevel() =>
-        Obj("PlainLevel", Comps(C("LevelControl", ("startObjects", Refs("@Start")), ("winObjects", Refs("@Win")), ("loseObjects", Refs("@Lose")), ("hint", "@Hint"))),
+        Obj("PlainLevel", Comps(C<LevelControl>((nameof(LevelControl.StartObjects), Refs("@Start")), (nameof(LevelControl.WinObjects), Refs("@Win")),
+                (nameof(LevelControl.LoseObjects), Refs("@Lose")), (nameof(LevelControl.Hint), "@Hint"))),
             Obj("Start"),
             Obj("Win").Inactive(),
             Obj("Lose").Inactive(),

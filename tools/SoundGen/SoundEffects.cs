@@ -3,7 +3,7 @@ namespace Lantrel.Tools.SoundGen;
 /// <summary>The one-shot effects. Each returns a finished clip: silent at both ends, no DC, -1 dBFS peak.</summary>
 internal static class SoundEffects
 {
-    private static readonly double[] HornBeeps = { 0.45, 0.68 };
+    private static readonly double[] hornBeeps = { 0.45, 0.68 };
 
     private static double Time(int i) => (double)i / Dsp.Rate;
 
@@ -263,7 +263,7 @@ internal static class SoundEffects
             road.Process(rng.NextSigned(), 500.0 + 1400.0 * near, 0.7);
             double tyres = road.Low * near * near * 1.4;
             double horn = 0;
-            foreach (double beep in HornBeeps)
+            foreach (double beep in hornBeeps)
             {
                 double u = t - beep;
                 if (u > -0.01 && u < 0.2) horn += Dsp.Rise(u, 0.012) * Dsp.Fall(u, 0.14, 0.03);

@@ -7,9 +7,10 @@ namespace Lantrel.Desktop.Drawing;
 
 /// <summary>
 /// The game's font on the GPU: a TrueType file rasterised into an atlas (on a worker thread, while the
-/// window and the first scene get ready), or raylib's own font when the file cannot be read. The atlas
-/// is premultiplied like every other texture and carries a small block of opaque white below the
-/// letters, so plain rectangles, lines and texts all draw from the same texture and share draw calls.
+/// window and the first scene get ready; texts use raylib's own font until it is done), or raylib's own
+/// font for good when the file cannot be read. The atlas is premultiplied like every other texture and
+/// carries a small block of opaque white below the letters, so plain rectangles, lines and texts all
+/// draw from the same texture and share draw calls.
 /// </summary>
 public sealed class GameFont : IDisposable
 {
@@ -117,6 +118,31 @@ public sealed class GameFont : IDisposable
 
     static Vector2 WhiteOf(int width, int heightWithBlock) =>
         new(Math.Min(width, 8) * 0.5f / width, (heightWithBlock - 4f) / heightWithBlock);
+
+    /// <summary>
+    /// The bake's font once the bake has finished, without ever waiting for it: null while it runs (the
+    /// task is kept), and null with one log line when it failed or gave no font (the task is let go).
+    /// </summary>
+    internal static BakedFont? TakeFinished(ref Task<BakedFont>? bake)
+    {
+        if (bake == null || !bake.IsCompleted)
+            return null;
+        var done = bake;
+        bake = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            var reason = done.Exception?.InnerException is { } ex ? $"{ex.GetType().Name}: {ex.Message}" : "cancelled";
+            Log.Warning($"The font could not be prepared ({reason}); texts keep the built-in font");
+            return null;
+        }
+        var baked = done.Result; // finished, so this does not wait
+        if (baked.Problem != null || baked.AtlasWidth <= 0)
+        {
+            Log.Warning(baked.Problem ?? "The font has no letters; texts keep the built-in font");
+            return null;
+        }
+        return baked;
+    }
 
     /// <summary>Uploads a baked font, or falls back to raylib's font (with one log line); main thread, never throws.</summary>
     public static unsafe GameFont Create(BakedFont? baked)

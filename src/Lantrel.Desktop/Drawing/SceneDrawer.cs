@@ -25,7 +25,7 @@ public sealed class SceneDrawer : IDrawStateHost
     readonly DrawList list = new();
     readonly BatchRenderer renderer;
     readonly SheetTextures sheets;
-    readonly GameFont font;
+    GameFont font;
     readonly OverlayPainter painter;
 
     Renderer[] visible = new Renderer[256];
@@ -64,6 +64,13 @@ public sealed class SceneDrawer : IDrawStateHost
 
     public Letterbox Box { get; private set; }
     public DrawList List => list;
+
+    /// <summary>The font texts draw with; plain shapes use its white texels too, so it changes only between frames.</summary>
+    public GameFont Font
+    {
+        get => font;
+        set => font = value;
+    }
 
     /// <summary>The colour the window is cleared to: the main camera's background (the bars are drawn over it).</summary>
     public static Color SkyColor()
@@ -263,6 +270,8 @@ public sealed class SceneDrawer : IDrawStateHost
         if (q == 0)
             return;
         var sheet = sheets.Get(sr.Sprite!);
+        if (sheet.Pending)
+            return;
         var color = Tint(sr.Color, sr.Material);
         var material = sr.Material;
         if (material != null && material.Kind == MaterialKind.Outline && q == 1 && material.OutlineWidth > 0)
@@ -378,6 +387,8 @@ public sealed class SceneDrawer : IDrawStateHost
                 continue;
             var sprite = ps.GetSprite(p);
             var sheet = sprite != null ? sheets.Get(sprite) : null;
+            if (sheet is { Pending: true })
+                continue;
             bool textured = sheet != null && sheet.Loaded;
             uint tex = textured ? sheet!.Id : font.TextureId;
             if (tex != current)
@@ -451,6 +462,8 @@ public sealed class SceneDrawer : IDrawStateHost
         var p2 = t.Apply(new Vector2(rect.XMax, rect.YMax));
         var p3 = t.Apply(new Vector2(rect.XMin, rect.YMax));
         var sheet = sprite != null ? sheets.Get(sprite) : null;
+        if (sheet is { Pending: true })
+            return;
         QuadVertex a, b, d, e;
         if (sheet != null && sheet.Loaded)
         {

@@ -9,8 +9,9 @@ namespace Lantrel.Desktop.Drawing;
 /// One GPU texture per sprite sheet, kept for the whole run. Every sheet image in the sprites folder is
 /// decoded and premultiplied on worker threads as soon as the window opens (so filtering never darkens
 /// edges and the main thread never waits on a PNG); a decoded sheet is uploaded the first time one of
-/// its sprites is drawn, or earlier by <see cref="WarmUp"/>, one per frame. A sheet whose image is missing
-/// or broken is reported once and its sprites draw as plain rectangles of their colour.
+/// its sprites is drawn, or earlier by <see cref="WarmUp"/>, one per frame; its sprites are left out while
+/// it is still decoding. A sheet whose image is missing or broken is reported once and its sprites draw
+/// as plain rectangles of their colour.
 /// </summary>
 public sealed class SheetTextures : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class SheetTextures : IDisposable
     readonly Dictionary<string, Task<Image>> decoding = new(StringComparer.Ordinal);
     readonly List<string> pending = new();
     readonly List<Texture2D> textures = new();
+    static readonly SheetTexture stillDecoding = new() { Pending = true };
 
     public int LoadedCount => textures.Count;
 
@@ -52,6 +54,9 @@ public sealed class SheetTextures : IDisposable
     {
         if (sheets.TryGetValue(sheet, out var s))
             return s;
+        // The frame never waits for a decode: until it is done the sheet's sprites are left out.
+        if (decoding.TryGetValue(sheet, out var task) && !task.IsCompleted)
+            return stillDecoding;
         s = Load(sheet);
         sheets[sheet] = s;
         return s;
@@ -84,7 +89,7 @@ public sealed class SheetTextures : IDisposable
             return s;
         Image image;
         if (decoding.Remove(sheet, out var task))
-            image = task.Result;
+            image = task.IsCompletedSuccessfully ? task.Result : default; // finished: no wait; a failed decode is reported below
         else
         {
             var file = ContentPaths.Resolve(sheet);
@@ -135,6 +140,9 @@ public sealed class SheetTextures : IDisposable
         sheets.Clear();
         foreach (var task in decoding.Values)
         {
+            // A decode still running is not waited for: its image goes with the process.
+            if (!task.IsCompletedSuccessfully)
+                continue;
             var image = task.Result;
             if (image.Width > 0)
                 Raylib.UnloadImage(image);

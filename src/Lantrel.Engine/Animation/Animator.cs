@@ -6,12 +6,12 @@ namespace Lantrel.Engine.Animation;
 /// <summary>
 /// Plays named states of keyframed tracks on its object and the objects below it. In content:
 /// <code>
-/// { "type": "Animator", "defaultState": "Idle", "states": [
-///   { "name": "Idle", "length": 1, "loop": true, "tracks": [
-///     { "path": "Lid", "property": "LocalRotation", "keys": [ {"time": 0, "value": 0}, {"time": 1, "value": 30} ] },
-///     { "property": "Color", "keys": [ {"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": "#FF000080"} ] } ],
-///   "events": [ {"time": 0.5, "invoke": {"target": "@.", "call": "SetEndPos"}} ],
-///   "transitions": [ {"to": "Open", "trigger": "Open"} ] } ] }
+/// { "type": "Animator", "DefaultState": "Idle", "States": [
+///   { "Name": "Idle", "Length": 1, "Loop": true, "Tracks": [
+///     { "Path": "Lid", "Property": "LocalRotation", "Keys": [ {"Time": 0, "Value": 0}, {"Time": 1, "Value": 30} ] },
+///     { "Property": "Color", "Keys": [ {"Time": 0, "Color": "#FFFFFF"}, {"Time": 1, "Color": "#FF000080"} ] } ],
+///   "Events": [ {"Time": 0.5, "Invoke": {"target": "@.", "call": "SetEndPos"}} ],
+///   "Transitions": [ {"To": "Open", "Trigger": "Open"} ] } ] }
 /// </code>
 /// The animator advances once a frame after timed routines and before <c>LateUpdate</c>. When it becomes
 /// enabled it starts its default state from the beginning (unless <see cref="KeepStateOnDisable"/>);

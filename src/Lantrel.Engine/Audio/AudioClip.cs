@@ -11,7 +11,7 @@ namespace Lantrel.Engine.Audio;
 /// </summary>
 public sealed class AudioClip : IPcmSound
 {
-    static readonly short[] NoSamples = Array.Empty<short>();
+    static readonly short[] noSamples = Array.Empty<short>();
 
     AudioClip(string name, short[] pcm, int channels, int frequency, string? loadError)
     {
@@ -68,7 +68,7 @@ public sealed class AudioClip : IPcmSound
     }
 
     /// <summary>The empty clip a failed load gives: it plays, and is heard as nothing.</summary>
-    internal static AudioClip Broken(string name, string reason) => new(name, NoSamples, 1, 44100, reason);
+    internal static AudioClip Broken(string name, string reason) => new(name, noSamples, 1, 44100, reason);
 
     /// <summary>Reads a WAV file. A missing or broken file is logged with its reason and gives an empty clip.</summary>
     public static AudioClip FromWav(string path)

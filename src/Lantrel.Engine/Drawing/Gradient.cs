@@ -2,8 +2,8 @@ namespace Lantrel.Engine.Drawing;
 
 /// <summary>
 /// Colour along a line or a lifetime: colour keys and alpha keys, each sorted by time (0 to 1) and
-/// evaluated on their own. In content: <c>{"mode": "Fixed", "colorKeys": [{"color": "#FF0000", "time": 1}],
-/// "alphaKeys": [{"alpha": 1, "time": 1}]}</c>. With no keys the gradient is opaque white.
+/// evaluated on their own. In content: <c>{"Mode": "Fixed", "ColorKeys": [{"Color": "#FF0000", "Time": 1}],
+/// "AlphaKeys": [{"Alpha": 1, "Time": 1}]}</c>. With no keys the gradient is opaque white.
 /// </summary>
 public sealed class Gradient
 {

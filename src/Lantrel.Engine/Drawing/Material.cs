@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Drawing;
 /// How a renderer's picture is drawn: a kind, a tint, and a texture offset and scale (in units of the
 /// picture: an offset of 0.5 shifts it by half its width and wraps it round). Materials are shared:
 /// every renderer given the same material draws with it, so scrolling one material scrolls them all.
-/// Content names a material by path, <c>"material": "materials/Outline"</c>: the file
+/// Content names a material by path, <c>"Material": "materials/Outline"</c>: the file
 /// <c>content/materials/Outline.json</c> holds its fields; without a file, a name that is a
 /// <see cref="MaterialKind"/> gives a plain material of that kind.
 /// </summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Lantrel.Engine.Drawing;
 
-/// <summary>The control points of a sprite shape, in order. In content: <c>{"isOpenEnded": false, "points": [[0, 0], [2, 1]]}</c>.</summary>
+/// <summary>The control points of a sprite shape, in order. In content: <c>{"IsOpenEnded": false, "Points": [[0, 0], [2, 1]]}</c>.</summary>
 public sealed class Spline
 {
     public List<Vector3> Points = new();

@@ -92,7 +92,7 @@ public static class SpriteAtlas
             sheets.Add(sheet);
             foreach (var s in root.GetProperty("sprites").EnumerateArray())
             {
-                var name = s.GetProperty("name").GetString()!;
+                var name = s.GetProperty("name").GetString() ?? throw new InvalidDataException("a sprite without a name");
                 var pivot = new Vector2(0.5f, 0.5f);
                 if (s.TryGetProperty("pivot", out var p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2)
                     pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
@@ -103,7 +103,7 @@ public static class SpriteAtlas
                     Log.Warning($"{rel}: sprite \"{name}\" is also in another sheet; the first one is kept");
             }
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or InvalidDataException or IOException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
         {
             Log.Error($"{rel}: cannot read the sprite sheet index: {ex.Message}");
         }

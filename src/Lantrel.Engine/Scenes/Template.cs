@@ -114,7 +114,7 @@ internal sealed class TemplateNode
                 {
                     source.Apply(c, slot, o, where, build);
                 }
-                catch (Exception ex) when (ex is InvalidCastException or ArgumentException or InvalidOperationException or NullReferenceException)
+                catch (Exception ex) when (ex is InvalidCastException or ArgumentException or InvalidOperationException)
                 {
                     where.Error($"cannot set the value: {ex.Message}");
                 }

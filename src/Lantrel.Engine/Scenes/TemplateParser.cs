@@ -8,11 +8,13 @@ namespace Lantrel.Engine.Scenes;
 /// <code>
 /// { "name": "Hand", "tag": "Player", "layer": "Default", "active": true,
 ///   "position": [0, -5], "rotation": 0, "scale": [1, 1],
-///   "components": [ { "type": "BasicDrag", "speed": 10, "target": "@../Anchor" } ],
+///   "components": [ { "type": "BasicDrag", "VelocityMultiplier": 5, "body": "@." } ],
 ///   "children": [ ... ] }
 /// </code>
+/// Component keys are the names of the type's fields and properties, exactly as the code spells them.
 /// A scene file is <c>{ "name": "Home", "objects": [ ... ] }</c>. Errors are logged with the file,
-/// the object path and the member; whatever can be read is kept.
+/// the object path and the member (an unknown one too: nothing is dropped without a word); whatever
+/// can be read is kept.
 /// </summary>
 public static class TemplateParser
 {
@@ -43,6 +45,9 @@ public static class TemplateParser
             bool isScene = root.TryGetProperty("objects", out var objects);
             if (isScene)
             {
+                foreach (var p in root.EnumerateObject())
+                    if (p.Name is not ("name" or "objects" or "comment"))
+                        new Where(path, "(scene)", p.Name).Error("unknown member of a scene");
                 if (objects.ValueKind != JsonValueKind.Array)
                 {
                     Log.Error($"{path}: \"objects\" must be a list");

@@ -112,9 +112,13 @@ public static class ValueConverter
             if (t == typeof(uint)) return Number(e, where, out ok, x => x.GetUInt32());
             if (t.IsEnum)
             {
-                if (e.ValueKind == JsonValueKind.Number)
-                    return Enum.ToObject(t, e.GetInt32());
-                if (e.ValueKind == JsonValueKind.String && Enum.TryParse(t, e.GetString(), true, out var ev))
+                object? ev = null;
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int number))
+                    ev = Enum.ToObject(t, number);
+                else if (e.ValueKind == JsonValueKind.String && Enum.TryParse(t, e.GetString(), true, out var parsed))
+                    ev = parsed;
+                // A number (or a number in a text) parses to any value at all; only named ones mean something.
+                if (ev != null && (Enum.IsDefined(t, ev) || t.IsDefined(typeof(FlagsAttribute), false)))
                     return ev;
                 return Fail(where, $"\"{e}\" is not one of {string.Join(", ", Enum.GetNames(t))}", out ok);
             }
@@ -220,7 +224,7 @@ public static class ValueConverter
             {
                 if (!slots.Slots.TryGetValue(prop.Name, out var slot))
                 {
-                    where.Error($"{t.Name} has no field {prop.Name}");
+                    where.Inner(prop.Name).Error($"unknown field of a {t.Name}");
                     ok = false;
                     continue;
                 }
@@ -231,7 +235,7 @@ public static class ValueConverter
             }
             return instance;
         }
-        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or ArgumentException)
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or ArgumentException or JsonException)
         {
             return Fail(where, $"cannot read a {t.Name}: {ex.Message}", out ok);
         }
@@ -285,9 +289,21 @@ public static class ValueConverter
         if (e.ValueKind == JsonValueKind.Object)
         {
             string[] names = { "x", "y", "z", "w" };
-            for (int i = 0; i < n; i++)
-                if (e.TryGetProperty(names[i], out var c) && c.ValueKind == JsonValueKind.Number)
-                    result[i] = c.GetSingle();
+            foreach (var p in e.EnumerateObject())
+            {
+                int i = Array.IndexOf(names, p.Name, 0, n);
+                if (i < 0)
+                {
+                    Fail(where.Inner(p.Name), $"unknown field; expected {string.Join(", ", names[..n])}", out ok);
+                    return null;
+                }
+                if (p.Value.ValueKind != JsonValueKind.Number)
+                {
+                    Fail(where.Inner(p.Name), "expected a number", out ok);
+                    return null;
+                }
+                result[i] = p.Value.GetSingle();
+            }
             return result;
         }
         if (e.ValueKind == JsonValueKind.Number)
@@ -322,8 +338,18 @@ public static class ValueConverter
         }
         if (e.ValueKind == JsonValueKind.Object)
         {
-            float Get(string n, float d) => e.TryGetProperty(n, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : d;
-            return new Color(Get("r", 0), Get("g", 0), Get("b", 0), Get("a", 1));
+            string[] names = { "r", "g", "b", "a" };
+            var f = new float[] { 0, 0, 0, 1 };
+            foreach (var p in e.EnumerateObject())
+            {
+                int i = Array.IndexOf(names, p.Name);
+                if (i < 0)
+                    return Fail(where.Inner(p.Name), "unknown field; expected r, g, b, a", out ok);
+                if (p.Value.ValueKind != JsonValueKind.Number)
+                    return Fail(where.Inner(p.Name), "expected a number", out ok);
+                f[i] = p.Value.GetSingle();
+            }
+            return new Color(f[0], f[1], f[2], f[3]);
         }
         return Fail(where, "expected a colour", out ok);
     }
@@ -347,6 +373,20 @@ public static class ValueConverter
                 ok = false;
                 continue;
             }
+            bool known = true;
+            foreach (var p in item.EnumerateObject())
+            {
+                if (p.Name is not ("target" or "call" or "arg" or "comment"))
+                {
+                    w.Inner(p.Name).Error("unknown member of a binding; expected target, call, arg");
+                    known = false;
+                }
+            }
+            if (!known)
+            {
+                ok = false;
+                continue;
+            }
             var b = new GameEvent.Binding
             {
                 TargetPath = target.GetString()!,
@@ -357,6 +397,12 @@ public static class ValueConverter
             if (item.TryGetProperty("arg", out var arg))
             {
                 b.HasArg = true;
+                if (arg.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                {
+                    w.Inner("arg").Error("expected a text, a number, true, false or null");
+                    ok = false;
+                    continue;
+                }
                 b.Arg = arg.ValueKind switch
                 {
                     JsonValueKind.String => arg.GetString(),

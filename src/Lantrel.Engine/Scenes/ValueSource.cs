@@ -56,10 +56,17 @@ internal abstract class ValueSource
         }
     }
 
+    /// <summary>Sets the member, leaving it as it is when a failed value (already logged) would put null into a plain struct.</summary>
+    static void SetOrKeep(object target, FieldSlot slot, object? value)
+    {
+        if (value != null || !slot.Type.IsValueType || Nullable.GetUnderlyingType(slot.Type) != null)
+            slot.Set(target, value);
+    }
+
     sealed class Constant(object? value) : ValueSource
     {
         public override void Apply(object target, FieldSlot slot, SceneObject owner, Where where, BuildContext build) =>
-            slot.Set(target, value);
+            SetOrKeep(target, slot, value);
     }
 
     sealed class ArrayCopy(Array value) : ValueSource
@@ -77,7 +84,7 @@ internal abstract class ValueSource
     sealed class Rebuild(JsonElement json, Type type) : ValueSource
     {
         public override void Apply(object target, FieldSlot slot, SceneObject owner, Where where, BuildContext build) =>
-            slot.Set(target, ValueConverter.Convert(json, type, where, null, owner, out _));
+            SetOrKeep(target, slot, ValueConverter.Convert(json, type, where, null, owner, out _));
     }
 
     sealed class Deferred(JsonElement json, Type type) : ValueSource
@@ -87,9 +94,7 @@ internal abstract class ValueSource
 
         public override void ApplyDeferred(object target, FieldSlot slot, SceneObject owner, Where where, BuildContext build)
         {
-            var v = ValueConverter.Convert(json, type, where, build, owner, out _);
-            if (v != null || !type.IsValueType)
-                slot.Set(target, v);
+            SetOrKeep(target, slot, ValueConverter.Convert(json, type, where, build, owner, out _));
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class Image : Graphic
     float fill = 1f;
 
     public Sprite? Sprite;
-    /// <summary>How the image fills its rectangle (content writes it as "imageType": "type" names the component).</summary>
+    /// <summary>How the image fills its rectangle (content writes it as "ImageType": "type" names the component).</summary>
     public ImageType ImageType = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>Horizontal: 0 grows from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.</summary>

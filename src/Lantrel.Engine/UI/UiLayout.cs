@@ -35,7 +35,7 @@ internal static class UiLayout
     static readonly List<UiElement> elements = new(256);
     static readonly List<Canvas> sorted = new(8);
     static readonly List<Transform> chain = new(16);
-    static readonly Vector2 Half = new(0.5f, 0.5f);
+    static readonly Vector2 half = new(0.5f, 0.5f);
 
     static UiLayout() => StaticState.Register(typeof(UiLayout), static () =>
     {
@@ -179,12 +179,12 @@ internal static class UiLayout
         var rt = t.SceneObject.GetComponent<RectTransform>();
         if (rt != null)
         {
-            rt.Pivot = Half;
+            rt.Pivot = half;
             rt.SizeDelta = size;
             rt.computedSize = size;
             rt.hasApplied = false;
         }
-        return (size, Half);
+        return (size, half);
     }
 
     /// <summary>The topmost canvas at or above <paramref name="t"/>, or none.</summary>
@@ -222,7 +222,7 @@ internal static class UiLayout
         {
             // Outside any canvas: the top object is placed against an empty parent.
             size = Vector2.Zero;
-            pivot = Half;
+            pivot = half;
             start = chain.Count - 1;
             var top = chain[start];
             (size, pivot) = Place(top, top.SceneObject.GetComponent<RectTransform>(), size, pivot);

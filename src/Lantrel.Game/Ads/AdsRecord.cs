@@ -2,16 +2,17 @@ using Lantrel.Engine;
 
 namespace Lantrel.Game.Ads;
 
-/// <summary>Every advert request and show of the run, in order, for dumps and tests.</summary>
-public static class AdsRecord
+/// <summary>Every advert request and show of the run, in order, and how a script says the next adverts answer.</summary>
+public sealed class AdsRecord
 {
-    static readonly List<string> entries = new();
+    readonly List<string> entries = new();
 
-    static AdsRecord() => StaticState.Register(typeof(AdsRecord), entries.Clear);
+    public IReadOnlyList<string> Entries => entries;
 
-    public static IReadOnlyList<string> Entries => entries;
+    /// <summary>How the next adverts answer: "complete", "close" or "fail" (set by a script's ads step).</summary>
+    public string Answer { get; set; } = "complete";
 
-    public static void Add(string entry)
+    public void Add(string entry)
     {
         entries.Add(entry);
         Log.Info($"Advert: {entry}");

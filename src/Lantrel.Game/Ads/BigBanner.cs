@@ -6,18 +6,15 @@ namespace Lantrel.Game.Ads;
 /// <summary>The medium-rectangle banner that the level screens show after a level ends.</summary>
 public sealed class BigBanner : Behaviour
 {
-    public static BigBanner? Instance;
-
-    static BigBanner() => StaticState.Register(typeof(BigBanner), () => Instance = null);
 
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref Instance, this))
+        if (!Controllers.Claim(this))
             return;
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
-    public void Show() => AdsRecord.Add("big banner shown");
-    public void Hide() => AdsRecord.Add("big banner hidden");
+    public void Show() => GameState.Current.Ads.Add("big banner shown");
+    public void Hide() => GameState.Current.Ads.Add("big banner hidden");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lantrel.Engine;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
@@ -21,7 +22,7 @@ public static class GameEvents
             return;
         AnalyticsService.Send(GameService, "design", ("event", "Interstitial_Seen:MaxSDK"));
         AnalyticsService.Send(GameService, "ad", ("action", "show"), ("type", "interstitial"), ("sdk", "MAX"), ("placement", "Intersitial"));
-        MetricsReporter.Instance?.ReportEvent("Ads", "Interstitials");
+        Controllers.Get<MetricsReporter>()?.ReportEvent("Ads", "Interstitials");
         AnalyticsService.Send(EventService, "Ads", ("Interstitials", ""));
     }
 
@@ -35,7 +36,7 @@ public static class GameEvents
         AnalyticsService.Send(GameService, "design", ("event", $"TakeReward:{kind}:Level{N(level)}"));
         AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", $"{kind}:Level{N(level)}"));
         AnalyticsService.Send(EventService, "RewardReceived", ("MAX", $"{kind}:Level{N(level)}"));
-        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
+        Controllers.Get<MetricsReporter>()?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
     }
 
     public static void HandRewardEvent()
@@ -45,7 +46,7 @@ public static class GameEvents
         AnalyticsService.Send(GameService, "design", ("event", "TakeReward:HandFromShop"));
         AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", "Hand"));
         AnalyticsService.Send(EventService, "RewardReceived", ("MAX", "Hand"));
-        MetricsReporter.Instance?.ReportEvent("RewardedRecieved", "Hand");
+        Controllers.Get<MetricsReporter>()?.ReportEvent("RewardedRecieved", "Hand");
     }
 
     /// <summary>How long a level took; replays of levels below the stored progress are not timed.</summary>
@@ -54,7 +55,7 @@ public static class GameEvents
         if (Blocked || level < Preferences.CurrentLevel)
             return;
         AnalyticsService.Send(GameService, "design", ("event", $"LevelCompleteTime:Level{N(level)}:{N(time)}"));
-        MetricsReporter.Instance?.ReportEvent("LevelTime", "Level" + N(level), N(time));
+        Controllers.Get<MetricsReporter>()?.ReportEvent("LevelTime", "Level" + N(level), N(time));
         AnalyticsService.Send(EventService, "LevelTime", ("Level" + N(level), N(time)));
     }
 
@@ -68,6 +69,6 @@ public static class GameEvents
             return;
         AnalyticsService.Send(GameService, "progression", ("status", status), ("part1", Product), ("part2", "Level" + N(level)));
         AnalyticsService.Send(EventService, "ProgressionStatus." + eventStatus, (Product, "Level" + N(level)));
-        MetricsReporter.Instance?.ReportEvent(metric, N(level));
+        Controllers.Get<MetricsReporter>()?.ReportEvent(metric, N(level));
     }
 }

@@ -9,18 +9,14 @@ public sealed class MetricsReporter : Behaviour
 {
     public const string Service = "metrics";
 
-    public static MetricsReporter? Instance;
-
-    static MetricsReporter() => StaticState.Register(typeof(MetricsReporter), () => Instance = null);
-
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref Instance, this))
+        if (!Controllers.Claim(this))
             return;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
     public void ReportEvent(string message)
     {

@@ -7,7 +7,6 @@ namespace Lantrel.Game.Audio;
 /// <summary>The gameplay scene's sound manager; other code plays effects through it after checking it exists.</summary>
 public sealed class GameAudio : Behaviour
 {
-    public static GameAudio? Instance;
 
     public AudioSource? EffectsSource;
     public AudioClip? ConfettiClip;
@@ -15,16 +14,14 @@ public sealed class GameAudio : Behaviour
     public AudioClip? StretchBackClip;
     public AudioClip? ExplosionClip;
 
-    static GameAudio() => StaticState.Register(typeof(GameAudio), () => Instance = null);
-
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref Instance, this))
+        if (!Controllers.Claim(this))
             return;
         EffectsSource ??= GetComponent<AudioSource>();
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
     /// <summary>Plays an effect once, on top of whatever is playing.</summary>
     public void PlaySfx(AudioClip? clip)

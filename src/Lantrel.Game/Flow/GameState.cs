@@ -1,12 +1,14 @@
-using Lantrel.Engine;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Flow;
 
 /// <summary>
-/// Values that live as long as the running game and carry the choice of the next level across the
-/// reload of the gameplay scene.
+/// What the game keeps for the whole run, across scene loads: which level the next load of the
+/// gameplay scene plays, the number on screen, the remote settings and the advert record. There is
+/// one per run: starting a run makes a fresh one, so nothing of an earlier run leaks into it.
 /// </summary>
-public static class GameState
+public sealed class GameState
 {
     /// <summary>Number of regular levels; progress beyond it plays random levels.</summary>
     public const int TotalLevels = 140;
@@ -14,28 +16,32 @@ public static class GameState
     /// <summary>Stored progress needed before the level grid or the shop asks for an interstitial.</summary>
     public const int AdLevel = 4;
 
+    /// <summary>The state of the running game.</summary>
+    public static GameState Current { get; private set; } = new();
+
+    /// <summary>Starts the state of a new run.</summary>
+    public static void Reset() => Current = new GameState();
+
     /// <summary>Catalogue position of the next level to load; -1 = take it from the stored progress.</summary>
-    public static int LevelToLoadIndex = -1;
+    public int LevelToLoadIndex = -1;
 
-    /// <summary>The level number of the level being played, as shown to the player.</summary>
-    public static int TempNumber = -1;
+    /// <summary>The number of the level on screen, as shown; once a level is won, the number of the next one.</summary>
+    public int LevelNumber = -1;
 
-    /// <summary>The gameplay scene was entered from the play button or the level grid.</summary>
-    public static bool IsFromPlay;
+    /// <summary>The gameplay scene was entered from the play button or the level grid (not by a reload).</summary>
+    public bool IsFromPlay;
 
     /// <summary>The gameplay scene plays a challenge level.</summary>
-    public static bool IsChallengeLevel;
+    public bool IsChallengeLevel;
 
-    static GameState() => StaticState.Register(typeof(GameState), Reset);
+    public RemoteSettings Remote { get; } = new();
 
-    static void Reset()
-    {
-        LevelToLoadIndex = -1;
-        TempNumber = -1;
-        IsFromPlay = false;
-        IsChallengeLevel = false;
-    }
+    public AdsRecord Ads { get; } = new();
 
-    /// <summary>Touches the class so that its reset is registered (the host calls this at start).</summary>
-    public static void Touch() { }
+    /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
+    public event Action? HandReleasedOnTarget;
+
+    public bool HasReleaseListeners => HandReleasedOnTarget != null;
+
+    public void RaiseHandReleasedOnTarget() => HandReleasedOnTarget?.Invoke();
 }

@@ -26,10 +26,14 @@ public sealed class LevelLoader : Behaviour
     public float LevelSeconds;
     public bool IsTimerOn;
 
-    /// <summary>Raised after a level template has been instantiated (tests and tools watch it).</summary>
-    public static event Action<LevelLoader>? LevelLoaded;
+    /// <summary>
+    /// Raised once the level is chosen and instantiated, or has failed to load (then the result has no
+    /// root). The gameplay scene's hub and progression listen; the loader itself knows neither.
+    /// </summary>
+    public event Action<LevelLoadResult>? Loaded;
 
-    static LevelLoader() => StaticState.Register(typeof(LevelLoader), () => LevelLoaded = null);
+    /// <summary>The level this loader loaded last, or null before the first load.</summary>
+    public LevelLoadResult? Current { get; private set; }
 
     protected override void Awake()
     {
@@ -40,98 +44,89 @@ public sealed class LevelLoader : Behaviour
     /// <summary>Applies the remote play order, once per scene load; any problem leaves the configured order.</summary>
     public void SortLevelArrays()
     {
-        try
+        var list = GameState.Current.Remote.LevelOrder.Level;
+        if (list == null || list.Count > OrderArray.Length)
+            return;
+        for (int i = 0; i < list.Count; i++)
+            OrderArray[i] = list[i];
+        if (Levels.Length != OrderArray.Length)
+            return;
+        // Entries that name no catalogue position would load nothing: the whole order is refused.
+        for (int i = 0; i < OrderArray.Length; i++)
         {
-            var manager = RemoteConfigManager.Instance;
-            if (manager == null || !manager.IsAlive)
-                return;
-            var list = manager.LevelList?.Level;
-            if (list == null || list.Count > OrderArray.Length)
-                return;
-            for (int i = 0; i < list.Count; i++)
-                OrderArray[i] = list[i];
-            if (Levels.Length != OrderArray.Length)
-                return;
-            // Entries that name no catalogue position would load nothing: the whole order is refused.
-            for (int i = 0; i < OrderArray.Length; i++)
+            if (OrderArray[i] < 0 || OrderArray[i] >= Levels.Length)
             {
-                if (OrderArray[i] < 0 || OrderArray[i] >= Levels.Length)
-                {
-                    Log.Warning($"Remote level order names position {OrderArray[i]}, outside the catalogue of {Levels.Length}; the configured order stays");
-                    return;
-                }
-            }
-            if (SortedObjects.Length > OrderArray.Length)
+                Log.Warning($"Remote level order names position {OrderArray[i]}, outside the catalogue of {Levels.Length}; the configured order stays");
                 return;
-            var sorted = new string[SortedObjects.Length];
-            for (int i = 0; i < sorted.Length; i++)
-                sorted[i] = Levels[OrderArray[i]];
-            SortedObjects = sorted;
-            Levels = SortedObjects;
+            }
         }
-        catch (Exception ex)
-        {
-            Log.Warning($"Remote level order not applied: {ex.Message}");
-        }
+        if (SortedObjects.Length > OrderArray.Length)
+            return;
+        var sorted = new string[SortedObjects.Length];
+        for (int i = 0; i < sorted.Length; i++)
+            sorted[i] = Levels[OrderArray[i]];
+        SortedObjects = sorted;
+        Levels = SortedObjects;
     }
 
     protected override void OnEnable()
     {
-        if (GameState.IsChallengeLevel)
+        var state = GameState.Current;
+        if (state.IsChallengeLevel)
             return;
+        int p, number;
+        if (state.IsFromPlay && state.LevelToLoadIndex == -1)
+        {
+            int cur = Preferences.CurrentLevel;
+            if (cur > GameState.TotalLevels)
+            {
+                p = GameRandom.Range(5, GameState.TotalLevels);
+                number = Preferences.LevelNumber;
+            }
+            else
+            {
+                p = cur - 1;
+                number = cur;
+            }
+        }
+        else if (state.IsFromPlay)
+        {
+            p = state.LevelToLoadIndex;
+            number = p + 1;
+        }
+        else
+        {
+            p = state.LevelToLoadIndex;
+            number = state.LevelNumber;
+        }
+        LevelIndex = Math.Clamp(p, 0, Math.Max(0, LevelCount - 1));
+        bool loaded;
         try
         {
-            int p;
-            var gm = GameManager.Instance;
-            if (GameState.IsFromPlay && GameState.LevelToLoadIndex == -1)
-            {
-                int cur = Preferences.CurrentLevel;
-                if (cur > GameState.TotalLevels)
-                {
-                    p = GameRandom.Range(5, GameState.TotalLevels);
-                    gm?.UpdateLevelNumberText(Preferences.LevelNumber);
-                }
-                else
-                {
-                    p = cur - 1;
-                    gm?.UpdateLevelNumberText(cur);
-                }
-            }
-            else if (GameState.IsFromPlay)
-            {
-                p = GameState.LevelToLoadIndex;
-                gm?.UpdateLevelNumberText(p + 1);
-            }
-            else
-            {
-                p = GameState.LevelToLoadIndex;
-                gm?.UpdateLevelNumberText(GameState.TempNumber);
-            }
-            LevelIndex = Math.Clamp(p, 0, Math.Max(0, LevelCount - 1));
-            if (LoadLevelTemplate())
-                TrackLevelMilestone(LevelIndex + 1);
-            else
-                GameManager.Instance?.LoadFailedPanel?.SetActive(true);
+            loaded = LoadLevelTemplate();
         }
         catch (Exception ex)
         {
+            // A level file that breaks the build of its objects must still leave the player a way home.
             Log.Warning($"Level could not be loaded: {ex.Message}");
-            GameManager.Instance?.LoadFailedPanel?.SetActive(true);
+            loaded = false;
         }
+        Announce(loaded, number);
     }
 
     /// <summary>Loads the level at the current position again and checks its milestone.</summary>
     public void LevelLoad()
     {
-        try
-        {
-            if (LoadLevelTemplate())
-                TrackLevelMilestone(LevelIndex + 1);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Level could not be loaded: {ex.Message}");
-        }
+        if (LoadLevelTemplate())
+            TrackLevelMilestone(LevelIndex + 1);
+    }
+
+    void Announce(bool loaded, int number)
+    {
+        if (loaded)
+            TrackLevelMilestone(LevelIndex + 1);
+        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null);
+        Loaded?.Invoke(Current);
     }
 
     /// <summary>Instantiates the template at the current position; false when there is none.</summary>
@@ -149,41 +144,24 @@ public sealed class LevelLoader : Behaviour
         Level = template.Instantiate();
         if (Level == null)
             return false;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.LoadingPanel?.SetActive(false);
-            gm.GameplayPanel?.SetActive(true);
-            var control = Level.GetComponent<LevelControl>();
-            if (control != null)
-                gm.LevelControl = control;
-        }
         GameEvents.LevelStartEvent(LevelIndex + 1);
-        if (LevelIndex is 0 or 1)
-            gm?.HintButton?.SetActive(false);
         IsTimerOn = true;
-        if (Preferences.CurrentLevel <= 8)
-        {
-            gm?.HintButton?.SetActive(false);
-            gm?.HintReward();
-        }
         Log.Info($"Level {Path} loaded at position {LevelIndex}");
-        LevelLoaded?.Invoke(this);
         return true;
     }
 
     /// <summary>Sends the attribution milestone for level numbers 10, 20, ... 120, once per install.</summary>
-    public void TrackLevelMilestone(int leveNumber)
+    public void TrackLevelMilestone(int levelNumber)
     {
-        if (leveNumber < 10 || leveNumber > 120 || leveNumber % 10 != 0)
+        if (levelNumber < 10 || levelNumber > 120 || levelNumber % 10 != 0)
             return;
-        int n = leveNumber / 10 - 1;
+        int n = levelNumber / 10 - 1;
         string key = Preferences.Key("key", n);
         if (PlayerStore.GetInt(key) != 0)
             return;
         var tokens = Settings.GetStrings("milestoneTokens");
         string token = n < tokens.Length ? tokens[n] : "";
-        AnalyticsService.Send("attribution", "token", ("token", token), ("level", leveNumber));
+        AnalyticsService.Send("attribution", "token", ("token", token), ("level", levelNumber));
         PlayerStore.SetInt(key, 1);
     }
 

@@ -13,7 +13,7 @@ namespace Lantrel.Game.Hand;
 /// Turns a one-finger drag into motion of the hand's body. The hand keeps the offset at which it was
 /// grabbed, and each physics step its velocity is set in proportion to how far it is from the finger
 /// plus that offset. Touches are sampled in physics steps; the release is tested after all per-frame
-/// updates. Lifting the finger while the hand rests on a target raises <see cref="ActionUpEvent"/>,
+/// updates. Lifting the finger while the hand rests on a target raises <see cref="GameState.HandReleasedOnTarget"/>,
 /// which every grab target listens to.
 /// </summary>
 public sealed class BasicDrag : Behaviour
@@ -36,7 +36,7 @@ public sealed class BasicDrag : Behaviour
     [NotSerialized]
     public Touch Touch;
     public bool FirstUpdate = true;
-    public Body2D? body;
+    public Body2D? Body;
 
     /// <summary>Raised when a drag starts.</summary>
     public event Action? ActionDownEvent;
@@ -44,16 +44,13 @@ public sealed class BasicDrag : Behaviour
     public event Action? ActionMoveEvent;
 
     /// <summary>Raised, for the whole class, when the finger lifts while the hand rests on a target.</summary>
-    public static event Action? ActionUpEvent;
 
-    static BasicDrag() => StaticState.Register(typeof(BasicDrag), static () => ActionUpEvent = null);
 
     /// <summary>Whether any grab target listens to the release.</summary>
-    public static bool HasReleaseListeners => ActionUpEvent != null;
 
     protected override void Awake()
     {
-        body ??= GetComponent<Body2D>();
+        Body ??= GetComponent<Body2D>();
     }
 
     protected override void Start()
@@ -61,7 +58,7 @@ public sealed class BasicDrag : Behaviour
         MainCam = Camera.Main;
         IsDraggable = false;
         Invoke(nameof(AllowDrag), 0f);
-        var gm = GameManager.Instance;
+        var gm = Controllers.Get<GameManager>();
         if (gm != null)
             gm.PlayerDrag = this;
     }
@@ -83,15 +80,15 @@ public sealed class BasicDrag : Behaviour
             FirstPos = FingerWorld();
             Offset = Transform.Position - FirstPos;
             ActionDownEvent?.Invoke();
-            GameAudio.Instance?.PlayStretchStart();
+            Controllers.Get<GameAudio>()?.PlayStretchStart();
         }
         if (IsDraggable)
         {
             var f = FingerWorld();
             var target = new Vector2(f.X + Offset.X, f.Y + Offset.Y);
             var p = Transform.Position;
-            if (body != null)
-                body.Velocity = VelocityMultiplier * (target - new Vector2(p.X, p.Y));
+            if (Body != null)
+                Body.Velocity = VelocityMultiplier * (target - new Vector2(p.X, p.Y));
             ActionMoveEvent?.Invoke();
         }
     }
@@ -118,11 +115,11 @@ public sealed class BasicDrag : Behaviour
     {
         if (Touch.Phase == TouchPhase.Ended)
         {
-            if (ActionUpEvent != null && IsPickedUp)
-                ActionUpEvent.Invoke();
+            if (IsPickedUp)
+                GameState.Current.RaiseHandReleasedOnTarget();
             IsDraggable = false;
-            if (body != null)
-                body.Velocity = Vector2.Zero;
+            if (Body != null)
+                Body.Velocity = Vector2.Zero;
         }
         LastPos = FingerTarget();
     }

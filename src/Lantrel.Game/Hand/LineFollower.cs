@@ -118,8 +118,8 @@ public sealed class LineFollower : Behaviour
         if (reported)
             return;
         reported = true;
-        var gm = GameManager.Instance;
-        var level = gm?.LevelControl ?? GetComponentInParent<LevelControl>();
+        var outcome = Controllers.Get<LevelOutcome>();
+        var level = Controllers.Get<GameManager>()?.LevelControl ?? GetComponentInParent<LevelControl>();
         if (level != null)
         {
             var list = level.AfterPickObjects;
@@ -128,12 +128,12 @@ public sealed class LineFollower : Behaviour
                 var pickup = list[i];
                 if (pickup != null && !pickup.IsPicked)
                 {
-                    gm?.LevelFailed();
+                    outcome?.LevelFailed();
                     return;
                 }
             }
         }
-        gm?.LevelCompleted();
+        outcome?.LevelCompleted();
     }
 
     /// <summary>Bindable: drops the line's point 1.</summary>

@@ -39,7 +39,7 @@ public sealed class PickTheObject : ContactBehaviour
     protected override void OnEnable()
     {
         callPick ??= CallPick;
-        BasicDrag.ActionUpEvent += callPick;
+        GameState.Current.HandReleasedOnTarget += callPick;
         pulseScale = Transform.LocalScale * 1.2f;
         pulseAgain ??= PulseAgain;
         Transform.ScaleTo(pulseScale, 0.3f).SetEase(Ease.InOutBounce).SetDelay(0.5f).SetLoops(2).OnComplete(pulseAgain);
@@ -48,7 +48,7 @@ public sealed class PickTheObject : ContactBehaviour
     protected override void OnDisable()
     {
         if (callPick != null)
-            BasicDrag.ActionUpEvent -= callPick;
+            GameState.Current.HandReleasedOnTarget -= callPick;
     }
 
     void PulseAgain()
@@ -135,7 +135,7 @@ public sealed class PickTheObject : ContactBehaviour
         if (!IsStay && CalledOnce && CollisionObj == null)
             return;
         CalledOnce = true;
-        GameAudio.Instance?.PlayStretchBack();
+        Controllers.Get<GameAudio>()?.PlayStretchBack();
         var level = Level();
         level?.DisableRopeCollider();
         var hand = CollisionObj;
@@ -193,7 +193,7 @@ public sealed class PickTheObject : ContactBehaviour
         }
         if (curve != null)
             curve.IsOk = true;
-        var audio = GameAudio.Instance;
+        var audio = Controllers.Get<GameAudio>();
         audio?.PlayOneShotSoundClip(TouchClip);
         if (IsSwitchToObjects)
             for (int i = 0; i < SwitchOnObjects.Length; i++)
@@ -240,7 +240,7 @@ public sealed class PickTheObject : ContactBehaviour
         SceneObject.Destroy(rope);
     }
 
-    LevelControl? Level() => GameManager.Instance?.LevelControl ?? GetComponentInParent<LevelControl>();
+    LevelControl? Level() => Controllers.Get<GameManager>()?.LevelControl ?? GetComponentInParent<LevelControl>();
 
     static bool Alive(Component? c) => c != null && c.IsAlive;
 }

@@ -44,7 +44,7 @@ public sealed class RopeReelController : ContactBehaviour
         if (other == null || other.SceneObject.Layer != wrapLayer || wrapLayer < 0)
             return;
         var sprite = other.SceneObject.GetComponent<SpriteRenderer>();
-        var gm = GameManager.Instance;
+        var gm = Controllers.Get<GameManager>();
         if (sprite == null || gm == null)
             return;
         sprite.Material = on ? gm.OutlineMaterial : gm.DefaultMaterial;

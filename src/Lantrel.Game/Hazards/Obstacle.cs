@@ -25,23 +25,16 @@ public sealed class Obstacle : ContactBehaviour
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var manager = GameManager.Instance;
+        var manager = Controllers.Get<LevelOutcome>();
         if (manager == null || manager.IsHandProtected)
             return;
         // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
         if (!Enabled || !HandContact.IsHandOrArm(other))
             return;
-        try
-        {
-            Fire(manager, other);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"{Name} (Obstacle): the hit stopped: {ex.Message}");
-        }
+        Fire(manager, other);
     }
 
-    void Fire(GameManager manager, Collider2D other)
+    void Fire(LevelOutcome manager, Collider2D other)
     {
         if (Collider == null)
         {
@@ -58,7 +51,7 @@ public sealed class Obstacle : ContactBehaviour
         }
         if (manager.HitEffect == null)
         {
-            HandContact.Missing(this, "GameManager.hitEffect");
+            HandContact.Missing(this, "LevelOutcome.HitEffect");
             return;
         }
         SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);

@@ -74,17 +74,17 @@ public sealed class ObstacleTrigger : ContactBehaviour
 
     void Explode()
     {
-        var manager = GameManager.Instance;
+        var manager = Controllers.Get<LevelOutcome>();
         // The shield keeps a bomb from going off, as it does every hazard; the bomb stays armed.
         if (manager == null || manager.IsHandProtected)
             return;
         if (manager.ExplosionTemplate == null)
         {
-            HandContact.Missing(this, "GameManager.explosionTemplate");
+            HandContact.Missing(this, "LevelOutcome.ExplosionTemplate");
             return;
         }
         SceneObject.Instantiate(manager.ExplosionTemplate, Transform.Position, 0f);
-        var audio = GameAudio.Instance;
+        var audio = Controllers.Get<GameAudio>();
         if (audio != null && audio.IsAlive)
             audio.PlayExplosionSound();
         manager.LevelFailed();

@@ -27,7 +27,7 @@ public sealed class RaycastGun : Behaviour
     /// <summary>Seconds since the last shot.</summary>
     public float FireTimer;
 
-    static readonly Vector3 Forward = new(0f, 0f, 1f);
+    static readonly Vector3 forward = new(0f, 0f, 1f);
     readonly WaitSeconds showFor = new(0f);
     bool reported;
 
@@ -56,14 +56,14 @@ public sealed class RaycastGun : Behaviour
         LaserLine.SetPosition(0, LaserOrigin.Position);
         var origin = PlayerCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f));
         // The view looks along +z whatever its turn about z.
-        if (Physics.Raycast(origin, Forward, out var hit, GunRange))
+        if (Physics.Raycast(origin, forward, out var hit, GunRange))
         {
             LaserLine.SetPosition(1, hit.Point);
             SceneObject.Destroy(hit.SceneObject);
         }
         else
         {
-            LaserLine.SetPosition(1, origin + Forward * GunRange);
+            LaserLine.SetPosition(1, origin + forward * GunRange);
         }
         showFor.Seconds = LaserDuration;
         StartRoutine(Flash());

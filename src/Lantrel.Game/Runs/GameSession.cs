@@ -28,7 +28,7 @@ public static class GameSession
         GameHost.Start(backend);
         GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
-        GameState.Touch();
+        GameState.Reset();
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));

@@ -45,7 +45,7 @@ public sealed class RunDump
             }
             w.WriteEndArray();
             w.WriteStartArray("ads");
-            foreach (var a in AdsRecord.Entries)
+            foreach (var a in GameState.Current.Ads.Entries)
                 w.WriteStringValue(a);
             w.WriteEndArray();
             w.WriteStartArray("log");
@@ -120,20 +120,20 @@ public sealed class RunDump
         PlayerStore.WriteJson(w);
 
         w.WriteStartObject("static");
-        w.WriteNumber("LevelToLoadIndex", GameState.LevelToLoadIndex);
-        w.WriteNumber("TempNumber", GameState.TempNumber);
-        w.WriteBoolean("IsFromPlay", GameState.IsFromPlay);
-        w.WriteBoolean("IsChallengeLevel", GameState.IsChallengeLevel);
+        w.WriteNumber("LevelToLoadIndex", GameState.Current.LevelToLoadIndex);
+        w.WriteNumber("TempNumber", GameState.Current.LevelNumber);
+        w.WriteBoolean("IsFromPlay", GameState.Current.IsFromPlay);
+        w.WriteBoolean("IsChallengeLevel", GameState.Current.IsChallengeLevel);
         w.WriteEndObject();
 
         w.WriteStartObject("remote");
-        WriteText(w, "InternetPopup", RemoteConfigManager.InternetPopup);
-        WriteText(w, "NonActivity", RemoteConfigManager.NonActivity);
-        WriteText(w, "TakeAdTimer", RemoteConfigManager.TakeAdTimer);
-        w.WriteNumber("hintCount", RemoteConfigManager.HintCount);
-        w.WriteBoolean("bonusreq", RemoteConfigManager.ChallengeEnabled);
+        WriteText(w, "InternetPopup", GameState.Current.Remote.InternetPopup);
+        WriteText(w, "NonActivity", GameState.Current.Remote.NonActivity);
+        WriteText(w, "TakeAdTimer", GameState.Current.Remote.TakeAdTimer);
+        w.WriteNumber("hintCount", GameState.Current.Remote.HintCount);
+        w.WriteBoolean("bonusreq", GameState.Current.Remote.ChallengeEnabled);
         w.WritePropertyName("levelList");
-        var list = RemoteConfigManager.Instance?.LevelList?.Level;
+        var list = GameState.Current.Remote.LevelOrder.Level;
         if (list == null)
             w.WriteNullValue();
         else

@@ -27,11 +27,6 @@ public sealed class ScriptRunner
 
     public ScriptRunner(Action<string> snapshot) => this.snapshot = snapshot;
 
-    /// <summary>How the next adverts answer: "complete", "close" or "fail" (read by the advert stand-ins).</summary>
-    public static string AdAnswer { get; set; } = "complete";
-
-    static ScriptRunner() => StaticState.Register(typeof(ScriptRunner), () => AdAnswer = "complete");
-
     public static JsonElement[] Parse(string json, string source)
     {
         try
@@ -127,7 +122,7 @@ public sealed class ScriptRunner
                 var answer = Text(p.Value, "ads");
                 if (answer is not ("complete" or "close" or "fail"))
                     throw new ScriptException($"ads must be complete, close or fail, not {answer}");
-                AdAnswer = answer;
+                GameState.Current.Ads.Answer = answer;
                 break;
             }
             case "lowMemory":

@@ -17,6 +17,6 @@ public sealed class InternetPopup : Behaviour
             return;
         }
         if (SceneManager.GetActiveScene().Name == "Game")
-            GameManager.Instance?.LevelCompleted();
+            Controllers.Get<LevelOutcome>()?.LevelCompleted();
     }
 }

@@ -59,16 +59,16 @@ public sealed class LevelButton : Behaviour
     public void PlayLevel()
     {
         if (Preferences.CurrentLevel > 1 && !Device.IsInternetReachable && Device.SystemMemoryMB > 1024 &&
-            RemoteConfigManager.InternetPopup == "0")
+            GameState.Current.Remote.InternetPopup == "0")
         {
-            MenuManager.Instance?.InternetPopupPanel?.SetActive(true);
+            Controllers.Get<MenuManager>()?.InternetPopupPanel?.SetActive(true);
             return;
         }
         if (LevelIndex >= Preferences.CurrentLevel)
             return;
         LevelIndex = Math.Max(LevelIndex, 0);
-        GameState.LevelToLoadIndex = LevelIndex;
-        GameState.IsFromPlay = true;
+        GameState.Current.LevelToLoadIndex = LevelIndex;
+        GameState.Current.IsFromPlay = true;
         SceneManager.LoadScene("Game");
     }
 }

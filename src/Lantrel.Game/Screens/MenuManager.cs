@@ -7,26 +7,23 @@ namespace Lantrel.Game.Screens;
 /// <summary>The home menu: the play button and the level-selection panel.</summary>
 public sealed class MenuManager : Behaviour
 {
-    public static MenuManager? Instance;
 
     public SceneObject? LevelSelectionPanel;
     public SceneObject? InternetPopupPanel;
 
-    static MenuManager() => StaticState.Register(typeof(MenuManager), () => Instance = null);
-
     protected override void Awake()
     {
-        if (!SingleInstance.Claim(ref Instance, this))
+        if (!Controllers.Claim(this))
             return;
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
     /// <summary>Continues from the stored progress.</summary>
     public void PlayPressed()
     {
-        GameState.IsFromPlay = true;
-        GameState.LevelToLoadIndex = -1;
+        GameState.Current.IsFromPlay = true;
+        GameState.Current.LevelToLoadIndex = -1;
         SceneManager.LoadScene("Game");
     }
 

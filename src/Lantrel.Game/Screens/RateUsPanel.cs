@@ -12,9 +12,6 @@ public sealed class RateUsPanel : Behaviour
 {
     public const string RateUsKey = "RateUs";
 
-    /// <summary>The most recently created panel.</summary>
-    public static RateUsPanel? Instance;
-
     public SceneObject? Panel;
     public SceneObject?[] StarImages = Array.Empty<SceneObject?>();
     public int SelectedStars;
@@ -23,17 +20,15 @@ public sealed class RateUsPanel : Behaviour
 
     static readonly WaitSeconds closeDelay = new(0.5f);
 
-    static RateUsPanel() => StaticState.Register(typeof(RateUsPanel), () => Instance = null);
-
     public bool IsShowing => Panel != null && Panel.IsAlive && Panel.ActiveInHierarchy;
 
     protected override void Awake()
     {
-        Instance = this;
+        Controllers.Take(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
     public void CheckRateusPanel()
     {

@@ -7,58 +7,28 @@ using Lantrel.Game.Flow;
 namespace Lantrel.Game.Services;
 
 /// <summary>
-/// Fetches the remote values once per run, a few seconds after launch, and keeps them in the
-/// remote-settings record below. Until a fetch succeeds every reader works with the initial values.
+/// Fetches the remote values once per run, a few seconds after launch, and reads them into the run's
+/// <see cref="RemoteSettings"/>. Until a fetch succeeds every reader works with the initial values.
 /// </summary>
 public sealed class RemoteConfigManager : Behaviour
 {
-    /// <summary>The single live manager; it survives scene loads.</summary>
-    public static RemoteConfigManager? Instance;
-
-    /// <summary>"0" = a win and starting a level from the grid demand an internet connection.</summary>
-    public static string? InternetPopup;
-    /// <summary>"1" = the inactivity countdown is off; "0" = it requests an interstitial.</summary>
-    public static string? NonActivity;
-    /// <summary>Minimum seconds between interstitials, as decimal text.</summary>
-    public static string? TakeAdTimer;
-    /// <summary>While the stored progress is at most this, levels show their hint at start.</summary>
-    public static long HintCount;
-    /// <summary>The challenge bar and challenge levels are offered.</summary>
-    public static bool ChallengeEnabled;
-
-    /// <summary>Raised on the main thread once the fetched values have been read into the record.</summary>
-    public static event Action? RemoteValuesApplied;
-
-    /// <summary>The play order of the level catalogue.</summary>
-    public LevelData LevelList = new();
+    /// <summary>Raised on the main thread once the fetched values have been read into the run's remote settings.</summary>
+    public event Action? RemoteValuesApplied;
 
     public bool ServiceInitialized;
 
     static readonly WaitSeconds startDelay = new(4f);
 
-    static RemoteConfigManager() => StaticState.Register(typeof(RemoteConfigManager), ResetRecord);
-
-    static void ResetRecord()
-    {
-        Instance = null;
-        InternetPopup = null;
-        NonActivity = null;
-        TakeAdTimer = null;
-        HintCount = 0;
-        ChallengeEnabled = false;
-        RemoteValuesApplied = null;
-    }
-
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsAlive)
-            return; // a second copy stays inert
+        // One manager lives for the whole run; a second copy (the splash shown again) stays inert.
+        if (!Controllers.Claim(this, destroyDuplicate: false))
+            return;
         SceneObject.DontDestroyOnLoad(SceneObject);
-        Instance = this;
         CheckServiceDependencies();
     }
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => Controllers.Release(this);
 
     public void CheckServiceDependencies()
     {
@@ -132,11 +102,12 @@ public sealed class RemoteConfigManager : Behaviour
         var json = RemoteConfigService.GetValue("json_value").StringValue;
         if (!ApplyLevelOrder(json))
             return;
-        InternetPopup = RemoteConfigService.GetValue("Inter_PopUp").StringValue;
-        NonActivity = RemoteConfigService.GetValue("Non_Activity").StringValue;
-        TakeAdTimer = RemoteConfigService.GetValue("timer").StringValue;
-        HintCount = RemoteConfigService.GetValue("hintcount").LongValue;
-        ChallengeEnabled = RemoteConfigService.GetValue("bonusreq").BooleanValue;
+        var remote = GameState.Current.Remote;
+        remote.InternetPopup = RemoteConfigService.GetValue("Inter_PopUp").StringValue;
+        remote.NonActivity = RemoteConfigService.GetValue("Non_Activity").StringValue;
+        remote.TakeAdTimer = RemoteConfigService.GetValue("timer").StringValue;
+        remote.HintCount = RemoteConfigService.GetValue("hintcount").LongValue;
+        remote.ChallengeEnabled = RemoteConfigService.GetValue("bonusreq").BooleanValue;
         RemoteValuesApplied?.Invoke();
         Log.Info("Remote values applied");
     }
@@ -146,7 +117,7 @@ public sealed class RemoteConfigManager : Behaviour
     {
         if (string.IsNullOrEmpty(jsonString))
         {
-            LevelList = new LevelData();
+            GameState.Current.Remote.LevelOrder = new LevelData();
             return true;
         }
         try
@@ -165,7 +136,7 @@ public sealed class RemoteConfigManager : Behaviour
                 Log.Warning("Remote level order is not a JSON object; the configured order stays");
                 return false;
             }
-            LevelList = data;
+            GameState.Current.Remote.LevelOrder = data;
             return true;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)

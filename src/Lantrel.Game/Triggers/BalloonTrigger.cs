@@ -1,3 +1,4 @@
+using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 
@@ -9,6 +10,6 @@ public sealed class BalloonTrigger : ContactBehaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (HandContact.IsHand(other))
-            GameManager.Instance?.LevelCompleted();
+            Controllers.Get<LevelOutcome>()?.LevelCompleted();
     }
 }

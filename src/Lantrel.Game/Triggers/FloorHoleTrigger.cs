@@ -17,6 +17,6 @@ public sealed class FloorHoleTrigger : ContactBehaviour
         if (!HandContact.Switch(FloorHole, false, this, nameof(FloorHole))
             || !HandContact.Switch(OpenFloorHole, true, this, nameof(OpenFloorHole)))
             return;
-        GameManager.Instance?.LevelCompleted();
+        Controllers.Get<LevelOutcome>()?.LevelCompleted();
     }
 }

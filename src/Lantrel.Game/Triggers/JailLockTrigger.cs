@@ -16,7 +16,7 @@ public sealed class JailLockTrigger : ContactBehaviour
     {
         if (!string.Equals(Name, LockerName, StringComparison.Ordinal) || !HandContact.IsHand(other))
             return;
-        var manager = GameManager.Instance;
+        var manager = Controllers.Get<LevelOutcome>();
         if (manager == null)
             return;
         manager.LevelCompleted();

@@ -7,9 +7,9 @@ namespace Lantrel.Engine.Tests.Audio;
 public sealed class AudioSourceTests : EngineTest
 {
     // Half a second at 1 kHz: exactly 30 headless frames.
-    static readonly AudioClip Half = AudioClip.Silence("half", 0.5f, 1000);
-    static readonly AudioClip Blip = AudioClip.Silence("blip", 0.1f, 1000);
-    static readonly AudioClip Boom = AudioClip.Silence("boom", 1f, 1000);
+    static readonly AudioClip half = AudioClip.Silence("half", 0.5f, 1000);
+    static readonly AudioClip blip = AudioClip.Silence("blip", 0.1f, 1000);
+    static readonly AudioClip boom = AudioClip.Silence("boom", 1f, 1000);
 
     RecordingAudioOutput Recorder => (RecordingAudioOutput)Backend.Audio;
 
@@ -28,13 +28,13 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void OneShotsOverlapAndOutlivePlayAndStopOfTheMainClip()
     {
-        var s = NewSource(clip: Half, loop: true);
+        var s = NewSource(clip: half, loop: true);
         s.Volume = 0.5f;
         s.Play();
-        s.PlayOneShot(Boom, 0.8f);
+        s.PlayOneShot(boom, 0.8f);
         Frames(1);
-        s.PlayOneShot(Boom);
-        s.PlayOneShot(Blip);
+        s.PlayOneShot(boom);
+        s.PlayOneShot(blip);
         Assert.Equal(3, s.PlayingOneShots);
 
         s.Stop();
@@ -72,7 +72,7 @@ public sealed class AudioSourceTests : EngineTest
         var s = NewSource();
         for (int i = 0; i < 300; i++)
         {
-            s.PlayOneShot(Blip);
+            s.PlayOneShot(blip);
             Frames(2);
         }
         Frames(10);
@@ -84,9 +84,9 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void PastTheVoiceLimitOneShotsAreDroppedButTheMainClipStillPlays()
     {
-        var s = NewSource(clip: Half);
+        var s = NewSource(clip: half);
         for (int i = 0; i < AudioSystem.MaxVoices + 5; i++)
-            s.PlayOneShot(Boom);
+            s.PlayOneShot(boom);
         Assert.Equal(AudioSystem.MaxVoices, s.PlayingOneShots);
         Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warning);
 
@@ -105,7 +105,7 @@ public sealed class AudioSourceTests : EngineTest
     public void AClipThatDoesNotLoopStopsPlayingAfterItsLength(float pitch, float timeScale, int frames)
     {
         Time.TimeScale = timeScale;
-        var s = NewSource(clip: Half);
+        var s = NewSource(clip: half);
         s.Pitch = pitch;
         Frames(3);
         s.Play();
@@ -122,7 +122,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void ALoopingClipKeepsPlayingAndItsTimeWraps()
     {
-        var s = NewSource(clip: Half, loop: true);
+        var s = NewSource(clip: half, loop: true);
         s.Play();
         Frames(200);
         Assert.True(s.IsPlaying);
@@ -141,14 +141,14 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void MuteSilencesEverySoundOfTheSourceWhileClocksRunOn()
     {
-        var s = NewSource(clip: Half, loop: true);
+        var s = NewSource(clip: half, loop: true);
         var other = NewSource("Other");
         s.Play();
-        s.PlayOneShot(Boom);
-        other.PlayOneShot(Boom);
+        s.PlayOneShot(boom);
+        other.PlayOneShot(boom);
 
         s.Mute = true;
-        s.PlayOneShot(Blip);
+        s.PlayOneShot(blip);
         var plays = Recorder.Plays;
         Assert.Equal(new[] { true, true, false, true }, plays.Select(p => p.MutedNow));
         Assert.Equal(new[] { 0f, 0f, 1f, 0f }, plays.Select(p => p.Gain));
@@ -164,7 +164,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void ListenerVolumeAndPauseActOnEverySource()
     {
-        var s = NewSource(clip: Half);
+        var s = NewSource(clip: half);
         s.Volume = 0.5f;
         s.Play();
         AudioListener.Volume = 0.5f;
@@ -185,9 +185,9 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void PauseHoldsTheMainClipWhereItIs()
     {
-        var s = NewSource(clip: Half);
+        var s = NewSource(clip: half);
         s.Play();
-        s.PlayOneShot(Blip);
+        s.PlayOneShot(blip);
         Frames(12);
         s.Pause();
         Assert.False(s.IsPlaying);
@@ -204,7 +204,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void TimeSetBeforehandIsWherePlayStartsAndANewClipStopsTheOld()
     {
-        var s = NewSource(clip: Half);
+        var s = NewSource(clip: half);
         s.Time = 0.25f;
         s.Play();
         Frames(15);
@@ -218,7 +218,7 @@ public sealed class AudioSourceTests : EngineTest
         Assert.False(s.IsPlaying);
 
         s.Play();
-        s.Clip = Boom;
+        s.Clip = boom;
         Assert.False(s.IsPlaying);
         Assert.Equal(AudioVoiceEnd.Stopped, Recorder.Plays[^1].End);
     }
@@ -236,9 +236,9 @@ public sealed class AudioSourceTests : EngineTest
     [MemberData(nameof(WaysToSilence))]
     public void ASourceThatStopsRunningStopsAllItsSounds(string what, Action<AudioSource> silence)
     {
-        var s = NewSource(clip: Half, loop: true);
+        var s = NewSource(clip: half, loop: true);
         s.Play();
-        s.PlayOneShot(Boom);
+        s.PlayOneShot(boom);
         Frames(1);
         silence(s);
         Frames(1);
@@ -247,7 +247,7 @@ public sealed class AudioSourceTests : EngineTest
         Assert.False(s.IsPlaying);
 
         s.Play();
-        s.PlayOneShot(Boom);
+        s.PlayOneShot(boom);
         Assert.Equal(2, Recorder.Plays.Count);
         Assert.True(Log.Contains(LogLevel.Warning, "Play on a disabled audio source is not heard"));
     }
@@ -258,7 +258,7 @@ public sealed class AudioSourceTests : EngineTest
         var o = new SceneObject("Music");
         var s = o.AddComponent<AudioSource>();
         Assert.False(s.IsPlaying);
-        s.Clip = Half;
+        s.Clip = half;
         s.Loop = true;
         o.SetActive(false);
         Assert.Empty(Recorder.Plays);
@@ -295,7 +295,7 @@ public sealed class AudioSourceTests : EngineTest
     public void PlayingAndChangingSoundsAllocatesNothingOnceRunning()
     {
         GameHost.Start(new Lantrel.Engine.Hosting.HeadlessBackend(audio: new SilentAudioOutput()));
-        var music = NewSource("Music", Half, loop: true);
+        var music = NewSource("Music", half, loop: true);
         var effects = NewSource("Effects");
         music.Play();
         void Run(int frames)
@@ -303,7 +303,7 @@ public sealed class AudioSourceTests : EngineTest
             for (int i = 0; i < frames; i++)
             {
                 if (i % 5 == 0)
-                    effects.PlayOneShot(Blip, 0.5f);
+                    effects.PlayOneShot(blip, 0.5f);
                 if (i % 7 == 0)
                     music.Mute = !music.Mute;
                 effects.Volume = (i % 10) / 10f;

@@ -38,6 +38,8 @@ public sealed class Wiring : Behaviour
     public int Pressed;
     public int LastArg;
     public Template? Spawn;
+    public float? Limit = 3;
+    public Lantrel.Engine.Drawing.Gradient? Fade;
     public int AwakeSawCount = -1;
     public bool AwakeSawPeer;
 
@@ -170,6 +172,7 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "NoSuchComponent" } ] }""", "levels/bad: L: NoSuchComponent: unknown component type" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "cuont": 1 } ] }""", "levels/bad: L: Wiring.cuont: unknown field" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Count": "many" } ] }""", "levels/bad: L: Wiring.Count: expected a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Speed": ".5" } ] }""", "levels/bad: L: Wiring.Speed: cannot read a Single" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": "Sleepy" } ] }""", "levels/bad: L: Wiring.Mood: \"Sleepy\" is not one of Calm, Angry" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "@Nowhere" } ] }""", "levels/bad: L: Wiring.Target: nothing at @Nowhere" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Target": "Hand" } ] }""", "levels/bad: L: Wiring.Target: expected a reference" },
@@ -180,6 +183,15 @@ public sealed class TemplateTests : EngineTest
         { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "call": "Press" } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0]: a binding needs \"target\" and \"call\" texts" },
         { """{ "name": "L", "components": [ { "type": "Wiring", "Steps": [ { "At": "soon" } ] } ] }""", "levels/bad: L: Wiring.Steps.[0].At: expected a number" },
         { """[1, 2, 3]""", "levels/bad: the file must hold one JSON object" },
+        // Keys and values below a field are checked as strictly as the field names themselves.
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Steps": [ { "at": 0.5 } ] } ] }""", "levels/bad: L: Wiring.Steps.[0].at: unknown field" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Offset": { "X": 1, "Y": 2 } } ] }""", "levels/bad: L: Wiring.Offset.X: unknown field; expected x, y, z" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Tint": { "red": 1 } } ] }""", "levels/bad: L: Wiring.Tint.red: unknown field" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Mood": 7 } ] }""", "levels/bad: L: Wiring.Mood: \"7\" is not one of Calm, Angry" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "target": "@.", "call": "PressWith", "args": 1 } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0].args: unknown member of a binding" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "OnPress": [ { "target": "@.", "call": "PressWith", "arg": [1] } ] } ] }""", "levels/bad: L: Wiring.OnPress.[0].arg: expected a text, a number" },
+        { """{ "name": "L", "components": [ { "type": "Wiring", "Fade": { "ColorKeys": [ { "color": "#FFFFFF", "Time": 0 } ] } } ] }""", "levels/bad: L: Wiring.Fade.ColorKeys.[0]: cannot read a GradientColorKey: a colour key has no field color" },
+        { """{ "name": "S", "objects": [ { "name": "A" } ], "components": [] }""", "levels/bad: (scene): components: unknown member of a scene" },
     };
 
     [Theory]
@@ -195,10 +207,29 @@ public sealed class TemplateTests : EngineTest
     }
 
     [Fact]
+    public void ANullInContentClearsANullableMember()
+    {
+        Write("levels/open", """{ "name": "L", "components": [ { "type": "Wiring", "Limit": null } ] }""");
+        Assert.Null(SceneObject.Instantiate(Resources.Load("levels/open"))!.GetComponent<Wiring>()!.Limit);
+        Assert.Equal(0, Log.Count);
+    }
+
+    [Fact]
     public void MissingTemplateIsLoggedAndGivesNothing()
     {
         Assert.Null(SceneObject.Instantiate(Resources.Load("levels/missing")));
         Assert.True(Log.Contains(LogLevel.Error, "levels/missing: cannot read"));
+    }
+
+    [Theory]
+    [InlineData("[\"scenes/A\"]")]
+    [InlineData("{ \"scenes\": \"scenes/A\" }")]
+    [InlineData("{ \"scenes\": [\"scenes/A\"")]
+    public void ABrokenBuildListIsReportedAndNamesNoScene(string json)
+    {
+        File.WriteAllText(Path.Combine(dir, "build.json"), json);
+        Assert.Equal(-1, SceneManager.BuildIndexOf("A"));
+        Assert.True(Log.Contains(LogLevel.Error, "build.json: "), "log was: " + string.Join(" | ", Log.Snapshot().Select(e => e.Message)));
     }
 
     [Fact]

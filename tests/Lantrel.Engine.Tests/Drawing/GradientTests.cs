@@ -5,7 +5,7 @@ namespace Lantrel.Engine.Tests.Drawing;
 
 public sealed class GradientTests
 {
-    static readonly Color Red = new(1, 0, 0), Blue = new(0, 0, 1), Green = new(0, 1, 0);
+    static readonly Color red = new(1, 0, 0), blue = new(0, 0, 1), green = new(0, 1, 0);
 
     static Gradient Make(GradientMode mode, GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {
@@ -16,7 +16,7 @@ public sealed class GradientTests
 
     // Keys given out of order on purpose: the gradient sorts them.
     static Gradient ThreeKeys(GradientMode mode) => Make(mode,
-        new[] { new GradientColorKey(Green, 1f), new GradientColorKey(Red, 0.2f), new GradientColorKey(Blue, 0.6f) },
+        new[] { new GradientColorKey(green, 1f), new GradientColorKey(red, 0.2f), new GradientColorKey(blue, 0.6f) },
         new[] { new GradientAlphaKey(0f, 1f), new GradientAlphaKey(1f, 0.5f) });
 
     public static TheoryData<GradientMode, float, Color> Cases => new()
@@ -65,9 +65,9 @@ public sealed class GradientTests
         var g = Make(GradientMode.Blend, Array.Empty<GradientColorKey>(), Array.Empty<GradientAlphaKey>());
         Assert.Equal(Color.White, g.Evaluate(0.5f));
 
-        var keys = new[] { new GradientColorKey(Red, 0), new GradientColorKey(Red, 1) };
+        var keys = new[] { new GradientColorKey(red, 0), new GradientColorKey(red, 1) };
         g.ColorKeys = keys;
-        keys[0].Color = Blue; // the caller's array is not the gradient's
-        Assert.Equal(Red, g.Evaluate(0));
+        keys[0].Color = blue; // the caller's array is not the gradient's
+        Assert.Equal(red, g.Evaluate(0));
     }
 }

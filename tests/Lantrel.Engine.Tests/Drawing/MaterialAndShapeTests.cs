@@ -28,6 +28,7 @@ public sealed class MaterialAndShapeTests : EngineTest
         File.WriteAllText(Path.Combine(dir, "materials", "Water.json"),
             """{ "Kind": "Additive", "Color": "#00FF0080", "MainTextureScale": [2, 1] }""");
         File.WriteAllText(Path.Combine(dir, "materials", "Broken.json"), "{ nope");
+        File.WriteAllText(Path.Combine(dir, "materials", "Old.json"), """{ "kind": "Additive" }""");
 
         var water = Resources.Load<Material>("materials/Water")!;
         Assert.Equal(("Water", MaterialKind.Additive, new Vector2(2, 1)), (water.Name, water.Kind, water.MainTextureScale));
@@ -38,6 +39,9 @@ public sealed class MaterialAndShapeTests : EngineTest
         Assert.True(Log.Contains(LogLevel.Warning, "materials/Nothing: no material file"));
         Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Broken")!.Kind);
         Assert.True(Log.Contains(LogLevel.Error, "materials/Broken: cannot read the material"));
+        // A key the code does not have (here from before the names followed the code) is named, not skipped.
+        Assert.Equal(MaterialKind.Default, Resources.Load<Material>("materials/Old")!.Kind);
+        Assert.True(Log.Contains(LogLevel.Error, "materials/Old: (material): kind: a material has no such field"));
     }
 
     [Fact]

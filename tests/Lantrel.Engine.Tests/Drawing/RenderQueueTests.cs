@@ -7,12 +7,12 @@ namespace Lantrel.Engine.Tests.Drawing;
 
 public sealed class RenderQueueTests : EngineTest
 {
-    static readonly Sprite Box = new("box", "sprites/test.png", 0, 0, 100, 100, new Vector2(0.5f, 0.5f), 100);
+    static readonly Sprite box = new("box", "sprites/test.png", 0, 0, 100, 100, new Vector2(0.5f, 0.5f), 100);
 
     static SpriteRenderer Sprite(string name, string layer = "Default", int order = 0, Transform? parent = null)
     {
         var r = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = Box;
+        r.Sprite = box;
         r.SortingLayerName = layer;
         r.SortingOrder = order;
         return r;
@@ -76,7 +76,7 @@ public sealed class RenderQueueTests : EngineTest
         parent.SetActive(true);
         line.PositionCount = 2;
         sparks.Emit(1);
-        empty.Sprite = Box;
+        empty.Sprite = box;
         Frames(1);
         Assert.Equal(new[] { "kept", "disabled", "child", "empty", "line", "sparks" }, Listed());
 
@@ -98,7 +98,7 @@ public sealed class RenderQueueTests : EngineTest
     public void MasksAffectInteractingRenderersWithinTheirRange()
     {
         var mask = new SceneObject("Mask").AddComponent<SpriteMask>();
-        mask.Sprite = Box;
+        mask.Sprite = box;
         var inside = Sprite("inside", order: 3);
         inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var plain = Sprite("plain", order: 3);

@@ -8,12 +8,12 @@ namespace Lantrel.Engine.Tests.Drawing;
 public sealed class SpriteRendererTests : EngineTest
 {
     // 1 × 0.5 units, at (10, 20) in its sheet, pivot in the middle.
-    static readonly Sprite Plank = new("plank", "sprites/test.png", 10, 20, 100, 50, new Vector2(0.5f, 0.5f), 100);
+    static readonly Sprite plank = new("plank", "sprites/test.png", 10, 20, 100, 50, new Vector2(0.5f, 0.5f), 100);
 
     static SpriteRenderer Make(Vector3 at)
     {
         var r = new SceneObject("S").AddComponent<SpriteRenderer>();
-        r.Sprite = Plank;
+        r.Sprite = plank;
         r.Transform.Position = at;
         return r;
     }
@@ -96,7 +96,7 @@ public sealed class SpriteRendererTests : EngineTest
     [Fact]
     public void ContentBindsSpriteColourFlipMaskAndASharedMaterial()
     {
-        SpriteAtlas.Add(Plank);
+        SpriteAtlas.Add(plank);
         const string json = """
             { "name": "Props", "children": [
               { "name": "A", "components": [ { "type": "SpriteRenderer", "Sprite": "plank", "Color": "#FF000080",
@@ -106,7 +106,7 @@ public sealed class SpriteRendererTests : EngineTest
         var root = SceneObject.Instantiate(TemplateParser.Parse(json, "test/props"))!;
         var a = root.Transform.Find("A")!.SceneObject.GetComponent<SpriteRenderer>()!;
         var b = root.Transform.Find("B")!.SceneObject.GetComponent<SpriteRenderer>()!;
-        Assert.Same(Plank, a.Sprite);
+        Assert.Same(plank, a.Sprite);
         Assert.Equal(0.5f, a.Color.A, 2);
         Assert.True(a.FlipY);
         Assert.Equal(61, a.SortingOrder);

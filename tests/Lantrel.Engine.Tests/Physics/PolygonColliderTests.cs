@@ -9,7 +9,7 @@ public sealed class PolygonColliderTests : PhysicsTest
 {
     // A U opening upward, 3 wide and 3 high with a 1-wide notch, written clockwise with a repeated
     // corner and a corner in the middle of the bottom edge: all of it must read back as written.
-    static readonly Vector2[] U =
+    static readonly Vector2[] u =
     {
         new(0, 3), new(1, 3), new(1, 1), new(2, 1), new(2, 3), new(3, 3), new(3, 0), new(3, 0), new(1.5f, 0), new(0, 0),
     };
@@ -19,11 +19,11 @@ public sealed class PolygonColliderTests : PhysicsTest
     {
         var o = Obj("U");
         var poly = o.AddComponent<PolygonCollider2D>();
-        poly.Points = U;
+        poly.Points = u;
         Steps(1);
 
-        Assert.Equal(U, poly.GetPath(0));
-        Assert.Equal(U.Length, poly.GetTotalPointCount());
+        Assert.Equal(u, poly.GetPath(0));
+        Assert.Equal(u.Length, poly.GetTotalPointCount());
         Assert.True(poly.fixtures.Count > 1);
         Assert.All(poly.fixtures, f => Assert.InRange(((PolygonShape)f.Shape).Vertices.Count, 3, 8));
         Assert.True(poly.OverlapPoint(V(0.5f, 2.5f)), "left arm");
@@ -53,7 +53,7 @@ public sealed class PolygonColliderTests : PhysicsTest
         o.Transform.Rotation = rotation;
         o.Transform.LocalScale = scale;
         var poly = o.AddComponent<PolygonCollider2D>();
-        poly.Points = U;
+        poly.Points = u;
         poly.Offset = offset;
         Assert.True(inside == poly.OverlapPoint(point), what);
         Assert.True(inside == (Physics2D.OverlapPoint(point) == poly), what + " (world query)");

@@ -7,7 +7,7 @@ namespace Lantrel.Engine.Tests.Storage;
 internal sealed class StoreChild : IDisposable
 {
     /// <summary>A child that hangs is killed, so that a broken store fails the test instead of stalling it.</summary>
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
 
     readonly StringBuilder errors = new();
     readonly Timer watchdog;
@@ -15,7 +15,7 @@ internal sealed class StoreChild : IDisposable
     StoreChild(Process process)
     {
         Process = process;
-        watchdog = new Timer(_ => KillQuietly(), null, Patience, Timeout.InfiniteTimeSpan);
+        watchdog = new Timer(_ => KillQuietly(), null, patience, Timeout.InfiniteTimeSpan);
         process.ErrorDataReceived += (_, e) =>
         {
             lock (errors)

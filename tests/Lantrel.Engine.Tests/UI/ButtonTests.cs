@@ -23,7 +23,7 @@ public sealed class ButtonTests : EngineTest
         other = Button("OtherButton", canvas, Centre, new Vector2(0, -300), new Vector2(300, 100), clicks);
     }
 
-    static readonly Vector2 OnPlay = new(540, 960), OnOther = new(540, 660), OnBack = new(100, 100);
+    static readonly Vector2 onPlay = new(540, 960), onOther = new(540, 660), onBack = new(100, 100);
 
     void Gesture(Vector2 down, Vector2 up)
     {
@@ -44,7 +44,7 @@ public sealed class ButtonTests : EngineTest
     public void ClickNeedsPressAndReleaseOnTheSameButton(string down, string up, string clicked)
     {
         Build();
-        Vector2 At(string n) => n switch { "PlayButton" => OnPlay, "OtherButton" => OnOther, _ => OnBack };
+        Vector2 At(string n) => n switch { "PlayButton" => onPlay, "OtherButton" => onOther, _ => onBack };
         Gesture(At(down), At(up));
         Assert.Equal(clicked, string.Join(",", clicks));
     }
@@ -54,7 +54,7 @@ public sealed class ButtonTests : EngineTest
     {
         Build();
         var image = play.GetComponent<Image>()!;
-        Source.Press(OnPlay);
+        Source.Press(onPlay);
         Frames(1);
         Assert.True(play.IsPressed);
         Assert.Equal(play.PressedColor, image.DrawColor);
@@ -65,7 +65,7 @@ public sealed class ButtonTests : EngineTest
 
         play.Interactable = false;
         Assert.Equal(play.DisabledColor, image.DrawColor);
-        Gesture(OnPlay, OnPlay);
+        Gesture(onPlay, onPlay);
         Assert.Single(clicks);
         Assert.False(play.IsPressed);
     }
@@ -96,7 +96,7 @@ public sealed class ButtonTests : EngineTest
         InputSystem.WorldTapped += _ => taps++;
 
         // A real finger lands on the covering panel.
-        Gesture(OnPlay, OnPlay);
+        Gesture(onPlay, onPlay);
         Assert.Empty(clicks);
 
         Assert.Null(UiSystem.Tap("PlayButton"));
@@ -136,7 +136,7 @@ public sealed class ButtonTests : EngineTest
     public void AButtonMadeNonInteractableWhileHeldDoesNotClick()
     {
         Build();
-        Source.Press(OnPlay);
+        Source.Press(onPlay);
         Frames(1);
         play.Interactable = false;
         Source.Release();

@@ -11,7 +11,7 @@ public sealed class JoystickTests : EngineTest
     static ScriptedInputSource Source => ScriptedInputSource.Current!;
 
     // A 200 × 200 joystick centred at (300, 300) on the 1080 × 1920 screen.
-    static readonly Vector2 Centre300 = new(300, 300);
+    static readonly Vector2 centre300 = new(300, 300);
 
     Joystick Build(out RectTransform handle)
     {
@@ -34,10 +34,10 @@ public sealed class JoystickTests : EngineTest
     public void DragGivesValuesWithinTheUnitCircle(float dx, float dy, float h, float v)
     {
         var stick = Build(out var handle);
-        Source.Press(Centre300 + new Vector2(5, 0));
+        Source.Press(centre300 + new Vector2(5, 0));
         Frames(1);
         Assert.True(stick.IsHeld);
-        Source.Move(Centre300 + new Vector2(dx, dy));
+        Source.Move(centre300 + new Vector2(dx, dy));
         Frames(1);
         Assert.Equal(h, stick.Horizontal, 3);
         Assert.Equal(v, stick.Vertical, 3);
@@ -55,12 +55,12 @@ public sealed class JoystickTests : EngineTest
         var stick = Build(out _);
         stick.DeadZone = 0.2f;
         stick.AxisOptions = AxisOptions.Horizontal;
-        Source.Press(Centre300);
+        Source.Press(centre300);
         Frames(1);
-        Source.Move(Centre300 + new Vector2(10, 80));
+        Source.Move(centre300 + new Vector2(10, 80));
         Frames(1);
         Assert.Equal(Vector2.Zero, stick.Direction);
-        Source.Move(Centre300 + new Vector2(-60, 80));
+        Source.Move(centre300 + new Vector2(-60, 80));
         Frames(1);
         Assert.Equal(new Vector2(-0.6f, 0), stick.Direction);
         Source.Release();
@@ -69,7 +69,7 @@ public sealed class JoystickTests : EngineTest
         // A finger that goes down beside the stick and slides onto it does not steer it.
         Source.Press(new Vector2(600, 300));
         Frames(1);
-        Source.Move(Centre300 + new Vector2(50, 0));
+        Source.Move(centre300 + new Vector2(50, 0));
         Frames(1);
         Assert.False(stick.IsHeld);
         Assert.Equal(0f, stick.Horizontal);

@@ -33,7 +33,7 @@ public sealed class ScrollTests : EngineTest
     }
 
     // Viewport spans x 140..940, y 460..1460 on the 1080 × 1920 screen.
-    static readonly Vector2 FirstCell = new(240, 1410), LastCellWhenAtBottom = new(840, 510);
+    static readonly Vector2 firstCell = new(240, 1410), lastCellWhenAtBottom = new(840, 510);
 
     void Drag(Vector2 from, Vector2 by)
     {
@@ -54,16 +54,16 @@ public sealed class ScrollTests : EngineTest
         Build();
         Frames(1);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
+        Assert.Equal("LevelButton1", UiSystem.Raycast(firstCell)?.Name);
 
         Drag(new Vector2(540, 700), new Vector2(0, 400));
         Assert.Equal(1f - 400f / 2500f, scroll.VerticalNormalizedPosition, 3);
         // The first row has left the viewport: the mask hides it from the finger.
-        Assert.Null(UiSystem.Raycast(FirstCell + new Vector2(0, 100)));
+        Assert.Null(UiSystem.Raycast(firstCell + new Vector2(0, 100)));
 
         Drag(new Vector2(540, 500), new Vector2(0, 8000));
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
-        Assert.Equal("LevelButton140", UiSystem.Raycast(LastCellWhenAtBottom)?.Name);
+        Assert.Equal("LevelButton140", UiSystem.Raycast(lastCellWhenAtBottom)?.Name);
 
         Drag(new Vector2(540, 1400), new Vector2(0, -9000));
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
@@ -74,15 +74,15 @@ public sealed class ScrollTests : EngineTest
     public void StillPressesClickAndDraggingPressesScrollInstead()
     {
         Build();
-        Source.Press(FirstCell);
+        Source.Press(firstCell);
         Frames(1);
-        Source.Move(FirstCell + new Vector2(0, 4));
+        Source.Move(firstCell + new Vector2(0, 4));
         Frames(1);
         Source.Release();
         Frames(1);
         Assert.Equal(new[] { "LevelButton1" }, clicks);
 
-        Drag(FirstCell, new Vector2(0, 50));
+        Drag(firstCell, new Vector2(0, 50));
         Assert.Single(clicks);
         Assert.Equal(1f - 50f / 2500f, scroll.VerticalNormalizedPosition, 3);
     }
@@ -110,8 +110,8 @@ public sealed class ScrollTests : EngineTest
     {
         Build(buttons: 8);
         Drag(new Vector2(540, 900), new Vector2(0, 300));
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
+        Assert.Equal("LevelButton1", UiSystem.Raycast(firstCell)?.Name);
         scroll.VerticalNormalizedPosition = 0;
-        Assert.Equal("LevelButton1", UiSystem.Raycast(FirstCell)?.Name);
+        Assert.Equal("LevelButton1", UiSystem.Raycast(firstCell)?.Name);
     }
 }

@@ -7,9 +7,9 @@ namespace Lantrel.Game.Tests.Hand;
 
 public sealed class ArmWrapTests : GameTest
 {
-    static readonly float Push = 0.15f / MathF.Sqrt(2); // 5 × (0.3 / 10) along the diagonal
+    static readonly float push = 0.15f / MathF.Sqrt(2); // 5 × (0.3 / 10) along the diagonal
 
-    static Vector2 Bent(float x, float y) => new(x + MathF.Sign(x) * Push, y + MathF.Sign(y) * Push);
+    static Vector2 Bent(float x, float y) => new(x + MathF.Sign(x) * push, y + MathF.Sign(y) * push);
 
     static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

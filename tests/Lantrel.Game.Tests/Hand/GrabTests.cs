@@ -262,7 +262,7 @@ public sealed class GrabTests : GameTest
     public void TheArmCrossingAHazardFailsTheLevelThoughTheHandNeverTouchesIt()
     {
         var rig = new HandRig(new Vector2(0, -2));
-        rig.Manager.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
+        rig.Outcome.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
         var spikes = new SceneObject("Spikes", rig.Root.Transform);
         spikes.Transform.Position = new Vector3(-1.5f, 0.2f, 0);
         spikes.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);

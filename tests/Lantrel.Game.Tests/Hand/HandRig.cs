@@ -20,6 +20,7 @@ internal sealed class HandRig
     public SceneObject Root { get; }
     public LevelControl Level { get; }
     public GameManager Manager { get; }
+    public LevelOutcome Outcome { get; }
     public SceneObject Hand { get; }
     public Body2D HandBody { get; }
     public BasicDrag Drag { get; }
@@ -49,7 +50,9 @@ internal sealed class HandRig
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
 
-        Manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        var scene = new SceneObject("GameManager");
+        Manager = scene.AddComponent<GameManager>();
+        Outcome = scene.AddComponent<LevelOutcome>();
         Root = new SceneObject("Level");
         Level = Root.AddComponent<LevelControl>();
         Manager.LevelControl = Level;

@@ -43,8 +43,8 @@ public sealed partial class LevelPathTests : GameTest
 
     static string Play(int number, string step)
     {
-        GameState.LevelToLoadIndex = number - 1;
-        GameState.IsFromPlay = true;
+        GameState.Current.LevelToLoadIndex = number - 1;
+        GameState.Current.IsFromPlay = true;
         LoadGame();
         Assert.Equal($"levels/level_{number:000}", SceneObject.FindObjectOfType<LevelLoader>()!.Path);
         new ScriptRunner(_ => { }).Run(ScriptRunner.Parse($"[{{\"{step}\": true}}]", "test"), "test");

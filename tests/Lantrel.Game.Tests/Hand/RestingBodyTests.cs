@@ -13,7 +13,7 @@ public sealed class RestingBodyTests : GameTest
     public void AnArmLeftAloneStillFeelsAHazardMovedOntoIt()
     {
         var rig = new HandRig(new Vector2(0, -2));
-        rig.Manager.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
+        rig.Outcome.HitEffect = Lantrel.Engine.Scenes.Resources.Load("fx/HitEffect");
         var saw = new SceneObject("Saw", rig.Root.Transform);
         saw.Transform.Position = new Vector3(-1.5f, 3, 0);
         saw.AddComponent<CircleCollider2D>().Radius = 0.2f;

@@ -14,7 +14,7 @@ namespace Lantrel.Game.Tests.Hazards;
 /// </summary>
 public abstract class HazardFixture : GameTest
 {
-    protected GameManager Manager { get; }
+    protected LevelOutcome Manager { get; }
 
     protected HazardFixture()
     {

@@ -91,6 +91,6 @@ public sealed class ObstacleTests : HazardFixture
 
         Assert.False(Lost);
         Assert.False(spikes.Collider!.Enabled);
-        Assert.True(Log.Contains(LogLevel.Warning, "hitEffect"));
+        Assert.True(Log.Contains(LogLevel.Warning, "HitEffect"));
     }
 }

@@ -78,7 +78,7 @@ public sealed class SimpleTriggerTests : HazardFixture
         { "window", "Window", "Untagged", "hand", false, "boylose2 dog" },
     };
 
-    static readonly string[] Switched =
+    static readonly string[] switched =
         { "lite1", "lite2", "jailclose", "jailopen", "hole", "holeopen", "pickrock", "boylose1", "boylose2", "dog", "dogangry" };
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class SimpleTriggerTests : HazardFixture
 
         Assert.Equal(won, Won);
         var expected = activeAfter.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var name in Switched)
+        foreach (var name in switched)
         {
             var o = World.FindByNameIncludingInactive(name);
             if (o != null)

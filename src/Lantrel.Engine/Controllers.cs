@@ -1,0 +1,45 @@
+namespace Lantrel.Engine;
+
+/// <summary>
+/// The scene's controllers that other components reach by type (the game manager, the audio
+/// manager, the menu...): at most one live behaviour per type. The registry belongs to the world, so
+/// a fresh run starts empty and a destroyed controller is never handed out.
+/// </summary>
+public static class Controllers
+{
+    static readonly Dictionary<Type, Behaviour> live = new();
+
+    /// <summary>
+    /// Makes <paramref name="self"/> the live <typeparamref name="T"/>. When another live one already
+    /// holds the place the claim fails: the newcomer's object is destroyed when
+    /// <paramref name="destroyDuplicate"/> is set (a second copy of a scene's controller), or it is
+    /// left alone and inert otherwise.
+    /// </summary>
+    public static bool Claim<T>(T self, bool destroyDuplicate = true) where T : Behaviour
+    {
+        if (live.TryGetValue(typeof(T), out var holder) && holder != self && holder.IsAlive)
+        {
+            if (destroyDuplicate)
+                SceneObject.Destroy(self.SceneObject);
+            return false;
+        }
+        live[typeof(T)] = self;
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="self"/> the live <typeparamref name="T"/>, whoever held the place.</summary>
+    public static void Take<T>(T self) where T : Behaviour => live[typeof(T)] = self;
+
+    /// <summary>Gives the place up, if <paramref name="self"/> holds it.</summary>
+    public static void Release<T>(T self) where T : Behaviour
+    {
+        if (live.TryGetValue(typeof(T), out var holder) && holder == self)
+            live.Remove(typeof(T));
+    }
+
+    /// <summary>The live <typeparamref name="T"/>, or null when there is none (or it has been destroyed).</summary>
+    public static T? Get<T>() where T : Behaviour =>
+        live.TryGetValue(typeof(T), out var holder) && holder.IsAlive ? (T)holder : null;
+
+    internal static void Reset() => live.Clear();
+}

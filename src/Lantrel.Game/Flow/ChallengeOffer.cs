@@ -1,0 +1,136 @@
+using System.Globalization;
+using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Analytics;
+
+namespace Lantrel.Game.Flow;
+
+/// <summary>
+/// The challenge bar on the play screen and the offer of a challenge level every fifth level: the
+/// bar fills a fifth per level, the offer pauses the hand until the player plays it or says no.
+/// </summary>
+public sealed class ChallengeOffer : Behaviour
+{
+    public const string BonusLevelKey = "BonusLevel";
+    public const string FillKey = "Fill";
+
+    public SceneObject? Popup;
+    public Image? Preview;
+    public Sprite?[] Previews = Array.Empty<Sprite?>();
+    public Image? BarFill;
+    /// <summary>One marker per step of the bar, lit as the bar fills.</summary>
+    public SceneObject?[] Markers = Array.Empty<SceneObject?>();
+    public SceneObject? Bar;
+
+    GameManager? manager;
+
+    protected override void Awake()
+    {
+        if (!Controllers.Claim(this))
+            return;
+        manager = GetComponent<GameManager>();
+        if (!GameState.Current.Remote.ChallengeEnabled)
+            Bar?.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Controllers.Release(this);
+
+    public void BonusLevelHeader(int num)
+    {
+        if (BarFill != null)
+            BarFill.FillAmount = PlayerStore.GetFloat(FillKey);
+        for (int i = 0; i <= num && i < Markers.Length; i++)
+            Markers[i]?.SetActive(true);
+    }
+
+    public void CheckForChallengeLevel()
+    {
+        if (!GameState.Current.Remote.ChallengeEnabled)
+            return;
+        var state = GameState.Current;
+        int t = state.LevelNumber;
+        int b = PlayerStore.GetInt(BonusLevelKey);
+        BonusLevelHeader(b);
+        if (b != 5)
+            StepBar(b);
+        if (t == 1 || Preferences.GetChallengeCompleteLevel(state.LevelToLoadIndex) == 1)
+            return;
+        if ((t - 1) % 5 != 0)
+            return;
+        if (Preferences.CurrentLevel > GameState.TotalLevels || state.IsChallengeLevel)
+            return;
+        OpenChallengeLevelPopup();
+    }
+
+    static void StepBar(int b)
+    {
+        PlayerStore.SetInt(BonusLevelKey, b + 1);
+        PlayerStore.SetFloat(FillKey, PlayerStore.GetFloat(FillKey) + 0.2f);
+    }
+
+    void EmptyBar()
+    {
+        PlayerStore.SetFloat(FillKey, 0f);
+        PlayerStore.SetInt(BonusLevelKey, 0);
+        if (BarFill != null)
+            BarFill.FillAmount = 0f;
+    }
+
+    public void OpenChallengeLevelPopup()
+    {
+        if (!GameState.Current.Remote.ChallengeEnabled)
+            return;
+        Popup?.SetActive(true);
+        SetDrag(false);
+        if (Preview != null && Previews.Length > 0)
+            Preview.Sprite = Previews[Math.Clamp(Preferences.ChallengeLevel, 0, Previews.Length - 1)];
+    }
+
+    public void PlayChallengeLevel()
+    {
+        GameState.Current.IsChallengeLevel = true;
+        Controllers.Get<MetricsReporter>()?.ReportEvent(BonusLevelKey, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    public void SkipChallengeLevel()
+    {
+        foreach (var marker in Markers)
+            marker?.SetActive(false);
+        if ((BarFill != null && BarFill.FillAmount == 1f) || PlayerStore.GetInt(BonusLevelKey) == 5)
+            EmptyBar();
+        int b = PlayerStore.GetInt(BonusLevelKey);
+        BonusLevelHeader(b);
+        if (b != 5)
+            StepBar(b);
+        var state = GameState.Current;
+        state.IsChallengeLevel = false;
+        SetDrag(true);
+        Popup?.SetActive(false);
+        Controllers.Get<MetricsReporter>()?.ReportEvent(BonusLevelKey, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
+        Preferences.CurrentLevel += 1;
+    }
+
+    /// <summary>A won challenge level counts, and a full bar starts again.</summary>
+    public void CompleteChallenge()
+    {
+        var state = GameState.Current;
+        Preferences.ChallengeLevel += 1;
+        Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
+        if (BarFill != null && BarFill.FillAmount == 1f)
+            EmptyBar();
+        BonusLevelHeader(PlayerStore.GetInt(BonusLevelKey));
+        state.IsChallengeLevel = false;
+    }
+
+    void SetDrag(bool on)
+    {
+        var drag = manager?.PlayerDrag;
+        if (drag != null && drag.IsAlive)
+            drag.Enabled = on;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Audio;
+using Lantrel.Game.Screens;
+
+namespace Lantrel.Game.Flow;
+
+/// <summary>
+/// Decides the level: the win (confetti, the win panel, the progress moved on) and the loss (the
+/// lose panel), the shield that keeps hazards from failing it, and the effects hazards leave.
+/// </summary>
+public sealed class LevelOutcome : Behaviour
+{
+    public Template? HitEffect;
+    public Template? ExplosionTemplate;
+    public SceneObject? WinBackground, LoseBackground;
+    public SceneObject? WinPanel, LosePanel, LoseWindow, LoseWindowAlt;
+    public SceneObject? LeftConfetti, RightConfetti;
+    /// <summary>Shown a moment after the level ends, each with the lose button of the same index.</summary>
+    public SceneObject?[] WinButtons = Array.Empty<SceneObject?>();
+    public SceneObject?[] LoseButtons = Array.Empty<SceneObject?>();
+    /// <summary>Shown instead of the win when the win needs an internet connection that is not there.</summary>
+    public SceneObject? InternetPanel;
+    /// <summary>The shield reward is active: hazards do not fail the level.</summary>
+    public bool IsHandProtected;
+    public SceneObject? ShieldEffect;
+    public bool IsLevelFailed;
+
+    static readonly WaitSeconds twoSeconds = new(2f);
+    static readonly WaitSeconds halfSecond = new(0.5f);
+
+    GameManager? manager;
+    LevelProgression? progression;
+
+    protected override void Awake()
+    {
+        if (!Controllers.Claim(this))
+            return;
+        manager = GetComponent<GameManager>();
+        progression = GetComponent<LevelProgression>();
+    }
+
+    protected override void OnDestroy() => Controllers.Release(this);
+
+    protected override void Start() => IsLevelFailed = false;
+
+    int Position => manager != null ? manager.Position : 1;
+
+    /// <summary>The level is won. A win blocked for lack of internet shows the popup instead.</summary>
+    public void LevelCompleted()
+    {
+        if (!Device.IsInternetReachable && Device.SystemMemoryMB > 1024 && GameState.Current.Remote.InternetPopup == "0")
+        {
+            InternetPanel?.SetActive(true);
+            return;
+        }
+        if (IsLevelFailed)
+            return;
+        var level = manager?.LevelControl;
+        if (level != null)
+        {
+            level.OnWinState();
+            level.HintObjectState(false);
+        }
+        manager?.LevelLoader?.SendTimeEvent(Position);
+        manager?.HidePlayScreen();
+        WinBackground?.SetActive(true);
+        StartRoutine(WinRoutine());
+        StartRoutine(ShowButtons(2.5f));
+        Celebrate();
+        GameEvents.LevelCompleteEvent(Position);
+        Log.Info($"Level won (position {Position})");
+    }
+
+    /// <summary>The win shown for a skipped level: the same panels and confetti, no win events.</summary>
+    public void ShowSkippedWin()
+    {
+        IsLevelFailed = false;
+        manager?.LevelControl?.OnWinState();
+        manager?.HidePlayScreen();
+        WinBackground?.SetActive(true);
+        LoseBackground?.SetActive(false);
+        LosePanel?.SetActive(false);
+        LoseWindow?.SetActive(false);
+        LoseWindowAlt?.SetActive(false);
+        StartRoutine(ShowButtons(2f));
+        StartRoutine(WinRoutine());
+        Celebrate();
+    }
+
+    void Celebrate()
+    {
+        LeftConfetti?.SetActive(true);
+        RightConfetti?.SetActive(true);
+        Vibrate(100);
+        var audio = Controllers.Get<GameAudio>();
+        audio?.PlaySfx(audio.ConfettiClip);
+    }
+
+    IEnumerator WinRoutine()
+    {
+        yield return twoSeconds;
+        if (Preferences.CurrentLevel > 1)
+            Controllers.Get<RateUsPanel>()?.CheckRateusPanel();
+        WinPanel?.SetActive(true);
+        progression?.NextLevelProgress();
+        yield return halfSecond;
+        if (Controllers.Get<RateUsPanel>() is { } panel && panel.IsShowing)
+            yield break;
+        if (Preferences.CurrentLevel > 2)
+            Controllers.Get<AdCaller>()?.ShowInterstitial();
+        Controllers.Get<BigBanner>()?.Show();
+    }
+
+    /// <summary>The level is lost; a later win in the same level is ignored.</summary>
+    public void LevelFailed()
+    {
+        IsLevelFailed = true;
+        manager?.LevelControl?.OnLoseState();
+        manager?.HidePlayScreen();
+        LoseBackground?.SetActive(true);
+        StartRoutine(ShowButtons(1.5f));
+        LosePanel?.SetActive(true);
+        StartRoutine(ShowButtons(0.5f));
+        if (Preferences.CurrentLevel > 2)
+            Controllers.Get<AdCaller>()?.ShowInterstitial();
+        Controllers.Get<BigBanner>()?.Show();
+        Log.Info($"Level lost (position {Position})");
+    }
+
+    IEnumerator ShowButtons(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        for (int i = 0; i < WinButtons.Length; i++)
+        {
+            WinButtons[i]?.SetActive(true);
+            if (i < LoseButtons.Length)
+                LoseButtons[i]?.SetActive(true);
+        }
+    }
+
+    public static void Vibrate(float time)
+    {
+        if (Preferences.VibrateState == 1)
+            Device.Vibrate((int)time);
+    }
+
+    public void HideBigBanner() => Controllers.Get<BigBanner>()?.Hide();
+}

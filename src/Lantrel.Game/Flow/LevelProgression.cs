@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+
+namespace Lantrel.Game.Flow;
+
+/// <summary>
+/// Moves the player on: works out the next level after a win, and runs the next, replay, home, hint
+/// and skip buttons and the level number on screen.
+/// </summary>
+public sealed class LevelProgression : Behaviour
+{
+    public Text? LevelNumberText;
+    public SceneObject? HintButton, SkipButton, LoseSkipButton;
+    /// <summary>The hint and skip rewards on the play screen, hidden during a challenge level.</summary>
+    public SceneObject? HintControl, SkipControl;
+    public SceneObject? FreezeButton, ShieldButton;
+    /// <summary>The number shown for the level on screen (at least 1).</summary>
+    public int LevelNumberShown;
+
+    static readonly WaitSeconds hintDelay = new(0.25f);
+
+    GameManager? manager;
+    LevelOutcome? outcome;
+    ChallengeOffer? challenge;
+
+    protected override void Awake()
+    {
+        if (!Controllers.Claim(this))
+            return;
+        manager = GetComponent<GameManager>();
+        outcome = GetComponent<LevelOutcome>();
+        challenge = GetComponent<ChallengeOffer>();
+        if (PlayerStore.GetInt("NoAds") == 1)
+        {
+            SkipButton?.SetActive(false);
+            HintButton?.SetActive(false);
+            LoseSkipButton?.SetActive(false);
+        }
+        // The loader sits after this object in the scene, so it loads after this subscribes.
+        if (manager?.LevelLoader != null)
+            manager.LevelLoader.Loaded += OnLevelLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (manager?.LevelLoader != null)
+            manager.LevelLoader.Loaded -= OnLevelLoaded;
+        Controllers.Release(this);
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(LevelStartChecks());
+        if (GameState.Current.IsChallengeLevel)
+        {
+            HintControl?.SetActive(false);
+            SkipControl?.SetActive(false);
+            FreezeButton?.SetActive(false);
+            ShieldButton?.SetActive(false);
+        }
+    }
+
+    void OnLevelLoaded(LevelLoadResult result)
+    {
+        UpdateLevelNumberText(result.Number);
+        if (result.Root == null)
+            return;
+        if (result.Position is 0 or 1)
+            HintButton?.SetActive(false);
+        if (Preferences.CurrentLevel <= 8)
+        {
+            HintButton?.SetActive(false);
+            HintReward();
+        }
+    }
+
+    IEnumerator LevelStartChecks()
+    {
+        yield return hintDelay;
+        challenge?.CheckForChallengeLevel();
+        if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
+            manager.LevelControl.HintObjectState(true);
+        FreezeButton?.SetActive(true);
+    }
+
+    /// <summary>Works out the next level and advances the stored progress when the newest level was won.</summary>
+    public void NextLevelProgress()
+    {
+        const int n = GameState.TotalLevels;
+        var state = GameState.Current;
+        int cur = Preferences.CurrentLevel;
+        state.LevelNumber = Math.Max(state.LevelNumber, 1);
+        int t = state.LevelNumber;
+        if (cur > n)
+        {
+            if (t < n)
+            {
+                state.LevelToLoadIndex = t;
+                state.LevelNumber = t + 1;
+            }
+            else
+            {
+                state.LevelToLoadIndex = GameRandom.Range(5, n);
+                Preferences.LevelNumber += 1;
+                state.LevelNumber = t + 1;
+            }
+        }
+        else if (cur == n)
+        {
+            if (t < cur)
+            {
+                state.LevelToLoadIndex = t;
+                state.LevelNumber = t + 1;
+            }
+            else if (t == cur)
+            {
+                state.LevelToLoadIndex = GameRandom.Range(5, n);
+                Preferences.LevelNumber += 1;
+                Preferences.CurrentLevel += 1;
+                state.LevelNumber = t + 1;
+            }
+        }
+        else
+        {
+            if (t < cur)
+            {
+                state.LevelToLoadIndex = t;
+                state.LevelNumber = t + 1;
+            }
+            else if (t == cur)
+            {
+                state.LevelToLoadIndex = cur;
+                Preferences.LevelNumber += 1;
+                Preferences.CurrentLevel += 1;
+                state.LevelNumber = t + 1;
+            }
+        }
+        if (state.LevelToLoadIndex < 0)
+            state.LevelToLoadIndex = 0;
+    }
+
+    public void NextLevel()
+    {
+        if (GameState.Current.IsChallengeLevel)
+            challenge?.CompleteChallenge();
+        GameState.Current.IsFromPlay = false;
+        LoadCurrentScene();
+    }
+
+    public void ReplayLevel()
+    {
+        var state = GameState.Current;
+        state.IsFromPlay = false;
+        if (!state.IsChallengeLevel)
+        {
+            state.LevelToLoadIndex = manager?.LevelLoader != null ? manager.LevelLoader.LevelIndex : 0;
+            state.LevelNumber = LevelNumberShown;
+        }
+        LoadCurrentScene();
+    }
+
+    public void LoadCurrentScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+
+    public void LoadMenuScene() => SceneManager.LoadScene("Home");
+
+    public void OpenLevelList() => LoadMenuScene();
+
+    /// <summary>Shows <paramref name="levelNumber"/> as it is; the number kept for the way on is at least 1.</summary>
+    public void UpdateLevelNumberText(int levelNumber)
+    {
+        int n = Math.Max(levelNumber, 1);
+        LevelNumberShown = n;
+        GameState.Current.LevelNumber = n;
+        if (LevelNumberText != null)
+            LevelNumberText.Value = "LEVEL NO " + levelNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void HintReward() => manager?.LevelControl?.HintObjectState(true);
+
+    /// <summary>Completes the level as skipped, from play or from the lose panel.</summary>
+    public void SkipReward()
+    {
+        var level = manager?.LevelControl;
+        if (level != null)
+        {
+            LevelControl.SetAll(level.HideOnSkip, false);
+            LevelControl.SetAll(level.ShowOnSkip, true);
+        }
+        GameState.Current.IsFromPlay = false;
+        outcome?.ShowSkippedWin();
+        manager?.LevelControl?.HintObjectState(false);
+    }
+}
