@@ -1,7 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 
 namespace Lantrel.Bench;
 

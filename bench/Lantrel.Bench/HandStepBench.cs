@@ -1,15 +1,16 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
 
@@ -58,6 +59,7 @@ public class HandStepBench
     public void SetupGame()
     {
         GameHost.Start(new HeadlessBackend());
+        GameLayers.Declare();
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();

@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;

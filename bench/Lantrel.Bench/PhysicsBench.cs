@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Platform;
+using Lantrel.Game.Runs;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -71,6 +72,7 @@ public class PhysicsBench
             rayDirections[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
         GameHost.Start(new HeadlessBackend());
+        GameLayers.Declare();
         system = GameHost.GetSystem<PhysicsSystem>()!;
         int wrap = LayerTable.NameToLayer("RopeWrapLayer");
         wrapMask = 1 << wrap;
@@ -371,7 +373,7 @@ public class PhysicsBench
     }
 
     /// <summary>Hears every trigger call point, as the game's triggers do.</summary>
-    public sealed class Counter : Behaviour
+    public sealed class Counter : ContactBehaviour
     {
         public int Calls;
         protected override void OnTriggerEnter(Collider2D other) => Calls++;

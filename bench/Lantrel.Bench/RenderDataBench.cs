@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Lantrel.Engine;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tests.Shared;
 
 namespace Lantrel.Bench;

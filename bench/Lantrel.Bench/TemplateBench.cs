@@ -2,8 +2,9 @@ using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
+using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
 
@@ -29,6 +30,7 @@ public class TemplateBench
     public void Setup()
     {
         GameHost.Start(new HeadlessBackend());
+        GameLayers.Declare();
         ComponentTypes.Register(typeof(BenchProp).Assembly);
         json = MakeJson(200);
         template = TemplateParser.Parse(json, "bench/level")!;

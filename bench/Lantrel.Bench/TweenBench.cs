@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tweens;
 
 namespace Lantrel.Bench;

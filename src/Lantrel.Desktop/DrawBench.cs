@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Lantrel.Desktop.TestCard;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
+using Lantrel.Engine.Particles;
 
 namespace Lantrel.Desktop;
 

@@ -1,6 +1,8 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Runs;
 

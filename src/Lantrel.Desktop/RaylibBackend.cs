@@ -6,8 +6,9 @@ using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Services;
 using Raylib_cs;
 
 namespace Lantrel.Desktop;

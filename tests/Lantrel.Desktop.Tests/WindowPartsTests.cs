@@ -1,6 +1,6 @@
 using Lantrel.Desktop.Drawing;
 using Lantrel.Desktop.Input;
-using Lantrel.Engine.Input;
+using Lantrel.Engine.Backend;
 using Raylib_cs;
 using Xunit;
 

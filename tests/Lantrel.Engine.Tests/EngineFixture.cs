@@ -1,4 +1,5 @@
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
+
 
 namespace Lantrel.Engine.Tests;
 

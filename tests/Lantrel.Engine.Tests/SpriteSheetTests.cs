@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Xunit;
 

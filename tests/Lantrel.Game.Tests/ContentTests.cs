@@ -145,7 +145,7 @@ public sealed class ContentTests : GameTest
     {
         var fx = SceneObject.Instantiate(Resources.Load(path))!;
         Frames(2);
-        Assert.True(fx.GetComponent<Lantrel.Engine.Rendering.ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(fx.GetComponent<Lantrel.Engine.Particles.ParticleSystem>()!.ParticleCount > 0);
         Seconds(2.5f);
         Assert.False(fx.IsAlive);
         Assert.DoesNotContain(Log.Snapshot(), e => e.Level != LogLevel.Info);

@@ -1,5 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Xunit;
 using Lantrel.Game.Flow;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Animation;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Particles;
 
 namespace Lantrel.Engine.Tests.Shared;
 
@@ -65,8 +67,8 @@ public sealed class RenderScene
     {
         const float dt = 1f / 60f;
         frame++;
-        RenderQueue.AdvanceAnimators(dt, dt);
-        RenderQueue.AdvanceParticles(dt, dt);
+        AnimationSystem.AdvanceAnimators(dt, dt);
+        ParticleSimulator.AdvanceParticles(dt, dt);
         for (int i = 0; i < 40; i++)
             Arm.SetPosition(i, new Vector3(MathF.Sin(i * 0.3f + frame * 0.05f), i * 0.2f - 4, 0));
 

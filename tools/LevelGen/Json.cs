@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
-using LineGradient = Lantrel.Engine.Rendering.Gradient;
+using Lantrel.Engine.Drawing;
+using LineGradient = Lantrel.Engine.Drawing.Gradient;
 
 namespace Lantrel.Tools.LevelGen;
 

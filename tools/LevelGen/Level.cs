@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using static Lantrel.Tools.LevelGen.Json;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Animation;
+using Lantrel.Engine.Drawing;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
 using SkiaSharp;

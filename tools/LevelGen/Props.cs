@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Animation;
 using static Lantrel.Tools.LevelGen.Json;
-using StateAnimator = Lantrel.Engine.Rendering.Animator;
+using StateAnimator = Lantrel.Engine.Animation.Animator;
 
 namespace Lantrel.Tools.LevelGen;
 

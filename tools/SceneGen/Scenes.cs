@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Audio;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Particles;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;

@@ -1,6 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Audio;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Audio;
@@ -22,7 +21,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     sealed class Voice
     {
         public AudioStream Stream;
-        public AudioClip Clip = null!;
+        public IPcmSound Clip = null!;
         public int Frame;      // next frame of the clip to feed
         public int TailChunks; // chunks fed that reach past a one-shot's end
         public bool Loop;
@@ -66,7 +65,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsAvailable => open;
 
-    public int Play(AudioClip clip, in AudioVoiceSettings settings)
+    public int Play(IPcmSound clip, in AudioVoiceSettings settings)
     {
         if (!open || clip.Pcm.Length == 0 || clip.Channels is < 1 or > 2 || clip.Frequency <= 0)
             return 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Particles;
 using Lantrel.Engine.UI;
 
 namespace Lantrel.Desktop.Drawing;

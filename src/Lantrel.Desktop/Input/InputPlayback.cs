@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Lantrel.Engine.Input;
+using Lantrel.Engine.Backend;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Input;

@@ -1,4 +1,4 @@
-using Lantrel.Engine.Input;
+using Lantrel.Engine.Backend;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Input;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 
 namespace Lantrel.Desktop.TestCard;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lantrel.Desktop.Drawing;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 
 namespace Lantrel.Desktop.TestCard;
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine.Audio;
@@ -8,7 +9,7 @@ namespace Lantrel.Engine.Audio;
 /// upload. Clips come from WAV files in <c>content/audio</c>; a file that cannot be read still gives
 /// a clip, an empty one that plays as silence, so a broken sound never stops the game.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IPcmSound
 {
     static readonly short[] noSamples = Array.Empty<short>();
 

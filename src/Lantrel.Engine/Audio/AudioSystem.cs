@@ -1,4 +1,4 @@
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine.Audio;
 
@@ -34,17 +34,20 @@ internal sealed class AudioSystem : IEngineSystem
     bool warnedFull;
     bool outputFailed;
 
+    readonly IAudioOutput device;
+
     internal static AudioSystem? Current { get; private set; }
 
-    public AudioSystem()
+    public AudioSystem(IAudioOutput output)
     {
+        device = output;
         Current = this;
         AudioClip.EnsureRegistered();
     }
 
     static double Now => Time.unscaledTimeDouble;
 
-    IAudioOutput? Output => outputFailed || !GameHost.IsRunning ? null : GameHost.Backend.Audio;
+    IAudioOutput? Output => outputFailed ? null : device;
 
     // ---- starting and stopping ----
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine.Audio;
 

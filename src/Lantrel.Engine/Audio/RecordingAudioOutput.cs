@@ -1,4 +1,4 @@
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine.Audio;
 
@@ -46,7 +46,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         plays.Sort(static (a, b) => a.Voice.CompareTo(b.Voice));
     }
 
-    public int Play(AudioClip clip, in AudioVoiceSettings settings)
+    public int Play(IPcmSound clip, in AudioVoiceSettings settings)
     {
         int voice = ++nextVoice;
         var p = new RecordedPlay(voice, Time.UnscaledTime, Time.FrameCount, clip.Name, clip.Length, settings);

@@ -1,4 +1,4 @@
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine.Audio;
 
@@ -6,7 +6,7 @@ namespace Lantrel.Engine.Audio;
 public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool IsAvailable => false;
-    public int Play(AudioClip clip, in AudioVoiceSettings settings) => 0;
+    public int Play(IPcmSound clip, in AudioVoiceSettings settings) => 0;
     public void Apply(int voice, in AudioVoiceSettings settings) { }
     public void Stop(int voice) { }
     public void Release(int voice) { }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine.Input;
 

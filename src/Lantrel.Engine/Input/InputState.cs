@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
-using Lantrel.Engine.UI;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Services;
 
 namespace Lantrel.Engine.Input;
 
@@ -61,8 +61,8 @@ internal static class InputState
         lastFocus = true;
     }
 
-    /// <summary>Reads the backend's source and works out this frame's input; then hands the pointer to the UI.</summary>
-    internal static void Refresh(IInputSource source)
+    /// <summary>Reads the backend's source and works out this frame's input; then hands the pointer to <paramref name="ui"/>.</summary>
+    internal static void Refresh(IInputSource source, IPointerHandler ui)
     {
         frame++;
         Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
@@ -97,7 +97,7 @@ internal static class InputState
                     transition = down ? 1 : -1;
                     fingerDown = down;
                     eventPosition = e.Position;
-                    target = e.Target;
+                    target = e.Target as SceneObject;
                     break;
                 case InputEventKind.KeyDown:
                 case InputEventKind.KeyUp:
@@ -149,30 +149,30 @@ internal static class InputState
             pointerDownFrame = frame;
             pressTime = Time.unscaledTimeDouble;
             pressPosition = eventPosition;
-            pressOnUi = UiSystem.PointerBegan(eventPosition, target) || target != null;
+            pressOnUi = ui.PointerBegan(eventPosition, target) || target != null;
         }
         else if (transition < 0)
         {
             touch = new Touch(0, eventPosition, eventPosition - touch.Position, TouchPhase.Ended);
             pointer = eventPosition;
             pointerUpFrame = frame;
-            UiSystem.PointerEnded(eventPosition, target);
+            ui.PointerEnded(eventPosition, target);
             if (target == null)
-                CheckWorldTap(eventPosition);
+                CheckWorldTap(eventPosition, ui);
         }
         else if (canceled)
         {
             touch = new Touch(0, touch.Position, Vector2.Zero, TouchPhase.Canceled);
             pointerUpFrame = frame;
             pointer = touch.Position;
-            UiSystem.PointerCanceled();
+            ui.PointerCanceled();
         }
         else if (fingerDown)
         {
             var delta = current - touch.Position;
             touch = new Touch(0, current, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
             pointer = current;
-            UiSystem.PointerHeld(current, delta);
+            ui.PointerHeld(current, delta);
         }
         else
         {
@@ -181,10 +181,10 @@ internal static class InputState
         }
 
         if (scroll != 0)
-            UiSystem.Scrolled(pointer, scroll);
+            ui.Scrolled(pointer, scroll);
     }
 
-    static void CheckWorldTap(Vector2 position)
+    static void CheckWorldTap(Vector2 position, IPointerHandler ui)
     {
         if (pressOnUi)
             return;
@@ -193,7 +193,7 @@ internal static class InputState
         float slop = InputSystem.TapMaxMovement * Screen.Height / Screen.DefaultHeight;
         if (Vector2.DistanceSquared(position, pressPosition) > slop * slop)
             return;
-        if (UiSystem.IsPointerOverUI(position))
+        if (ui.IsOver(position))
             return;
         var cam = Camera.Main;
         if (cam == null)

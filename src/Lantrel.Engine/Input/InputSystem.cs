@@ -1,7 +1,6 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
-using Lantrel.Engine.UI;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 
 namespace Lantrel.Engine.Input;
 
@@ -24,23 +23,32 @@ public sealed class InputSystem : IEngineSystem
     /// </summary>
     public static event Action<Vector2>? WorldTapped;
 
-    public InputSystem()
+    /// <summary>The running game's input module, from its creation until the run is reset.</summary>
+    internal static InputSystem? Current { get; private set; }
+
+    /// <summary>Where this run's input comes from (the backend's source).</summary>
+    internal IInputSource Source { get; }
+
+    readonly IPointerHandler ui;
+
+    internal InputSystem(IInputSource source, IPointerHandler ui)
     {
-        if (GameHost.IsRunning)
-        {
-            var source = GameHost.Backend.Input;
-            Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
-        }
+        Source = source;
+        this.ui = ui;
+        Current = this;
+        Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
     }
 
     public int Order => -100;
 
-    public void Input() => InputState.Refresh(GameHost.Backend.Input);
+    public void Input() => InputState.Refresh(Source, ui);
 
     public void Reset()
     {
+        if (Current == this)
+            Current = null;
         InputState.Reset();
-        UiSystem.Reset();
+        ui.Reset();
         WorldTapped = null;
         TapMaxSeconds = 0.5f;
         TapMaxMovement = 40f;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 
 namespace Lantrel.Engine.Input;
 
@@ -11,7 +10,7 @@ namespace Lantrel.Engine.Input;
 public sealed class ScriptedInputSource : BufferedInputSource
 {
     /// <summary>The running game's source when it is a scripted one (headless runs), else none.</summary>
-    public static ScriptedInputSource? Current => GameHost.IsRunning ? GameHost.Backend.Input as ScriptedInputSource : null;
+    public static ScriptedInputSource? Current => InputSystem.Current?.Source as ScriptedInputSource;
 
     /// <summary>Puts the finger down on a world point; false (and a log line) when there is no main camera.</summary>
     public bool PressWorld(Vector2 world)

@@ -292,7 +292,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>
-    /// Every behaviour of an active object hears the contact, enabled or not: a disabled behaviour can
+    /// Every contact behaviour of an active object hears the contact, enabled or not: a disabled behaviour can
     /// still react by enabling itself, and the game's hazards check their own enabled flag.
     /// </summary>
     void Call(SceneObject obj, Collider2D other, in Notice n)
@@ -303,7 +303,7 @@ internal sealed class ContactTracker
         {
             if (!obj.ActiveInHierarchy)
                 return;
-            if (comps[i] is not Behaviour b || b.destroyed || b is Collider2D)
+            if (comps[i] is not ContactBehaviour b || b.destroyed)
                 continue;
             try
             {

@@ -9,7 +9,7 @@ namespace Lantrel.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
-    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int IgnoreRaycastLayer = 1 << LayerTable.IgnoreRaycast;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 

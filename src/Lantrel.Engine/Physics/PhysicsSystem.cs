@@ -1,6 +1,4 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;

@@ -17,6 +17,8 @@ public static class SceneManager
     public static event Action<Scene>? SceneLoaded;
     /// <summary>Raised after the old scene's objects have been destroyed, before the new one is built.</summary>
     public static event Action<Scene>? SceneUnloaded;
+    /// <summary>The new scene is active and about to be built: the host tells the engine modules.</summary>
+    internal static event Action<Scene>? SceneChanging;
 
     public static int SceneCountInBuildSettings
     {
@@ -40,6 +42,7 @@ public static class SceneManager
         pendingIndex = -1;
         SceneLoaded = null;
         SceneUnloaded = null;
+        SceneChanging = null;
     }
 
     static void EnsureBuild()
@@ -129,7 +132,7 @@ public static class SceneManager
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildNames[buildIndex], buildIndex);
         World.SetActiveScene(scene);
-        GameHost.NotifySceneChanging(scene);
+        SceneChanging?.Invoke(scene);
         var template = Resources.LoadScene(buildPaths[buildIndex]);
         template?.BuildScene(scene);
         SceneLoaded?.Invoke(scene);

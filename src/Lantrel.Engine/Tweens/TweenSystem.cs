@@ -1,6 +1,3 @@
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Scenes;
-
 namespace Lantrel.Engine.Tweens;
 
 /// <summary>Steps every tween once a frame, after the timed routines and before LateUpdate.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 
 namespace Lantrel.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Input;
 
 namespace Lantrel.Engine.UI;
 
@@ -146,7 +146,7 @@ public static class UiSystem
             return $"{target.Name}'s button is disabled";
         if (!button.Interactable)
             return $"{target.Name} is not interactable";
-        if (GameHost.IsRunning && GameHost.Backend.Input is BufferedInputSource source)
+        if (InputSystem.Current?.Source is BufferedInputSource source)
         {
             source.TapAt(UiLayout.ScreenRectOf(button.Transform).Center, button.SceneObject);
         }

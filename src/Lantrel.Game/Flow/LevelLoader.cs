@@ -1,5 +1,4 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;

@@ -7,7 +7,7 @@ namespace Lantrel.Game.Hand;
 /// A pickup collected by the retracting hand: enabled at the grab, it sticks to the hand when the hand
 /// passes over it. The level is won only if every pickup the level lists has been collected.
 /// </summary>
-public sealed class AfterPickObject : Behaviour
+public sealed class AfterPickObject : ContactBehaviour
 {
     public bool IsPicked;
 

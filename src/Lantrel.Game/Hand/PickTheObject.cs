@@ -15,7 +15,7 @@ namespace Lantrel.Game.Hand;
 /// along the arm. A touch-only target is taken on first contact and stays where it is; in a level with
 /// several targets the first ones touched stick to the hand at once and only the last needs a release.
 /// </summary>
-public sealed class PickTheObject : Behaviour
+public sealed class PickTheObject : ContactBehaviour
 {
     /// <summary>Moved to the layer "Default" at the grab, so the arm no longer wraps them.</summary>
     public SceneObject?[] Obstacles = Array.Empty<SceneObject?>();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 
 namespace Lantrel.Game.Hand;
 

@@ -1,7 +1,8 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Hand;
@@ -10,7 +11,7 @@ namespace Lantrel.Game.Hand;
 /// A keyboard reel (hold R to pull the hand toward the arm's newest bend) and an outline on the wrap
 /// obstacles the arm is touching.
 /// </summary>
-public sealed class RopeReelController : Behaviour
+public sealed class RopeReelController : ContactBehaviour
 {
     public RopeWrapController? RopeWrapper;
     public Body2D? PlayerBody;

@@ -10,7 +10,7 @@ namespace Lantrel.Game.Hand;
 /// <see cref="Obstacles"/> and anchors on the first collider it meets that is neither the hand, a grab
 /// target nor a hazard.
 /// </summary>
-public sealed class RopeShootController : Behaviour
+public sealed class RopeShootController : ContactBehaviour
 {
     /// <summary>Anchor push-out never takes more steps than this, whatever the distances.</summary>
     internal const int MaxPushOutSteps = 10000;

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Lantrel.Game.Props;
 
 namespace Lantrel.Game.Hazards;

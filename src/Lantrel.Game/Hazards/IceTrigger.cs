@@ -8,7 +8,7 @@ namespace Lantrel.Game.Hazards;
 /// A window the hand must not open: tagged "IceWindow" it shows the boy's first losing look, tagged
 /// "DogWindow" the second one and wakes the dog.
 /// </summary>
-public sealed class IceTrigger : Behaviour
+public sealed class IceTrigger : ContactBehaviour
 {
     public const string IceWindowTag = "IceWindow";
     public const string DogWindowTag = "DogWindow";

@@ -1,10 +1,9 @@
-using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 
 namespace Lantrel.Game.Hazards;
 
 /// <summary>Stops a growing object when its collider (a child of the grower) reaches this trigger.</summary>
-public sealed class ObstacleStopper : Behaviour
+public sealed class ObstacleStopper : ContactBehaviour
 {
     protected override void OnTriggerEnter(Collider2D other)
     {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
@@ -13,7 +14,7 @@ namespace Lantrel.Game.Hazards;
 /// A prop that reacts to the hand or the arm: a bomb that blows up and fails the level, water that
 /// swells an object while the hand is in it, or a trigger that starts an animator.
 /// </summary>
-public sealed class ObstacleTrigger : Behaviour
+public sealed class ObstacleTrigger : ContactBehaviour
 {
     /// <summary>The object scaled in water mode.</summary>
     public Transform? Target;

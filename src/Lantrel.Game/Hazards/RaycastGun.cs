@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 
 namespace Lantrel.Game.Hazards;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 
 namespace Lantrel.Game.Props;
 

@@ -1,5 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Animation;
 
 namespace Lantrel.Game.Props;
 

@@ -1,5 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Tweens;
 using Lantrel.Engine.UI;

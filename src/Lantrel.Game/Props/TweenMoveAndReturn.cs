@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Tweens;
 
 namespace Lantrel.Game.Props;

@@ -1,5 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
@@ -25,6 +26,7 @@ public static class GameSession
     public static void Start(IBackend backend, SessionOptions options)
     {
         GameHost.Start(backend);
+        GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();
         if (options.DataDir != null)

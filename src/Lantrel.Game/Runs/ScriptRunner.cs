@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;

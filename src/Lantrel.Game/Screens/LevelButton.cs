@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Services;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Animation;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 

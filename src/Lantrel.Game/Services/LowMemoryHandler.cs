@@ -1,6 +1,6 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Platform;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 
 namespace Lantrel.Game.Services;
 

@@ -5,7 +5,7 @@ using Lantrel.Game.Flow;
 namespace Lantrel.Game.Triggers;
 
 /// <summary>A balloon: the hand reaching it wins the level.</summary>
-public sealed class BalloonTrigger : Behaviour
+public sealed class BalloonTrigger : ContactBehaviour
 {
     protected override void OnTriggerEnter(Collider2D other)
     {

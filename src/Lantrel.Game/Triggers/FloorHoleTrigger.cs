@@ -5,7 +5,7 @@ using Lantrel.Game.Flow;
 namespace Lantrel.Game.Triggers;
 
 /// <summary>A covered hole: the hand reaching it opens the hole, then wins the level.</summary>
-public sealed class FloorHoleTrigger : Behaviour
+public sealed class FloorHoleTrigger : ContactBehaviour
 {
     public SceneObject? FloorHole;
     public SceneObject? OpenFloorHole;

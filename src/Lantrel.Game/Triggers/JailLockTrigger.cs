@@ -5,7 +5,7 @@ using Lantrel.Game.Flow;
 namespace Lantrel.Game.Triggers;
 
 /// <summary>The jail's locker: the hand reaching it wins the level and opens the jail.</summary>
-public sealed class JailLockTrigger : Behaviour
+public sealed class JailLockTrigger : ContactBehaviour
 {
     public const string LockerName = "Locker";
 

@@ -4,7 +4,7 @@ using Lantrel.Engine.Physics;
 namespace Lantrel.Game.Triggers;
 
 /// <summary>Turns two lights on when the hand comes in.</summary>
-public sealed class OpenLightTrigger : Behaviour
+public sealed class OpenLightTrigger : ContactBehaviour
 {
     public SceneObject? FirstLight;
     public SceneObject? SecondLight;

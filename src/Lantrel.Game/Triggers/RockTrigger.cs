@@ -1,11 +1,11 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 
 namespace Lantrel.Game.Triggers;
 
 /// <summary>A socket for a rock: a rock landing in it settles there (its loose copy goes, the placed one shows).</summary>
-public sealed class RockTrigger : Behaviour
+public sealed class RockTrigger : ContactBehaviour
 {
     public const string RockTag = "Rock";
 

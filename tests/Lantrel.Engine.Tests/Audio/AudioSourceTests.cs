@@ -1,4 +1,5 @@
 using Lantrel.Engine.Audio;
+using Lantrel.Engine.Hosting;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Audio;
@@ -293,7 +294,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void PlayingAndChangingSoundsAllocatesNothingOnceRunning()
     {
-        GameHost.Start(new Lantrel.Engine.Platform.HeadlessBackend(audio: new SilentAudioOutput()));
+        GameHost.Start(new Lantrel.Engine.Hosting.HeadlessBackend(audio: new SilentAudioOutput()));
         var music = NewSource("Music", half, loop: true);
         var effects = NewSource("Effects");
         music.Play();

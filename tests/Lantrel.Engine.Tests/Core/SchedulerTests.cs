@@ -1,4 +1,5 @@
 using System.Collections;
+using Lantrel.Engine.Hosting;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;
@@ -150,7 +151,7 @@ public sealed class SchedulerTests : EngineTest
     public void FixedStepsCatchUpAtMostAFewPerFrame()
     {
         GameHost.ResetAll();
-        var slow = new Lantrel.Engine.Platform.HeadlessBackend(frameTime: 0.25f);
+        var slow = new Lantrel.Engine.Hosting.HeadlessBackend(frameTime: 0.25f);
         GameHost.Start(slow);
         var counter = new SceneObject("F").AddComponent<StepCounter>();
         Frames(3);

@@ -39,7 +39,7 @@ public sealed class Wiring : Behaviour
     public int LastArg;
     public Template? Spawn;
     public float? Limit = 3;
-    public Lantrel.Engine.Rendering.Gradient? Fade;
+    public Lantrel.Engine.Drawing.Gradient? Fade;
     public int AwakeSawCount = -1;
     public bool AwakeSawPeer;
 
@@ -62,6 +62,7 @@ public sealed class TemplateTests : EngineTest
         Directory.CreateDirectory(Path.Combine(dir, "scenes"));
         Directory.CreateDirectory(Path.Combine(dir, "levels"));
         ContentPaths.Root = dir;
+        LayerTable.Define(8, "RopeWrapLayer"); // named by the templates below, as a game would declare it
     }
 
     public override void Dispose()

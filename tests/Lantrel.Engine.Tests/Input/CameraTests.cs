@@ -1,6 +1,6 @@
 using System.Numerics;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using GameInput = Lantrel.Engine.Input.Input;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using GameInput = Lantrel.Engine.Input.Input;
 
@@ -144,7 +145,7 @@ public sealed class InputTests : EngineTest
             if (i == 2) { Source.Release(); Source.SetFocus(true); }
         });
         Assert.Equal(new[] { "Began@3,3", "Canceled@3,3", "none", "none" }, seen);
-        Assert.True(Lantrel.Engine.Platform.Device.HasFocus);
+        Assert.True(Lantrel.Engine.Services.Device.HasFocus);
     }
 
     [Fact]

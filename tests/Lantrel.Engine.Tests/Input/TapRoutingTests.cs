@@ -1,7 +1,7 @@
 using System.Numerics;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Input;

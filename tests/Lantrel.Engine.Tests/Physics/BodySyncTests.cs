@@ -246,7 +246,7 @@ public sealed class BodySyncTests : PhysicsTest
         Steps(60);
         var oldWorld = System.World;
 
-        System.SceneChanging(new Lantrel.Engine.Scenes.Scene("Next", 3));
+        System.SceneChanging(new Lantrel.Engine.Scene("Next", 3));
         Assert.NotSame(oldWorld, System.World);
         Steps(60);
         Assert.Equal(2f, keeper.Transform.Position.X, 2);

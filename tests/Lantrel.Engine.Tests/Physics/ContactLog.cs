@@ -3,7 +3,7 @@ using Lantrel.Engine.Physics;
 namespace Lantrel.Engine.Tests.Physics;
 
 /// <summary>Writes every contact call point it hears into a shared list, as "who:Kind:other".</summary>
-public sealed class ContactLog : Behaviour
+public sealed class ContactLog : ContactBehaviour
 {
     public static readonly List<string> Lines = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Physics;
 
 namespace Lantrel.Engine.Tests.Physics;
@@ -8,6 +9,9 @@ public abstract class PhysicsTest : EngineTest
 {
     protected PhysicsTest()
     {
+        // The layers these tests' objects and content name, declared as a game declares its own.
+        LayerTable.Define(8, "RopeWrapLayer");
+        LayerTable.Define(14, "Props");
         World.FailFast = true;
         ContactLog.Lines.Clear();
     }

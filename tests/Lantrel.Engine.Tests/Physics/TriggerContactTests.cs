@@ -166,7 +166,7 @@ public sealed class TriggerContactTests : PhysicsTest
         Assert.Contains("Sensor:Stay:Hand", lines);
     }
 
-    sealed class SwitchOff : Behaviour
+    sealed class SwitchOff : ContactBehaviour
     {
         public Collider2D Target = null!;
         protected override void OnTriggerEnter(Collider2D other) => Target.Enabled = false;
@@ -213,7 +213,7 @@ public sealed class TriggerContactTests : PhysicsTest
         Assert.Contains("Ground:Exit:Crate", Take());
     }
 
-    sealed class NormalProbe : Behaviour
+    sealed class NormalProbe : ContactBehaviour
     {
         public Vector2 Normal;
         public string OtherName = "";

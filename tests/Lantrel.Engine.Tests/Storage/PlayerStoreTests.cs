@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
 using Xunit;
 

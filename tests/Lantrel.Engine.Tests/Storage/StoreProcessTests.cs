@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
 using Xunit;
 

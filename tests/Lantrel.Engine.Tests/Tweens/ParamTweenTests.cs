@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tweens;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lantrel.Engine.Platform;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tweens;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
 using Lantrel.Engine.UI;
 using Xunit;
 using static Lantrel.Engine.Tests.UI.UiBuilder;

@@ -227,7 +227,7 @@ public sealed class GrabTests : GameTest
     }
 
     /// <summary>Counts the arm's contacts with it.</summary>
-    sealed class Probe : Behaviour
+    sealed class Probe : ContactBehaviour
     {
         public int ArmContacts;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Animation;
 using Lantrel.Engine.Audio;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using Lantrel.Game.Hazards;
 

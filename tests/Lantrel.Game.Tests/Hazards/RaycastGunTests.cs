@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Input;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
 using Xunit;
 using Lantrel.Game.Hazards;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Engine.Rendering;
 using Xunit;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
-using Lantrel.Engine.Rendering;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
 using Xunit;
 using Lantrel.Game.Hazards;

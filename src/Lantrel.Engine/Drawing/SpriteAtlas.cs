@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text.Json;
+using Lantrel.Engine.Scenes;
+
+namespace Lantrel.Engine.Drawing;
+
+/// <summary>
+/// Every sprite of the game by name, read from the sheet indexes in <c>content/sprites</c>:
+/// <code>{ "image": "hands.png", "sprites": [ { "name": "hand_open", "x": 0, "y": 0, "w": 256, "h": 256,
+///   "pivot": [0.5, 0.5], "ppu": 100 } ] }</code>
+/// </summary>
+public static class SpriteAtlas
+{
+    static Dictionary<string, Sprite>? sprites;
+    static readonly List<string> sheets = new();
+
+    static SpriteAtlas() => StaticState.Register(typeof(SpriteAtlas), () =>
+    {
+        sprites = null;
+        sheets.Clear();
+    });
+
+    /// <summary>Makes <c>Resources.Load&lt;Sprite&gt;</c> and sprite fields of content resolve through the atlas.</summary>
+    internal static void EnsureRegistered() => Resources.RegisterLoader(FindQuietly);
+
+    public static IReadOnlyList<string> Sheets
+    {
+        get
+        {
+            Ensure();
+            return sheets;
+        }
+    }
+
+    public static IEnumerable<Sprite> All
+    {
+        get
+        {
+            Ensure();
+            return sprites!.Values;
+        }
+    }
+
+    /// <summary>The sprite with this name ("hand_open", or "sprites/hand_open"); null when there is none.</summary>
+    public static Sprite? Find(string name)
+    {
+        Ensure();
+        int slash = name.LastIndexOf('/');
+        var key = slash >= 0 ? name[(slash + 1)..] : name;
+        if (sprites!.TryGetValue(key, out var s))
+            return s;
+        Log.Warning($"No sprite named \"{key}\"");
+        return null;
+    }
+
+    // Content fields report a missing sprite themselves, with the file and field.
+    static Sprite? FindQuietly(string name)
+    {
+        Ensure();
+        int slash = name.LastIndexOf('/');
+        return sprites!.TryGetValue(slash >= 0 ? name[(slash + 1)..] : name, out var s) ? s : null;
+    }
+
+    /// <summary>Adds a sprite made in code (tests, generated shapes).</summary>
+    public static void Add(Sprite sprite)
+    {
+        Ensure();
+        sprites![sprite.Name] = sprite;
+    }
+
+    static void Ensure()
+    {
+        if (sprites != null)
+            return;
+        sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var dir = ContentPaths.Resolve("sprites");
+        if (!Directory.Exists(dir))
+            return;
+        foreach (var file in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            ReadSheet(file);
+    }
+
+    static void ReadSheet(string file)
+    {
+        var rel = "sprites/" + Path.GetFileName(file);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var root = doc.RootElement;
+            var image = root.GetProperty("image").GetString() ?? throw new InvalidDataException("no image");
+            var sheet = "sprites/" + image;
+            sheets.Add(sheet);
+            foreach (var s in root.GetProperty("sprites").EnumerateArray())
+            {
+                var name = s.GetProperty("name").GetString() ?? throw new InvalidDataException("a sprite without a name");
+                var pivot = new Vector2(0.5f, 0.5f);
+                if (s.TryGetProperty("pivot", out var p) && p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 2)
+                    pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+                float ppu = s.TryGetProperty("ppu", out var u) ? u.GetSingle() : 100f;
+                var sprite = new Sprite(name, sheet, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
+                    s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32(), pivot, ppu);
+                if (!sprites!.TryAdd(name, sprite))
+                    Log.Warning($"{rel}: sprite \"{name}\" is also in another sheet; the first one is kept");
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error($"{rel}: cannot read the sprite sheet index: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Lantrel.Engine;
+
+/// <summary>
+/// The named layers (0 to 31) that objects, masks and ray casts refer to. The engine names only the
+/// layers it relies on itself; a game declares its own with <see cref="Define"/> when its run starts,
+/// before content that names them loads. A fresh run forgets them.
+/// </summary>
+public static class LayerTable
+{
+    /// <summary>Where every object starts.</summary>
+    public const int Default = 0;
+
+    /// <summary>Left out of ray casts and point queries unless a mask asks for it.</summary>
+    public const int IgnoreRaycast = 2;
+
+    static readonly string?[] names = new string?[32];
+
+    static LayerTable() => Reset();
+
+    internal static void Reset()
+    {
+        Array.Clear(names);
+        names[Default] = "Default";
+        names[IgnoreRaycast] = "Ignore Raycast";
+    }
+
+    /// <summary>Names a layer. A name belongs to one layer only, so giving it to a second one is refused.</summary>
+    public static void Define(int layer, string name)
+    {
+        if (layer is < 0 or > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer));
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        int existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+            throw new ArgumentException($"Layer {existing} is already named \"{name}\"", nameof(name));
+        names[layer] = name;
+    }
+
+    /// <summary>The layer's number, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
+                return i;
+        return -1;
+    }
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+
+    /// <summary>A mask with the bits of every named layer set; unknown names are skipped.</summary>
+    public static int GetMask(params string[] layerNames)
+    {
+        int mask = 0;
+        foreach (var n in layerNames)
+        {
+            int l = NameToLayer(n);
+            if (l >= 0)
+                mask |= 1 << l;
+        }
+        return mask;
+    }
+}

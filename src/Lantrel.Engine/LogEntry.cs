@@ -1,0 +1,3 @@
+namespace Lantrel.Engine;
+
+public readonly record struct LogEntry(double Time, LogLevel Level, string Message);

@@ -1,0 +1,8 @@
+namespace Lantrel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

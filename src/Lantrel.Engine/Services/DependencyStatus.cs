@@ -1,0 +1,7 @@
+namespace Lantrel.Engine.Services;
+
+public enum DependencyStatus
+{
+    Available,
+    Unavailable,
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Lantrel.Engine.Services;
+
+/// <summary>Facts and services of the machine, with the overrides the command line gives.</summary>
+public static class Device
+{
+    static int? memoryOverride;
+    static bool? offlineOverride;
+    static int? detectedMemory;
+
+    /// <summary>Raised when the operating system (or the player's key) reports low memory.</summary>
+    public static event Action? LowMemory;
+    /// <summary>Raised for each vibration with its length in milliseconds (the desktop shakes the view).</summary>
+    public static event Action<int>? Vibrated;
+    /// <summary>Raised for each address opened (after the check), with the address.</summary>
+    public static event Action<string>? UrlOpened;
+
+    /// <summary>The app's identifier, as the store knows it (from settings).</summary>
+    public static string AppIdentifier { get; set; } = "com.lantrel.game";
+    public static int TargetFrameRate { get; set; } = 60;
+    public static int QualityLevel { get; set; } = 2;
+    /// <summary>When false, addresses are only logged (headless runs and tests never start a browser).</summary>
+    public static bool LaunchUrls { get; set; }
+    public static bool HasFocus { get; private set; } = true;
+    public static string Model => "Desktop";
+
+    /// <summary>System memory in MB: the override when given, else what the operating system reports.</summary>
+    public static int SystemMemoryMB => memoryOverride ?? (detectedMemory ??= ReadMemory());
+
+    public static void OverrideMemory(int? mb) => memoryOverride = mb;
+    public static void OverrideOffline(bool? offline) => offlineOverride = offline;
+
+    /// <summary>Whether the internet can be reached (the override first, then any non-loopback interface that is up).</summary>
+    public static bool IsInternetReachable
+    {
+        get
+        {
+            if (offlineOverride.HasValue)
+                return !offlineOverride.Value;
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    static int ReadMemory()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/meminfo"))
+            {
+                if (!line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                    continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb))
+                    return (int)Math.Min(int.MaxValue, kb / 1024);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+        var info = GC.GetGCMemoryInfo();
+        return (int)Math.Min(int.MaxValue, info.TotalAvailableMemoryBytes / (1024 * 1024));
+    }
+
+    public static void Vibrate(int milliseconds)
+    {
+        Log.Info($"Vibrate {milliseconds} ms");
+        Vibrated?.Invoke(milliseconds);
+    }
+
+    /// <summary>
+    /// Opens an address in the browser or store app. Only http, https and market addresses are opened,
+    /// and the opener is started directly with the address as its one argument, never through a shell.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
+            uri.Scheme is not ("http" or "https" or "market"))
+        {
+            Log.Warning($"Refused to open \"{url}\": only http, https and market addresses are opened");
+            return false;
+        }
+        Log.Info($"Open {uri.AbsoluteUri}");
+        UrlOpened?.Invoke(uri.AbsoluteUri);
+        if (!LaunchUrls)
+            return true;
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(psi);
+            return true;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Cannot open {uri.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reports low memory to the game (a key or script step on the desktop).</summary>
+    public static void TriggerLowMemory()
+    {
+        Log.Warning("Low memory reported");
+        LowMemory?.Invoke();
+    }
+
+    /// <summary>The window gained or lost focus: every live behaviour hears of it.</summary>
+    public static void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+            return;
+        HasFocus = focused;
+        World.Broadcast(focused ? static b => b.CallFocus(true) : static b => b.CallFocus(false), "OnApplicationFocus");
+    }
+
+    internal static void Reset()
+    {
+        memoryOverride = null;
+        offlineOverride = null;
+        LowMemory = null;
+        Vibrated = null;
+        UrlOpened = null;
+        HasFocus = true;
+        LaunchUrls = false;
+        TargetFrameRate = 60;
+        QualityLevel = 2;
+        AppIdentifier = "com.lantrel.game";
+    }
+}

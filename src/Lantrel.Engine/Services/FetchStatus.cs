@@ -1,0 +1,9 @@
+namespace Lantrel.Engine.Services;
+
+public enum FetchStatus
+{
+    None,
+    Pending,
+    Success,
+    Failure,
+}

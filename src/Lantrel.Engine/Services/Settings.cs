@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Lantrel.Engine.Scenes;
+
+namespace Lantrel.Engine.Services;
+
+/// <summary>
+/// The game's settings (ad unit identifiers, keys, tokens, addresses): <c>content/settings.json</c>,
+/// with any key overridden by <c>settings.json</c> in the data folder. A broken file is reported and
+/// skipped; a missing key reads as the caller's fallback.
+/// </summary>
+public static class Settings
+{
+    static Dictionary<string, JsonElement>? values;
+    static string? dataFolder;
+
+    static Settings() => StaticState.Register(typeof(Settings), () =>
+    {
+        values = null;
+        dataFolder = null;
+    });
+
+    public static void UseDataFolder(string? folder)
+    {
+        dataFolder = folder;
+        values = null;
+    }
+
+    public static string GetString(string key, string fallback = "")
+    {
+        var v = Find(key);
+        return v is { ValueKind: JsonValueKind.String } e ? e.GetString()! : v.HasValue ? v.Value.GetRawText() : fallback;
+    }
+
+    public static string[] GetStrings(string key)
+    {
+        var v = Find(key);
+        if (v is not { ValueKind: JsonValueKind.Array } arr)
+            return Array.Empty<string>();
+        var list = new List<string>();
+        foreach (var item in arr.EnumerateArray())
+            list.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : item.GetRawText());
+        return list.ToArray();
+    }
+
+    public static double GetNumber(string key, double fallback) =>
+        Find(key) is { ValueKind: JsonValueKind.Number } e ? e.GetDouble() : fallback;
+
+    public static bool GetBool(string key, bool fallback) =>
+        Find(key) is { ValueKind: JsonValueKind.True or JsonValueKind.False } e ? e.GetBoolean() : fallback;
+
+    static JsonElement? Find(string key)
+    {
+        values ??= Read();
+        return values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    static Dictionary<string, JsonElement> Read()
+    {
+        var result = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        Merge(result, ContentPaths.Resolve("settings.json"), required: true);
+        if (dataFolder != null)
+            Merge(result, Path.Combine(dataFolder, "settings.json"), required: false);
+        return result;
+    }
+
+    static void Merge(Dictionary<string, JsonElement> into, string file, bool required)
+    {
+        if (!File.Exists(file))
+        {
+            if (required)
+                Log.Warning($"No settings file at {file}; built-in fallbacks are used");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{file}: settings must be one JSON object");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+                into[p.Name] = p.Value.Clone();
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{file}: cannot read the settings: {ex.Message}");
+        }
+    }
+}

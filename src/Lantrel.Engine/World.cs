@@ -1,0 +1,593 @@
+using System.Reflection;
+
+namespace Lantrel.Engine;
+
+/// <summary>
+/// Every live object and behaviour, the lifecycle rules that wake, enable, disable and destroy them,
+/// and the per-frame passes over them. One world per run.
+/// </summary>
+internal static class World
+{
+    static readonly List<SceneObject> objects = new(256);
+    static readonly List<Behaviour> updaters = new(256);
+    static readonly List<Behaviour> fixedUpdaters = new(256);
+    static readonly List<Behaviour> lateUpdaters = new(64);
+    static readonly List<Behaviour> startQueue = new(64);
+    static readonly List<SceneObject> destroyQueue = new(32);
+    static readonly List<Component> componentDestroyQueue = new(16);
+    static readonly List<(SceneObject obj, double at)> timedDestroys = new();
+    static readonly Dictionary<Type, CallPoints> callPointCache = new();
+    static int creationCounter;
+    static bool listsNeedCompaction;
+
+    internal static Scene ActiveScene { get; private set; } = new Scene("Untitled", -1);
+    internal static Scene PersistentScene { get; private set; } = new Scene("DontDestroyOnLoad", -2);
+
+    internal static void Reset()
+    {
+        Controllers.Reset();
+        objects.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        startQueue.Clear();
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        timedDestroys.Clear();
+        creationCounter = 0;
+        ActiveScene = new Scene("Untitled", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -2);
+    }
+
+    internal static IReadOnlyList<SceneObject> Objects => objects;
+
+    internal static void Register(SceneObject o)
+    {
+        o.creationOrder = ++creationCounter;
+        o.Scene = ActiveScene;
+        objects.Add(o);
+    }
+
+    internal static void SetActiveScene(Scene scene) => ActiveScene = scene;
+
+    internal static void MoveToScene(SceneObject o, Scene? scene)
+    {
+        if (scene == null)
+            return;
+        o.Scene = scene;
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+            MoveToScene(kids[i].SceneObject, scene);
+    }
+
+    // ---- waking and activity ----
+
+    /// <summary>Wakes a freshly built tree: Awake and OnEnable for everything active, top-down.</summary>
+    internal static void WakeTree(SceneObject root)
+    {
+        ClearBuilding(root);
+        bool parentActive = root.Transform.Parent == null || root.Transform.Parent.SceneObject.HierarchyActiveFlag;
+        ApplyActive(root, parentActive && root.ActiveSelf, force: true);
+    }
+
+    static void ClearBuilding(SceneObject o)
+    {
+        o.building = false;
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+            ClearBuilding(kids[i].SceneObject);
+    }
+
+    internal static void UpdateHierarchyActive(SceneObject o, bool active)
+    {
+        if (o.building)
+        {
+            // A tree still being built only records its activity; it is woken as a whole later.
+            SetFlagsDeep(o, active);
+            return;
+        }
+        if (o.HierarchyActiveFlag == active && o.woken == active)
+            return;
+        ApplyActive(o, active, force: false);
+    }
+
+    static void SetFlagsDeep(SceneObject o, bool active)
+    {
+        o.SetHierarchyActiveFlag(active);
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+            SetFlagsDeep(kids[i].SceneObject, active && kids[i].SceneObject.ActiveSelf);
+    }
+
+    static void ApplyActive(SceneObject o, bool active, bool force)
+    {
+        bool was = o.HierarchyActiveFlag && o.woken;
+        o.SetHierarchyActiveFlag(active);
+        if (active && !o.destroyPending)
+        {
+            if (!o.woken)
+            {
+                o.woken = true;
+                var comps = o.components;
+                for (int i = 0; i < comps.Count; i++)
+                    WakeComponent(comps[i], true);
+            }
+            else if (!was || force)
+            {
+                var comps = o.components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.destroyed)
+                        continue;
+                    if (!c.awakened)
+                    {
+                        // Added while the object was inactive: its first activation wakes it.
+                        WakeComponent(c, true);
+                        continue;
+                    }
+                    if (c is Behaviour b)
+                    {
+                        if (b.Enabled && !b.enabledLive)
+                            EnableBehaviour(b);
+                    }
+                    else
+                        c.EngineActiveChanged(true);
+                }
+            }
+        }
+        else if (!active && was)
+        {
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is Behaviour b)
+                {
+                    if (b.enabledLive)
+                        DisableBehaviour(b);
+                }
+                else
+                    c.EngineActiveChanged(false);
+            }
+        }
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i].SceneObject;
+            bool childActive = active && child.ActiveSelf;
+            if (force || child.HierarchyActiveFlag != childActive || child.woken != childActive || (childActive && !child.woken))
+                ApplyActive(child, childActive, force);
+        }
+    }
+
+    /// <summary>First wake of one component (Awake, then OnEnable when enabled).</summary>
+    internal static void WakeComponent(Component c, bool objectActive)
+    {
+        if (c.awakened || c.destroyed)
+            return;
+        if (!objectActive)
+            return;
+        c.awakened = true;
+        if (c is Behaviour b)
+        {
+            b.callPoints = CallPointsOf(b.GetType());
+            if ((b.callPoints & CallPoints.Update) != 0)
+                updaters.Add(b);
+            if ((b.callPoints & CallPoints.FixedUpdate) != 0)
+                fixedUpdaters.Add(b);
+            if ((b.callPoints & CallPoints.LateUpdate) != 0)
+                lateUpdaters.Add(b);
+            Guard(b, "Awake", static x => x.CallAwake());
+            if (b.Enabled && !b.destroyed && b.SceneObject.ActiveInHierarchy && !b.enabledLive)
+                EnableBehaviour(b);
+        }
+        else
+        {
+            c.EngineAwake();
+            c.EngineActiveChanged(true);
+        }
+    }
+
+    internal static void EnableBehaviour(Behaviour b)
+    {
+        if (b.enabledLive || b.destroyed || !b.awakened)
+            return;
+        b.enabledLive = true;
+        Guard(b, "OnEnable", static x => x.CallOnEnable());
+        if (!b.started && !b.startQueued && b.enabledLive)
+        {
+            b.startQueued = true;
+            startQueue.Add(b);
+        }
+    }
+
+    internal static void DisableBehaviour(Behaviour b)
+    {
+        if (!b.enabledLive)
+            return;
+        b.enabledLive = false;
+        Scheduler.StopAll(b);
+        Guard(b, "OnDisable", static x => x.CallOnDisable());
+    }
+
+    static CallPoints CallPointsOf(Type t)
+    {
+        if (callPointCache.TryGetValue(t, out var cp))
+            return cp;
+        cp = CallPoints.None;
+        if (Overrides(t, "Update")) cp |= CallPoints.Update;
+        if (Overrides(t, "FixedUpdate")) cp |= CallPoints.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) cp |= CallPoints.LateUpdate;
+        if (Overrides(t, "Start")) cp |= CallPoints.Start;
+        callPointCache[t] = cp;
+        return cp;
+    }
+
+    static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    /// <summary>Runs a call point; a failure is logged with the object and never escapes into the loop.</summary>
+    internal static void Guard(Behaviour b, string point, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(b, point, ex);
+        }
+    }
+
+    internal static void LogFailure(Component c, string point, Exception ex)
+    {
+        string path = c.OwnerOrNull?.Path ?? "?";
+        Log.Error($"{path}: {c.GetType().Name}.{point} failed: {ex.GetType().Name}: {ex.Message}");
+        if (FailFast)
+            throw new InvalidOperationException($"{path}: {c.GetType().Name}.{point} failed", ex);
+    }
+
+    /// <summary>Tests can ask for failures in call points to surface instead of being logged.</summary>
+    internal static bool FailFast { get; set; }
+
+    // ---- per-frame passes ----
+
+    internal static void RunStarts()
+    {
+        // Behaviours enabled during this pass start in it too.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.startQueued = false;
+            if (b.started || b.destroyed)
+                continue;
+            if (!b.enabledLive)
+                continue; // queued again when it is next enabled
+            b.started = true;
+            if ((b.callPoints & CallPoints.Start) != 0)
+            {
+                try
+                {
+                    b.CallStart();
+                }
+                catch (Exception ex)
+                {
+                    LogFailure(b, "Start", ex);
+                }
+            }
+        }
+        startQueue.Clear();
+    }
+
+    internal static void RunFixedUpdates()
+    {
+        int n = fixedUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = fixedUpdaters[i];
+            if (!b.started || !b.enabledLive)
+                continue;
+            try
+            {
+                b.CallFixedUpdate();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(b, "FixedUpdate", ex);
+            }
+        }
+    }
+
+    internal static void RunUpdates()
+    {
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = updaters[i];
+            if (!b.started || !b.enabledLive)
+                continue;
+            try
+            {
+                b.CallUpdate();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(b, "Update", ex);
+            }
+        }
+    }
+
+    internal static void RunLateUpdates()
+    {
+        int n = lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = lateUpdaters[i];
+            if (!b.started || !b.enabledLive)
+                continue;
+            try
+            {
+                b.CallLateUpdate();
+            }
+            catch (Exception ex)
+            {
+                LogFailure(b, "LateUpdate", ex);
+            }
+        }
+    }
+
+    /// <summary>Calls every live, enabled behaviour with <paramref name="call"/> (focus changes, quit).</summary>
+    internal static void Broadcast(Action<Behaviour> call, string point)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                continue;
+            var comps = o.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is Behaviour b && b.enabledLive)
+                    Guard(b, point, call);
+        }
+    }
+
+    // ---- destruction ----
+
+    internal static void Destroy(SceneObject? o)
+    {
+        if (o == null || o.destroyPending)
+            return;
+        MarkDestroyed(o);
+        destroyQueue.Add(o);
+    }
+
+    static void MarkDestroyed(SceneObject o)
+    {
+        // Disable first (while the hierarchy is intact), then mark the subtree as gone.
+        if (o.HierarchyActiveFlag && o.woken)
+            ApplyActive(o, false, force: false);
+        SetPendingDeep(o);
+    }
+
+    static void SetPendingDeep(SceneObject o)
+    {
+        o.destroyPending = true;
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+            SetPendingDeep(kids[i].SceneObject);
+    }
+
+    internal static void DestroyLater(SceneObject? o, float delay)
+    {
+        if (o == null || o.destroyPending)
+            return;
+        if (delay <= 0)
+        {
+            Destroy(o);
+            return;
+        }
+        timedDestroys.Add((o, Time.timeDouble + delay));
+    }
+
+    internal static void DestroyComponent(Component? c)
+    {
+        if (c == null || c.destroyed)
+            return;
+        if (c is Transform)
+        {
+            Log.Error($"{c.Name}: a Transform cannot be removed; destroy the object instead");
+            return;
+        }
+        if (c is Behaviour b)
+            DisableBehaviour(b);
+        else if (c.awakened && c.OwnerOrNull is { } owner && owner.ActiveInHierarchy)
+            c.EngineActiveChanged(false);
+        c.destroyed = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    internal static void RunTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.timeDouble + 1e-9 >= timedDestroys[i].at)
+            {
+                var o = timedDestroys[i].obj;
+                timedDestroys.RemoveAt(i);
+                Destroy(o);
+            }
+        }
+    }
+
+    /// <summary>End of frame: OnDestroy for everything destroyed this frame, then the lists shrink.</summary>
+    internal static void FlushDestroyed()
+    {
+        // OnDestroy may destroy more; keep going until nothing is left.
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            FinishComponent(c);
+            c.OwnerOrNull?.components.Remove(c);
+        }
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++)
+            FinishObject(destroyQueue[i], detach: true);
+        destroyQueue.Clear();
+        if (listsNeedCompaction)
+            Compact();
+    }
+
+    static void FinishObject(SceneObject o, bool detach)
+    {
+        var kids = o.Transform.ChildList;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            FinishObject(kids[i].SceneObject, detach: false);
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            FinishComponent(comps[i]);
+        if (detach)
+        {
+            var parent = o.Transform.Parent;
+            if (parent != null)
+                parent.DetachChild(o.Transform);
+            else
+                o.Scene?.RemoveRoot(o);
+        }
+        listsNeedCompaction = true;
+    }
+
+    static void FinishComponent(Component c)
+    {
+        c.destroyed = true;
+        if (c is Behaviour b)
+        {
+            Scheduler.StopAll(b);
+            Scheduler.CancelDelayed(b, null);
+            if (b.awakened)
+                Guard(b, "OnDestroy", static x => x.CallOnDestroy());
+        }
+        else if (c.awakened)
+        {
+            c.EngineDestroy();
+        }
+        listsNeedCompaction = true;
+    }
+
+    static void Compact()
+    {
+        listsNeedCompaction = false;
+        objects.RemoveAll(static o => o.destroyPending);
+        updaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+        fixedUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+        lateUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+    }
+
+    /// <summary>Tears down every object of <paramref name="scene"/> at once (scene unload).</summary>
+    internal static void DestroySceneImmediate(Scene scene)
+    {
+        var roots = scene.RootsCopy();
+        foreach (var r in roots)
+            if (!r.destroyPending)
+                MarkDestroyed(r);
+        // Objects already queued for destruction this frame are finished here too.
+        foreach (var r in roots)
+            FinishObject(r, detach: false);
+        scene.ClearRoots();
+        destroyQueue.RemoveAll(o => o.Scene == scene);
+        timedDestroys.RemoveAll(t => t.obj.Scene == scene);
+        Compact();
+    }
+
+    internal static void MakePersistent(SceneObject o)
+    {
+        var root = o.Transform.Root.SceneObject;
+        if (root.Scene == PersistentScene)
+            return;
+        root.Scene?.RemoveRoot(root);
+        PersistentScene.AddRoot(root);
+        MoveToScene(root, PersistentScene);
+    }
+
+    // ---- finds ----
+
+    internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
+                continue;
+            var c = o.GetComponent<T>();
+            if (c != null)
+                return c;
+        }
+        return null;
+    }
+
+    internal static T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
+                continue;
+            o.GetComponents(list);
+        }
+        return list.ToArray();
+    }
+
+    internal static SceneObject? FindByName(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Name == name)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Any live object with this name, active or not (scripts and references use it).</summary>
+    internal static SceneObject? FindByNameIncludingInactive(string name)
+    {
+        SceneObject? inactive = null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.destroyPending || o.Name != name)
+                continue;
+            if (o.ActiveInHierarchy)
+                return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+
+    internal static SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
+                return o;
+        }
+        return null;
+    }
+
+    internal static SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
+                list.Add(o);
+        }
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,28 @@
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Tests.Shared;
+using Xunit;
+
+namespace Lantrel.Engine.Tests.Drawing;
+
+public sealed class DrawDataAllocationTests : EngineTest
+{
+    [Fact]
+    public void SteadyFramesOfParticlesAnimatorsLinesAndTheDrawListAllocateNothing()
+    {
+        var scene = RenderScene.Build(confettiCapacity: 256, confettiRate: 100, confettiLifetime: 2, armCorners: 4);
+        var renderers = new Renderer[256];
+        var quads = new SpriteQuad[16];
+        for (int i = 0; i < 120; i++)
+            scene.Frame(renderers, quads); // warm up: buffers reach their working sizes
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float checksum = 0;
+        for (int i = 0; i < 60; i++)
+            checksum += scene.Frame(renderers, quads);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(checksum > 0);
+        Assert.InRange(scene.Confetti.ParticleCount, 150, 256);
+    }
+}
