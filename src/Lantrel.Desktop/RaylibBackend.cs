@@ -52,6 +52,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(LaunchOptions options, string? fontPath)
     {
         this.options = options;
+        ScreenOverlays.Clear();
         // raylib crashes when its window cannot be made, so find out first whether there is a display at all.
         var noDisplay = DisplayProblem();
         if (noDisplay != null)

@@ -7,9 +7,10 @@ public static class ScreenOverlays
 {
     static readonly List<IScreenOverlay> overlays = new();
 
-    static ScreenOverlays() => StaticState.Register(typeof(ScreenOverlays), overlays.Clear);
-
     public static int Count => overlays.Count;
+
+    /// <summary>A new window starts with no overlays: those of an earlier run in the same process are gone.</summary>
+    internal static void Clear() => overlays.Clear();
 
     public static IScreenOverlay Get(int index) => overlays[index];
 

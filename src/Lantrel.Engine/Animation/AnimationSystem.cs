@@ -5,8 +5,6 @@ internal sealed class AnimationSystem : IEngineSystem
 {
     static readonly List<Animator> animators = new(32);
 
-    static AnimationSystem() => StaticState.Register(typeof(AnimationSystem), Clear);
-
     // After the tweens of the same slot: an animator has the last word on what it animates.
     public int Order => 100;
 
@@ -14,7 +12,7 @@ internal sealed class AnimationSystem : IEngineSystem
 
     public void Reset() => Clear();
 
-    static void Clear() => animators.Clear();
+    internal static void Clear() => animators.Clear();
 
     internal static void Add(Animator a)
     {

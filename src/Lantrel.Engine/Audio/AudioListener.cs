@@ -6,11 +6,12 @@ public static class AudioListener
     static float volumeValue = 1f;
     static bool pauseValue;
 
-    static AudioListener() => StaticState.Register(typeof(AudioListener), static () =>
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics()
     {
         volumeValue = 1f;
         pauseValue = false;
-    });
+    }
 
     /// <summary>0 to 1, over every source.</summary>
     public static float Volume

@@ -14,7 +14,8 @@ public sealed class Camera : Behaviour
     // Enabled cameras on active objects, in the order their objects were created.
     static readonly List<Camera> live = new();
 
-    static Camera() => StaticState.Register(typeof(Camera), static () => live.Clear());
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics() => live.Clear();
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize = 8f;

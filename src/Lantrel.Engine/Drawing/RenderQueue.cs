@@ -16,8 +16,6 @@ public static class RenderQueue
     static readonly List<SpriteMask> masks = new(8);
     static int serialCounter;
 
-    static RenderQueue() => StaticState.Register(typeof(RenderQueue), Reset);
-
     internal static int NextSerial() => ++serialCounter;
 
     internal static void Reset()

@@ -10,7 +10,8 @@ public static class Screen
     public const int DefaultWidth = 1080;
     public const int DefaultHeight = 1920;
 
-    static Screen() => StaticState.Register(typeof(Screen), () => SetSize(DefaultWidth, DefaultHeight));
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics() => SetSize(DefaultWidth, DefaultHeight);
 
     public static int Width { get; private set; } = DefaultWidth;
     public static int Height { get; private set; } = DefaultHeight;

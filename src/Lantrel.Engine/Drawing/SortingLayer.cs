@@ -10,12 +10,13 @@ public static class SortingLayer
     static readonly string[] initial = { "Background", DefaultName, "Foreground", "Effects" };
     static readonly List<string> names = new(initial);
 
-    static SortingLayer() => StaticState.Register(typeof(SortingLayer), () =>
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics()
     {
         names.Clear();
         names.AddRange(initial);
         Version++;
-    });
+    }
 
     /// <summary>Bumped when the list changes, so renderers look their layer up again.</summary>
     internal static int Version { get; private set; }

@@ -14,11 +14,12 @@ public static class SpriteAtlas
     static Dictionary<string, Sprite>? sprites;
     static readonly List<string> sheets = new();
 
-    static SpriteAtlas() => StaticState.Register(typeof(SpriteAtlas), () =>
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics()
     {
         sprites = null;
         sheets.Clear();
-    });
+    }
 
     /// <summary>Makes <c>Resources.Load&lt;Sprite&gt;</c> and sprite fields of content resolve through the atlas.</summary>
     internal static void EnsureRegistered() => Resources.RegisterLoader(FindQuietly);

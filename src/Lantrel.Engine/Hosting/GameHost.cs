@@ -1,6 +1,14 @@
+using Lantrel.Engine.Animation;
+using Lantrel.Engine.Audio;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Particles;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.Tweens;
+using Lantrel.Engine.UI;
 
 namespace Lantrel.Engine.Hosting;
 
@@ -45,7 +53,25 @@ public static class GameHost
         Time.Reset();
         Device.Reset();
         MainThread.Reset();
-        StaticState.ResetAll();
+        // Every module that keeps static state puts it back here, so a run never sees an earlier one's.
+        InputState.Reset();
+        Engine.Input.Input.ResetStatics();
+        UiSystem.Reset();
+        UiLayout.ResetStatics();
+        Canvas.ResetStatics();
+        Camera.ResetStatics();
+        Screen.ResetStatics();
+        SortingLayer.ResetStatics();
+        SpriteAtlas.ResetStatics();
+        RenderQueue.Reset();
+        AnimationSystem.Clear();
+        ParticleSimulator.Clear();
+        AudioListener.ResetStatics();
+        Tweening.Reset();
+        PlayerStore.Reset();
+        Settings.ResetStatics();
+        AnalyticsService.Reset();
+        RemoteConfigService.Reset();
         accumulator = 0;
         backend = null;
         systems = new List<IEngineSystem>();

@@ -15,7 +15,8 @@ public static class Input
     internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
     static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
 
-    static Input() => StaticState.Register(typeof(Input), static () => reportedButtons.Clear());
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics() => reportedButtons.Clear();
 
     /// <summary>Fingers on the screen, a finger lifted this frame included.</summary>
     public static int TouchCount => InputState.touchPresent ? 1 : 0;

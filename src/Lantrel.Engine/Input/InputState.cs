@@ -33,11 +33,7 @@ internal static class InputState
     static bool pressOnUi;
     static bool lastFocus;
 
-    static InputState()
-    {
-        StaticState.Register(typeof(InputState), Reset);
-        Reset();
-    }
+    static InputState() => Reset();
 
     internal static void Reset()
     {

@@ -6,8 +6,6 @@ internal sealed class ParticleSimulator : IEngineSystem
     static readonly List<ParticleSystem> particleSystems = new(32);
     static readonly List<ParticleSystem> finished = new(8);
 
-    static ParticleSimulator() => StaticState.Register(typeof(ParticleSimulator), Clear);
-
     // Last before drawing, after every other module has moved things on.
     public int Order => 100;
 
@@ -15,7 +13,7 @@ internal sealed class ParticleSimulator : IEngineSystem
 
     public void Reset() => Clear();
 
-    static void Clear()
+    internal static void Clear()
     {
         particleSystems.Clear();
         finished.Clear();

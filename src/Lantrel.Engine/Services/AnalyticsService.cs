@@ -16,9 +16,7 @@ public static class AnalyticsService
     static string? folder;
     const int KeepInMemory = 5000;
 
-    static AnalyticsService() => StaticState.Register(typeof(AnalyticsService), Reset);
-
-    static void Reset()
+    internal static void Reset()
     {
         sent.Clear();
         pending.Clear();

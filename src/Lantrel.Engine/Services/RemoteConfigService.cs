@@ -21,9 +21,7 @@ public static class RemoteConfigService
     public static DateTime LastFetchTime { get; private set; }
     public static int FetchCount { get; private set; }
 
-    static RemoteConfigService() => StaticState.Register(typeof(RemoteConfigService), Reset);
-
-    static void Reset()
+    internal static void Reset()
     {
         lock (fetched)
         {

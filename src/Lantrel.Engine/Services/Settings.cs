@@ -13,11 +13,12 @@ public static class Settings
     static Dictionary<string, JsonElement>? values;
     static string? dataFolder;
 
-    static Settings() => StaticState.Register(typeof(Settings), () =>
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics()
     {
         values = null;
         dataFolder = null;
-    });
+    }
 
     public static void UseDataFolder(string? folder)
     {

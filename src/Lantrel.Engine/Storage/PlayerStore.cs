@@ -24,8 +24,6 @@ public static class PlayerStore
     static string filePath = "", tmpPath = "", backupPath = "";
     static bool writeFailing;
 
-    static PlayerStore() => StaticState.Register(typeof(PlayerStore), Reset);
-
     /// <summary>The data folder written through to, or null while the store lives in memory.</summary>
     public static string? Folder => folder;
 
@@ -147,7 +145,7 @@ public static class PlayerStore
     }
 
     /// <summary>A fresh, empty store in memory, and the folder released.</summary>
-    static void Reset()
+    internal static void Reset()
     {
         Close();
         content.Clear();

@@ -12,8 +12,6 @@ public static class Tweening
     static Ease defaultEaseValue = Easing.DefaultEase;
     static bool stepping;
 
-    static Tweening() => StaticState.Register(typeof(Tweening), Reset);
-
     /// <summary>The ease of tweens that set none (or set <see cref="Ease.Unset"/>).</summary>
     public static Ease DefaultEase
     {

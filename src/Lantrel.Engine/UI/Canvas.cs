@@ -15,7 +15,8 @@ public sealed class Canvas : Behaviour
 {
     static readonly List<Canvas> live = new();
 
-    static Canvas() => StaticState.Register(typeof(Canvas), static () => live.Clear());
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics() => live.Clear();
 
     public int SortingOrder;
     public Vector2 ReferenceResolution = new(1080f, 1920f);

@@ -37,12 +37,13 @@ internal static class UiLayout
     static readonly List<Transform> chain = new(16);
     static readonly Vector2 half = new(0.5f, 0.5f);
 
-    static UiLayout() => StaticState.Register(typeof(UiLayout), static () =>
+    /// <summary>Puts the static state back as a new run finds it.</summary>
+    internal static void ResetStatics()
     {
         elements.Clear();
         sorted.Clear();
         chain.Clear();
-    });
+    }
 
     internal static List<UiElement> Elements => elements;
 

@@ -22,8 +22,6 @@ public static class UiSystem
     static bool dragging;
     static Vector2 pressPosition;
 
-    static UiSystem() => StaticState.Register(typeof(UiSystem), Reset);
-
     internal static void Reset()
     {
         pressedButton = null;
