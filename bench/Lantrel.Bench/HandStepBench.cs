@@ -5,12 +5,12 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Hand;
+using Lantrel.Game.Runs;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using Lantrel.Game.Hand;
-using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
 

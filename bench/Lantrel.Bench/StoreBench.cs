@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Lantrel.Engine.Storage;
@@ -11,6 +12,7 @@ namespace Lantrel.Bench;
 /// disk, rename with backup); a read is a lookup in memory.
 /// </summary>
 [MemoryDiagnoser]
+[SuppressMessage("Design", "CA1001", Justification = "The writer is disposed in GlobalCleanup, which BenchmarkDotNet calls.")]
 public class StoreBench
 {
     string dir = "";
@@ -49,6 +51,7 @@ public class StoreBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        writer?.Dispose();
         PlayerStore.Close();
         Directory.Delete(dir, recursive: true);
     }

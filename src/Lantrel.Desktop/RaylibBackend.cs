@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lantrel.Desktop.Audio;
@@ -18,6 +19,7 @@ namespace Lantrel.Desktop;
 /// 60 frames per second with vertical sync (lower when the game asks for less), mouse and keys as the
 /// game's input, sound through raylib's audio device, vibration as a shake of the view, and screenshots.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Shutdown releases the sheets: the host calls it once the run ends.")]
 public sealed class RaylibBackend : IBackend
 {
     /// <summary>The frame rate vertical sync gives and the cap never goes above.</summary>

@@ -11,7 +11,7 @@ public sealed class SceneObject
     int layerValue;
 
     public Transform Transform { get; }
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> componentList = new(4);
 
     bool activeSelfValue = true;
     bool activeInHierarchyValue;
@@ -23,7 +23,7 @@ public sealed class SceneObject
     /// <summary>The scene this object belongs to (the persistent scene for survivors).</summary>
     public Scene? Scene { get; internal set; }
 
-    /// <summary>True from the moment <see cref="Destroy"/> is called on it or an ancestor.</summary>
+    /// <summary>True from the moment <see cref="Destroy(SceneObject?)"/> is called on it or an ancestor.</summary>
     public bool IsDestroyed => destroyPending;
     public bool IsAlive => !destroyPending;
 
@@ -42,7 +42,7 @@ public sealed class SceneObject
         building = !wake;
         Transform = new Transform();
         Transform.Attach(this);
-        components.Add(Transform);
+        componentList.Add(Transform);
         World.Register(this);
         if (parent != null)
         {
@@ -65,8 +65,8 @@ public sealed class SceneObject
             if (layerValue == value)
                 return;
             layerValue = value;
-            for (int i = 0; i < components.Count; i++)
-                components[i].EngineLayerChanged();
+            for (int i = 0; i < componentList.Count; i++)
+                componentList[i].EngineLayerChanged();
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class SceneObject
     internal Component AddComponentInstance(Component c, bool wake = true)
     {
         c.Attach(this);
-        components.Add(c);
+        componentList.Add(c);
         if (wake && woken)
             World.WakeComponent(c, ActiveInHierarchy);
         return c;
@@ -125,8 +125,8 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed)
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].destroyed)
                 return t;
         return null;
     }
@@ -140,17 +140,17 @@ public sealed class SceneObject
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < components.Count; i++)
-            if (type.IsInstanceOfType(components[i]) && !components[i].destroyed)
-                return components[i];
+        for (int i = 0; i < componentList.Count; i++)
+            if (type.IsInstanceOfType(componentList[i]) && !componentList[i].destroyed)
+                return componentList[i];
         return null;
     }
 
     /// <summary>Appends every live component of type T to <paramref name="results"/> (which is not cleared).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed)
+        for (int i = 0; i < componentList.Count; i++)
+            if (componentList[i] is T t && !componentList[i].destroyed)
                 results.Add(t);
     }
 
@@ -209,7 +209,7 @@ public sealed class SceneObject
         return null;
     }
 
-    internal IReadOnlyList<Component> Components => components;
+    internal IReadOnlyList<Component> Components => componentList;
 
     // ---- object-level operations in the style the game uses ----
 

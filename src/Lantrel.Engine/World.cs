@@ -108,13 +108,13 @@ internal static class World
             if (!o.woken)
             {
                 o.woken = true;
-                var comps = o.components;
+                var comps = o.componentList;
                 for (int i = 0; i < comps.Count; i++)
                     WakeComponent(comps[i], true);
             }
             else if (!was || force)
             {
-                var comps = o.components;
+                var comps = o.componentList;
                 for (int i = 0; i < comps.Count; i++)
                 {
                     var c = comps[i];
@@ -138,7 +138,7 @@ internal static class World
         }
         else if (!active && was)
         {
-            var comps = o.components;
+            var comps = o.componentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
@@ -348,7 +348,7 @@ internal static class World
             var o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy)
                 continue;
-            var comps = o.components;
+            var comps = o.componentList;
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is Behaviour b && b.enabledLive)
                     Guard(b, point, call);
@@ -431,7 +431,7 @@ internal static class World
         {
             var c = componentDestroyQueue[i];
             FinishComponent(c);
-            c.OwnerOrNull?.components.Remove(c);
+            c.OwnerOrNull?.componentList.Remove(c);
         }
         componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++)
@@ -446,7 +446,7 @@ internal static class World
         var kids = o.Transform.ChildList;
         for (int i = kids.Count - 1; i >= 0; i--)
             FinishObject(kids[i].SceneObject, detach: false);
-        var comps = o.components;
+        var comps = o.componentList;
         for (int i = 0; i < comps.Count; i++)
             FinishComponent(comps[i]);
         if (detach)

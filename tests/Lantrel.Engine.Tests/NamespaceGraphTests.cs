@@ -15,12 +15,12 @@ public sealed class NamespaceGraphTests
     const string Backend = "Lantrel.Engine.Backend";
     const string Core = "Lantrel.Engine";
 
-    static readonly Lazy<Dictionary<string, Dictionary<string, string>>> Graph = new(Map);
+    static readonly Lazy<Dictionary<string, Dictionary<string, string>>> graph = new(Map);
 
     [Fact]
     public void TheEngineNamespacesFormNoCycle()
     {
-        var uses = Graph.Value;
+        var uses = NamespaceGraphTests.graph.Value;
         // The map must see method bodies, or a cycle made only of calls would slip through.
         Assert.Contains("Lantrel.Engine.Physics", Uses("Lantrel.Engine.Hosting").Keys);
         Assert.Contains("Lantrel.Engine.Input", Uses("Lantrel.Engine.UI").Keys);
@@ -42,7 +42,7 @@ public sealed class NamespaceGraphTests
         Assert.True(core.Count == 0, Describe(Core, core));
     }
 
-    static Dictionary<string, string> Uses(string ns) => Graph.Value.GetValueOrDefault(ns) ?? new();
+    static Dictionary<string, string> Uses(string ns) => NamespaceGraphTests.graph.Value.GetValueOrDefault(ns) ?? new();
 
     static string Describe(string from, Dictionary<string, string> edges) =>
         string.Join("\n", edges.Select(e => $"{from} -> {e.Key} ({e.Value})"));
@@ -75,7 +75,7 @@ public sealed class NamespaceGraphTests
         var opCodes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
         var graph = new Dictionary<string, Dictionary<string, string>>();
-        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
         foreach (var type in engine.GetTypes())
         {
@@ -110,9 +110,9 @@ public sealed class NamespaceGraphTests
                 Use(i);
             foreach (var a in type.CustomAttributes)
                 Use(a.AttributeType);
-            foreach (var f in type.GetFields(Declared))
+            foreach (var f in type.GetFields(declared))
                 Use(f.FieldType);
-            foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            foreach (var m in type.GetMethods(declared).Cast<MethodBase>().Concat(type.GetConstructors(declared)))
             {
                 if (m is MethodInfo method)
                     Use(method.ReturnType);

@@ -1,9 +1,8 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Xunit;
 using Lantrel.Game.Flow;
-using Lantrel.Game.Services;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

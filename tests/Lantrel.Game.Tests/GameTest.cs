@@ -3,9 +3,9 @@ using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Xunit;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Xunit;
 using Lantrel.Game.Flow;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
-using Xunit;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Services;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

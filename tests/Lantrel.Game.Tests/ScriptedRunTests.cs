@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Storage;
-using Xunit;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

@@ -2,10 +2,9 @@ using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
-using Xunit;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Screens;
-using Lantrel.Game.Services;
+using Xunit;
 
 namespace Lantrel.Game.Tests;
 

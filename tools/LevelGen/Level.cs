@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Physics;
 using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using static Lantrel.Tools.LevelGen.Json;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Physics;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
 using static Lantrel.Tools.LevelGen.Json;
-using static Lantrel.Tools.LevelGen.Steps;
 using static Lantrel.Tools.LevelGen.Props;
+using static Lantrel.Tools.LevelGen.Steps;
 
 namespace Lantrel.Tools.LevelGen;
 

@@ -5,9 +5,9 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using SkiaSharp;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using SkiaSharp;
 
 namespace Lantrel.Tools.LevelGen;
 

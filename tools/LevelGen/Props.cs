@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Physics;
 using Lantrel.Engine.Animation;
+using Lantrel.Engine.Physics;
 using static Lantrel.Tools.LevelGen.Json;
 using StateAnimator = Lantrel.Engine.Animation.Animator;
 

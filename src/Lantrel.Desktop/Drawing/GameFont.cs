@@ -35,6 +35,9 @@ public sealed class GameFont : IDisposable
     /// <summary>False when raylib's built-in font is used.</summary>
     public bool FromFile { get; }
 
+    // Dashes, quotes, bullet, ellipsis, euro, arrows, stars, check and cross.
+    static readonly int[] punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715 };
+
     /// <summary>The letters the game's texts use: Latin-1 and a few signs.</summary>
     static int[] Codepoints()
     {
@@ -43,7 +46,7 @@ public sealed class GameFont : IDisposable
             list.Add(c);
         for (int c = 160; c < 256; c++)
             list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715 });
+        list.AddRange(punctuation);
         return list.ToArray();
     }
 

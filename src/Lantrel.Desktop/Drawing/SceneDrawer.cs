@@ -214,7 +214,7 @@ public sealed class SceneDrawer : IDrawStateHost
         return true;
     }
 
-    public void WriteMasks(BatchRenderer target, int maskSet)
+    public void WriteMasks(BatchRenderer renderer, int maskSet)
     {
         ulong bits = maskSets[maskSet - 1];
         for (int j = 0; j < maskCount; j++)
@@ -238,7 +238,7 @@ public sealed class SceneDrawer : IDrawStateHost
                     scratch[1] = V(sq.P1, sq.Uv1, sheet, c);
                     scratch[2] = V(sq.P2, sq.Uv2, sheet, c);
                     scratch[3] = V(sq.P3, sq.Uv3, sheet, c);
-                    target.SetTexture(sheet.Id);
+                    renderer.SetTexture(sheet.Id);
                 }
                 else
                 {
@@ -246,9 +246,9 @@ public sealed class SceneDrawer : IDrawStateHost
                     scratch[1] = W(sq.P1, c);
                     scratch[2] = W(sq.P2, c);
                     scratch[3] = W(sq.P3, c);
-                    target.SetTexture(font.TextureId);
+                    renderer.SetTexture(font.TextureId);
                 }
-                target.Emit(scratch);
+                renderer.Emit(scratch);
             }
         }
     }

@@ -1,5 +1,3 @@
-using Lantrel.Engine;
-
 namespace Lantrel.Desktop.Drawing;
 
 /// <summary>The overlays drawn over everything, in the order they were added (later on top).</summary>

@@ -8,7 +8,7 @@ namespace Lantrel.Engine.Input;
 /// An input source that code drives: presses, moves, releases, keys and wheel turns are queued as they
 /// are told and handed to the input module in order. The desktop backend can feed it once per frame with
 /// <see cref="SetPointer"/> and <see cref="SetKey"/>; scripts and tests call <see cref="Press"/>,
-/// <see cref="Move"/> and <see cref="Release"/>. Positions are screen pixels, origin bottom left.
+/// <see cref="Move"/> and <see cref="Release()"/>. Positions are screen pixels, origin bottom left.
 /// </summary>
 public class BufferedInputSource : IInputSource
 {

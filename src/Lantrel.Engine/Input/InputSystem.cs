@@ -12,10 +12,10 @@ namespace Lantrel.Engine.Input;
 public sealed class InputSystem : IEngineSystem
 {
     /// <summary>A press held longer than this (unscaled seconds) is not a tap.</summary>
-    public static float TapMaxSeconds = 0.5f;
+    public static float TapMaxSeconds { get; set; } = 0.5f;
 
     /// <summary>A press that moves further than this before it is lifted is not a tap (pixels of a 1920-pixel-high screen).</summary>
-    public static float TapMaxMovement = 40f;
+    public static float TapMaxMovement { get; set; } = 40f;
 
     /// <summary>
     /// A finger was pressed and lifted again quickly, close to where it went down, and not on a UI element;

@@ -165,7 +165,7 @@ public sealed class ParticleSystem : Renderer
         var kids = t.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
-            var comps = kids[i].SceneObject.components;
+            var comps = kids[i].SceneObject.componentList;
             for (int j = 0; j < comps.Count; j++)
                 if (comps[j] is ParticleSystem ps && !ps.destroyed)
                     ps.ApplySelf(op);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Lantrel.Engine.Physics;
 

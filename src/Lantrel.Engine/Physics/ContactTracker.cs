@@ -297,7 +297,7 @@ internal sealed class ContactTracker
     /// </summary>
     void Call(SceneObject obj, Collider2D other, in Notice n)
     {
-        var comps = obj.components;
+        var comps = obj.componentList;
         int total = comps.Count;
         for (int i = 0; i < total && i < comps.Count; i++)
         {

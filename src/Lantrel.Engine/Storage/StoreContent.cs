@@ -138,11 +138,11 @@ internal sealed class StoreContent
     {
         var snapshot = new StoreSnapshot();
         foreach (var pair in ints)
-            snapshot.Int.Add(pair.Key, pair.Value);
+            snapshot.Ints.Add(pair.Key, pair.Value);
         foreach (var pair in floats)
-            snapshot.Float.Add(pair.Key, pair.Value);
+            snapshot.Floats.Add(pair.Key, pair.Value);
         foreach (var pair in strings)
-            snapshot.String.Add(pair.Key, pair.Value);
+            snapshot.Strings.Add(pair.Key, pair.Value);
         return snapshot;
     }
 

@@ -3,7 +3,7 @@ namespace Lantrel.Engine.Storage;
 /// <summary>A copy of everything in the store, in the file's shape, keys in ordinal order.</summary>
 public sealed class StoreSnapshot
 {
-    public SortedDictionary<string, int> Int { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<string, float> Float { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<string, string> String { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
 }

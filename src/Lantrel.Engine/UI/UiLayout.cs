@@ -80,7 +80,7 @@ internal static class UiLayout
 
     static void Visit(Transform t, Vector2 size, Vector2 pivot, Rect clip, bool clipped, int order)
     {
-        var comps = t.SceneObject.components;
+        var comps = t.SceneObject.componentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -14,7 +14,7 @@ namespace Lantrel.Engine.UI;
 public static class UiSystem
 {
     /// <summary>How far (pixels) a finger moves before a press inside a scroll view becomes a drag.</summary>
-    public static float DragThreshold = 10f;
+    public static float DragThreshold { get; set; } = 10f;
 
     static Button? pressedButton;
     static Joystick? joystick;

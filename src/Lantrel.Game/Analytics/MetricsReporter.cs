@@ -1,6 +1,5 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Analytics;
 

@@ -3,7 +3,6 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
-using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Flow;
 

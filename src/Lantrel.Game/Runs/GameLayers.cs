@@ -9,7 +9,7 @@ namespace Lantrel.Game.Runs;
 /// </summary>
 public static class GameLayers
 {
-    static readonly (int Layer, string Name)[] Layers =
+    static readonly (int Layer, string Name)[] layers =
     {
         (5, "UI"),
         (8, RopeWrapController.WRAPLAYERNAME),
@@ -24,7 +24,7 @@ public static class GameLayers
     /// <summary>Names the game's layers for this run; call it after the host starts, before content loads.</summary>
     public static void Declare()
     {
-        foreach (var (layer, name) in Layers)
+        foreach (var (layer, name) in layers)
             LayerTable.Define(layer, name);
     }
 }

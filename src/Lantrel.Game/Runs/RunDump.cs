@@ -5,9 +5,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
-using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Runs;
 

@@ -5,7 +5,6 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
-using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Screens;
 

@@ -3,7 +3,6 @@ using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
 

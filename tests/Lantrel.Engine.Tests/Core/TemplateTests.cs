@@ -33,7 +33,9 @@ public sealed class Wiring : Behaviour
     public Wiring? Peer;
     public SceneObject[] Group = Array.Empty<SceneObject>();
     public GameEvent OnPress = new();
+#pragma warning disable CS0649, IDE0044 // set from content, by reflection, which the compiler cannot see
     [SerializeField] int hidden;
+#pragma warning restore CS0649, IDE0044
     public int Hidden => hidden;
     public int Pressed;
     public int LastArg;

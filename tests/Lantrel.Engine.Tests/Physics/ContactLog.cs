@@ -10,7 +10,7 @@ public sealed class ContactLog : ContactBehaviour
     protected override void OnTriggerEnter(Collider2D other) => Lines.Add($"{Name}:Enter:{other.Name}");
     protected override void OnTriggerStay(Collider2D other) => Lines.Add($"{Name}:Stay:{other.Name}");
     protected override void OnTriggerExit(Collider2D other) => Lines.Add($"{Name}:Exit:{other.Name}");
-    protected override void OnCollisionEnter(Collision2D c) => Lines.Add($"{Name}:HitEnter:{c.Collider.Name}");
-    protected override void OnCollisionStay(Collision2D c) => Lines.Add($"{Name}:HitStay:{c.Collider.Name}");
-    protected override void OnCollisionExit(Collision2D c) => Lines.Add($"{Name}:HitExit:{c.Collider.Name}");
+    protected override void OnCollisionEnter(Collision2D collision) => Lines.Add($"{Name}:HitEnter:{collision.Collider.Name}");
+    protected override void OnCollisionStay(Collision2D collision) => Lines.Add($"{Name}:HitStay:{collision.Collider.Name}");
+    protected override void OnCollisionExit(Collision2D collision) => Lines.Add($"{Name}:HitExit:{collision.Collider.Name}");
 }

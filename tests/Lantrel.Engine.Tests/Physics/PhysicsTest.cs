@@ -20,6 +20,7 @@ public abstract class PhysicsTest : EngineTest
     {
         World.FailFast = false;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     protected static PhysicsSystem System => GameHost.GetSystem<PhysicsSystem>()!;

@@ -62,8 +62,8 @@ public class PlayerStoreTests : StoreTest
         Assert.Equal(0.2, root.GetProperty("float").GetProperty("Fill").GetDouble(), 6);
 
         var snapshot = PlayerStore.Snapshot();
-        Assert.Equal(new[] { "Hand7", "Level", "max", "min" }, snapshot.Int.Keys);
-        Assert.Equal(Awkward, snapshot.String["name"]);
+        Assert.Equal(new[] { "Hand7", "Level", "max", "min" }, snapshot.Ints.Keys);
+        Assert.Equal(Awkward, snapshot.Strings["name"]);
 
         var dump = new MemoryStream();
         using (var writer = new Utf8JsonWriter(dump))
@@ -142,7 +142,7 @@ public class PlayerStoreTests : StoreTest
         PlayerStore.Open(Dir);
 
         Assert.Equal(1, PlayerStore.GetInt("Level", 1));
-        Assert.Empty(PlayerStore.Snapshot().Int);
+        Assert.Empty(PlayerStore.Snapshot().Ints);
         Assert.Contains(Logged(LogLevel.Warning), e => e.Message.Contains(BackupPath + ": not valid JSON", StringComparison.Ordinal));
         Assert.True(File.Exists(BackupPath + ".corrupt"));
         Assert.Equal(bad != null, File.Exists(PrefsPath + ".corrupt"));
@@ -164,9 +164,9 @@ public class PlayerStoreTests : StoreTest
         PlayerStore.Open(Dir);
 
         var stored = PlayerStore.Snapshot();
-        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3 }, stored.Int);
-        Assert.Equal(new Dictionary<string, float> { ["Fill"] = 0.6f }, stored.Float);
-        Assert.Equal(new Dictionary<string, string> { ["name"] = "Ann" }, stored.String);
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3 }, stored.Ints);
+        Assert.Equal(new Dictionary<string, float> { ["Fill"] = 0.6f }, stored.Floats);
+        Assert.Equal(new Dictionary<string, string> { ["name"] = "Ann" }, stored.Strings);
         var warnings = Logged(LogLevel.Warning);
         foreach (var key in new[] { "text", "frac", "huge", "flag", "nil", "list", "word", "inf", "Level", "num", "extras" })
             Assert.Contains(warnings, e => e.Message.StartsWith(PrefsPath, StringComparison.Ordinal) && e.Message.Contains($"\"{key}\"", StringComparison.Ordinal));

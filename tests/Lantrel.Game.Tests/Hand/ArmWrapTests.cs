@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine.Physics;
-using Xunit;
 using Lantrel.Game.Hand;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hand;
 

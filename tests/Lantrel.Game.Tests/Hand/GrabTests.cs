@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Xunit;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hand;
 

@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Xunit;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hand;
 

@@ -3,9 +3,9 @@ using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Tweens;
-using Xunit;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Props;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hazards;
 

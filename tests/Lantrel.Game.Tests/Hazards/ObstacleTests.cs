@@ -2,8 +2,8 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Particles;
 using Lantrel.Engine.Physics;
-using Xunit;
 using Lantrel.Game.Hazards;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hazards;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Audio;
-using Xunit;
 using Lantrel.Game.Hazards;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Hazards;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Tweens;
-using Xunit;
 using Lantrel.Game.Props;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Props;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
-using Xunit;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Props;
+using Xunit;
 
 namespace Lantrel.Game.Tests.Props;
 
