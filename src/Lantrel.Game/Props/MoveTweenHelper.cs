@@ -21,7 +21,7 @@ public sealed class MoveTweenHelper : Behaviour
     public ToTransform Direction = ToTransform.MoveTo;
     /// <summary>Only x and y are used.</summary>
     public Vector3 EndPoint;
-    public float Time = 1f;
+    public float Duration = 1f;
     public float Delay;
     /// <summary>A helper marked to play once does not move (its once-only sequence is never run).</summary>
     public bool PlayOnce;
@@ -40,7 +40,7 @@ public sealed class MoveTweenHelper : Behaviour
             X = EndPoint.X,
             Y = EndPoint.Y,
             IsLocal = IsLocal,
-            Time = Time,
+            Time = Duration,
             Delay = Delay,
             Ease = EaseType,
             Loop = LoopType,

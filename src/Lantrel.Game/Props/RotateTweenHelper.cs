@@ -18,7 +18,7 @@ public sealed class RotateTweenHelper : Behaviour
     public ToTransform Direction = ToTransform.RotateTo;
     /// <summary>Euler degrees; only z turns a 2D object.</summary>
     public Vector3 EndingRotation;
-    public float Time = 1f;
+    public float Duration = 1f;
     public float Delay;
     public Vector3 InitialRotation;
 
@@ -30,7 +30,7 @@ public sealed class RotateTweenHelper : Behaviour
 
     public void PlayTween()
     {
-        var p = new TweenParams { X = EndingRotation.X, Y = EndingRotation.Y, Z = EndingRotation.Z, Time = Time, Delay = Delay, Ease = EaseType, Loop = LoopType };
+        var p = new TweenParams { X = EndingRotation.X, Y = EndingRotation.Y, Z = EndingRotation.Z, Time = Duration, Delay = Delay, Ease = EaseType, Loop = LoopType };
         if (Direction == ToTransform.RotateFrom)
             ParamTweens.RotateFrom(SceneObject, p);
         else

@@ -18,14 +18,14 @@ public sealed class ScaleTweenHelper : Behaviour
     public ToTransform Direction = ToTransform.ScaleTo;
     /// <summary>Only x and y are used.</summary>
     public Vector3 EndPoint = Vector3.One;
-    public float Time = 1f;
+    public float Duration = 1f;
     public float Delay;
 
     protected override void OnEnable() => PlayTween();
 
     public void PlayTween()
     {
-        var p = new TweenParams { X = EndPoint.X, Y = EndPoint.Y, Time = Time, Delay = Delay, Ease = EaseType, Loop = LoopType };
+        var p = new TweenParams { X = EndPoint.X, Y = EndPoint.Y, Time = Duration, Delay = Delay, Ease = EaseType, Loop = LoopType };
         if (Direction == ToTransform.ScaleFrom)
             ParamTweens.ScaleFrom(SceneObject, p);
         else

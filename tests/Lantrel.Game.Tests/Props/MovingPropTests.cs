@@ -94,7 +94,7 @@ public sealed class MovingPropTests : GameTest
     [Fact]
     public void AParameterMoveStopsWhenItsTweenComponentIsDisabled()
     {
-        var p = Prop(new MoveTweenHelper { EndPoint = new Vector3(4, 0, 0), Time = 2 });
+        var p = Prop(new MoveTweenHelper { EndPoint = new Vector3(4, 0, 0), Duration = 2 });
         Seconds(0.5f);
         var carrier = p.GetComponent<ParamTween>();
         Assert.NotNull(carrier);

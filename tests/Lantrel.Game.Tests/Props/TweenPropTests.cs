@@ -73,7 +73,7 @@ public sealed class TweenPropTests : GameTest
     [Fact]
     public void ADisabledScaleHelperLeavesItsObjectTiny()
     {
-        var helper = new ScaleTweenHelper { EndPoint = new Vector3(3, 3, 1), Time = 0.5f };
+        var helper = new ScaleTweenHelper { EndPoint = new Vector3(3, 3, 1), Duration = 0.5f };
         var o = Built(helper);
         Seconds(0.6f);
         Assert.Equal(3, o.Transform.LocalScale.X, 2);
