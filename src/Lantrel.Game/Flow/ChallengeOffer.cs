@@ -26,12 +26,12 @@ public sealed class ChallengeOffer : Behaviour
     public SceneObject? Bar;
 
     GameManager? manager;
+    GameManager? Manager => manager ??= GetComponent<GameManager>();
 
     protected override void Awake()
     {
         if (!Controllers.Claim(this))
             return;
-        manager = GetComponent<GameManager>();
         if (!GameState.Current.Remote.ChallengeEnabled)
             Bar?.SetActive(false);
     }
@@ -129,7 +129,7 @@ public sealed class ChallengeOffer : Behaviour
 
     void SetDrag(bool on)
     {
-        var drag = manager?.PlayerDrag;
+        var drag = Manager?.PlayerDrag;
         if (drag != null && drag.IsAlive)
             drag.Enabled = on;
     }

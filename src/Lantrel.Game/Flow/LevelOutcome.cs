@@ -33,22 +33,20 @@ public sealed class LevelOutcome : Behaviour
     static readonly WaitSeconds twoSeconds = new(2f);
     static readonly WaitSeconds halfSecond = new(0.5f);
 
+    // The hub and the progression sit on the same object; looked up when first needed, so the order
+    // in which the parts were added does not matter.
     GameManager? manager;
     LevelProgression? progression;
+    GameManager? Manager => manager ??= GetComponent<GameManager>();
+    LevelProgression? Progression => progression ??= GetComponent<LevelProgression>();
 
-    protected override void Awake()
-    {
-        if (!Controllers.Claim(this))
-            return;
-        manager = GetComponent<GameManager>();
-        progression = GetComponent<LevelProgression>();
-    }
+    protected override void Awake() => Controllers.Claim(this);
 
     protected override void OnDestroy() => Controllers.Release(this);
 
     protected override void Start() => IsLevelFailed = false;
 
-    int Position => manager != null ? manager.Position : 1;
+    int Position => Manager != null ? Manager.Position : 1;
 
     /// <summary>The level is won. A win blocked for lack of internet shows the popup instead.</summary>
     public void LevelCompleted()
@@ -60,14 +58,14 @@ public sealed class LevelOutcome : Behaviour
         }
         if (IsLevelFailed)
             return;
-        var level = manager?.LevelControl;
+        var level = Manager?.LevelControl;
         if (level != null)
         {
             level.OnWinState();
             level.HintObjectState(false);
         }
-        manager?.LevelLoader?.SendTimeEvent(Position);
-        manager?.HidePlayScreen();
+        Manager?.LevelLoader?.SendTimeEvent(Position);
+        Manager?.HidePlayScreen();
         WinBackground?.SetActive(true);
         StartRoutine(WinRoutine());
         StartRoutine(ShowButtons(2.5f));
@@ -80,8 +78,8 @@ public sealed class LevelOutcome : Behaviour
     public void ShowSkippedWin()
     {
         IsLevelFailed = false;
-        manager?.LevelControl?.OnWinState();
-        manager?.HidePlayScreen();
+        Manager?.LevelControl?.OnWinState();
+        Manager?.HidePlayScreen();
         WinBackground?.SetActive(true);
         LoseBackground?.SetActive(false);
         LosePanel?.SetActive(false);
@@ -107,7 +105,7 @@ public sealed class LevelOutcome : Behaviour
         if (Preferences.CurrentLevel > 1)
             Controllers.Get<RateUsPanel>()?.CheckRateusPanel();
         WinPanel?.SetActive(true);
-        progression?.NextLevelProgress();
+        Progression?.NextLevelProgress();
         yield return halfSecond;
         if (Controllers.Get<RateUsPanel>() is { } panel && panel.IsShowing)
             yield break;
@@ -120,8 +118,8 @@ public sealed class LevelOutcome : Behaviour
     public void LevelFailed()
     {
         IsLevelFailed = true;
-        manager?.LevelControl?.OnLoseState();
-        manager?.HidePlayScreen();
+        Manager?.LevelControl?.OnLoseState();
+        Manager?.HidePlayScreen();
         LoseBackground?.SetActive(true);
         StartRoutine(ShowButtons(1.5f));
         LosePanel?.SetActive(true);

@@ -23,17 +23,18 @@ public sealed class LevelProgression : Behaviour
 
     static readonly WaitSeconds hintDelay = new(0.25f);
 
+    // Parts on the same object, looked up when first needed.
     GameManager? manager;
     LevelOutcome? outcome;
     ChallengeOffer? challenge;
+    LevelOutcome? Outcome => outcome ??= GetComponent<LevelOutcome>();
+    ChallengeOffer? Challenge => challenge ??= GetComponent<ChallengeOffer>();
 
     protected override void Awake()
     {
         if (!Controllers.Claim(this))
             return;
         manager = GetComponent<GameManager>();
-        outcome = GetComponent<LevelOutcome>();
-        challenge = GetComponent<ChallengeOffer>();
         if (PlayerStore.GetInt("NoAds") == 1)
         {
             SkipButton?.SetActive(false);
@@ -81,7 +82,7 @@ public sealed class LevelProgression : Behaviour
     IEnumerator LevelStartChecks()
     {
         yield return hintDelay;
-        challenge?.CheckForChallengeLevel();
+        Challenge?.CheckForChallengeLevel();
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
         FreezeButton?.SetActive(true);
@@ -146,7 +147,7 @@ public sealed class LevelProgression : Behaviour
     public void NextLevel()
     {
         if (GameState.Current.IsChallengeLevel)
-            challenge?.CompleteChallenge();
+            Challenge?.CompleteChallenge();
         GameState.Current.IsFromPlay = false;
         LoadCurrentScene();
     }
@@ -191,7 +192,7 @@ public sealed class LevelProgression : Behaviour
             LevelControl.SetAll(level.ShowOnSkip, true);
         }
         GameState.Current.IsFromPlay = false;
-        outcome?.ShowSkippedWin();
+        Outcome?.ShowSkippedWin();
         manager?.LevelControl?.HintObjectState(false);
     }
 }
