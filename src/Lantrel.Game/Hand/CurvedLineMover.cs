@@ -14,7 +14,7 @@ public sealed class CurvedLineMover : Behaviour
 {
     public LineRenderer? LineRenderer;
     public SceneObject? ObjectToMove;
-    public bool IsOk;
+    public bool IsPulling;
     public bool AreMultiplePickObjects;
     /// <summary>Only its length counts: the number of targets of a multi-target level.</summary>
     public SceneObject?[] PickObjects = Array.Empty<SceneObject?>();
@@ -35,7 +35,7 @@ public sealed class CurvedLineMover : Behaviour
 
     protected override void LateUpdate()
     {
-        if (IsOk && LineRenderer != null && LineRenderer.PositionCount > 0)
+        if (IsPulling && LineRenderer != null && LineRenderer.PositionCount > 0)
             LineRenderer.SetPosition(0, Transform.Position);
     }
 

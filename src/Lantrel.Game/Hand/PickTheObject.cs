@@ -26,9 +26,9 @@ public sealed class PickTheObject : ContactBehaviour
     public SceneObject?[] SwitchOnObjects = Array.Empty<SceneObject?>();
     public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The hand, recorded at contact and never cleared.</summary>
-    public SceneObject? CollisionObj;
-    public bool IsStay;
-    public bool CalledOnce;
+    public SceneObject? RestingHand;
+    public bool IsHandResting;
+    public bool PickCalled;
 
     static readonly WaitSeconds armShutdownDelay = new(0.2f);
 
@@ -88,8 +88,8 @@ public sealed class PickTheObject : ContactBehaviour
         }
         if (Alive(Rope))
             Rope!.ChangeRendererColor();
-        IsStay = true;
-        CollisionObj = hand;
+        IsHandResting = true;
+        RestingHand = hand;
         var drag = hand.GetComponent<BasicDrag>();
         if (drag != null)
             drag.IsPickedUp = true;
@@ -101,7 +101,7 @@ public sealed class PickTheObject : ContactBehaviour
             return;
         if (Alive(Rope))
             Rope!.ChangeBackRendererColor();
-        IsStay = false;
+        IsHandResting = false;
         var drag = other.SceneObject.GetComponent<BasicDrag>();
         if (drag != null)
             drag.IsPickedUp = false;
@@ -132,13 +132,13 @@ public sealed class PickTheObject : ContactBehaviour
     /// <summary>The release handler: every enabled target hears every release.</summary>
     public void CallPick()
     {
-        if (!IsStay && CalledOnce && CollisionObj == null)
+        if (!IsHandResting && PickCalled && RestingHand == null)
             return;
-        CalledOnce = true;
+        PickCalled = true;
         Controllers.Get<GameAudio>()?.PlayStretchBack();
         var level = Level();
         level?.DisableRopeCollider();
-        var hand = CollisionObj;
+        var hand = RestingHand;
         if (hand == null || !hand.IsAlive)
             return;
         var handCollider = hand.GetComponent<Collider2D>();
@@ -149,7 +149,7 @@ public sealed class PickTheObject : ContactBehaviour
         if (drag != null)
             drag.IsDraggable = false;
         if (curve != null)
-            curve.IsOk = true;
+            curve.IsPulling = true;
         if (drag != null)
             drag.IsAllowedToDrag = false;
         if (Alive(Rope))
@@ -192,7 +192,7 @@ public sealed class PickTheObject : ContactBehaviour
             drag.IsAllowedToDrag = false;
         }
         if (curve != null)
-            curve.IsOk = true;
+            curve.IsPulling = true;
         var audio = Controllers.Get<GameAudio>();
         audio?.PlayOneShotSoundClip(TouchClip);
         if (IsSwitchToObjects)

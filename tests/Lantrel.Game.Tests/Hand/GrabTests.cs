@@ -29,7 +29,7 @@ public sealed class GrabTests : GameTest
         Frames(2);
 
         DragOnto(rig, new Vector2(0, 2));
-        Assert.True(target.IsStay);
+        Assert.True(target.IsHandResting);
         Assert.True(rig.Drag.IsPickedUp);
         Assert.Equal(rig.Rope.ShiftColor, rig.Line.ColorGradient.Evaluate(0.5f));
         Assert.Null(rig.Curve.LineFollower); // resting alone grabs nothing
@@ -65,7 +65,7 @@ public sealed class GrabTests : GameTest
         Assert.Equal(rig.Rope.ShiftColor, rig.Line.ColorGradient.Evaluate(0.5f));
         HandRig.DragFinger(new Vector2(0, 2), new Vector2(2, 0));
         Seconds(1);
-        Assert.False(target.IsStay);
+        Assert.False(target.IsHandResting);
         Assert.False(rig.Drag.IsPickedUp);
         Assert.Equal(authored, rig.Line.ColorGradient.Evaluate(0.5f));
     }
@@ -121,7 +121,7 @@ public sealed class GrabTests : GameTest
         HandRig.DragFinger(new Vector2(0, 1), new Vector2(0, 3));
         Seconds(1);
         Assert.NotSame(rig.Hand.Transform, last.Transform.Parent);
-        Assert.True(last.IsStay);
+        Assert.True(last.IsHandResting);
         HandRig.Release();
         Seconds(1);
         Assert.Same(rig.Hand.Transform, last.Transform.Parent);
@@ -194,8 +194,8 @@ public sealed class GrabTests : GameTest
         // Rest on one target on the way to the other: its hand stays recorded.
         DragOnto(rig, new Vector2(0, 0));
         DragOnto(rig, new Vector2(0, 0), new Vector2(0, 2.5f));
-        Assert.NotNull(earlier.CollisionObj);
-        Assert.False(earlier.IsStay);
+        Assert.NotNull(earlier.RestingHand);
+        Assert.False(earlier.IsHandResting);
         HandRig.Release();
         for (int i = 0; i < 30; i++)
         {

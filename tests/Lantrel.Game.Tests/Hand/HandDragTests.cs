@@ -75,7 +75,7 @@ public sealed class HandDragTests : GameTest
         HandRig.Release();
         Frames(2);
         Assert.Equal(Vector2.Zero, rig.HandBody.Velocity);
-        Assert.False(target.CalledOnce);
+        Assert.False(target.PickCalled);
         Assert.Null(rig.Curve.LineFollower);
         // Dragging again works: nothing was locked.
         HandRig.DragFinger(new Vector2(0, 1), new Vector2(0.5f, 1));
