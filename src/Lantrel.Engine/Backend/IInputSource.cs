@@ -6,7 +6,7 @@ namespace Lantrel.Engine.Backend;
 /// Raw input a backend supplies, read once per frame by the input module.
 /// <para>Positions are screen pixels of the game's screen (on the desktop the letterboxed content area,
 /// not the whole window), origin at the bottom left, y up: the convention game code expects of
-/// <c>Input.mousePosition</c> and of the camera's screen conversions.</para>
+/// <c>Input.MousePosition</c> and of the camera's screen conversions.</para>
 /// <para>Presses and releases of the pointer and of keys come as events, oldest first, so that a press
 /// and release that both fall between two frames are still seen, each in a frame of its own.</para>
 /// The default members describe a source that supplies nothing on a 1080 × 1920 screen.

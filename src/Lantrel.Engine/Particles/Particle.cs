@@ -13,7 +13,7 @@ public struct Particle
     public float Rotation;
     public float Size;
     public Color Color;
-    /// <summary>Index into the system's <c>sprites</c> (0 when it has none).</summary>
+    /// <summary>Index into the system's <c>Sprites</c> (0 when it has none).</summary>
     public int SpriteIndex;
     public float Age;
     public float Lifetime;

@@ -3,10 +3,10 @@ namespace Lantrel.Engine.Particles;
 /// <summary>How a particle's start colour is chosen.</summary>
 public enum ParticleColorMode
 {
-    /// <summary><c>startColor</c>.</summary>
+    /// <summary><c>StartColor</c>.</summary>
     Color,
-    /// <summary>A random blend between <c>startColor</c> and <c>startColor2</c>.</summary>
+    /// <summary>A random blend between <c>StartColor</c> and <c>StartColor2</c>.</summary>
     TwoColors,
-    /// <summary>One of <c>startColors</c> at random (confetti).</summary>
+    /// <summary>One of <c>StartColors</c> at random (confetti).</summary>
     List,
 }

@@ -31,7 +31,7 @@ public sealed class LevelControl : Behaviour
         // Once the arm's components are gone at the grab, its collider is already off.
         if (RopeWrapController == null || !RopeWrapController.IsAlive)
             return;
-        // The arm's line may be split over two polygon colliders (see RopeWrapController.handEndCollider).
+        // The arm's line may be split over two polygon colliders (see RopeWrapController.HandEndCollider).
         var polygon = RopeWrapController.SceneObject.GetComponent<PolygonCollider2D>();
         if (polygon != null)
             polygon.Enabled = false;
