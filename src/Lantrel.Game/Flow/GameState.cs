@@ -41,7 +41,5 @@ public sealed class GameState
     /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
     public event Action? HandReleasedOnTarget;
 
-    public bool HasReleaseListeners => HandReleasedOnTarget != null;
-
     public void RaiseHandReleasedOnTarget() => HandReleasedOnTarget?.Invoke();
 }

@@ -99,6 +99,15 @@ public sealed class LevelLoader : Behaviour
             number = state.LevelNumber;
         }
         LevelIndex = Math.Clamp(p, 0, Math.Max(0, LevelCount - 1));
+        Load(number);
+    }
+
+    /// <summary>Loads the level at the current position again, shown with the same number.</summary>
+    public void LevelLoad() => Load(Current?.Number ?? GameState.Current.LevelNumber);
+
+    // Both ways in load, check the milestone and tell the listeners the same way.
+    void Load(int number)
+    {
         bool loaded;
         try
         {
@@ -110,18 +119,6 @@ public sealed class LevelLoader : Behaviour
             Log.Warning($"Level could not be loaded: {ex.Message}");
             loaded = false;
         }
-        Announce(loaded, number);
-    }
-
-    /// <summary>Loads the level at the current position again and checks its milestone.</summary>
-    public void LevelLoad()
-    {
-        if (LoadLevelTemplate())
-            TrackLevelMilestone(LevelIndex + 1);
-    }
-
-    void Announce(bool loaded, int number)
-    {
         if (loaded)
             TrackLevelMilestone(LevelIndex + 1);
         Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null);
