@@ -86,6 +86,7 @@ public static class GameLauncher
             Offline = options.Offline,
             RemoteConfig = options.RemoteConfig,
             LaunchUrls = !options.Headless,
+            AdsAnsweredByPlayer = !options.Headless,
         });
         Log.Info($"Lantrel starting; data folder {dataDir}");
         // The test card's own pieces: plain sprites and the finger's log.

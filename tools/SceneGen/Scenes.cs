@@ -3,7 +3,9 @@ using Lantrel.Engine.Audio;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Hand;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Screens;
@@ -16,33 +18,33 @@ namespace Lantrel.Tools.SceneGen;
 /// <summary>The three scenes and the templates they use.</summary>
 internal static class Scenes
 {
-    const string White = "#FFFFFFFF";
-    const string Ink = "#3A2A5CFF";
-    const string Shade = "#1B1030B0";
+    internal const string White = "#FFFFFFFF";
+    internal const string Ink = "#3A2A5CFF";
+    internal const string Shade = "#1B1030B0";
 
     static JsonObject MainCamera(string background) =>
         Obj("Main Camera", Comps(C<Camera>((nameof(Camera.OrthographicSize), 8), (nameof(Camera.BackgroundColor), background))))
             .Tag("MainCamera").At(0, 0, -10);
 
-    static JsonObject CanvasOf(int order) => C<UiCanvas>((nameof(UiCanvas.SortingOrder), order));
+    internal static JsonObject CanvasOf(int order) => C<UiCanvas>((nameof(UiCanvas.SortingOrder), order));
 
     static JsonObject Canvas(string name, int order, params JsonObject[] children) =>
         Obj(name, Comps(CanvasOf(order), Stretch()), children).Layer("UI");
 
     /// <summary>A wide button with a label.</summary>
-    static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
+    internal static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
         Obj(name, Comps(Rect(ax, ay, x, y, w, h), Image(sprite), button),
             Obj("Label", Comps(Stretch(10, 14, 10, 10), Text(label, 58, White))));
 
     /// <summary>A round icon button.</summary>
-    static JsonObject RoundButton(string name, string sprite, string icon, float ax, float ay, float x, float y, JsonObject button, float size = 150) =>
+    internal static JsonObject RoundButton(string name, string sprite, string icon, float ax, float ay, float x, float y, JsonObject button, float size = 150) =>
         Obj(name, Comps(Rect(ax, ay, x, y, size, size), Image(sprite), button),
             Obj("Icon", Comps(Stretch(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f), Image(icon, White, false))));
 
     static JsonObject Title(string text, float y, int size = 84) =>
         Obj("Title", Comps(Rect(0.5f, 1, 0, y, 860, 130), Text(text, size, White)));
 
-    static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
+    internal static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
     {
         var all = new List<JsonObject>
         {
@@ -72,7 +74,11 @@ internal static class Scenes
             // The services below live for the whole run; the splash creates them once.
             Obj("RemoteConfig", Comps(C<RemoteConfigManager>())),
             Obj("Metrics", Comps(C<MetricsReporter>())),
-            RateUs()),
+            Obj("GameAnalytics", Comps(C<GameAnalytics>())),
+            Obj("Ads", Comps(C<AdsManager>(), C<NetworkAdsController>((nameof(NetworkAdsController.BigBanner), "@Ads/BigBanner")),
+                C<AppOpenAdvert>(), C<BigBanner>(), C<AdCaller>((nameof(AdCaller.Interval), 30)), C<ConsentManager>())),
+            RateUs(),
+            Adverts.Canvas()),
     };
 
     static JsonObject RateUs()
@@ -145,7 +151,7 @@ internal static class Scenes
             .WithComponent(C<LevelManager>((nameof(LevelManager.Content), "@Content"), (nameof(LevelManager.ButtonTemplate), "ui/LevelButton")));
     }
 
-    static JsonObject WithComponent(this JsonObject o, JsonObject component)
+    internal static JsonObject WithComponent(this JsonObject o, JsonObject component)
     {
         ((JsonArray)o["components"]!).Add(component);
         return o;
@@ -203,7 +209,7 @@ internal static class Scenes
             (nameof(LevelOutcome.WinPanel), "@WinPanel"), (nameof(LevelOutcome.LosePanel), "@LosePanel"),
             (nameof(LevelOutcome.LeftConfetti), "@Confetti1"), (nameof(LevelOutcome.RightConfetti), "@Confetti2"),
             (nameof(LevelOutcome.WinButtons), Refs("@NextButton", "@WinHomeButton")), (nameof(LevelOutcome.LoseButtons), Refs("@LoseSkipButton", "@LoseReplayButton")),
-            (nameof(LevelOutcome.InternetPanel), "@InternetPopup"));
+            (nameof(LevelOutcome.InternetPanel), "@InternetPopup"), (nameof(LevelOutcome.ShieldEffect), "@HandShield"));
         var progression = C<LevelProgression>(
             (nameof(LevelProgression.LevelNumberText), "@LevelNumberText"),
             (nameof(LevelProgression.HintButton), "@HintButton"), (nameof(LevelProgression.SkipButton), "@SkipButton"),
@@ -230,6 +236,10 @@ internal static class Scenes
                     C<GameAudio>((nameof(GameAudio.ConfettiClip), "audio/confetti"), (nameof(GameAudio.StretchStartClip), "audio/stretch_start"),
                         (nameof(GameAudio.StretchBackClip), "audio/stretch_back"), (nameof(GameAudio.ExplosionClip), "audio/explosion")))),
                 Obj("LowMemory", Comps(C<LowMemoryHandler>())),
+                Obj("HandShield", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#7FE8FF80"),
+                        (nameof(SpriteRenderer.SortingOrder), 40)), C<ShieldBubble>((nameof(ShieldBubble.Scale), 7.5))),
+                    Obj("Ring", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFFFFF40"),
+                        (nameof(SpriteRenderer.SortingOrder), 41)))).Scaled(0.7f, 0.7f)).Inactive(),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
                 Canvas("Canvas", 0,
@@ -252,7 +262,8 @@ internal static class Scenes
                     Window("LosePanel", 900, 860, "Oops!",
                         Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 130, 760, 120), Text("The hand touched a hazard", 50, Ink))),
                         WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80,
-                            Button(("@GameManager", nameof(LevelProgression.SkipReward))), 440, 150).Inactive(),
+                            Button(("@LoseSkipButton", nameof(RewardedVideoAdCaller.WatchRewardedVideo))), 440, 150)
+                            .WithComponent(C<RewardedVideoAdCaller>((nameof(RewardedVideoAdCaller.IsSkip), true))).WithVideoBadge().Inactive(),
                         WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260,
                             Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 440, 150).Inactive()).Inactive(),
                     Window("ChallengePopup", 900, 1000, "Challenge!",
@@ -270,13 +281,38 @@ internal static class Scenes
             Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
             RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
             RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
-            RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", nameof(LevelProgression.HintReward))), 140),
-            RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", nameof(LevelProgression.SkipReward))), 140),
-            RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
-            RoundButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, 0, -270, 120, Button(), 140),
+            // The reward buttons sit above the banner strip at the bottom of the screen.
+            RewardButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 110, nameof(RewardedVideoAdCaller.IsHint)),
+            RewardButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, -110, nameof(RewardedVideoAdCaller.IsSkip)),
+            RewardButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 270, nameof(RewardedVideoAdCaller.IsFreezeEnemy)).Inactive(),
+            RewardButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, -270, nameof(RewardedVideoAdCaller.IsShield)),
+            Inactivity(),
             Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
                 new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill))) }
                     .Concat(markers).ToArray()));
+
+    /// <summary>A round button that plays a rewarded video for the reward named by <paramref name="flag"/>.</summary>
+    static JsonObject RewardButton(string name, string sprite, string icon, float ax, float x, string flag) =>
+        RoundButton(name, sprite, icon, ax, 0, x, 270, Button(("@" + name, nameof(RewardedVideoAdCaller.WatchRewardedVideo))), 140)
+            .WithComponent(C<RewardedVideoAdCaller>((flag, true), (nameof(RewardedVideoAdCaller.RewardButton), "@" + name)))
+            .WithVideoBadge();
+
+    /// <summary>A small video badge on a button's corner: this reward costs a video.</summary>
+    static JsonObject WithVideoBadge(this JsonObject button)
+    {
+        var children = button["children"] as JsonArray ?? new JsonArray();
+        children.Add(Obj("VideoBadge", Comps(Rect(1, 1, -14, -14, 62, 62), Image(Art.IconVideo, White, false))));
+        button["children"] = children;
+        return button;
+    }
+
+    /// <summary>The countdown shown in the last seconds before an idle player gets an advert.</summary>
+    static JsonObject Inactivity() =>
+        Obj("Inactivity", Comps(Stretch(), C<UserInactivityChecker>((nameof(UserInactivityChecker.TimeText), "@IdleCaption"),
+                (nameof(UserInactivityChecker.TimeLeftText), "@IdleSeconds"), (nameof(UserInactivityChecker.Panel), "@IdlePanel"))),
+            Obj("IdlePanel", Comps(Rect(0.5f, 0.5f, 0, 0, 700, 420), Image(Art.PanelSmall, White, false))),
+            Obj("IdleCaption", Comps(Rect(0.5f, 0.5f, 0, 90, 640, 110), Text("An advert starts in", 54, Ink))).Inactive(),
+            Obj("IdleSeconds", Comps(Rect(0.5f, 0.5f, 0, -60, 300, 180), Text("3", 150, "#FF6B3DFF"))).Inactive());
 
     static JsonObject Confetti(string name, float x) =>
         Obj(name, Comps(C<ParticleSystem>(

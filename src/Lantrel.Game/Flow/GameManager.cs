@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Flow;
@@ -52,6 +53,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         LoadingPanel?.SetActive(false);
+        Controllers.Get<BigBanner>()?.BannerBigBannerHide();
         GameplayPanel?.SetActive(true);
         if (result.Control != null)
             LevelControl = result.Control;

@@ -110,8 +110,8 @@ public sealed class LevelOutcome : Behaviour
         if (Controllers.Get<RateUsPanel>() is { } panel && panel.IsShowing)
             yield break;
         if (Preferences.CurrentLevel > 2)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
-        Controllers.Get<BigBanner>()?.Show();
+            Controllers.Get<AdCaller>()?.CallAds();
+        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
     }
 
     /// <summary>The level is lost; a later win in the same level is ignored.</summary>
@@ -125,8 +125,8 @@ public sealed class LevelOutcome : Behaviour
         LosePanel?.SetActive(true);
         StartRoutine(ShowButtons(0.5f));
         if (Preferences.CurrentLevel > 2)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
-        Controllers.Get<BigBanner>()?.Show();
+            Controllers.Get<AdCaller>()?.CallAds();
+        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
         Log.Info($"Level lost (position {Position})");
     }
 
@@ -147,5 +147,5 @@ public sealed class LevelOutcome : Behaviour
             Device.Vibrate((int)time);
     }
 
-    public void HideBigBanner() => Controllers.Get<BigBanner>()?.Hide();
+    public void HideBigBanner() => Controllers.Get<BigBanner>()?.BannerBigBannerHide();
 }
