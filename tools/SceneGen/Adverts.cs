@@ -15,7 +15,7 @@ internal static class Adverts
     {
         var o = Obj(name, Comps(Rect(0.5f, 0.5f, x, y, size, size), Image($"hand_{skin:00}_open", White, false)));
         if (turn != 0)
-            o["rotation"] = new JsonArray(0, 0, turn);
+            o["rotation"] = turn;
         return o;
     }
 
