@@ -85,7 +85,9 @@ public sealed class LevelProgression : Behaviour
         Challenge?.CheckForChallengeLevel();
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
-        FreezeButton?.SetActive(true);
+        // Only a level with moving props to stop offers the freeze: a video bought for nothing is a let-down.
+        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null)
+            FreezeButton?.SetActive(true);
     }
 
     /// <summary>Works out the next level and advances the stored progress when the newest level was won.</summary>
