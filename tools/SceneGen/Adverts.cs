@@ -30,7 +30,7 @@ internal static class Adverts
             Obj("Card", Comps(Rect(0.5f, 0.5f, 0, -40, 940, 860), Image(Art.Panel, White, false)),
                 Obj("Ribbon", Comps(Rect(0.5f, 1, 0, -10, 800, 170), Image(Art.Ribbon, White, false)),
                     Obj("Caption", Comps(Stretch(20, 30, 20, 20), Text("30 hands to collect!", 60, White)))),
-                Obj("Glow", Comps(Rect(0.5f, 0.5f, 0, 40, 520, 520), Image("fx_sparkle", "#FFF3A0C0", false))),
+                Obj("Glow", Comps(Rect(0.5f, 0.5f, 0, 40, 520, 520), Image("particle_dot", "#FFF1B0FF", false))),
                 Hand("LeftHand", 12, -270, 20, 260, 18),
                 Hand("MiddleHand", 21, 0, 70, 330),
                 Hand("RightHand", 27, 270, 20, 260, -18),
@@ -60,7 +60,7 @@ internal static class Adverts
             Obj("Background", Comps(Stretch(), Image(Art.BackgroundNight, White, false))),
             Obj("Title", Comps(Rect(0.5f, 1, 0, -250, 900, 140), Text("Watch to earn your reward", 64, Cream))),
             Obj("Stage", Comps(Rect(0.5f, 0.5f, 0, 60, 900, 900), Image(Art.PanelSmall, "#FFFFFFE0", false)),
-                Obj("Spark", Comps(Rect(0.5f, 0.5f, 0, 0, 600, 600), Image("fx_sparkle", "#FFF3A0A0", false))),
+                Obj("Spark", Comps(Rect(0.5f, 0.5f, 0, 0, 600, 600), Image("particle_dot", "#FFE9A0FF", false))),
                 Obj("VideoHand", Comps(Rect(0.5f, 0.5f, 0, -40, 420, 420), Image("hand_14_open", White, false)))),
             Obj("Bar", Comps(Rect(0.5f, 0, 0, 420, 820, 96), Image(Art.BarFrame, White, false)),
                 Obj("VideoProgress", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill)))),
@@ -74,7 +74,7 @@ internal static class Adverts
         var rewarded = Obj("RewardedPanel", Comps(Stretch(), Image(null, "#000000FF")), Video(), AdBadge(0, 1, 90, -70)).Inactive();
         var banner = Obj("BannerSlot", Comps(Rect(0.5f, 0, 0, 75, 1080, 150), Image(Art.PanelStrip, White)),
             Obj("BannerHand", Comps(Rect(0, 0.5f, 90, 0, 120, 120), Image("hand_21_open", White, false))),
-            Obj("BannerText", Comps(Rect(0.5f, 0.5f, -20, 0, 640, 110), Text("Lantrel: 30 hands to collect!", 44, Ink))),
+            Obj("BannerText", Comps(Rect(0.5f, 0.5f, -20, 0, 640, 110), Text("Lantrel: 30 hands to collect!", 44, Cream))),
             Obj("BannerButton", Comps(Rect(1, 0.5f, -130, 0, 200, 100), Image(Art.ButtonGreen, White, false)),
                 Obj("Label", Comps(Stretch(6, 10, 6, 6), Text("PLAY", 40, White)))),
             AdBadge(0, 1, 40, -22, 66, 42)).Inactive();
