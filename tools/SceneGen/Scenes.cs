@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;
+using Lantrel.Engine.Physics;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
@@ -240,6 +241,7 @@ internal static class Scenes
                         (nameof(SpriteRenderer.SortingOrder), 40)), C<ShieldBubble>((nameof(ShieldBubble.Scale), 7.5))),
                     Obj("Ring", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFFFFF40"),
                         (nameof(SpriteRenderer.SortingOrder), 41)))).Scaled(0.7f, 0.7f)).Inactive(),
+                FlyingHand(),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
                 Canvas("Canvas", 0,
@@ -290,6 +292,36 @@ internal static class Scenes
             Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
                 new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill))) }
                     .Concat(markers).ToArray()));
+
+    /// <summary>A cubic route: an object whose first four children are its control points.</summary>
+    static JsonObject Route(string name, params (float x, float y)[] points) =>
+        Obj(name, null, points.Select((p, i) => Obj("P" + i).At(p.x, p.y)).ToArray());
+
+    /// <summary>The hand that flies across the level offering a locked skin for a video; it rests off screen between flights.</summary>
+    static JsonObject FlyingHand()
+    {
+        var sprites = new JsonArray();
+        for (int i = 0; i < 30; i++)
+            sprites.Add($"hand_{i:00}_open");
+        return Obj("FlyingRewards", null,
+            Route("LeftToRightHigh", (-6.5f, 4), (-2, 7.5f), (2, 1.5f), (6.5f, 5)),
+            Route("LeftToRightLow", (-6.5f, 0.5f), (-2, -1.5f), (2, 5), (6.5f, 2)),
+            Route("RightToLeftHigh", (6.5f, 4), (2, 7.5f), (-2, 1.5f), (-6.5f, 5)),
+            Route("RightToLeftLow", (6.5f, 0.5f), (2, -1.5f), (-2, 5), (-6.5f, 2)),
+            Obj("FlyingHand", Comps(
+                    C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "hand_10_open"), (nameof(SpriteRenderer.SortingOrder), 45)),
+                    C<Body2D>((nameof(Body2D.BodyType), Choice(BodyType2D.Kinematic))),
+                    C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.6), (nameof(CircleCollider2D.IsTrigger), true)),
+                    C<FlyingReward>((nameof(FlyingReward.Hand), "@FlyingHand"), (nameof(FlyingReward.HandSprites), sprites),
+                        (nameof(FlyingReward.LeftToRightRoutes), Refs("@LeftToRightHigh", "@LeftToRightLow")),
+                        (nameof(FlyingReward.RightToLeftRoutes), Refs("@RightToLeftHigh", "@RightToLeftLow")))),
+                    // A glow and a video badge say it can be tapped, and what it costs.
+                    Obj("Glow", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFF1A0A0"),
+                        (nameof(SpriteRenderer.SortingOrder), 44)))).Scaled(6, 6),
+                    Obj("VideoBadge", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), Art.IconVideo), (nameof(SpriteRenderer.SortingOrder), 46))))
+                        .At(0.45f, 0.45f).Scaled(0.45f, 0.45f))
+                .At(-7.5f, 5.5f));
+    }
 
     /// <summary>A round button that plays a rewarded video for the reward named by <paramref name="flag"/>.</summary>
     static JsonObject RewardButton(string name, string sprite, string icon, float ax, float x, string flag) =>
