@@ -1,4 +1,6 @@
+using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Physics;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Runs;
@@ -24,8 +26,12 @@ public sealed class FlyingRewardTests : GameTest
         LoadGame();
         Seconds(1);
         Assert.Equal(flying, FlyingHand.ActiveInHierarchy);
-        if (flying)
-            Assert.InRange(FlyingHand.GetComponent<FlyingReward>()!.Index, FlyingReward.FirstOffered, 29);
+        if (!flying)
+            return;
+        Assert.InRange(FlyingHand.GetComponent<FlyingReward>()!.Index, FlyingReward.FirstOffered, 29);
+        // Where it is drawn is where a tap finds it.
+        var p = FlyingHand.Transform.Position;
+        Assert.Contains(Physics2D.OverlapPointAll(new Vector2(p.X, p.Y), ~0), c => c.SceneObject == FlyingHand);
     }
 
     [Fact]
