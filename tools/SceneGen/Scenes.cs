@@ -237,9 +237,9 @@ internal static class Scenes
                     C<GameAudio>((nameof(GameAudio.ConfettiClip), "audio/confetti"), (nameof(GameAudio.StretchStartClip), "audio/stretch_start"),
                         (nameof(GameAudio.StretchBackClip), "audio/stretch_back"), (nameof(GameAudio.ExplosionClip), "audio/explosion")))),
                 Obj("LowMemory", Comps(C<LowMemoryHandler>())),
-                Obj("HandShield", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#7FE8FF80"),
-                        (nameof(SpriteRenderer.SortingOrder), 40)), C<ShieldBubble>((nameof(ShieldBubble.Scale), 7.5))),
-                    Obj("Ring", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFFFFF40"),
+                Obj("HandShield", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#5FD8FFB0"),
+                        (nameof(SpriteRenderer.SortingOrder), 40)), C<ShieldBubble>((nameof(ShieldBubble.Scale), 8.5))),
+                    Obj("Ring", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFFFFF80"),
                         (nameof(SpriteRenderer.SortingOrder), 41)))).Scaled(0.7f, 0.7f)).Inactive(),
                 FlyingHand(),
                 Confetti("Confetti1", -3),
@@ -316,8 +316,8 @@ internal static class Scenes
                         (nameof(FlyingReward.LeftToRightRoutes), Refs("@LeftToRightHigh", "@LeftToRightLow")),
                         (nameof(FlyingReward.RightToLeftRoutes), Refs("@RightToLeftHigh", "@RightToLeftLow")))),
                     // A glow and a video badge say it can be tapped, and what it costs.
-                    Obj("Glow", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFF1A0A0"),
-                        (nameof(SpriteRenderer.SortingOrder), 44)))).Scaled(6, 6),
+                    Obj("Glow", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFE066D8"),
+                        (nameof(SpriteRenderer.SortingOrder), 44)))).Scaled(8, 8),
                     Obj("VideoBadge", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), Art.IconVideo), (nameof(SpriteRenderer.SortingOrder), 46))))
                         .At(0.45f, 0.45f).Scaled(0.45f, 0.45f))
                 .At(-7.5f, 5.5f));
