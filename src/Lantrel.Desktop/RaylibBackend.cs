@@ -69,6 +69,7 @@ public sealed class RaylibBackend : IBackend
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lantrel");
         if (!Raylib.IsWindowReady())
