@@ -70,7 +70,7 @@ internal static class Panels
             return root;
         if (root["components"] is JsonArray comps)
             foreach (var c in comps)
-                if (c is JsonObject comp && (string?)comp["type"] == nameof(UiButton) && comp[nameof(UiButton.OnClick)] is JsonArray bindings)
+                if (c is JsonObject comp && (string?)comp["type"] == typeof(UiButton).Name && comp[nameof(UiButton.OnClick)] is JsonArray bindings)
                     bindings.Insert(0, new JsonObject { ["target"] = audio, ["call"] = call });
         if (root["children"] is JsonArray kids)
             foreach (var k in kids)
@@ -92,10 +92,10 @@ internal static class Panels
                 C<RectTransform>((nameof(RectTransform.SizeDelta), V(200, 200))),
                 Image(Art.SkinLocked),
                 ButtonWith(("@ShopPanel", nameof(ShopManager.SelectButton), JsonValue.Create(i)))),
-            Obj("Picture", Comps(Rect(0.5f, 0.5f, 0, 16, 150, 150), Image(OpenHand(i), White, false))),
+            Obj("Picture", Comps(Rect(0.5f, 0.5f, 0, 20, 136, 136), Image(OpenHand(i), White, false))),
             Obj("Lock", Comps(Rect(1, 1, -34, -36, 58, 66), Image(Art.BadgeLock, White, false))),
             Obj("Selected", Comps(Rect(1, 1, -34, -34, 64, 64), Image(Art.BadgeCheck, White, false))).Inactive(),
-            Obj("Title", Comps(Rect(0.5f, 0, 0, 26, 190, 40), Text(title, 27, Ink))));
+            Obj("Title", Comps(Rect(0.5f, 0, 0, 40, 176, 36), Text(title, 25, Ink))));
 
     /// <summary>The shop panel: the chosen hand on top, every skin below in a scrolling grid.</summary>
     public static JsonObject ShopPanel(IReadOnlyList<string> titles, bool gamePlay, JsonObject closeButton)
@@ -115,12 +115,12 @@ internal static class Panels
                 (nameof(GridLayoutGroup.PaddingTop), 14), (nameof(GridLayoutGroup.PaddingBottom), 14), (nameof(GridLayoutGroup.ConstraintCount), 4),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))),
             buttons.ToArray());
-        var view = Obj("SkinViewport", Comps(Stretch(45, 50, 45, 470), C<RectMask2D>(), Image(null, "#00000000"),
+        var view = Obj("SkinViewport", Comps(Stretch(45, 50, 45, 350), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@SkinGrid"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), grid);
         var preview = Obj("ChosenHand", Comps(Rect(0.5f, 1, 0, -190, 900, 260), Image(Art.PanelStrip, White, false)),
             Obj("ChosenHandPicture", Comps(Rect(0, 0.5f, 150, 0, 220, 220), Image(OpenHand(0), White, false),
                 C<HandSkin2>((nameof(HandSkin2.HandSprites), OpenHands())))),
-            Obj("ShopHint", Comps(Rect(0.5f, 0.5f, 110, 0, 580, 200), Text("Tap a hand to wear it.\nLocked ones: watch a video!", 40, Ink))));
+            Obj("ShopHint", Comps(Rect(0.5f, 0.5f, 110, 0, 580, 200), Text("Tap a hand to wear it.\nLocked ones: watch a video!", 40, White))));
 
         var shop = C<ShopManager>(
             (nameof(ShopManager.Buttons), refs), (nameof(ShopManager.HandPictures), OpenHands()),
@@ -140,21 +140,21 @@ internal static class Panels
 
     static JsonObject Toggle(string row, string label, string button, string call, float y) =>
         Obj(row, Comps(Rect(0.5f, 1, 0, y, 720, 170), Image(Art.PanelStrip, White, false)),
-            Obj(row + "Label", Comps(Rect(0, 0.5f, 250, 0, 400, 110), Text(label, 58, Ink))),
+            Obj(row + "Label", Comps(Rect(0, 0.5f, 250, 0, 400, 110), Text(label, 58, White))),
             Obj(button, Comps(Rect(1, 0.5f, -110, 0, 150, 150), Image(Art.RoundGreen), Button(("@SettingsPanel", call))),
                 Obj(button.Replace("Button", "Icon", StringComparison.Ordinal), Comps(Stretch(30, 30, 30, 30), Image(null, White, false)))));
 
     /// <summary>The settings panel: sound, music and vibration toggles, the privacy policy and the close button.</summary>
     public static JsonObject SettingsPanel(JsonObject closeButton)
     {
-        var privacy = Obj("PrivacyButton", Comps(Rect(0.5f, 0, 0, 140, 560, 150), Image(Art.ButtonBlue),
+        var privacy = Obj("PrivacyButton", Comps(Rect(0.5f, 0, 0, 130, 560, 150), Image(Art.ButtonBlue),
                 Button(("@SettingsPanel", nameof(SettingsManager.OpenPrivacyPolicy)))),
             Obj("PrivacyIcon", Comps(Rect(0, 0.5f, 80, 6, 90, 90), Image(Art.IconPrivacy, White, false))),
             Obj("Label", Comps(Stretch(130, 14, 20, 10), Text("Privacy policy", 50, White))));
-        var window = Scenes.Window("SettingsPanel", 880, 1100, "Settings",
-            Toggle("SoundRow", "Sound", "SoundButton", nameof(SettingsManager.SoundButtonPressed), -230),
-            Toggle("MusicRow", "Music", "MusicButton", nameof(SettingsManager.MusicButtonPressed), -420),
-            Toggle("VibrateRow", "Vibration", "VibrateButton", nameof(SettingsManager.VibrateButtonPressed), -610),
+        var window = Scenes.Window("SettingsPanel", 880, 1000, "Settings",
+            Toggle("SoundRow", "Sound", "SoundButton", nameof(SettingsManager.SoundButtonPressed), -240),
+            Toggle("MusicRow", "Music", "MusicButton", nameof(SettingsManager.MusicButtonPressed), -430),
+            Toggle("VibrateRow", "Vibration", "VibrateButton", nameof(SettingsManager.VibrateButtonPressed), -620),
             privacy, closeButton).Inactive();
         ((JsonArray)window["components"]!).Add(C<SettingsManager>(
             (nameof(SettingsManager.SoundImg), "@SoundIcon"), (nameof(SettingsManager.MusicImg), "@MusicIcon"), (nameof(SettingsManager.VibrateImg), "@VibrateIcon"),
