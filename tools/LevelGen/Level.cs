@@ -104,7 +104,8 @@ internal sealed class Level
                 C<BasicDrag>((nameof(BasicDrag.VelocityMultiplier), 5), (nameof(BasicDrag.Body), "@Hand")),
                 HandCurve,
                 C<HandSkin>((nameof(HandSkin.SkinTemplate), "hand/HandSkin"), (nameof(HandSkin.HandSprites), Sound.Hands("open")),
-                    (nameof(HandSkin.GrabSprites), Sound.Hands("grab")), (nameof(HandSkin.PlainHand), "@HandSprite")))
+                    (nameof(HandSkin.GrabSprites), Sound.Hands("grab")), (nameof(HandSkin.PlainHand), "@HandSprite"),
+                    (nameof(HandSkin.Arm), "@Arm"), (nameof(HandSkin.ArmColors), sheets.ArmColors())))
             .Tag("Player").Layer("Hand").At(hand).Rot(handRotation);
         handObj.Kid(Obj("HandSprite", Sprite("hand_00_open", HandOrder)).Scale(0.72f));
         Add(handObj);

@@ -29,6 +29,10 @@ public sealed class HandSkin : Behaviour
     public BasicDrag? BasicDrag;
     /// <summary>Draws the skin over everything of the first level (its teaching props sit high).</summary>
     public bool IsLevel1;
+    /// <summary>The hand's arm, coloured to go with the skin (a glove's sleeve, a robot's steel).</summary>
+    public RopeWrapController? Arm;
+    /// <summary>The arm's colour for each skin, by skin; none keeps the arm as the level drew it.</summary>
+    public Color[] ArmColors = Array.Empty<Color>();
 
     CurvedLineMover? mover;
     bool grabbing;
@@ -66,6 +70,7 @@ public sealed class HandSkin : Behaviour
             PlainHand.Enabled = false;
         Index = HandSkins.Chosen(HandSprites.Length);
         Paint();
+        ColourArm();
         if (!withExplosion)
             return;
         var outcome = Controllers.Get<LevelOutcome>();
@@ -81,6 +86,21 @@ public sealed class HandSkin : Behaviour
             return;
         grabbing = pulling;
         Paint();
+    }
+
+    void ColourArm()
+    {
+        if (Arm == null || !Arm.IsAlive || Index >= ArmColors.Length)
+            return;
+        var gradient = Arm.OriginalGradient ?? Arm.RopeLineRenderer?.ColorGradient;
+        if (gradient == null)
+            return;
+        var colour = ArmColors[Index];
+        gradient.SetKeys(new[] { new GradientColorKey(colour, 0f), new GradientColorKey(colour, 1f) }, gradient.AlphaKeys);
+        // The arm returns to its original gradient after the target highlight, so that one changes too.
+        Arm.OriginalGradient = gradient;
+        if (Arm.RopeLineRenderer != null)
+            Arm.RopeLineRenderer.ColorGradient = gradient;
     }
 
     void Paint()

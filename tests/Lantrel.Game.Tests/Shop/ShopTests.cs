@@ -145,6 +145,11 @@ public sealed class ShopTests : GameTest
         Assert.Equal("hand_09_open", worn.Sprite!.Name);
         Assert.False(skin.PlainHand!.Enabled);
         Assert.Same(skin.ProtectionShield, Controllers.Get<LevelOutcome>()!.ShieldEffect);
+        // The arm goes with the skin, and comes back to that colour after a highlight.
+        skin.Arm!.ChangeRendererColor();
+        skin.Arm.ChangeBackRendererColor();
+        Assert.Equal(skin.ArmColors[9], skin.Arm.RopeLineRenderer!.ColorGradient.ColorKeys[0].Color);
+        Assert.NotEqual(skin.ArmColors[0], skin.ArmColors[9]);
 
         skin.GetComponent<Lantrel.Game.Hand.CurvedLineMover>()!.IsPulling = true;
         Frames(1);
