@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Shop;
 
 namespace Lantrel.Game.Ads;
 
@@ -156,20 +156,17 @@ public sealed class FlyingReward : Behaviour
     {
         if (Index == -1)
             return;
-        PlayerStore.SetInt(HandKey(Index), 1);
-        PlayerStore.SetInt("GetHandInt", Index);
+        HandSkins.Unlock(Index);
+        PlayerStore.SetInt(HandSkins.ChosenKey, Index);
         for (int i = 0; i < HandSprites.Length; i++)
-            PlayerStore.SetInt("HandSelected" + i.ToString(CultureInfo.InvariantCulture), 0);
-        PlayerStore.SetInt("HandSelected" + Index.ToString(CultureInfo.InvariantCulture), 1);
-        SkinGranted?.Invoke(Index);
+            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), 0);
+        PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, Index), 1);
+        SceneObject.FindObjectOfType<HandSkin>()?.SetSelectedHand(true);
         Log.Info($"Hand skin {Index} unlocked and selected");
         StopAllRoutines();
         flight = null;
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Raised with the skin index once the reward has been written, so the hand on screen can put it on.</summary>
-    public event Action<int>? SkinGranted;
-
-    static string HandKey(int i) => "Hand" + i.ToString(CultureInfo.InvariantCulture);
+    static string HandKey(int i) => Preferences.Key(HandSkins.UnlockedKey, i);
 }

@@ -75,7 +75,7 @@ public sealed class RewardedRunTests : GameTest
         var shielded = run.GetProperty("snapshots")[0].GetProperty("active").EnumerateArray().Select(a => a.GetString()).ToList();
         Assert.DoesNotContain("ShieldButton", shielded);
         Assert.DoesNotContain("LosePanel", run.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
-        Assert.True(World.FindByNameIncludingInactive("HandShield")!.ActiveInHierarchy);
+        Assert.True(World.FindByNameIncludingInactive("ProtectionShield")!.ActiveInHierarchy);
         Assert.Equal(5, Stored(run, "Level"));
     }
 
