@@ -316,16 +316,5 @@ public sealed class AdsManager : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    // A failing SDK call never reaches the game: the step just ends.
-    static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Mediation SDK call failed: {ex.Message}");
-        }
-    }
+    static void Guard(Action call) => SdkGuard.Call("Mediation", call);
 }

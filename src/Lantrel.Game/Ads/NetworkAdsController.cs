@@ -134,28 +134,33 @@ public sealed class NetworkAdsController : Behaviour
     {
         if (AdsStop)
             return;
-        Guard(() =>
-        {
-            Interstitial?.Destroy();
-            Interstitial = null;
-            Sdk.Load(AdKind.Interstitial, Unit(TestInterstitialId, InterstitialId, "networkInterstitial"), (ad, error) =>
-            {
-                if (ad == null || error != null)
-                    return;
-                Interstitial = ad;
-                ad.Paid += (micros, _) =>
-                {
-                    PaidEvent(micros);
-                    MetricsRevenueReporter.ReportNetworkRevenue(micros, Format.Interstitial, "", null);
-                };
-                ad.Closed += () =>
-                {
-                    RequestInterstitial();
-                    Controllers.Get<AdCaller>()?.ResetTimer();
-                };
-            });
-        });
+        Interstitial?.Destroy();
+        Interstitial = null;
+        Load(AdKind.Interstitial, Unit(TestInterstitialId, InterstitialId, "networkInterstitial"), Format.Interstitial,
+            ad => Interstitial = ad, RequestInterstitial);
     }
+
+    /// <summary>
+    /// Loads a full-screen advert; one that comes back is held through <paramref name="hold"/> and pays
+    /// its revenue events. No retry on an error: the next request comes from a caller or a close.
+    /// </summary>
+    void Load(AdKind kind, string unit, Format format, Action<DirectAd> hold, Action requestNext) =>
+        Guard(() => Sdk.Load(kind, unit, (ad, error) =>
+        {
+            if (ad == null || error != null)
+                return;
+            hold(ad);
+            ad.Paid += (micros, _) =>
+            {
+                PaidEvent(micros);
+                MetricsRevenueReporter.ReportNetworkRevenue(micros, format, "", null);
+            };
+            ad.Closed += () =>
+            {
+                requestNext();
+                Controllers.Get<AdCaller>()?.ResetTimer();
+            };
+        }));
 
     /// <summary>Shows the held interstitial, ready or not.</summary>
     public void ShowInterstitialAd()
@@ -184,27 +189,9 @@ public sealed class NetworkAdsController : Behaviour
     {
         if (AdsStop)
             return;
-        Guard(() =>
-        {
-            RewardedAd?.Destroy();
-            RewardedAd = null;
-            Sdk.Load(AdKind.Rewarded, Unit(TestRewardId, RewardId, "networkRewarded"), (ad, error) =>
-            {
-                if (ad == null || error != null)
-                    return;
-                RewardedAd = ad;
-                ad.Paid += (micros, _) =>
-                {
-                    PaidEvent(micros);
-                    MetricsRevenueReporter.ReportNetworkRevenue(micros, Format.Rewarded, "", null);
-                };
-                ad.Closed += () =>
-                {
-                    DelayRequest();
-                    Controllers.Get<AdCaller>()?.ResetTimer();
-                };
-            });
-        });
+        RewardedAd?.Destroy();
+        RewardedAd = null;
+        Load(AdKind.Rewarded, Unit(TestRewardId, RewardId, "networkRewarded"), Format.Rewarded, ad => RewardedAd = ad, DelayRequest);
     }
 
     /// <summary>Shows the held rewarded video; its reward reaches the game 0.2 s after it is earned. Requests one when none can show.</summary>
@@ -251,15 +238,5 @@ public sealed class NetworkAdsController : Behaviour
     /// <summary>The revenue events of a paid direct impression.</summary>
     public static void PaidEvent(long valueMicros) => AdRevenueEvents.NetworkImpressionPaid(valueMicros);
 
-    static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Direct ad SDK call failed: {ex.Message}");
-        }
-    }
+    static void Guard(Action call) => SdkGuard.Call("Direct ad", call);
 }
