@@ -122,4 +122,16 @@ public sealed class PacingTests : GameTest
         else
             Assert.InRange(checker.IdleTime, 0, 1.5f); // counted to 30 and started again
     }
+
+    [Theory]
+    [InlineData("45", 45f)]
+    [InlineData("12.5", 12.5f)]
+    [InlineData("soon", 30f)]
+    [InlineData(null, 30f)]
+    public void TheRemoteTimerSetsBothIntervalsWhenItIsANumber(string? timer, float expected)
+    {
+        var pacing = Pacing();
+        pacing.ApplyRemoteInterval(timer);
+        Assert.Equal((expected, expected), (pacing.Interval, pacing.BaseInterval));
+    }
 }

@@ -117,5 +117,8 @@ public sealed class NoAdsRunTests : GameTest
         Assert.Equal(0, run.RootElement.GetProperty("analytics").GetArrayLength());
         Assert.DoesNotContain(run.RootElement.GetProperty("ads").EnumerateArray(), a => a.GetProperty("event").GetString() is "shown" or "load requested");
         Assert.Equal(5, run.RootElement.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
+        // Buttons that would cost a video are not offered.
+        Assert.All(new[] { "HintButton", "SkipButton", "ShieldButton", "FreezeButton", "LoseSkipButton" },
+            b => Assert.False(World.FindByNameIncludingInactive(b)!.ActiveInHierarchy, b));
     }
 }
