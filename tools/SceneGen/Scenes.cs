@@ -126,8 +126,9 @@ internal static class Scenes
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
                     ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
-                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, Shows("@SettingsPanel", true)),
-                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, Shows("@ShopPanel", true)),
+                // Above the banner strip at the bottom of the screen.
+                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 280, Shows("@SettingsPanel", true)),
+                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 280, Shows("@ShopPanel", true)),
                 LevelSelection(),
                 Panels.SettingsPanel(RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@SettingsPanel", false), 120)),
                 Panels.ShopPanel(skinTitles, false,
