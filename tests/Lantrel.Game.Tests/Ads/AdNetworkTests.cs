@@ -156,4 +156,16 @@ public sealed class AdNetworkTests : GameTest
         Device.SetFocus(true);
         Assert.Equal(AdKind.AppOpen, AdServer.Current?.Kind);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(null, false)]
+    public void TheStoredAudioSwitchMutesTheMediationBeforeEveryLoad(int? audio, bool muted)
+    {
+        if (audio is int a)
+            PlayerStore.SetInt("Audio", a);
+        Boot();
+        Assert.Equal(muted, Manager.Sdk.Muted);
+    }
 }
