@@ -2,6 +2,7 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
@@ -136,10 +137,14 @@ public sealed class LevelOutcome : Behaviour
         for (int i = 0; i < WinButtons.Length; i++)
         {
             WinButtons[i]?.SetActive(true);
-            if (i < LoseButtons.Length)
-                LoseButtons[i]?.SetActive(true);
+            if (i < LoseButtons.Length && LoseButtons[i] is { } lose && !CostsAVideoNoOneCanWatch(lose))
+                lose.SetActive(true);
         }
     }
+
+    // A device that plays no adverts is never offered a button that needs one (the lose panel's skip).
+    static bool CostsAVideoNoOneCanWatch(SceneObject button) =>
+        PlayerStore.GetInt("NoAds") == 1 && button.GetComponent<RewardedVideoAdCaller>() != null;
 
     public static void Vibrate(float time)
     {

@@ -119,6 +119,6 @@ public sealed class NoAdsRunTests : GameTest
         Assert.Equal(5, run.RootElement.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
         // Buttons that would cost a video are not offered.
         Assert.All(new[] { "HintButton", "SkipButton", "ShieldButton", "FreezeButton", "LoseSkipButton" },
-            b => Assert.False(World.FindByNameIncludingInactive(b)!.ActiveInHierarchy, b));
+            b => Assert.False(World.FindByNameIncludingInactive(b)!.ActiveSelf, b));
     }
 }
