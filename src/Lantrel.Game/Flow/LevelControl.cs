@@ -1,6 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Placement;
 
 namespace Lantrel.Game.Flow;
 
@@ -20,8 +21,14 @@ public sealed class LevelControl : Behaviour
     public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The level's arm, looked up a second into the level.</summary>
     public RopeWrapController? RopeWrapController;
+    /// <summary>The level's screen-wide background: the first one fitted to the screen among the level's objects.</summary>
+    [NotSerialized] public SetWidthHeight? Background;
 
-    protected override void Start() => Invoke(nameof(FindRopeWrapController), 1f);
+    protected override void Start()
+    {
+        Background = GetComponentInChildren<SetWidthHeight>();
+        Invoke(nameof(FindRopeWrapController), 1f);
+    }
 
     public void FindRopeWrapController() => RopeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
 
