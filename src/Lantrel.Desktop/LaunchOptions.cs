@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public int WindowHeight { get; private set; } = 960;
     public string? Scene { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Outline colliders and draw routes over the game.</summary>
+    public bool DebugDraw { get; private set; }
 
     // Not in the usage text: tools for measuring and testing the window.
     /// <summary>Draw this many frames of a level-like load, print the frame times and exit.</summary>
@@ -44,6 +46,7 @@ public sealed class LaunchOptions
           --max-seconds S       stop after S seconds of play
           --window WxH          window size (default 540x960)
           --scene NAME          start in this scene instead of the splash
+          --debug-draw          outline colliders and draw the routes of moving props
           --help                show this text
         """;
 
@@ -65,6 +68,9 @@ public sealed class LaunchOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--debug-draw":
+                    o.DebugDraw = true;
                     break;
                 case "--headless":
                     o.Headless = true;

@@ -5,7 +5,7 @@ using Lantrel.Engine.Drawing;
 namespace Lantrel.Game.Routes;
 
 /// <summary>
-/// A route's four control points, kept as data for a <see cref="Follower"/>. With debug drawing on
+/// A route's four control points (its first four children unless set), kept as data for a <see cref="Follower"/>. With debug drawing on
 /// (<c>--debug-draw</c>) its curve shows as a row of dots, with the two handles as lines.
 /// </summary>
 public sealed class Route : Behaviour
@@ -20,6 +20,16 @@ public sealed class Route : Behaviour
     public bool ShowInGizmos = true;
     public Transform?[] ControlPoints = new Transform?[4];
     [NotSerialized] public Vector2 GizmosPosition;
+
+    /// <summary>Control points left unset are the route's own children, in order: a route is its four points.</summary>
+    protected override void Awake()
+    {
+        if (ControlPoints.Length < 4)
+            Array.Resize(ref ControlPoints, 4);
+        for (int i = 0; i < 4; i++)
+            if (ControlPoints[i] == null && i < Transform.ChildCount)
+                ControlPoints[i] = Transform.GetChild(i);
+    }
 
     protected override void LateUpdate()
     {
