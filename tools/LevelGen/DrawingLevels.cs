@@ -45,6 +45,11 @@ internal static class DrawingLevels
                 (nameof(LineRenderer.ColorGradient), Gradient("#FFFFFFE0")), (nameof(LineRenderer.NumCapVertices), 3),
                 (nameof(LineRenderer.DashLength), 0.22f), (nameof(LineRenderer.DashGap), 0.14f),
                 (nameof(LineRenderer.SortingOrder), Level.HintOrder))));
+        // The free line's starter object: a short stroke the level may extend.
+        var free = Obj("FreeLine", C<LineRenderer>((nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.StartWidth), LineWidth),
+            (nameof(LineRenderer.EndWidth), LineWidth), (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.ColorGradient), Gradient(Level.Ink))));
+        free.Comp(C<LineObject>((nameof(LineObject.LineRenderer), "@.")));
+        yield return ("lines/free", free);
         foreach (var (number, ink) in inks)
             yield return (LinePath(number), LineTemplate(ink));
     }
@@ -53,13 +58,18 @@ internal static class DrawingLevels
 
     static string LinePath(int number) => "lines/line_" + number.ToString("000", CultureInfo.InvariantCulture);
 
-    /// <summary>The drawn line: kinematic while it grows (it stays where the finger puts it), round ends and bends.</summary>
+    /// <summary>
+    /// The drawn line, at the world origin so that its own coordinates are world ones while it is drawn:
+    /// kinematic while it grows (it stays where the finger puts it), round ends and bends.
+    /// </summary>
     static JsonObject LineTemplate(string ink) =>
         Obj("Line",
                 Body(BodyType2D.Kinematic),
                 C<PolygonCollider2D>(),
-                C<EdgeCollider2D>(),
-                C<LineRenderer>((nameof(LineRenderer.StartWidth), LineWidth), (nameof(LineRenderer.EndWidth), LineWidth),
+                // Kept for levels that want the stroke as an edge; off, so that it adds nothing to the body.
+                C<EdgeCollider2D>((nameof(EdgeCollider2D.Enabled), false)),
+                // The points are the object's own, so the stroke falls and turns with the body.
+                C<LineRenderer>((nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.StartWidth), LineWidth), (nameof(LineRenderer.EndWidth), LineWidth),
                     (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4),
                     (nameof(LineRenderer.SortingOrder), Level.ArmOrder)),
                 C<DrawnLine>((nameof(DrawnLine.Colors), new JsonArray(ink)), (nameof(DrawnLine.Alpha), 1)))
