@@ -24,7 +24,10 @@ public sealed class LineCollision : Behaviour
         LineRenderer = GetComponent<LineRenderer>();
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Rebuild();
+
+    /// <summary>Fits the collider to the line as it is now.</summary>
+    internal void Rebuild()
     {
         var lr = LineRenderer;
         var col = PolygonCollider;
