@@ -14,7 +14,7 @@ namespace Lantrel.Bench;
 
 /// <summary>
 /// One frame of a 40-point line that waves (a rope or a moving track) with the per-segment collider:
-/// the line's points move, its 39 rectangles are worked out and written into the collider's shapes in
+/// the line's points move (a flexing bowl), its 39 rectangles are worked out and written into the collider's shapes in
 /// place, and the world steps with a ball resting on the line and five static blocks. The bare Aether
 /// world does the same: the same rectangles through the same splitter written into its 39 fixtures in
 /// place, the same bodies (the line kinematic, the ball awake and touching it) and the same step.
@@ -43,7 +43,6 @@ public class LineColliderBench
     readonly List<Fixture> bareFixtures = new();
     readonly ShapeSink sink = new();
     readonly ConvexSplitter splitter = new();
-    public int BareContacts;
 
     [GlobalSetup]
     public void Setup()
@@ -58,8 +57,8 @@ public class LineColliderBench
             Ours();
             Bare();
         }
-        // Both balls must still be on their lines, touching them: the same contacts on both sides.
-        if (ball.Transform.Position.Y < -1 || bareBall.Position.Y < -1 || BareContacts == 0)
+        // Both balls must still lie in their bowls, at the same place: the two worlds simulate alike.
+        if (MathF.Abs(ball.Transform.Position.X) > 1 || MathF.Abs(bareBall.Position.X) > 1 || ball.Transform.Position.Y < -1 || bareBall.Position.Y < -1 || Vector2.Distance(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y), bareBall.Position.ToNumerics()) > 1e-3f)
             throw new InvalidOperationException("the ball fell off the line");
     }
 
@@ -96,8 +95,6 @@ public class LineColliderBench
     void BuildBare()
     {
         bare = new AWorld(new AVec2(0, -9.81f));
-        bare.ContactManager.BeginContact = _ => { BareContacts++; return true; };
-        bare.ContactManager.EndContact = _ => BareContacts--;
         bareLine = bare.CreateBody(AVec2.Zero, 0, BodyType.Kinematic);
         Wave(0);
         for (int i = 0; i + 1 < LinePoints; i++)
@@ -120,14 +117,14 @@ public class LineColliderBench
         }
     }
 
-    /// <summary>The line's points this step: a gentle wave across the view.</summary>
+    /// <summary>The line's points this step: a shallow bowl across the view that flexes up and down, so the ball stays in it.</summary>
     void Wave(int step)
     {
         float t = step * Dt;
         for (int i = 0; i < LinePoints; i++)
         {
             float x = -4 + 8f * i / (LinePoints - 1);
-            positions[i] = new Vector3(x, 0.15f * MathF.Sin(x * 1.3f + t * 2), 0);
+            positions[i] = new Vector3(x, 0.06f * x * x + 0.2f * MathF.Sin(t * 2) * (1 - x * x / 16), 0);
         }
     }
 
@@ -145,9 +142,12 @@ public class LineColliderBench
             splitter.Split(quad, sink);
             ShapeWriter.Write(bareFixtures[i].Shape, sink, 0, 1f);
         }
-        // As the engine does after rewriting shapes: refresh the broad-phase boxes and the mass.
+        // As the engine does after rewriting shapes: refresh the broad-phase boxes and the mass, and keep
+        // the body awake so that what the new shapes touch is seen.
         var p = bareLine.Position;
         bareLine.SetTransformIgnoreContacts(ref p, bareLine.Rotation);
+        if (!bareLine.Awake)
+            bareLine.Awake = true;
         bareLine.ResetMassData();
         bare.Step(Dt);
     }

@@ -173,7 +173,7 @@ internal static class DrawingLevels
     /// A prop that flies (or swims) a chain of Bezier routes, each given by its four control points; the
     /// routes are objects of their own so that the debug drawing shows them.
     /// </summary>
-    static JsonObject RouteProp(Level l, string name, string sprite, Vector2 start, bool fish, float speed, float rest, params Vector2[][] routes)
+    internal static JsonObject RouteProp(Level l, string name, string? sprite, Vector2 start, bool fish, float speed, float rest, params Vector2[][] routes)
     {
         var names = new List<string>();
         for (int r = 0; r < routes.Length; r++)
@@ -187,10 +187,17 @@ internal static class DrawingLevels
         }
         var follower = C<Follower>((nameof(Follower.Routes), Refs(names)), (nameof(Follower.SpeedModifier), R(speed)),
             (nameof(Follower.RestartTime), R(rest)), (nameof(Follower.IsFish), fish));
-        return l.Add(Obj(name, Sprite(sprite, Level.PropOrder), follower).At(start));
+        var prop = sprite != null ? Obj(name, Sprite(sprite, Level.PropOrder), follower) : Obj(name, follower);
+        return l.Add(prop.At(start));
     }
 
     static JsonArray Draw(params Vector2[] stroke) => Script(Wait(0.5f), Drag(1.2f, stroke), Release(), Wait(6f));
+
+    /// <summary>A bird crossing the top of a hand level and back, out of the arm's way: something alive in the sky.</summary>
+    internal static void PassingBird(Level l, float y) =>
+        RouteProp(l, "PassingBird", "prop_bird", P(-5.2f, y), false, 0.22f, 4f,
+            new[] { P(-5.2f, y), P(-2f, y + 0.8f), P(2f, y - 0.6f), P(5.2f, y + 0.2f) },
+            new[] { P(5.2f, y + 0.2f), P(2f, y + 1.0f), P(-2f, y - 0.4f), P(-5.2f, y) });
 
     /// <summary>A ramp from the ball down to the cup: it rests on two pegs and the ball rolls along it.</summary>
     static Recipe RampToTheCup(Sheets s)
@@ -214,7 +221,7 @@ internal static class DrawingLevels
         var rocks = new[] { P(-0.3f, 7.0f), P(0.4f, 8.2f), P(0.0f, 9.4f) };
         var l = Begin(s, 14, "bg_sky", "#C8503AFF", After(new[] { "Rock1", "Rock2", "Rock3" }, null, 4f));
         Ground(l, s);
-        Character(l, 0, -4.55f, RockTag);
+        Character(l, 0, -4.85f, RockTag);
         Solid(l, s, "PegLeft", "block_square", -1.9f, -1.8f, 0.5f, 0.5f);
         Solid(l, s, "PegRight", "block_square", 1.9f, -1.8f, 0.5f, 0.5f);
         Rocks(l, rocks);
@@ -244,7 +251,7 @@ internal static class DrawingLevels
     {
         var l = Begin(s, 16, "bg_night", "#8A3AC8FF", After(Array.Empty<string>(), new[] { "Laser" }, 3f));
         Ground(l, s);
-        Character(l, 0.4f, -4.55f, "-");
+        Character(l, 0.4f, -4.85f, "-");
         Solid(l, s, "ShelfLeft", "block_square", -1.4f, -0.6f, 0.5f, 0.5f);
         Solid(l, s, "ShelfRight", "block_square", 2.2f, -0.6f, 0.5f, 0.5f);
         l.Decor("Emitter", "hazard_laser_emitter", 0.4f, 4.9f, Level.HazardOrder, 1, -90);
@@ -271,11 +278,13 @@ internal static class DrawingLevels
         Backboard(l, s, -4.4f);
         Cup(l, s, -3.3f, -5.0f);
         Pit(l, 0, -5.3f, 9f);
-        l.Decor("Pond", "hazard_water_pool", 2.6f, -4.9f, Level.DecorOrder, 1.3f);
-        RouteProp(l, "Fish", "prop_fish", P(1.6f, -4.9f), true, 0.4f, 2f,
-            new[] { P(1.6f, -4.9f), P(2.0f, -3.6f), P(3.2f, -3.6f), P(3.6f, -4.9f) },
-            new[] { P(3.6f, -4.9f), P(3.2f, -5.2f), P(2.0f, -5.2f), P(1.6f, -4.9f) })
+        // The fish leaps out of the pond and dives back in, then rests under the water before the next leap.
+        // It turns by its angle from straight up, so its picture points up.
+        l.Decor("Pond", "hazard_water_pool", 2.6f, -4.9f, Level.PropOrder + 1, 1.3f);
+        var fish = RouteProp(l, "Fish", null, P(3.4f, -5.0f), true, 0.5f, 2.5f,
+                new[] { P(3.4f, -5.0f), P(3.2f, -2.6f), P(2.0f, -2.6f), P(1.8f, -5.0f) })
             .Comp(Circle(0.3f).Disabled());
+        fish.Kid(Obj("FishPicture", Sprite("prop_fish", Level.PropOrder)).Rot(90).Scale(0.8f));
         var stroke = new[] { P(3.2f, 2.6f), P(-2.1f, 1.0f) };
         l.Hint(stroke);
         return new Recipe(l, Draw(stroke), Draw(P(3.6f, 4.8f), P(4.2f, 4.0f), P(3.6f, 3.6f)));
@@ -324,7 +333,7 @@ internal static class DrawingLevels
         var rocks = new[] { P(-1.0f, 7.0f), P(0.9f, 7.8f), P(-0.2f, 8.8f), P(0.5f, 10.0f) };
         var l = Begin(s, 20, "bg_sky", "#C83A8AFF", After(new[] { "Rock1", "Rock2", "Rock3", "Rock4" }, null, 5f));
         Ground(l, s);
-        Character(l, 0, -4.55f, RockTag);
+        Character(l, 0, -4.85f, RockTag);
         Solid(l, s, "PostLeft", "block_pillar_v", -2.6f, -3.9f, 0.4f, 0.6f);
         Solid(l, s, "PostRight", "block_pillar_v", 2.6f, -3.9f, 0.4f, 0.6f);
         Rocks(l, rocks);
