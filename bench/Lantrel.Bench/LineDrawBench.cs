@@ -10,16 +10,19 @@ using Lantrel.Game.Runs;
 namespace Lantrel.Bench;
 
 /// <summary>
-/// What one more point costs the game while a line is drawn, on lines already <see cref="Points"/>
-/// long: the point list, the stroke's position, the outline's two new corners and the copy of the whole
-/// outline into the collider's path (the only part that grows with the length), and the collider
-/// rebuilt from it at the next physics step, as the world does once a frame. Each iteration starts from
-/// a fresh line of that length whose buffers have already grown.
+/// What one more point costs while a line is drawn, on lines already <see cref="Points"/> long.
+/// <see cref="AddPoint"/> is the game's own part: the point list, the stroke's position, the outline's
+/// two new corners and the copy of the whole outline into the collider's path (the only part that grows
+/// with the length); it runs on many lines of that length so that the time is well above the timer's
+/// grain, each getting a few points, all within buffers that have grown already.
+/// <see cref="AddPointAndRebuildCollider"/> adds the engine's share: the physics step after each
+/// point, which cuts the whole outline into convex pieces and rewrites the line's fixtures.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1, 1)]
 public class LineDrawBench
 {
+    const int Lines = 40;
     const int Added = 10;
     const float Spacing = 0.12f;
 
@@ -27,8 +30,26 @@ public class LineDrawBench
     public int Points { get; set; }
 
     PhysicsSystem system = null!;
-    DrawnLine line = null!;
-    int drawn;
+    readonly DrawnLine[] lines = new DrawnLine[Lines];
+    readonly Pen[] pens = new Pen[Lines];
+
+    /// <summary>A slowly turning stroke, as a finger draws: every point a little more than the spacing from the last.</summary>
+    struct Pen
+    {
+        public Vector2 At;
+        public int Drawn;
+        public float Row;
+
+        public Vector2 Next()
+        {
+            if (Drawn == 0)
+                At = new Vector2(-4, -6 + Row);
+            float turn = MathF.Sin(Drawn * 0.02f) * 1.2f;
+            At += new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * Spacing;
+            Drawn++;
+            return At;
+        }
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -42,50 +63,46 @@ public class LineDrawBench
     public void Cleanup() => GameHost.ResetAll();
 
     [IterationSetup]
-    public void FreshLine()
+    public void FreshLines()
     {
-        if (line != null)
-            SceneObject.Destroy(line.SceneObject);
-        var o = new SceneObject("Line");
-        o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
-        o.AddComponent<PolygonCollider2D>();
-        var stroke = o.AddComponent<LineRenderer>();
-        stroke.StartWidth = stroke.EndWidth = 0.24f;
-        line = o.AddComponent<DrawnLine>();
-        drawn = 0;
-        for (int i = 0; i < Points; i++)
-            Next();
+        for (int k = 0; k < Lines; k++)
+            if (lines[k] != null)
+                SceneObject.Destroy(lines[k].SceneObject);
+        // Gone at the end of a frame: the last iteration's lines leave the world before these start.
+        GameHost.RunFrames(1);
+        for (int k = 0; k < Lines; k++)
+        {
+            var o = new SceneObject("Line");
+            o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+            o.AddComponent<PolygonCollider2D>();
+            var stroke = o.AddComponent<LineRenderer>();
+            stroke.StartWidth = stroke.EndWidth = 0.24f;
+            lines[k] = o.AddComponent<DrawnLine>();
+            // Each line in a row of its own, far from the others, so that no two lines' boxes overlap.
+            pens[k] = new Pen { Row = k * 100 };
+            for (int i = 0; i < Points; i++)
+                lines[k].UpdateLine(pens[k].Next());
+            if (lines[k].Points.Count != Points)
+                throw new InvalidOperationException($"the stroke kept {lines[k].Points.Count} of {Points} points");
+        }
         system.FixedStep(1f / 60f);
-        if (line.Points.Count != Points)
-            throw new InvalidOperationException($"the stroke kept {line.Points.Count} of {Points} points");
     }
 
-    Vector2 pen;
-
-    // A slowly turning stroke, as a finger draws: every point a little more than the spacing from the last.
-    void Next()
-    {
-        if (drawn == 0)
-            pen = new Vector2(-4, -6);
-        float turn = MathF.Sin(drawn * 0.02f) * 1.2f;
-        pen += new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * Spacing;
-        line.UpdateLine(pen);
-        drawn++;
-    }
-
-    [Benchmark(OperationsPerInvoke = Added)]
+    [Benchmark(OperationsPerInvoke = Lines * Added)]
     public void AddPoint()
     {
-        for (int i = 0; i < Added; i++)
-            Next();
+        for (int k = 0; k < Lines; k++)
+            for (int i = 0; i < Added; i++)
+                lines[k].UpdateLine(pens[k].Next());
     }
 
+    /// <summary>One line drawn on, a point and a physics step per frame.</summary>
     [Benchmark(OperationsPerInvoke = Added)]
     public void AddPointAndRebuildCollider()
     {
         for (int i = 0; i < Added; i++)
         {
-            Next();
+            lines[0].UpdateLine(pens[0].Next());
             system.FixedStep(1f / 60f);
         }
     }

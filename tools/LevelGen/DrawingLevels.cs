@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Routes;
@@ -73,7 +74,14 @@ internal static class DrawingLevels
                     (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4),
                     (nameof(LineRenderer.SortingOrder), Level.ArmOrder)),
                 C<DrawnLine>((nameof(DrawnLine.Colors), new JsonArray(ink)), (nameof(DrawnLine.Alpha), 1)))
-            .Tag(DrawnLine.InkTag).Layer("Line");
+            .Tag(DrawnLine.InkTag).Layer("Line")
+            // A darker edge under the stroke, as the arm and the rest of the art have.
+            .Kid(Obj("LineOutline",
+                C<LineRenderer>((nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.StartWidth), LineWidth + 0.08f),
+                    (nameof(LineRenderer.EndWidth), LineWidth + 0.08f), (nameof(LineRenderer.ColorGradient), Gradient(Level.Ink)),
+                    (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4),
+                    (nameof(LineRenderer.SortingOrder), Level.OutlineOrder)),
+                C<ArmOutline>((nameof(ArmOutline.Source), "@.."))));
 
     /// <summary>
     /// A drawing level: its backdrop and ground, the creator with this level's ink, and the helper that
