@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Audio;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Placement;
 
@@ -23,10 +24,13 @@ public sealed class LevelControl : Behaviour
     public RopeWrapController? RopeWrapController;
     /// <summary>The level's screen-wide background: the first one fitted to the screen among the level's objects.</summary>
     [NotSerialized] public SetWidthHeight? Background;
+    /// <summary>The level's clip lists, on the same object; a level without them switches states silently.</summary>
+    public AudioCaller? AudioCaller;
 
     protected override void Start()
     {
         Background = GetComponentInChildren<SetWidthHeight>();
+        AudioCaller = GetComponent<AudioCaller>();
         Invoke(nameof(FindRopeWrapController), 1f);
     }
 
@@ -51,6 +55,7 @@ public sealed class LevelControl : Behaviour
         SetAll(StartObjects, false);
         SetAll(LoseObjects, false);
         SetAll(WinObjects, true);
+        AudioCaller?.PlayAfterWinAudioList();
     }
 
     /// <summary>Win objects already shown stay shown.</summary>
@@ -58,6 +63,7 @@ public sealed class LevelControl : Behaviour
     {
         SetAll(StartObjects, false);
         SetAll(LoseObjects, true);
+        AudioCaller?.PlayAfterLoseAudioList();
     }
 
     public void HintObjectState(bool state)
