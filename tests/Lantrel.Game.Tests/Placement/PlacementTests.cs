@@ -133,12 +133,19 @@ public sealed class PlacementTests : GameTest
         Assert.Equal(degrees, turner.Transform.Rotation, 2);
     }
 
-    [Fact]
-    public void TheJoystickTurnsTheObjectAgainstItsDirectionAndAtRestLeavesTheTurn()
+    [Theory]
+    [InlineData(1, 0, 90)]
+    [InlineData(0, 1, 180)]
+    [InlineData(-1, 0, -90)]
+    [InlineData(0, -1, 0)]
+    public void TheJoystickTurnsTheObjectAgainstItsDirectionAndAtRestLeavesTheTurn(float x, float y, float degrees)
     {
-        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
-        var stickObject = new SceneObject("Joystick");
-        stickObject.AddComponent<RectTransform>();
+        var manager = LoadGame().GetComponent<GameManager>()!;
+        // A stick on the gameplay scene's canvas, held by the scene's hub.
+        var canvas = Find("Canvas");
+        var stickObject = new SceneObject("Joystick", canvas.Transform);
+        stickObject.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 200);
+        stickObject.AddComponent<Image>();
         var stick = stickObject.AddComponent<Joystick>();
         manager.Joystick = stick;
         var mover = new SceneObject("Mover").AddComponent<PlayerMovement>();
@@ -146,15 +153,33 @@ public sealed class PlacementTests : GameTest
         Frames(1);
         Assert.Same(stick, mover.Joystick);
 
-        // Pushed right: the object's y axis points left, a turn of 90 degrees.
-        Assert.Equal(90f, PlayerMovement.TurnAgainst(new Vector2(1, 0)), 3);
-        Assert.Equal(180f, MathF.Abs(PlayerMovement.TurnAgainst(new Vector2(0, 1))), 3);
-        Assert.Equal(0f, PlayerMovement.TurnAgainst(new Vector2(0, -1)), 3);
-        mover.Transform.Rotation = 33;
-        Frames(3);
-        // The stick rests at its centre: the last turn stays and the object does not move.
-        Assert.Equal(33f, mover.Transform.Rotation, 3);
+        var centre = UiLayout.ScreenRectOf(stickObject.Transform).Center;
+        var finger = ScriptedInputSource.Current!;
+        finger.Press(centre);
+        Frames(1);
+        finger.Move(centre + new Vector2(x, y) * 300);
+        Frames(1);
+        Assert.Equal(x, stick.Horizontal, 3);
+        Assert.Equal(y, stick.Vertical, 3);
+        Assert.Equal(degrees, Normalised(mover.Transform.Rotation), 2);
+        Assert.Equal(x * 2 / 60f, mover.MoveVector.X, 4);
+
+        // Let go: the stick rests at its centre, the last turn stays and the object never moved.
+        finger.Release();
+        Frames(2);
+        Assert.Equal(0, stick.Horizontal);
+        Assert.Equal(degrees, Normalised(mover.Transform.Rotation), 2);
         Assert.Equal(Vector3.Zero, mover.MoveVector);
         Assert.Equal(Vector3.Zero, mover.Transform.Position);
+    }
+
+    static float Normalised(float degrees)
+    {
+        degrees %= 360;
+        if (degrees > 180)
+            degrees -= 360;
+        if (degrees <= -180)
+            degrees += 360;
+        return degrees;
     }
 }
