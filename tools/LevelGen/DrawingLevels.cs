@@ -201,11 +201,14 @@ internal static class DrawingLevels
 
     static JsonArray Draw(params Vector2[] stroke) => Script(Wait(0.5f), Drag(1.2f, stroke), Release(), Wait(6f));
 
-    /// <summary>A bird crossing the top of a hand level and back, out of the arm's way: something alive in the sky.</summary>
+    /// <summary>
+    /// A bird crossing the top of a hand level, out of the arm's way: something alive in the sky. It
+    /// starts and ends beyond the edges of the view, so its jump back to the start is never seen, and it
+    /// always flies the way its picture faces.
+    /// </summary>
     internal static void PassingBird(Level l, float y) =>
-        RouteProp(l, "PassingBird", "prop_bird", P(-5.2f, y), false, 0.22f, 4f,
-            new[] { P(-5.2f, y), P(-2f, y + 0.8f), P(2f, y - 0.6f), P(5.2f, y + 0.2f) },
-            new[] { P(5.2f, y + 0.2f), P(2f, y + 1.0f), P(-2f, y - 0.4f), P(-5.2f, y) });
+        RouteProp(l, "PassingBird", "prop_bird", P(-5.4f, y), false, 0.22f, 4f,
+            new[] { P(-5.4f, y), P(-2f, y + 0.8f), P(2f, y - 0.6f), P(5.4f, y + 0.2f) });
 
     /// <summary>A ramp from the ball down to the cup: it rests on two pegs and the ball rolls along it.</summary>
     static Recipe RampToTheCup(Sheets s)
@@ -335,7 +338,7 @@ internal static class DrawingLevels
         return new Recipe(l, Draw(stroke), Draw(P(-3.6f, -2.0f), P(-2.4f, -2.0f)));
     }
 
-    /// <summary>A wide roof for a rain of rocks, while a bird flies its loop overhead.</summary>
+    /// <summary>A wide roof for a rain of rocks, while a bird flies across overhead.</summary>
     static Recipe ShelterFromTheFlock(Sheets s)
     {
         var rocks = new[] { P(-1.0f, 7.0f), P(0.9f, 7.8f), P(-0.2f, 8.8f), P(0.5f, 10.0f) };
@@ -345,9 +348,8 @@ internal static class DrawingLevels
         Solid(l, s, "PostLeft", "block_pillar_v", -2.6f, -3.9f, 0.4f, 0.6f);
         Solid(l, s, "PostRight", "block_pillar_v", 2.6f, -3.9f, 0.4f, 0.6f);
         Rocks(l, rocks);
-        RouteProp(l, "Bird", "prop_bird", P(-3.8f, 4.2f), false, 0.3f, 1f,
-            new[] { P(-3.8f, 4.2f), P(-1.5f, 5.4f), P(1.5f, 3.0f), P(3.8f, 4.2f) },
-            new[] { P(3.8f, 4.2f), P(1.5f, 5.4f), P(-1.5f, 3.0f), P(-3.8f, 4.2f) });
+        RouteProp(l, "Bird", "prop_bird", P(-5.4f, 4.2f), false, 0.3f, 1.5f,
+            new[] { P(-5.4f, 4.2f), P(-1.5f, 5.6f), P(1.5f, 2.8f), P(5.4f, 4.2f) });
         var stroke = new[] { P(-3.3f, -2.2f), P(3.3f, -2.2f) };
         l.Hint(stroke);
         return new Recipe(l, Draw(stroke), Draw(P(-4.0f, 2.0f), P(-3.0f, 2.0f)));
