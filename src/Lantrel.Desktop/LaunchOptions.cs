@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public string? Scene { get; private set; }
+    /// <summary>Outline colliders and draw routes over the game.</summary>
+    public bool DebugDraw { get; private set; }
 
     /// <summary>Draw this many frames of a level-like load, print the frame times and exit.</summary>
     public int? BenchFrames { get; private set; }
@@ -59,6 +61,7 @@ public sealed class LaunchOptions
             WindowWidth = window?.Width ?? 540,
             WindowHeight = window?.Height ?? 960,
             Scene = result.GetValue(options.Scene),
+            DebugDraw = result.GetValue(options.DebugDraw),
             BenchFrames = result.GetValue(options.BenchFrames),
             InputScript = result.GetValue(options.InputScript),
         };

@@ -5,6 +5,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
 using static Lantrel.Tools.LevelGen.Json;
 using static Lantrel.Tools.LevelGen.Props;
@@ -43,7 +44,8 @@ internal sealed class Level
         this.sheets = sheets;
         Number = number;
         // The backgrounds are 9.2 × 16 units: the whole view, with a little to spare at the sides.
-        children.Add(Obj("Backdrop", Sprite(background, BackOrder)).At(0, 0, 4));
+        // Fitted to the visible width, so a screen of another shape shows no edge of it; the level takes it as its background.
+        children.Add(Obj("Backdrop", Sprite(background, BackOrder), C<SetWidthHeight>()).At(0, 0, 4));
     }
 
     public IReadOnlyList<string> WrapBlocks => wrapBlocks;

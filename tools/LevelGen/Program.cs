@@ -19,7 +19,7 @@ public static class Program
         if (args.Length >= 3 && args[0] == "--preview")
             return Preview.Run(content, args);
         var sheets = new Sheets(content);
-        foreach (var recipe in Levels.All(sheets))
+        foreach (var recipe in Levels.All(sheets).Concat(DrawingLevels.All(sheets)))
         {
             string stem = "levels/level_" + recipe.Level.Number.ToString("000", CultureInfo.InvariantCulture);
             Write(content, stem + ".json", recipe.Level.Build());
@@ -30,6 +30,8 @@ public static class Program
             else if (File.Exists(lose))
                 File.Delete(lose);
         }
+        foreach (var (path, template) in DrawingLevels.Templates())
+            Write(content, path + ".json", template);
         return 0;
     }
 

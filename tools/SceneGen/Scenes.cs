@@ -7,6 +7,7 @@ using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Routes;
 using Lantrel.Game.Screens;
 using Lantrel.Game.Services;
 using Lantrel.Game.Shop;
@@ -315,6 +316,7 @@ internal static class Scenes
                     C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "hand_10_open"), (nameof(SpriteRenderer.SortingOrder), 45)),
                     C<Body2D>((nameof(Body2D.BodyType), Choice(BodyType2D.Kinematic))),
                     C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.6), (nameof(CircleCollider2D.IsTrigger), true)),
+                    C<Follower>(),
                     C<FlyingReward>((nameof(FlyingReward.Hand), "@FlyingHand"), (nameof(FlyingReward.HandSprites), sprites),
                         (nameof(FlyingReward.LeftToRightRoutes), Refs("@LeftToRightHigh", "@LeftToRightLow")),
                         (nameof(FlyingReward.RightToLeftRoutes), Refs("@RightToLeftHigh", "@RightToLeftLow")))),

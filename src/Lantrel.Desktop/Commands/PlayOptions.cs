@@ -37,6 +37,7 @@ public sealed class PlayOptions
     public Option<(int Width, int Height)?> Window { get; } = Number<(int, int)>("--window", "WxH", "window size (default 540x960)",
         ParseWindow, v => $"--window needs a size like 540x960 (from 90x160 to 8192x8192), not \"{v}\"");
     public Option<string?> Scene { get; } = Text("--scene", "NAME", "--scene needs a scene name", "start in this scene instead of the splash");
+    public Option<bool> DebugDraw { get; } = new("--debug-draw") { Description = "outline every collider and draw the routes of moving props over the game" };
 
     // Tools for measuring and testing the window, left out of the help.
     public Option<int?> BenchFrames { get; } = Hidden(Number<int>("--bench-frames", "N", "draw N frames of a level-like load, print the frame times and exit",
@@ -62,7 +63,7 @@ public sealed class PlayOptions
     IEnumerable<Option> All() =>
     [
         DataDir, Headless, Script, Dump, MemoryMb, Offline, RemoteConfig, Seed, Screenshot, At, MaxSeconds,
-        Window, Scene, BenchFrames, InputScript,
+        Window, Scene, DebugDraw, BenchFrames, InputScript,
     ];
 
     static T Hidden<T>(T option) where T : Option

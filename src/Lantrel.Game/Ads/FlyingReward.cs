@@ -1,17 +1,17 @@
-using System.Collections;
-using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Routes;
 using Lantrel.Game.Shop;
 
 namespace Lantrel.Game.Ads;
 
 /// <summary>
 /// A hand that flies across the level wearing a skin the player has not unlocked yet (from skin 10
-/// up). Tapping it offers a rewarded video; the reward unlocks and selects that skin. Each circuit
-/// offers a freshly drawn skin; with none left, or once rewarded, the hand is gone until the next load.
+/// up), flown by the <see cref="Routes.Follower"/> beside it. Tapping it offers a rewarded video; the
+/// reward unlocks and selects that skin. Each circuit offers a freshly drawn skin; with none left, or
+/// once rewarded, the hand is gone until the next load.
 /// </summary>
 public sealed class FlyingReward : Behaviour
 {
@@ -24,20 +24,12 @@ public sealed class FlyingReward : Behaviour
     /// <summary>Routes across the screen; the first four children of each are its control points.</summary>
     public Transform?[] LeftToRightRoutes = Array.Empty<Transform?>();
     public Transform?[] RightToLeftRoutes = Array.Empty<Transform?>();
-    /// <summary>Curve parameter gained per second: a route takes 2 s at 0.5.</summary>
-    public float SpeedModifier = 0.5f;
-    /// <summary>Seconds of rest between circuits.</summary>
-    public float RestartTime = 6f;
 
     /// <summary>The skin offered now; -1 when none is left.</summary>
     public int Index;
     public RewardedVideoAdCaller? VideoAdCaller;
-
-    /// <summary>The routes of this level, one direction drawn at creation.</summary>
-    public Transform?[] Routes = Array.Empty<Transform?>();
-
-    Vector2 startPosition;
-    Routine? flight;
+    /// <summary>The follower on the same object, which flies the hand.</summary>
+    [NotSerialized] public Follower? Follower;
 
     protected override void Awake()
     {
@@ -46,8 +38,25 @@ public sealed class FlyingReward : Behaviour
             SceneObject.SetActive(false);
             return;
         }
-        Routes = GameRandom.Range(0, 2) == 1 ? RightToLeftRoutes : LeftToRightRoutes;
+        Follower = GetComponent<Follower>();
+        bool rightToLeft = GameRandom.Range(0, 2) == 1;
+        if (Follower != null)
+        {
+            Follower.Routes = rightToLeft ? RightToLeftRoutes : LeftToRightRoutes;
+            Follower.CircuitStarting += OnCircuitStarting;
+        }
+        // The hand points the way it flies.
+        if (Hand != null)
+            Hand.FlipX = rightToLeft;
     }
+
+    protected override void OnDestroy()
+    {
+        if (Follower != null)
+            Follower.CircuitStarting -= OnCircuitStarting;
+    }
+
+    void OnCircuitStarting(Follower _) => RandomiseIndex();
 
     protected override void OnEnable()
     {
@@ -59,57 +68,6 @@ public sealed class FlyingReward : Behaviour
     {
         if (VideoAdCaller is { IsAlive: true })
             VideoAdCaller.RewardEvent -= HandReward;
-        CancelInvoke(nameof(StartCircuit));
-        StopAllRoutines();
-        flight = null;
-    }
-
-    protected override void Start()
-    {
-        var p = Transform.Position;
-        startPosition = new Vector2(p.X, p.Y);
-        StartCircuit();
-    }
-
-    /// <summary>Draws the skin to offer and flies the routes once; runs again <see cref="RestartTime"/> s after each circuit.</summary>
-    public void StartCircuit()
-    {
-        RandomiseIndex();
-        if (SceneObject.ActiveInHierarchy && flight == null)
-            flight = StartRoutine(Fly());
-    }
-
-    IEnumerator Fly()
-    {
-        for (int r = 0; r < Routes.Length; r++)
-        {
-            var route = Routes[r];
-            if (route == null || route.ChildCount < 4)
-                continue;
-            var p0 = Point(route, 0);
-            var p1 = Point(route, 1);
-            var p2 = Point(route, 2);
-            var p3 = Point(route, 3);
-            for (float t = 0; t < 1;)
-            {
-                t += Time.DeltaTime * SpeedModifier;
-                float u = 1 - t;
-                var at = u * u * u * p0 + 3 * u * u * t * p1 + 3 * u * t * t * p2 + t * t * t * p3;
-                Transform.Position = new Vector3(at.X, at.Y, Transform.Position.Z);
-                if (Hand != null)
-                    Hand.FlipX = p3.X < p0.X;
-                yield return null;
-            }
-        }
-        Transform.Position = new Vector3(startPosition.X, startPosition.Y, Transform.Position.Z);
-        flight = null;
-        Invoke(nameof(StartCircuit), RestartTime);
-    }
-
-    static Vector2 Point(Transform route, int i)
-    {
-        var p = route.GetChild(i).Position;
-        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>A locked skin from <see cref="FirstOffered"/> up, chosen at random; -1 when every one is unlocked.</summary>
@@ -163,8 +121,7 @@ public sealed class FlyingReward : Behaviour
         PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, Index), 1);
         SceneObject.FindObjectOfType<HandSkin>()?.SetSelectedHand(true);
         Log.Info($"Hand skin {Index} unlocked and selected");
-        StopAllRoutines();
-        flight = null;
+        Follower?.StopAllRoutines();
         SceneObject.SetActive(false);
     }
 

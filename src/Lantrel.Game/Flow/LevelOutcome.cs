@@ -30,6 +30,8 @@ public sealed class LevelOutcome : Behaviour
     public bool IsHandProtected;
     public SceneObject? ShieldEffect;
     public bool IsLevelFailed;
+    /// <summary>The level has been won (and not lost first); set by <see cref="LevelCompleted"/>.</summary>
+    [NotSerialized] public bool IsLevelWon;
 
     static readonly WaitSeconds twoSeconds = new(2f);
     static readonly WaitSeconds halfSecond = new(0.5f);
@@ -59,6 +61,7 @@ public sealed class LevelOutcome : Behaviour
         }
         if (IsLevelFailed)
             return;
+        IsLevelWon = true;
         var level = Manager?.LevelControl;
         if (level != null)
         {
