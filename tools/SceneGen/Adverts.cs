@@ -58,7 +58,8 @@ internal static class Adverts
     static JsonObject Video() =>
         Obj("RewardedAdvert", Comps(Stretch()),
             Obj("Background", Comps(Stretch(), Image(Art.BackgroundNight, White, false))),
-            Obj("Title", Comps(Rect(0.5f, 1, 0, -250, 900, 140), Text("Watch to earn your reward", 64, Cream))),
+            Obj("Title", Comps(Rect(0.5f, 1, 0, -300, 960, 180), Image(Art.Ribbon, White, false)),
+                Obj("Caption", Comps(Stretch(30, 36, 30, 24), Text("Watch to earn your reward", 56, White)))),
             Obj("Stage", Comps(Rect(0.5f, 0.5f, 0, 60, 900, 900), Image(Art.PanelSmall, "#FFFFFFE0", false)),
                 Obj("Spark", Comps(Rect(0.5f, 0.5f, 0, 0, 600, 600), Image("particle_dot", "#FFE9A0FF", false))),
                 Obj("VideoHand", Comps(Rect(0.5f, 0.5f, 0, -40, 420, 420), Image("hand_14_open", White, false)))),
