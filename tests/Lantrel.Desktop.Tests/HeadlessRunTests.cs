@@ -94,6 +94,34 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(message, err, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("dump into a file", 1, "cannot write the dump")]
+    [InlineData("script too long a wait", 2, "step 2: wait needs a number of seconds from 0 to 86400 (one day), not 1e30")]
+    [InlineData("script a pipe", 2, "is not a regular file")]
+    [InlineData("max seconds", 2, "--max-seconds needs a number of seconds above 0 and at most 86400, not \"1e38\"")]
+    public void RunsThatCannotDoWhatWasAskedSaySoWithTheirCode(string what, int expected, string message)
+    {
+        string[] args = what switch
+        {
+            // The dump's folder would have to be made inside a file.
+            "dump into a file" => ["--headless", "--max-seconds", "0.5", "--dump", Path.Combine(Script("[]"), "dump.json")],
+            "script too long a wait" => ["--headless", "--script", Script("""[ {"waitScene": "Home"}, {"wait": 1e30} ]""")],
+            "script a pipe" => ["--headless", "--script", Pipe()],
+            _ => ["--headless", "--max-seconds", "1e38"],
+        };
+        var (code, _, err) = Run([.. args, "--data-dir", dir]);
+        Assert.True(code == expected, $"{what}: code {code}: {err}");
+        Assert.Contains(message, err, StringComparison.Ordinal);
+    }
+
+    string Pipe()
+    {
+        var path = Path.Combine(dir, "steps.fifo");
+        using var mk = Process.Start("mkfifo", path);
+        mk.WaitForExit();
+        return path;
+    }
+
     [Fact]
     public void AFailingScriptStepStopsTheRunWithCode1()
     {
