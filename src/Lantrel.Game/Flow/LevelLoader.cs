@@ -129,19 +129,23 @@ public sealed class LevelLoader : Behaviour
     void Load(int number)
     {
         bool loaded;
+        string? problem = null;
         try
         {
             loaded = LoadLevelTemplate();
+            if (!loaded)
+                problem = Path != null ? Resources.ProblemOf(Path) ?? $"{Path}: nothing was built from it" : $"no level at catalogue position {LevelIndex}";
         }
         catch (Exception ex)
         {
             // A level file that breaks the build of its objects must still leave the player a way home.
             Log.Warning($"Level could not be loaded: {ex.Message}");
+            problem = ex.Message;
             loaded = false;
         }
         if (loaded)
             TrackLevelMilestone(LevelIndex + 1);
-        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null);
+        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null) { Problem = problem };
         Loaded?.Invoke(Current);
     }
 
