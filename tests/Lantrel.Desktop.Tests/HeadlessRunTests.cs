@@ -83,6 +83,26 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"version": 1, "int": {"Level": -5, "Music": 7, "Sound": -3}}""", 2, "stored values out of their range were corrected: Level -5 -> 1, Music 7 -> 1, Sound -3 -> 1")]
+    [InlineData("""{"foo": {"Level": 9}}""", 2, "none of the file's entries is")]
+    [InlineData("""{"version": 1, "int": {"Level": 3}, "float": {"Fill": "NaN"}}""", 4, "Fill NaN -> 0")]
+    public void ABadSaveIsMendedOnceAndWinningMovesProgressOn(string save, int levelAfterWin, string warning)
+    {
+        var prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, save);
+        var script = Script("""[ {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 0.5}, {"playSolution": true}, {"wait": 3} ]""");
+        var (code, _, err) = Run("--headless", "--data-dir", dir, "--script", script);
+        Assert.True(code == 0, err);
+
+        var log = File.ReadAllText(Path.Combine(dir, "lantrel.log"));
+        Assert.Contains(warning, log, StringComparison.Ordinal);
+        using var after = JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal(levelAfterWin, after.RootElement.GetProperty("int").GetProperty("Level").GetInt32());
+        if (save.Contains("foo", StringComparison.Ordinal))
+            Assert.Equal(save, File.ReadAllText(prefs + ".corrupt"));
+    }
+
+    [Theory]
     [InlineData(2, "Unknown option \"--fly\"", "--fly")]
     [InlineData(2, "--memory-mb needs a positive whole number", "--memory-mb", "lots")]
     [InlineData(2, "--window needs a size like 540x960", "--window", "9x9")]

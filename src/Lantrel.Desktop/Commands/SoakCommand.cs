@@ -103,7 +103,7 @@ public static class SoakCommand
                 }
                 if (clock.Elapsed >= nextReport)
                 {
-                    Console.Error.WriteLine($"soak: {clock.Elapsed.TotalMinutes:0} of {length.TotalMinutes:0.#} min, {backend.Frames} frames, level {PlayerStore.GetInt("Level", 1)}, {tally.Exceptions} exceptions, {tally.Errors} errors, {tally.Warnings} warnings, {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB managed");
+                    Console.Error.WriteLine($"soak: {clock.Elapsed.TotalMinutes:0} of {length.TotalMinutes:0.#} min, {backend.Frames} frames, level {PlayerStore.GetInt("Level", 1)}, {tally.Exceptions} exceptions, {tally.Errors} errors, {tally.Warnings} warnings, {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MB managed after a collection");
                     nextReport += TimeSpan.FromMinutes(1);
                 }
             }
