@@ -63,6 +63,14 @@ public static partial class InputFile
         return System.Text.Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);
     }
 
+    /// <summary>As <see cref="TryRead"/>, for callers that already handle <see cref="IOException"/>: a file that cannot be read throws one with the message.</summary>
+    public static byte[] ReadBytes(string path, long maxBytes) =>
+        TryRead(path, maxBytes, out _, out var message) ?? throw new IOException(message);
+
+    /// <summary>As <see cref="TryReadText"/>, throwing an <see cref="IOException"/> with the message.</summary>
+    public static string ReadText(string path, long maxBytes) =>
+        TryReadText(path, maxBytes, out _, out var message) ?? throw new IOException(message);
+
     /// <summary>What stands in the way of reading the file, without opening it.</summary>
     public static InputFileProblem Check(string path, long maxBytes, out string message)
     {
