@@ -107,6 +107,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(2, "--memory-mb needs a positive whole number", "--memory-mb", "lots")]
     [InlineData(2, "--window needs a size like 540x960", "--window", "9x9")]
     [InlineData(2, "there is no scene named \"Nowhere\"", "--headless", "--scene", "Nowhere")]
+    [InlineData(2, "--minutes needs a number of minutes above 0 and at most 1440, not \"1e9\"", "soak", "--minutes", "1e9")]
+    [InlineData(2, "Unknown option \"--headless\"", "soak", "--headless")]
     public void BadOptionsGiveAMessageAndCode2(int expected, string message, params string[] args)
     {
         var (code, _, err) = Run(args.Append("--data-dir").Append(dir).ToArray());
