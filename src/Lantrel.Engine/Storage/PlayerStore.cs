@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Lantrel.Engine.Storage;
@@ -304,13 +305,13 @@ public static class PlayerStore
                 if (content.TryGetFloat(range.Key, out float f) && !range.Accepts(f))
                 {
                     content.SetFloat(range.Key, (float)range.Fallback);
-                    (fixes ??= new()).Add($"{range.Key} {f.ToString(System.Globalization.CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                    (fixes ??= new()).Add($"{range.Key} {f.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
                 }
             }
             else if (content.TryGetInt(range.Key, out int i) && !range.Accepts(i))
             {
                 content.SetInt(range.Key, (int)range.Fallback);
-                (fixes ??= new()).Add($"{range.Key} {i.ToString(System.Globalization.CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                (fixes ??= new()).Add($"{range.Key} {i.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
             }
         }
         if (fixes == null)
@@ -325,34 +326,54 @@ public static class PlayerStore
     /// </summary>
     static void SetAside(string path)
     {
+        if (!TrySetAside(path))
+        {
+            // What cannot be moved away must not be written over either.
+            filesUntouched = true;
+            Log.Warning($"{path} stays where it is; this run plays from memory without saving");
+        }
+    }
+
+    static bool TrySetAside(string path)
+    {
         string first = path + ".corrupt";
         try
         {
-            var taken = new SortedDictionary<int, string>();
-            string folderOf = Path.GetDirectoryName(path)!;
-            foreach (var f in files.List(folderOf, Path.GetFileName(first) + "*"))
-            {
-                if (f == first)
-                    taken[1] = f;
-                else if (f.Length > first.Length + 1 && f[first.Length] == '.'
-                    && int.TryParse(f.AsSpan(first.Length + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 1)
-                    taken[n] = f;
-            }
+            var taken = AsideCopies(path);
             int next = taken.Count == 0 ? 1 : taken.Keys.Max() + 1;
-            string aside = next == 1 ? first : first + "." + next.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string aside = next == 1 ? first : first + "." + next.ToString(CultureInfo.InvariantCulture);
             files.Move(path, aside);
             Log.Warning($"Kept the unreadable file as {aside}");
+            // The newest few stay; with the one just made, older ones go.
             foreach (var (n, old) in taken)
             {
                 if (n > next - KeptAsideCopies)
                     break;
                 files.Delete(old);
             }
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cannot set {path} aside: {ex.Message}");
+            return !files.Exists(path);
         }
+    }
+
+    /// <summary>The copies of <paramref name="path"/> set aside so far, by number: <c>.corrupt</c> is 1, <c>.corrupt.N</c> is N.</summary>
+    static SortedDictionary<int, string> AsideCopies(string path)
+    {
+        string first = path + ".corrupt";
+        var taken = new SortedDictionary<int, string>();
+        foreach (var f in files.List(Path.GetDirectoryName(path)!, Path.GetFileName(first) + "*"))
+        {
+            if (f == first)
+                taken[1] = f;
+            else if (f.Length > first.Length + 1 && f[first.Length] == '.'
+                && int.TryParse(f.AsSpan(first.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 1)
+                taken[n] = f;
+        }
+        return taken;
     }
 
     static void Persist()

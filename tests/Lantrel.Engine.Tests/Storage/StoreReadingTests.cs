@@ -134,6 +134,25 @@ public class StoreReadingTests : StoreTest
         Assert.False(PlayerStore.SavingHeld);
     }
 
+    [Fact]
+    public void ADamagedSaveThatCannotBeMovedAsideIsNotWrittenOverEither()
+    {
+        File.WriteAllText(PrefsPath, "damaged");
+        File.WriteAllText(BackupPath, GoodBackup);
+        var files = new FailingStoreFiles(StoreFault.ReadOnlyFolder);
+        PlayerStore.UseFiles(files);
+
+        PlayerStore.Open(Dir);
+        PlayerStore.SetInt("Level", 5);
+
+        Assert.Equal(5, PlayerStore.GetInt("Level"));
+        Assert.True(PlayerStore.SavingHeld);
+        Assert.Equal(0, files.Writes);
+        Assert.Equal("damaged", File.ReadAllText(PrefsPath));
+        Assert.Equal(GoodBackup, File.ReadAllText(BackupPath));
+        Assert.Contains(Logged(LogLevel.Warning), e => e.Message.Contains("stays where it is", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(StoreFault.ReadOnlyFolder)]
     [InlineData(StoreFault.DiskFull)]
