@@ -26,12 +26,17 @@ public sealed class SoakKillTests(ITestOutputHelper output) : IDisposable
         return p;
     }
 
-    /// <summary>The stored progress, after checking the file is a whole save the game reads.</summary>
-    static int StoredLevel(string file)
+    /// <summary>
+    /// The stored progress, after checking the file is a whole save the game reads: the level reached,
+    /// then the number shown, which keeps counting once the last level is passed.
+    /// </summary>
+    static (int Level, int Number) StoredProgress(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
         Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
-        return doc.RootElement.GetProperty("int").TryGetProperty("Level", out var level) ? level.GetInt32() : 1;
+        var ints = doc.RootElement.GetProperty("int");
+        return (ints.TryGetProperty("Level", out var level) ? level.GetInt32() : 1,
+            ints.TryGetProperty("LevelNumber", out var number) ? number.GetInt32() : 1);
     }
 
     [SoakFact]
@@ -40,7 +45,7 @@ public sealed class SoakKillTests(ITestOutputHelper output) : IDisposable
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("LANTREL_KILL_ROUNDS"), out int r) && r > 0 ? r : 50;
         var random = new Random(2026);
         var prefs = Path.Combine(dir, "prefs.json");
-        int best = 1;
+        var best = (Level: 1, Number: 1);
         for (int round = 0; round < rounds; round++)
         {
             using var soak = Soak(dir, round, "10");
@@ -50,14 +55,14 @@ public sealed class SoakKillTests(ITestOutputHelper output) : IDisposable
 
             if (!File.Exists(prefs))
                 continue; // killed before the first level was won
-            int level = StoredLevel(prefs);
-            Assert.True(level >= best, $"round {round}: the stored level went back from {best} to {level}");
+            var stored = StoredProgress(prefs);
+            Assert.True(stored.Level >= best.Level && stored.Number >= best.Number, $"round {round}: the stored progress went back from {best} to {stored}");
             if (File.Exists(prefs + ".bak"))
-                StoredLevel(prefs + ".bak");
-            best = level;
+                StoredProgress(prefs + ".bak");
+            best = stored;
         }
-        output.WriteLine($"{rounds} kills; stored level {best}");
-        Assert.True(best > 1, "the bot never won a level in all those rounds");
+        output.WriteLine($"{rounds} kills; stored progress {best}");
+        Assert.True(best.Number > 1, "the bot never won a level in all those rounds");
 
         // A last run to the end reads the save without a word of repair and ends clean.
         using var last = Soak(dir, rounds, "0.05");
@@ -67,7 +72,7 @@ public sealed class SoakKillTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("Cannot read", log, StringComparison.Ordinal);
         Assert.DoesNotContain(".corrupt", log, StringComparison.Ordinal);
         Assert.False(Directory.EnumerateFiles(dir, "prefs.json.corrupt*").Any());
-        Assert.True(StoredLevel(prefs) >= best);
+        Assert.True(StoredProgress(prefs).Number >= best.Number);
     }
 
     [SoakFact]
