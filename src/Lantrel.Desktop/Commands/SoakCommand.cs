@@ -157,6 +157,9 @@ public static class SoakCommand
         summary.AddRow("longest frame", Markup.Escape($"{Ms(frames.LongestMs)}; {frames.FramesOver(SlowFrameMs)} frames over {SlowFrameMs} ms (warm-up: {Ms(frames.WarmUpLongestMs)})"));
         summary.AddRow("bot steps refused", bot.Refused.ToString(CultureInfo.InvariantCulture));
         summary.AddRow("data folder", Markup.Escape(dataDir));
+        // Written to a CI log, the table would otherwise wrap at 80 columns.
+        if (Console.IsOutputRedirected)
+            AnsiConsole.Profile.Width = 120;
         AnsiConsole.Write(summary);
 
         var actions = new Table().Title("actions").AddColumn("action").AddColumn(new TableColumn("times").RightAligned());
