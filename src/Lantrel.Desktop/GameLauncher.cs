@@ -54,7 +54,7 @@ public static class GameLauncher
             }
             catch (ScriptException ex)
             {
-                Console.Error.WriteLine($"lantrel: cannot read the script {options.Script}: {ex.Message}");
+                Console.Error.WriteLine($"lantrel: cannot use the script: {ex.Message}");
                 folderLock.Dispose();
                 return 2;
             }
