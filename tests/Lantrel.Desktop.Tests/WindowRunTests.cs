@@ -123,6 +123,7 @@ public sealed class WindowRunTests
         game.Run("--scene", "Home", "--screenshot", game.PathOf("home.png"), "--at", "0.5");
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.True(File.Exists(game.PathOf("home.png")));
-        Assert.Contains(game.LogLines(), l => l.Contains($"Cannot use the font {font}", StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(game.LogLines(), l => l.Contains("Cannot use the font", StringComparison.Ordinal)
+            && l.Contains(font, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
     }
 }

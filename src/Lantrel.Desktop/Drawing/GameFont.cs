@@ -64,7 +64,7 @@ public sealed class GameFont : IDisposable
         var data = InputFile.TryRead(path, FontFileCheck.MaxBytes, out _, out var unreadable);
         if (data == null)
         {
-            baked.Problem = $"Cannot use the font {path}: {unreadable}; texts use the built-in font";
+            baked.Problem = $"Cannot use the font: {unreadable}; texts use the built-in font";
             return baked;
         }
         var problem = FontFileCheck.Problem(data);
