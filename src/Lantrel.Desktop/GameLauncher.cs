@@ -50,11 +50,11 @@ public static class GameLauncher
         {
             try
             {
-                script = ScriptRunner.Parse(File.ReadAllText(options.Script), options.Script);
+                script = ScriptRunner.Load(options.Script, options.Script);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ScriptException)
+            catch (ScriptException ex)
             {
-                Console.Error.WriteLine($"lantrel: cannot read the script {options.Script}: {ex.Message}");
+                Console.Error.WriteLine($"lantrel: cannot use the script: {ex.Message}");
                 folderLock.Dispose();
                 return 2;
             }
@@ -161,8 +161,9 @@ public static class GameLauncher
         }
         finally
         {
-            if (options.Dump != null)
-                WriteDump(options.Dump, dump);
+            // A dump asked for and not written is a failed run: whoever reads it would find nothing or an old one.
+            if (options.Dump != null && !WriteDump(options.Dump, dump) && exitCode == 0)
+                exitCode = 1;
             GameSession.End();
             Log.Info("Lantrel stopped");
             Log.CloseFile();
@@ -180,17 +181,19 @@ public static class GameLauncher
         return path.Length > 0 ? path : null;
     }
 
-    static void WriteDump(string path, RunDump dump)
+    static bool WriteDump(string path, RunDump dump)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, dump.ToJson());
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"lantrel: cannot write the dump {path}: {ex.Message}");
+            return false;
         }
     }
 }

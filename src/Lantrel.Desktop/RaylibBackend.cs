@@ -60,7 +60,7 @@ public sealed class RaylibBackend : IBackend
         if (noDisplay != null)
             throw new WindowUnavailableException(noDisplay);
         if (options.InputScript != null)
-            playback = InputPlayback.Parse(File.ReadAllText(options.InputScript));
+            playback = InputPlayback.Parse(InputFile.ReadText(options.InputScript, 4 * 1024 * 1024));
         // Before anything reaches raylib: the workers below already read files through it.
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

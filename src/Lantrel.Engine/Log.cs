@@ -8,7 +8,8 @@ namespace Lantrel.Engine;
 /// </summary>
 public static class Log
 {
-    const int MemoryLimit = 20000;
+    /// <summary>Entries kept in memory for dumps and tests; older ones go, a tenth at a time.</summary>
+    public const int MemoryLimit = 20000;
     static readonly List<LogEntry> entries = new();
     static readonly object gate = new();
     static StreamWriter? file;

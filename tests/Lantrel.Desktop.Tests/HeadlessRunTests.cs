@@ -120,15 +120,65 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"version": 1, "int": {"Level": -5, "Music": 7, "Sound": -3}}""", 2, "stored values out of their range were corrected: Level -5 -> 1, Music 7 -> 1, Sound -3 -> 1")]
+    [InlineData("""{"foo": {"Level": 9}}""", 2, "none of the file's entries is")]
+    [InlineData("""{"version": 1, "int": {"Level": 3}, "float": {"Fill": "NaN"}}""", 4, "Fill NaN -> 0")]
+    public void ABadSaveIsMendedOnceAndWinningMovesProgressOn(string save, int levelAfterWin, string warning)
+    {
+        var prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, save);
+        var script = Script("""[ {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 0.5}, {"playSolution": true}, {"wait": 3} ]""");
+        var (code, _, err) = Run("--headless", "--data-dir", dir, "--script", script);
+        Assert.True(code == 0, err);
+
+        var log = File.ReadAllText(Path.Combine(dir, "lantrel.log"));
+        Assert.Contains(warning, log, StringComparison.Ordinal);
+        using var after = JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal(levelAfterWin, after.RootElement.GetProperty("int").GetProperty("Level").GetInt32());
+        if (save.Contains("foo", StringComparison.Ordinal))
+            Assert.Equal(save, File.ReadAllText(prefs + ".corrupt"));
+    }
+
+    [Theory]
     [InlineData(2, "Unknown option \"--fly\"", "--fly")]
     [InlineData(2, "--memory-mb needs a positive whole number", "--memory-mb", "lots")]
     [InlineData(2, "--window needs a size like 540x960", "--window", "9x9")]
     [InlineData(2, "there is no scene named \"Nowhere\"", "--headless", "--scene", "Nowhere")]
+    [InlineData(2, "--minutes needs a number of minutes above 0 and at most 1440, not \"1e9\"", "soak", "--minutes", "1e9")]
+    [InlineData(2, "Unknown option \"--headless\"", "soak", "--headless")]
     public void BadOptionsGiveAMessageAndCode2(int expected, string message, params string[] args)
     {
         var (code, _, err) = Run(args.Append("--data-dir").Append(dir).ToArray());
         Assert.Equal(expected, code);
         Assert.Contains(message, err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("dump into a file", 1, "cannot write the dump")]
+    [InlineData("script too long a wait", 2, "step 2: wait needs a number of seconds from 0 to 86400 (one day), not 1e30")]
+    [InlineData("script a pipe", 2, "is not a regular file")]
+    [InlineData("max seconds", 2, "--max-seconds needs a number of seconds above 0 and at most 86400, not \"1e38\"")]
+    public void RunsThatCannotDoWhatWasAskedSaySoWithTheirCode(string what, int expected, string message)
+    {
+        string[] args = what switch
+        {
+            // The dump's folder would have to be made inside a file.
+            "dump into a file" => ["--headless", "--max-seconds", "0.5", "--dump", Path.Combine(Script("[]"), "dump.json")],
+            "script too long a wait" => ["--headless", "--script", Script("""[ {"waitScene": "Home"}, {"wait": 1e30} ]""")],
+            "script a pipe" => ["--headless", "--script", Pipe()],
+            _ => ["--headless", "--max-seconds", "1e38"],
+        };
+        var (code, _, err) = Run([.. args, "--data-dir", dir]);
+        Assert.True(code == expected, $"{what}: code {code}: {err}");
+        Assert.Contains(message, err, StringComparison.Ordinal);
+    }
+
+    string Pipe()
+    {
+        var path = Path.Combine(dir, "steps.fifo");
+        using var mk = Process.Start("mkfifo", path);
+        mk.WaitForExit();
+        return path;
     }
 
     [Fact]

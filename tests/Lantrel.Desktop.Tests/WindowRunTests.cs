@@ -112,4 +112,32 @@ public sealed class WindowRunTests
         Assert.Equal(1, game.ExitCode);
         Assert.Contains("cannot open a window: there is no display", game.Output, StringComparison.Ordinal);
     }
+
+    [WindowTheory]
+    [InlineData("text", "not a TrueType or OpenType font")]
+    [InlineData("truncated", "cut off: its")]
+    [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("missing", "does not exist")]
+    public void ABadFontFallsBackToTheBuiltInOneWithAMessage(string kind, string message)
+    {
+        using var game = new GameProcess();
+        string font = kind switch
+        {
+            "text" => game.PathOf("font.ttf"),
+            "truncated" => game.PathOf("cut.ttf"),
+            "missing" => game.PathOf("none.ttf"),
+            _ => kind,
+        };
+        if (kind == "text")
+            File.WriteAllText(font, "not a font at all\n");
+        if (kind == "truncated")
+            File.WriteAllBytes(font, File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")[..100_000]);
+        Directory.CreateDirectory(game.DataDir);
+        File.WriteAllText(Path.Combine(game.DataDir, "settings.json"), $$"""{"fontPath": "{{font}}"}""");
+        game.Run("--scene", "Home", "--screenshot", game.PathOf("home.png"), "--at", "0.5");
+        Assert.True(game.ExitCode == 0, game.Output);
+        Assert.True(File.Exists(game.PathOf("home.png")));
+        Assert.Contains(game.LogLines(), l => l.Contains("Cannot use the font", StringComparison.Ordinal)
+            && l.Contains(font, StringComparison.Ordinal) && l.Contains(message, StringComparison.Ordinal));
+    }
 }

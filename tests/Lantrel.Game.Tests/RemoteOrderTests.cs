@@ -37,28 +37,53 @@ public sealed class RemoteOrderTests : GameTest
     [Fact]
     public void AShortListReplacesOnlyTheBeginning()
     {
-        Remote(5, 6, 7);
+        Remote(2, 1, 0);
         var loader = Loader(Catalogue(140), Enumerable.Range(0, 140).ToArray());
-        Assert.Equal(new[] { "levels/l5", "levels/l6", "levels/l7", "levels/l3" }, loader.SortedObjects.Take(4));
+        Assert.Equal(new[] { "levels/l2", "levels/l1", "levels/l0", "levels/l3" }, loader.SortedObjects.Take(4));
         Assert.Equal("levels/l139", loader.SortedObjects[139]);
     }
 
-    public static TheoryData<int[]?, int[], string> Untouched => new()
+    public static TheoryData<int[]?, int[], string?> Untouched => new()
     {
-        { null, new[] { 0, 1, 2 }, "no list" },
-        { new[] { 2, 1, 0, 3 }, new[] { 0, 1, 2 }, "list longer than the order array" },
-        { new[] { 1, 0 }, new[] { 0, 1 }, "order array shorter than the catalogue" },
-        { new[] { 2, 9, 0 }, new[] { 0, 1, 2 }, "an entry outside the catalogue" },
-        { new[] { -1, 0, 1 }, new[] { 0, 1, 2 }, "a negative entry" },
+        // remote list, configured order, the line saying why (none for no list at all)
+        { null, new[] { 0, 1, 2 }, null },
+        { new[] { 2, 1, 0, 3 }, new[] { 0, 1, 2 }, "it has 4 entries for a catalogue of 3" },
+        { new[] { 1, 0 }, new[] { 0, 1 }, "the catalogue has 3 levels but the order holds 2" },
+        { new[] { 2, 9, 0 }, new[] { 0, 1, 2 }, "position 9, outside the catalogue of 3" },
+        { new[] { -1, 0, 1 }, new[] { 0, 1, 2 }, "position -1, outside the catalogue of 3" },
+        { new[] { 1, 1, 1 }, new[] { 0, 1, 2 }, "position 1 appears more than once" },
+        { new[] { 2, 0 }, new[] { 0, 1, 2 }, "position 2 appears more than once" }, // a short list that repeats a later level
     };
 
     [Theory]
     [MemberData(nameof(Untouched))]
-    public void BadOrdersLeaveTheConfiguredOrder(int[]? remote, int[] order, string why)
+    public void BadOrdersLeaveTheConfiguredOrder(int[]? remote, int[] order, string? why)
     {
         Remote(remote);
+        var configured = order.ToArray();
         var loader = Loader(Catalogue(3), order);
         Assert.True(new[] { "levels/l0", "levels/l1", "levels/l2" }.SequenceEqual(loader.SortedObjects), why);
+        Assert.Equal(configured, loader.OrderArray);
+        var warnings = Log.Snapshot().Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        if (why == null)
+        {
+            Assert.Empty(warnings);
+            return;
+        }
+        Assert.Single(warnings);
+        Assert.StartsWith("Remote level order refused: " + why, warnings[0], StringComparison.Ordinal);
+        // The next level's load checks again, quietly.
+        Loader(Catalogue(3), order);
+        Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheRealCatalogueRefusesAnOrderOfOneLevelRepeated()
+    {
+        Remote(Enumerable.Repeat(7, 140).ToArray());
+        var loader = Loader(Catalogue(140), Enumerable.Range(0, 140).ToArray());
+        Assert.Equal(Catalogue(140), loader.SortedObjects);
+        Assert.Contains(Log.Snapshot(), e => e.Message.StartsWith("Remote level order refused: position 7 appears more than once", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -110,4 +110,21 @@ public sealed class ScriptedRunTests : GameTest
         var ex = Assert.Throws<ScriptException>(() => Play(script));
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("""[ {"wait": 1e30} ]""", "step 1: wait needs a number of seconds from 0 to 86400 (one day), not 1e30")]
+    [InlineData("""[ {"waitScene": "Game", "timeout": 1e300} ]""", "step 1: timeout needs a number of seconds from 0 to 86400 (one day), not 1e300")]
+    [InlineData("""[ {"key": "R", "seconds": 1e38} ]""", "step 1: seconds needs a number of seconds from 0 to 86400 (one day), not 1e38")]
+    [InlineData("""[ {"drag": {"path": [[0, 0]], "seconds": 1e30}} ]""", "step 1: seconds needs a number of seconds")]
+    [InlineData("""[ {"drag": {"path": [[0, 1e39]]}} ]""", "step 1: drag point [0, 1e39] is not within 10000 units of the middle")]
+    [InlineData("""[ {"wait": 3000}, {"key": "Hyper"} ]""", "step 2: no key named Hyper")]
+    [InlineData("""[ {"wait": 3000}, {"ads": "maybe"} ]""", "step 2: ads must be complete, close or fail, not maybe")]
+    [InlineData("""[ {"wait": 3000}, {"fly": true} ]""", "step 2: unknown step \"fly\"")]
+    public void EveryStepIsCheckedWhenTheScriptIsRead(string script, string message)
+    {
+        // Nothing runs: the script is refused as it is read, before any frame.
+        var ex = Assert.Throws<ScriptException>(() => ScriptRunner.Parse(script, "test"));
+        Assert.Equal("test: " + message, ex.Message[..Math.Min(ex.Message.Length, ("test: " + message).Length)]);
+        Assert.Equal(0, Lantrel.Engine.Time.FrameCount);
+    }
 }

@@ -205,6 +205,7 @@ internal static class Scenes
         // The gameplay hub and the three parts beside it on one object: buttons bind to "@GameManager".
         var gameManager = C<GameManager>(
             (nameof(GameManager.LevelLoader), "@LevelLoader"), (nameof(GameManager.LoadFailedPanel), "@LoadFailed"),
+            (nameof(GameManager.LoadFailedReason), "@LoadFailedReasonText/Text"),
             (nameof(GameManager.GameplayPanel), "@GameplayPanel"), (nameof(GameManager.GameBackground), "@GameBackground"),
             (nameof(GameManager.LoadingPanel), "@LoadingPanel"),
             (nameof(GameManager.OutlineMaterial), "materials/Outline"), (nameof(GameManager.DefaultMaterial), "materials/Default"));
@@ -247,8 +248,10 @@ internal static class Scenes
                     Obj("LoadingPanel", Comps(Stretch(), Image(Art.BackgroundGame, White)),
                         Obj("LoadingText", Comps(Rect(0.5f, 0.5f, 0, 0, 800, 120), Text("Loading…", 64, White))),
                         // Shown when the level cannot be read, so that the player is never stuck here.
-                        Obj("LoadFailed", Comps(Stretch()),
+                        // Its own backdrop hides the loading text behind it.
+                        Obj("LoadFailed", Comps(Stretch(), Image(Art.BackgroundGame, White)),
                             Obj("LoadFailedText", Comps(Rect(0.5f, 0.5f, 0, 220, 860, 200), Text("This level could not be loaded.", 56, White))),
+                            Obj("LoadFailedReasonText", Comps(Rect(0.5f, 0.5f, 0, 30, 900, 200), Text("", 36, "#1E3A6EFF", bold: false))),
                             WideButton("LoadFailedHomeButton", Art.ButtonBlue, "HOME", 0.5f, 0.5f, 0, -200,
                                 Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 420, 150)).Inactive()),
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),

@@ -21,6 +21,7 @@ public static class LantrelCommand
             var options = LaunchOptions.From(result, play, out var error);
             return options == null ? Fail(error!) : GameLauncher.Run(options);
         });
+        root.Subcommands.Add(SoakCommand.Create());
         return root;
     }
 

@@ -88,7 +88,7 @@ public sealed class PlayOptions
         return option;
     }
 
-    static Option<T?> Number<T>(string name, string valueName, string description, Func<string, T?> parse, Func<string, string> bad)
+    internal static Option<T?> Number<T>(string name, string valueName, string description, Func<string, T?> parse, Func<string, string> bad)
         where T : struct
     {
         var option = new Option<T?>(name)

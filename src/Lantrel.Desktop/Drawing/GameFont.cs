@@ -61,14 +61,16 @@ public sealed class GameFont : IDisposable
             baked.Problem = "No font is set (fontPath); texts use the built-in font";
             return baked;
         }
-        byte[] data;
-        try
+        var data = InputFile.TryRead(path, FontFileCheck.MaxBytes, out _, out var unreadable);
+        if (data == null)
         {
-            data = File.ReadAllBytes(path);
+            baked.Problem = $"Cannot use the font: {unreadable}; texts use the built-in font";
+            return baked;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var problem = FontFileCheck.Problem(data);
+        if (problem != null)
         {
-            baked.Problem = $"Cannot read the font {path} ({ex.Message}); texts use the built-in font";
+            baked.Problem = $"Cannot use the font {path}: {problem}; texts use the built-in font";
             return baked;
         }
         var cps = Codepoints();

@@ -77,7 +77,7 @@ public sealed class AudioClip : IPcmSound
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = InputFile.ReadBytes(path, 64 * 1024 * 1024);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

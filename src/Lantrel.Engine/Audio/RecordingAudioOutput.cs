@@ -8,13 +8,19 @@ namespace Lantrel.Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
+    /// <summary>
+    /// The most voices kept: past it the oldest tenth of the finished ones go, so a headless run of
+    /// hours (the soak) stays flat while tests still see every voice they start.
+    /// </summary>
+    public const int MaxRecorded = 10_000;
+
     readonly List<RecordedPlay> plays = new();
     readonly Dictionary<int, RecordedPlay> live = new();
     int nextVoice;
 
     public bool IsAvailable => true;
 
-    /// <summary>Every voice started since the run began (or since <see cref="Clear"/>), oldest first.</summary>
+    /// <summary>Every voice started since the run began (or since <see cref="Clear"/>), oldest first, up to <see cref="MaxRecorded"/>.</summary>
     public IReadOnlyList<RecordedPlay> Plays => plays;
 
     /// <summary>How many times <paramref name="clip"/> started.</summary>
@@ -37,6 +43,21 @@ public sealed class RecordingAudioOutput : IAudioOutput
         return list;
     }
 
+    void DropOldestFinished(int count)
+    {
+        int kept = 0, dropped = 0;
+        for (int i = 0; i < plays.Count; i++)
+        {
+            if (dropped < count && !plays[i].IsPlaying)
+            {
+                dropped++;
+                continue;
+            }
+            plays[kept++] = plays[i];
+        }
+        plays.RemoveRange(kept, plays.Count - kept);
+    }
+
     /// <summary>Forgets what was recorded (voices still playing are kept).</summary>
     public void Clear()
     {
@@ -50,6 +71,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
     {
         int voice = ++nextVoice;
         var p = new RecordedPlay(voice, Time.UnscaledTime, Time.FrameCount, clip.Name, clip.Length, settings);
+        if (plays.Count >= MaxRecorded)
+            DropOldestFinished(MaxRecorded / 10);
         plays.Add(p);
         live[voice] = p;
         return voice;

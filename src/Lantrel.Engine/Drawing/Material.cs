@@ -57,7 +57,7 @@ public sealed class Material
         {
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(file));
+                using var doc = JsonDocument.Parse(InputFile.ReadText(file, 1024 * 1024));
                 return Read(doc.RootElement, path, shortName);
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)

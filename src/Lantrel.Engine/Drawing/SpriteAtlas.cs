@@ -86,7 +86,7 @@ public static class SpriteAtlas
         var rel = "sprites/" + Path.GetFileName(file);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            using var doc = JsonDocument.Parse(InputFile.ReadText(file, 4 * 1024 * 1024));
             var root = doc.RootElement;
             var image = root.GetProperty("image").GetString() ?? throw new InvalidDataException("no image");
             var sheet = "sprites/" + image;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine.Physics;
 
@@ -7,6 +8,7 @@ public sealed class BoxCollider2D : Collider2D
 {
     Vector2 sizeValue = Vector2.One;
 
+    [ContentRange(1e-4, 1e4)]
     public Vector2 Size
     {
         get => sizeValue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Scenes;
 
 namespace Lantrel.Engine.Physics;
 
@@ -7,6 +8,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     float radiusValue = 0.5f;
 
+    [ContentRange(1e-4, 1e4)]
     public float Radius
     {
         get => radiusValue;

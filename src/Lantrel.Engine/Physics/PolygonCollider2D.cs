@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantrel.Engine.Scenes;
 using System.Runtime.InteropServices;
 
 namespace Lantrel.Engine.Physics;
@@ -34,6 +35,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>The first path (a copy). Setting it replaces the first path and leaves the others.</summary>
+    [ContentPolygon]
     public Vector2[] Points
     {
         get => count > 0 ? store[0].ToArray() : Array.Empty<Vector2>();
@@ -46,6 +48,7 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     /// <summary>Every path (copies); setting it replaces them all.</summary>
+    [ContentPolygon]
     public Vector2[][] Paths
     {
         get

@@ -10,6 +10,8 @@ internal sealed class FieldSlot
     public readonly Type Type;
     public readonly Action<object, object?> Set;
     public readonly Func<object, object?> Get;
+    /// <summary>The field or property, for the limits it declares (see <see cref="ContentChecks"/>).</summary>
+    public MemberInfo? Member { get; private init; }
 
     FieldSlot(string name, Type type, Action<object, object?> set, Func<object, object?> get)
     {
@@ -23,27 +25,27 @@ internal sealed class FieldSlot
     {
         // A compiled setter would write into an unboxed copy of a struct; reflection writes into the box.
         if (f.DeclaringType!.IsValueType)
-            return new FieldSlot(f.Name, f.FieldType, f.SetValue, f.GetValue);
+            return new FieldSlot(f.Name, f.FieldType, f.SetValue, f.GetValue) { Member = f };
         var target = Expression.Parameter(typeof(object));
         var value = Expression.Parameter(typeof(object));
         var owner = Expression.Convert(target, f.DeclaringType!);
         var assign = Expression.Assign(Expression.Field(owner, f), Expression.Convert(value, f.FieldType));
         var set = Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
         var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(Expression.Field(owner, f), typeof(object)), target).Compile();
-        return new FieldSlot(f.Name, f.FieldType, set, get);
+        return new FieldSlot(f.Name, f.FieldType, set, get) { Member = f };
     }
 
     public static FieldSlot ForProperty(PropertyInfo p)
     {
         if (p.DeclaringType!.IsValueType)
-            return new FieldSlot(p.Name, p.PropertyType, p.SetValue, p.GetValue);
+            return new FieldSlot(p.Name, p.PropertyType, p.SetValue, p.GetValue) { Member = p };
         var target = Expression.Parameter(typeof(object));
         var value = Expression.Parameter(typeof(object));
         var owner = Expression.Convert(target, p.DeclaringType!);
         var assign = Expression.Assign(Expression.Property(owner, p), Expression.Convert(value, p.PropertyType));
         var set = Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
         var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(Expression.Property(owner, p), typeof(object)), target).Compile();
-        return new FieldSlot(p.Name, p.PropertyType, set, get);
+        return new FieldSlot(p.Name, p.PropertyType, set, get) { Member = p };
     }
 }
 

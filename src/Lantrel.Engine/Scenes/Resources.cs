@@ -7,6 +7,7 @@ namespace Lantrel.Engine.Scenes;
 public static class Resources
 {
     static readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, string> problems = new(StringComparer.Ordinal);
     static readonly Dictionary<Type, Func<string, object?>> loaders = new();
     static readonly Dictionary<(Type, string), object?> assets = new();
     static readonly List<Action> unloadHooks = new();
@@ -31,7 +32,10 @@ public static class Resources
             return loaders.ContainsKey(t);
     }
 
-    /// <summary>The template at <paramref name="path"/>; null (logged) when it is missing or unreadable.</summary>
+    /// <summary>
+    /// The template at <paramref name="path"/>; null (logged) when it is missing, unreadable or beyond
+    /// the content limits (<see cref="ProblemOf"/> says why).
+    /// </summary>
     public static Template? Load(string path)
     {
         path = Normalise(path);
@@ -40,10 +44,26 @@ public static class Resources
             if (templates.TryGetValue(path, out var cached))
                 return cached;
         }
-        var template = ReadTemplate(path);
+        var template = ReadTemplate(path, out var problem);
+        if (template?.Problem != null)
+        {
+            problem = template.Problem;
+            template = null;
+        }
         lock (templates)
+        {
             templates[path] = template;
+            if (problem != null)
+                problems[path] = problem;
+        }
         return template;
+    }
+
+    /// <summary>Why the template at <paramref name="path"/> could not be loaded, once a load has failed; null otherwise.</summary>
+    public static string? ProblemOf(string path)
+    {
+        lock (templates)
+            return problems.GetValueOrDefault(Normalise(path));
     }
 
     public static T? Load<T>(string path) where T : class
@@ -88,20 +108,19 @@ public static class Resources
 
     internal static Template? LoadScene(string path) => Load(path);
 
-    static Template? ReadTemplate(string path)
+    static Template? ReadTemplate(string path, out string? problem)
     {
         var file = ContentPaths.Resolve(path + ".json");
-        string text;
-        try
+        var text = InputFile.TryReadText(file, ContentChecks.MaxFileBytes, out _, out var unreadable);
+        if (text == null)
         {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot read {file}: {ex.Message}");
+            problem = $"{path}: cannot read: {unreadable}";
+            Log.Error(problem);
             return null;
         }
-        return TemplateParser.Parse(text, path);
+        var template = TemplateParser.Parse(text, path);
+        problem = template == null ? $"{path}: the file is not a template (see the log)" : null;
+        return template;
     }
 
     /// <summary>True when the template file exists (without reading it).</summary>
@@ -117,6 +136,7 @@ public static class Resources
         {
             n = templates.Count;
             templates.Clear();
+            problems.Clear();
         }
         Action[] hooks;
         lock (loaders)
@@ -130,6 +150,7 @@ public static class Resources
     {
         lock (templates)
             templates.Clear();
+            problems.Clear();
         lock (assets)
             assets.Clear();
     }

@@ -15,6 +15,9 @@ public sealed class Template
         IsScene = isScene;
     }
 
+    /// <summary>Why the file will not be built (a value beyond the content limits), or null when it can be.</summary>
+    public string? Problem { get; internal set; }
+
     /// <summary>The content path it was read from ("levels/level_001").</summary>
     public string Path { get; }
     public bool IsScene { get; }

@@ -20,8 +20,34 @@ public static class TemplateParser
 {
     static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 256 };
 
-    /// <summary>Parses JSON text; null (with a log line) when it is not valid JSON.</summary>
+    // What refuses the file being read on this thread: the first line and how many there were.
+    [ThreadStatic]
+    static string? firstRefusal;
+    [ThreadStatic]
+    static int refusals;
+
+    internal static void NoteRefusal(string line)
+    {
+        firstRefusal ??= line;
+        refusals++;
+    }
+
+    /// <summary>
+    /// Parses JSON text; null (with a log line) when it is not valid JSON. Values beyond the limits of
+    /// <see cref="ContentChecks"/> give a template whose <see cref="Template.Problem"/> says why it will not be built.
+    /// </summary>
     public static Template? Parse(string json, string path)
+    {
+        firstRefusal = null;
+        refusals = 0;
+        var template = ParseChecked(json, path);
+        if (template != null && firstRefusal != null)
+            template.Problem = refusals == 1 ? firstRefusal : $"{firstRefusal} (and {refusals - 1} more)";
+        firstRefusal = null;
+        return template;
+    }
+
+    static Template? ParseChecked(string json, string path)
     {
         JsonDocument doc;
         try
@@ -108,10 +134,16 @@ public static class TemplateParser
                     break;
                 case "position":
                     node.Position = ReadVector(p.Value, w, Vector3.Zero);
+                    if (!(MathF.Abs(node.Position.X) <= ContentChecks.MaxPosition && MathF.Abs(node.Position.Y) <= ContentChecks.MaxPosition && MathF.Abs(node.Position.Z) <= ContentChecks.MaxPosition))
+                        w.Refuse($"{p.Value.GetRawText()} is beyond ±{ContentChecks.Number(ContentChecks.MaxPosition)}");
                     break;
                 case "rotation":
                     if (p.Value.ValueKind == JsonValueKind.Number)
+                    {
                         node.Rotation = p.Value.GetSingle();
+                        if (ContentChecks.CheckNumber(node.Rotation) is { } problem)
+                            w.Refuse(problem);
+                    }
                     else
                         w.Error("expected degrees as a number");
                     break;
@@ -119,6 +151,8 @@ public static class TemplateParser
                     node.Scale = p.Value.ValueKind == JsonValueKind.Number
                         ? new Vector3(p.Value.GetSingle(), p.Value.GetSingle(), 1)
                         : ReadVector(p.Value, w, Vector3.One);
+                    if (!(ScaleOk(node.Scale.X) && ScaleOk(node.Scale.Y)))
+                        w.Refuse($"{p.Value.GetRawText()}: a scale is from {ContentChecks.Number(ContentChecks.MinScale)} to {ContentChecks.Number(ContentChecks.MaxScale)} either way");
                     break;
                 case "components":
                     if (p.Value.ValueKind != JsonValueKind.Array)
@@ -156,6 +190,8 @@ public static class TemplateParser
         return node;
     }
 
+    static bool ScaleOk(float s) => MathF.Abs(s) >= ContentChecks.MinScale && MathF.Abs(s) <= ContentChecks.MaxScale;
+
     static int ReadLayer(JsonElement v, Where w)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and < 32)
@@ -186,6 +222,11 @@ public static class TemplateParser
                     return fallback;
                 }
                 f[i++] = item.GetSingle();
+                if (ContentChecks.CheckNumber(f[i - 1]) is { } problem)
+                {
+                    w.Refuse(problem);
+                    return fallback;
+                }
             }
             return new Vector3(f[0], f[1], f[2]);
         }
@@ -221,7 +262,7 @@ public static class TemplateParser
                 w.Error("unknown field");
                 continue;
             }
-            var source = ValueSource.Create(p.Value, slot.Type, w);
+            var source = ValueSource.Create(p.Value, slot.Type, w, slot.Member);
             if (source != null)
                 node.Values.Add((slot, source));
         }

@@ -10,6 +10,13 @@ internal readonly record struct Where(string File, string ObjectPath, string Mem
 {
     public void Error(string message) => Log.Error(Format(message));
     public void Warning(string message) => Log.Warning(Format(message));
+    /// <summary>An error that refuses the whole file it is in: the template being read will not be built.</summary>
+    public void Refuse(string message)
+    {
+        var line = Format(message);
+        Log.Error(line);
+        TemplateParser.NoteRefusal(line);
+    }
     string Format(string message) => Member.Length == 0 ? $"{File}: {ObjectPath}: {message}" : $"{File}: {ObjectPath}: {Member}: {message}";
     public Where Inner(string member) => this with { Member = Member + "." + member };
 }
@@ -105,8 +112,8 @@ public static class ValueConverter
                 };
             if (t == typeof(int)) return Number(e, where, out ok, x => x.GetInt32());
             if (t == typeof(long)) return Number(e, where, out ok, x => x.GetInt64());
-            if (t == typeof(float)) return Number(e, where, out ok, x => x.GetSingle());
-            if (t == typeof(double)) return Number(e, where, out ok, x => x.GetDouble());
+            if (t == typeof(float)) return Finite(Number(e, where, out ok, x => x.GetSingle()), where, ref ok);
+            if (t == typeof(double)) return Finite(Number(e, where, out ok, x => x.GetDouble()), where, ref ok);
             if (t == typeof(short)) return Number(e, where, out ok, x => x.GetInt16());
             if (t == typeof(byte)) return Number(e, where, out ok, x => x.GetByte());
             if (t == typeof(uint)) return Number(e, where, out ok, x => x.GetUInt32());
@@ -184,12 +191,16 @@ public static class ValueConverter
                     return null;
                 if (e.ValueKind != JsonValueKind.Array)
                     return Fail(where, "expected a list", out ok);
+                if (e.GetArrayLength() > ContentChecks.MaxListLength)
+                    return Refuse(where, $"{e.GetArrayLength()} entries, more than {ContentChecks.MaxListLength}", out ok);
                 var arr = Array.CreateInstance(elem, e.GetArrayLength());
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
                 {
                     arr.SetValue(Convert(item, elem, where.Inner($"[{i}]"), build, owner, out bool itemOk), i);
                     ok &= itemOk;
+                    if (!itemOk)
+                        break; // one line for a bad list, not one per entry
                     i++;
                 }
                 return arr;
@@ -201,12 +212,16 @@ public static class ValueConverter
                     return null;
                 if (e.ValueKind != JsonValueKind.Array)
                     return Fail(where, "expected a list", out ok);
+                if (e.GetArrayLength() > ContentChecks.MaxListLength)
+                    return Refuse(where, $"{e.GetArrayLength()} entries, more than {ContentChecks.MaxListLength}", out ok);
                 var list = (IList)Activator.CreateInstance(t, e.GetArrayLength())!;
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
                 {
                     list.Add(Convert(item, elem, where.Inner($"[{i}]"), build, owner, out bool itemOk));
                     ok &= itemOk;
+                    if (!itemOk)
+                        break;
                     i++;
                 }
                 return list;
@@ -241,6 +256,13 @@ public static class ValueConverter
         }
     }
 
+    static object? Refuse(Where where, string message, out bool ok)
+    {
+        where.Refuse(message);
+        ok = false;
+        return null;
+    }
+
     static object? Fail(Where where, string message, out bool ok)
     {
         where.Error(message);
@@ -262,7 +284,33 @@ public static class ValueConverter
         return Fail(where, $"expected a number, got {e.ValueKind.ToString().ToLowerInvariant()}", out ok);
     }
 
+    /// <summary>A number from content that is infinite or absurdly large is refused with its file.</summary>
+    static object? Finite(object? value, Where where, ref bool ok)
+    {
+        if (!ok || value == null)
+            return value;
+        var problem = ContentChecks.CheckNumber(System.Convert.ToDouble(value, CultureInfo.InvariantCulture));
+        return problem == null ? value : Refuse(where, problem, out ok);
+    }
+
     static float[]? Floats(JsonElement e, Where where, int n, out bool ok)
+    {
+        var result = FloatsUnchecked(e, where, n, out ok);
+        if (result == null)
+            return null;
+        foreach (var v in result)
+        {
+            var problem = ContentChecks.CheckNumber(v);
+            if (problem != null)
+            {
+                Refuse(where, problem, out ok);
+                return null;
+            }
+        }
+        return result;
+    }
+
+    static float[]? FloatsUnchecked(JsonElement e, Where where, int n, out bool ok)
     {
         ok = true;
         var result = new float[n];

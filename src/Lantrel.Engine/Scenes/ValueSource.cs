@@ -10,12 +10,18 @@ internal abstract class ValueSource
     public virtual void ApplyDeferred(object target, FieldSlot slot, SceneObject owner, Where where, BuildContext build) { }
 
     /// <summary>Reads a member's JSON once and picks the cheapest way to produce it per copy.</summary>
-    public static ValueSource? Create(JsonElement e, Type type, Where where)
+    public static ValueSource? Create(JsonElement e, Type type, Where where, System.Reflection.MemberInfo? member = null)
     {
         // Checked once here so that a bad value is reported when the file is read.
         var value = ValueConverter.Convert(e, type, where, null, null, out bool ok);
         if (!ok)
             return null;
+        var problem = ContentChecks.CheckMember(value, member);
+        if (problem != null)
+        {
+            where.Refuse(problem);
+            return null;
+        }
         if (ContainsReferences(type))
             return new Deferred(e.Clone(), type);
         if (value == null || ValueConverter.IsImmutable(type))

@@ -30,6 +30,9 @@ public static class AdServer
     /// <summary>How the next adverts answer; null lets the player answer on screen.</summary>
     public static AdAnswer? Answer { get; set; } = AdAnswer.Complete;
 
+    /// <summary>A long session shows thousands of adverts: only the newest are kept for the dump.</summary>
+    public const int KeepInMemory = 5000;
+
     public static IReadOnlyList<AdLogEntry> Entries => entries;
 
     /// <summary>The full-screen advert on screen, if any.</summary>
@@ -67,6 +70,8 @@ public static class AdServer
 
     public static void Record(string network, AdKind kind, string unit, string evt)
     {
+        if (entries.Count >= KeepInMemory)
+            entries.RemoveRange(0, KeepInMemory / 10);
         entries.Add(new AdLogEntry(Math.Round(Time.UnscaledTime, 3), network, kind, unit, evt));
         Log.Info($"Advert: {network} {kind} {unit}: {evt}");
     }

@@ -15,7 +15,8 @@ public static class AnalyticsService
     static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
     static bool warned;
     static string? folder;
-    const int KeepInMemory = 5000;
+    /// <summary>Events kept in memory for dumps; older ones go, a tenth at a time (the files keep them all).</summary>
+    public const int KeepInMemory = 5000;
 
     internal static void Reset()
     {

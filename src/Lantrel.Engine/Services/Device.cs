@@ -89,20 +89,32 @@ public static class Device
             Log.Warning($"Refused to open \"{url}\": only http, https and market addresses are opened");
             return false;
         }
-        Log.Info($"Open {uri.AbsoluteUri}");
-        UrlOpened?.Invoke(uri.AbsoluteUri);
+        // The URI class writes a store address with a slash after its host ("details/?id="), which
+        // the store does not know: such an address goes out as it was written.
+        string address = uri.AbsoluteUri;
+        if (uri.Scheme == "market")
+        {
+            address = url.Trim();
+            if (address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+            {
+                Log.Warning($"Refused to open \"{url}\": a store address has no spaces");
+                return false;
+            }
+        }
+        Log.Info($"Open {address}");
+        UrlOpened?.Invoke(address);
         if (!LaunchUrls)
             return true;
         try
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
+            psi.ArgumentList.Add(address);
             using var _ = Process.Start(psi);
             return true;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Cannot open {uri.AbsoluteUri}: {ex.Message}");
+            Log.Warning($"Cannot open {address}: {ex.Message}");
             return false;
         }
     }

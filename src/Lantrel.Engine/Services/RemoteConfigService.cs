@@ -14,6 +14,10 @@ public static class RemoteConfigService
     static readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
 
+    /// <summary>The most a configuration may be, from a file or a server.</summary>
+    public const long MaxBytes = 1024 * 1024;
+    const int MaxRedirects = 5;
+
     /// <summary>A file path or an http(s) address; null when the run has no remote configuration.</summary>
     public static string? Source { get; set; }
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
@@ -69,12 +73,17 @@ public static class RemoteConfigService
                 string? problem = null;
                 try
                 {
-                    using var http = new HttpClient { Timeout = Timeout };
-                    text = await http.GetStringAsync(uri).ConfigureAwait(false);
+                    text = await DownloadAsync(uri, Timeout).ConfigureAwait(false);
                 }
-                catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException)
+                catch (TaskCanceledException)
                 {
-                    problem = ex is TaskCanceledException ? "timed out" : ex.Message;
+                    problem = "timed out";
+                }
+                catch (Exception ex)
+                {
+                    // Whatever goes wrong on the way, the fetch ends and says why: an exception
+                    // left here would leave the game waiting for an answer that never comes.
+                    problem = ex is HttpRequestException or RemoteConfigException ? ex.Message : $"{ex.GetType().Name}: {ex.Message}";
                 }
                 MainThread.Post(() => Finish(text, problem, done));
                 MainThread.EndBackground();
@@ -86,18 +95,54 @@ public static class RemoteConfigService
             Finish(null, $"unsupported address {source}", done);
             return;
         }
-        // A local file is read at once so that headless runs stay repeatable; the answer still comes next frame.
-        string? content = null;
-        string? error = null;
-        try
+        // A file is read on a worker: a slow or stuck file system must not freeze the game. Most
+        // reads take a moment, so the wait below lets the answer still come at the next frame and
+        // headless runs stay repeatable.
+        string path = uri?.LocalPath ?? source;
+        var read = Task.Run(() =>
         {
-            content = File.ReadAllText(uri?.LocalPath ?? source);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            var text = InputFile.TryReadText(path, MaxBytes, out _, out var problem);
+            MainThread.Post(() => Finish(text, text == null ? problem : null, done));
+        });
+        read.Wait(TimeSpan.FromMilliseconds(250));
+    }
+
+    /// <summary>The body at <paramref name="uri"/>, following at most a few redirects, all to http(s), and never more than <see cref="MaxBytes"/>.</summary>
+    static async Task<string> DownloadAsync(Uri uri, TimeSpan timeout)
+    {
+        using var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        using var http = new HttpClient(handler) { Timeout = timeout };
+        using var cancel = new CancellationTokenSource(timeout);
+        for (int hop = 0; ; hop++)
         {
-            error = ex.Message;
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+            {
+                if (hop >= MaxRedirects)
+                    throw new RemoteConfigException($"more than {MaxRedirects} redirects");
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (next.Scheme is not ("http" or "https"))
+                    throw new RemoteConfigException($"redirected to {next.Scheme}:, which is not http(s)");
+                uri = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+                throw new RemoteConfigException($"the server answered {code} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > MaxBytes)
+                throw new RemoteConfigException($"the answer is larger than {InputFile.Size(MaxBytes)}");
+            using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            var bytes = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int n;
+            while ((n = await body.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
+            {
+                if (bytes.Length + n > MaxBytes)
+                    throw new RemoteConfigException($"the answer is larger than {InputFile.Size(MaxBytes)}");
+                bytes.Write(chunk, 0, n);
+            }
+            return System.Text.Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
         }
-        MainThread.Post(() => Finish(content, error, done));
     }
 
     static void Finish(string? text, string? problem, Action<FetchStatus> done)

@@ -10,6 +10,9 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class Settings
 {
+    /// <summary>Settings are a page of keys; anything bigger is not a settings file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     static Dictionary<string, JsonElement>? values;
     static string? dataFolder;
 
@@ -82,9 +85,15 @@ public static class Settings
                 Log.Warning($"No settings file at {file}; built-in fallbacks are used");
             return;
         }
+        var text = InputFile.TryReadText(file, MaxFileBytes, out _, out var problem);
+        if (text == null)
+        {
+            Log.Error($"{file}: cannot read the settings: {problem}");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error($"{file}: settings must be one JSON object");

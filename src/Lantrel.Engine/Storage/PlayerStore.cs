@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Lantrel.Engine.Storage;
@@ -10,7 +11,10 @@ namespace Lantrel.Engine.Storage;
 /// flushed to the disk, and is renamed over <c>prefs.json</c>, whose previous copy stays as
 /// <c>prefs.json.bak</c>; so at every moment <c>prefs.json</c> is a complete file, old or new.
 /// A key holds one value of one type: storing a float under an integer's key replaces it.
-/// Before <see cref="Open"/> (tests, tools) the store lives in memory only.
+/// Before <see cref="Open(string)"/> (tests, tools) the store lives in memory only.
+/// Reading never loses a save: a damaged file (bad content, too large, not a file) is set aside as a
+/// numbered <c>prefs.json.corrupt</c> copy before the backup is tried, and a file the system will not
+/// give (permissions, I/O) is left alone, with this run playing from memory without saving.
 /// </summary>
 public static class PlayerStore
 {
@@ -23,11 +27,23 @@ public static class PlayerStore
     static string? folder;
     static string filePath = "", tmpPath = "", backupPath = "";
     static bool writeFailing;
+    // Set when a save could not be read for a reason other than its content: it must not be written over.
+    static bool filesUntouched;
+    static IReadOnlyList<StoredRange> ranges = [];
+    static IStoreFiles files = new SystemStoreFiles();
+
+    /// <summary>A save larger than this is not read: it is set aside as damaged.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>How many set-aside copies of damaged saves are kept, newest first.</summary>
+    public const int KeptAsideCopies = 5;
 
     /// <summary>The data folder written through to, or null while the store lives in memory.</summary>
     public static string? Folder => folder;
 
     public static bool IsOpen => folder != null;
+
+    /// <summary>True when this run plays from memory because the save could not be read: nothing is written.</summary>
+    public static bool SavingHeld => filesUntouched;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -82,12 +98,21 @@ public static class PlayerStore
     /// process uses the folder; the store then stays in memory. If the folder cannot be locked or
     /// written for another reason, the game goes on with an error in the log.
     /// </summary>
-    public static void Open(string dataDir)
+    public static void Open(string dataDir) => Open(dataDir, []);
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>, with the ranges the game's keys must lie in: values read
+    /// outside them are corrected with one warning and the corrected file is saved.
+    /// </summary>
+    public static void Open(string dataDir, IReadOnlyList<StoredRange> valueRanges)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
+        ArgumentNullException.ThrowIfNull(valueRanges);
         Close();
         content.Clear();
         writeFailing = false;
+        filesUntouched = false;
+        ranges = valueRanges;
 
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
         try
@@ -107,8 +132,8 @@ public static class PlayerStore
         try
         {
             // Left by a write that was cut short; prefs.json never depended on it.
-            if (File.Exists(tmpPath))
-                File.Delete(tmpPath);
+            if (files.Exists(tmpPath))
+                files.Delete(tmpPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -150,27 +175,48 @@ public static class PlayerStore
         Close();
         content.Clear();
         writeFailing = false;
+        filesUntouched = false;
+        ranges = [];
+        files = new SystemStoreFiles();
     }
+
+    /// <summary>Puts the store on other file operations (tests of failing file systems); takes effect at the next <see cref="Open(string)"/>.</summary>
+    internal static void UseFiles(IStoreFiles fileOperations) => files = fileOperations;
 
     static void Load()
     {
         string path = filePath;
         string backup = backupPath;
-        var primary = TryRead(path, out var problem);
+        var primary = TryRead(path, out var primaryState, out var problem);
         if (primary != null)
         {
             content.ReplaceWith(primary);
+            if (CorrectRanges(path))
+                Persist();
+            return;
+        }
+        if (primaryState == ReadState.Unreadable)
+        {
+            // The save may be perfectly good: leave it, and its backup, exactly as they are.
+            filesUntouched = true;
+            var fallback = TryRead(backup, out _, out _);
+            if (fallback != null)
+                content.ReplaceWith(fallback);
+            Log.Warning($"Cannot read {path}: {problem}; the save files are left untouched and this run "
+                + (fallback != null ? $"plays from the backup {backup}" : "starts from the defaults")
+                + " in memory, without saving");
+            CorrectRanges(path);
             return;
         }
 
-        bool primaryExists = problem != null;
+        bool primaryExists = primaryState == ReadState.Damaged;
         if (primaryExists)
         {
             Log.Warning($"Cannot read {path}: {problem}; trying the backup");
             SetAside(path);
         }
 
-        var fromBackup = TryRead(backup, out var backupProblem);
+        var fromBackup = TryRead(backup, out var backupState, out var backupProblem);
         if (fromBackup != null)
         {
             if (!primaryExists)
@@ -179,7 +225,13 @@ public static class PlayerStore
                 Log.Warning($"Read the backup {backup} instead of {path}");
             content.ReplaceWith(fromBackup);
         }
-        else if (backupProblem != null)
+        else if (backupState == ReadState.Unreadable)
+        {
+            filesUntouched = true;
+            Log.Warning($"Cannot read the backup {backup}: {backupProblem}; the save files are left untouched and this run starts from the defaults in memory, without saving");
+            return;
+        }
+        else if (backupState == ReadState.Damaged)
         {
             Log.Warning($"Cannot read the backup {backup}: {backupProblem}; starting from the defaults");
             SetAside(backup);
@@ -192,57 +244,141 @@ public static class PlayerStore
         {
             return; // a first start: nothing stored yet, nothing to repair
         }
+        CorrectRanges(path);
         // Put a good file back in place at once, so the next start does not repair again.
         Persist();
     }
 
-    /// <summary>
-    /// The file's values; null with <paramref name="problem"/> null when the file does not exist,
-    /// null with the problem when it cannot be used.
-    /// </summary>
-    static StoreContent? TryRead(string path, out string? problem)
+    enum ReadState
+    {
+        Missing,
+        Read,
+        /// <summary>The file is there but its content cannot be used: it is set aside.</summary>
+        Damaged,
+        /// <summary>The system would not give the file (permissions, I/O): nothing says it is bad.</summary>
+        Unreadable,
+    }
+
+    /// <summary>The file's values, or null with what kept them from being read.</summary>
+    static StoreContent? TryRead(string path, out ReadState state, out string? problem)
     {
         problem = null;
-        byte[] bytes;
-        try
+        var bytes = files.Read(path, MaxFileBytes, out var fileProblem, out var message);
+        switch (fileProblem)
         {
-            if (!File.Exists(path))
+            case InputFileProblem.Missing:
+                state = ReadState.Missing;
                 return null;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return null;
+            case InputFileProblem.Unreadable:
+                state = ReadState.Unreadable;
+                problem = message;
+                return null;
+            case InputFileProblem.NotAFile or InputFileProblem.TooLarge:
+                state = ReadState.Damaged;
+                problem = message;
+                return null;
         }
         var read = new StoreContent();
         var skipped = new List<string>();
         problem = StoreFile.Read(bytes, read, skipped);
         if (problem != null)
+        {
+            state = ReadState.Damaged;
             return null;
+        }
+        state = ReadState.Read;
         foreach (var note in skipped)
             Log.Warning($"{path}: {note}");
         return read;
     }
 
-    /// <summary>Keeps a bad file for whoever wants to look at it, instead of writing over it later.</summary>
+    /// <summary>Puts values outside their ranges back to their fallbacks; true when any was changed, with one warning for all.</summary>
+    static bool CorrectRanges(string path)
+    {
+        if (ranges.Count == 0)
+            return false;
+        List<string>? fixes = null;
+        foreach (var range in ranges)
+        {
+            if (range.IsFloat)
+            {
+                if (content.TryGetFloat(range.Key, out float f) && !range.Accepts(f))
+                {
+                    content.SetFloat(range.Key, (float)range.Fallback);
+                    (fixes ??= new()).Add($"{range.Key} {f.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
+                }
+            }
+            else if (content.TryGetInt(range.Key, out int i) && !range.Accepts(i))
+            {
+                content.SetInt(range.Key, (int)range.Fallback);
+                (fixes ??= new()).Add($"{range.Key} {i.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
+            }
+        }
+        if (fixes == null)
+            return false;
+        Log.Warning($"{path}: stored values out of their range were corrected: {string.Join(", ", fixes)}");
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a bad file for whoever wants to look at it, instead of writing over it later. Earlier
+    /// copies are never written over: each gets the next number, and only the newest few are kept.
+    /// </summary>
     static void SetAside(string path)
     {
-        string aside = path + ".corrupt";
+        if (!TrySetAside(path))
+        {
+            // What cannot be moved away must not be written over either.
+            filesUntouched = true;
+            Log.Warning($"{path} stays where it is; this run plays from memory without saving");
+        }
+    }
+
+    static bool TrySetAside(string path)
+    {
+        string first = path + ".corrupt";
         try
         {
-            File.Move(path, aside, overwrite: true);
+            var taken = AsideCopies(path);
+            int next = taken.Count == 0 ? 1 : taken.Keys.Max() + 1;
+            string aside = next == 1 ? first : first + "." + next.ToString(CultureInfo.InvariantCulture);
+            files.Move(path, aside);
             Log.Warning($"Kept the unreadable file as {aside}");
+            // The newest few stay; with the one just made, older ones go.
+            foreach (var (n, old) in taken)
+            {
+                if (n > next - KeptAsideCopies)
+                    break;
+                files.Delete(old);
+            }
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cannot set {path} aside: {ex.Message}");
+            return !files.Exists(path);
         }
+    }
+
+    /// <summary>The copies of <paramref name="path"/> set aside so far, by number: <c>.corrupt</c> is 1, <c>.corrupt.N</c> is N.</summary>
+    static SortedDictionary<int, string> AsideCopies(string path)
+    {
+        string first = path + ".corrupt";
+        var taken = new SortedDictionary<int, string>();
+        foreach (var f in files.List(Path.GetDirectoryName(path)!, Path.GetFileName(first) + "*"))
+        {
+            if (f == first)
+                taken[1] = f;
+            else if (f.Length > first.Length + 1 && f[first.Length] == '.'
+                && int.TryParse(f.AsSpan(first.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 1)
+                taken[n] = f;
+        }
+        return taken;
     }
 
     static void Persist()
     {
-        if (folder == null)
+        if (folder == null || filesUntouched)
             return;
         string path = filePath;
         string tmp = tmpPath;
@@ -257,15 +393,11 @@ public static class PlayerStore
 
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path))
-                File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            files.WriteDurably(tmp, buffer.WrittenSpan);
+            if (files.Exists(path))
+                files.Replace(tmp, path, backupPath);
             else
-                File.Move(tmp, path, overwrite: true);
+                files.Move(tmp, path);
             if (writeFailing)
             {
                 writeFailing = false;

@@ -60,8 +60,13 @@ internal static class StoreFile
                 return $"the file holds {Describe(root.ValueKind)}, not an object";
 
             JsonElement ints = default, floats = default, strings = default;
+            int known = 0, unknown = 0;
             foreach (var entry in root.EnumerateObject())
             {
+                if (entry.Name is "version" or IntSection or FloatSection or StringSection)
+                    known++;
+                else
+                    unknown++;
                 switch (entry.Name)
                 {
                     case "version":
@@ -83,6 +88,9 @@ internal static class StoreFile
                         break;
                 }
             }
+            // Something else's file, or ours mangled: reading it as an empty save would write over it.
+            if (known == 0 && unknown > 0)
+                return $"none of the file's entries is \"version\", \"{IntSection}\", \"{FloatSection}\" or \"{StringSection}\"";
             foreach (var (name, section) in new[] { (IntSection, ints), (FloatSection, floats), (StringSection, strings) })
             {
                 if (section.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null or JsonValueKind.Object))

@@ -18,6 +18,8 @@ public sealed class GameManager : Behaviour
     public SceneObject? GameplayPanel, GameBackground, LoadingPanel;
     /// <summary>Shown on the loading panel when the level cannot be read (a way home instead of a stuck screen).</summary>
     public SceneObject? LoadFailedPanel;
+    /// <summary>Says on that panel why the level could not be read (the file, object and value at fault).</summary>
+    public Text? LoadFailedReason;
     /// <summary>Wrap obstacles the arm touches are drawn with this; <see cref="DefaultMaterial"/> puts them back.</summary>
     public Material? OutlineMaterial;
     public Material? DefaultMaterial;
@@ -53,6 +55,8 @@ public sealed class GameManager : Behaviour
         if (result.Root == null)
         {
             LoadFailedPanel?.SetActive(true);
+            if (LoadFailedReason != null)
+                LoadFailedReason.Value = result.Problem ?? "";
             return;
         }
         LoadingPanel?.SetActive(false);

@@ -4,4 +4,7 @@ namespace Lantrel.Game.Flow;
 public sealed class LevelData
 {
     public List<int>? Level;
+
+    /// <summary>Set once the reason this order cannot be used has been logged: every level load checks it again.</summary>
+    internal bool RefusalLogged;
 }

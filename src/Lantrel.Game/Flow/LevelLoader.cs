@@ -40,32 +40,52 @@ public sealed class LevelLoader : Behaviour
         SortLevelArrays();
     }
 
-    /// <summary>Applies the remote play order, once per scene load; any problem leaves the configured order.</summary>
+    /// <summary>
+    /// Applies the remote play order, once per scene load. The remote list replaces the beginning of
+    /// the configured order; the result must name every catalogue position exactly once, or levels
+    /// would repeat and others could never be reached. Any problem leaves the configured order, with
+    /// one line saying why.
+    /// </summary>
     public void SortLevelArrays()
     {
-        var list = GameState.Current.Remote.LevelOrder.Level;
-        if (list == null || list.Count > OrderArray.Length)
+        var data = GameState.Current.Remote.LevelOrder;
+        var list = data.Level;
+        if (list == null)
             return;
+        var why = OrderProblem(list);
+        if (why != null)
+        {
+            if (!data.RefusalLogged)
+                Log.Warning($"Remote level order refused: {why}; the configured order stays");
+            data.RefusalLogged = true;
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
             OrderArray[i] = list[i];
-        if (Levels.Length != OrderArray.Length)
-            return;
-        // Entries that name no catalogue position would load nothing: the whole order is refused.
-        for (int i = 0; i < OrderArray.Length; i++)
-        {
-            if (OrderArray[i] < 0 || OrderArray[i] >= Levels.Length)
-            {
-                Log.Warning($"Remote level order names position {OrderArray[i]}, outside the catalogue of {Levels.Length}; the configured order stays");
-                return;
-            }
-        }
-        if (SortedObjects.Length > OrderArray.Length)
-            return;
         var sorted = new string[SortedObjects.Length];
         for (int i = 0; i < sorted.Length; i++)
             sorted[i] = Levels[OrderArray[i]];
         SortedObjects = sorted;
         Levels = SortedObjects;
+    }
+
+    string? OrderProblem(List<int> list)
+    {
+        if (list.Count > OrderArray.Length)
+            return $"it has {list.Count} entries for a catalogue of {OrderArray.Length}";
+        if (Levels.Length != OrderArray.Length || SortedObjects.Length > OrderArray.Length)
+            return $"the catalogue has {Levels.Length} levels but the order holds {OrderArray.Length}";
+        var seen = new bool[Levels.Length];
+        for (int i = 0; i < OrderArray.Length; i++)
+        {
+            int p = i < list.Count ? list[i] : OrderArray[i];
+            if (p < 0 || p >= Levels.Length)
+                return $"position {p}, outside the catalogue of {Levels.Length}";
+            if (seen[p])
+                return $"position {p} appears more than once, so some levels could never be played";
+            seen[p] = true;
+        }
+        return null;
     }
 
     protected override void OnEnable()
@@ -109,19 +129,23 @@ public sealed class LevelLoader : Behaviour
     void Load(int number)
     {
         bool loaded;
+        string? problem = null;
         try
         {
             loaded = LoadLevelTemplate();
+            if (!loaded)
+                problem = Path != null ? Resources.ProblemOf(Path) ?? $"{Path}: nothing was built from it" : $"no level at catalogue position {LevelIndex}";
         }
         catch (Exception ex)
         {
             // A level file that breaks the build of its objects must still leave the player a way home.
             Log.Warning($"Level could not be loaded: {ex.Message}");
+            problem = ex.Message;
             loaded = false;
         }
         if (loaded)
             TrackLevelMilestone(LevelIndex + 1);
-        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null);
+        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null) { Problem = problem };
         Loaded?.Invoke(Current);
     }
 

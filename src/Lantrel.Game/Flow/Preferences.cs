@@ -14,6 +14,28 @@ public static class Preferences
     public const string SoundKey = "Sound";
     public const string VibrateKey = "Vibration";
 
+    /// <summary>
+    /// What each stored key of the game may hold. A save edited by hand or damaged cannot hold the
+    /// game in a loop (progress below 1 replays level 1 for ever): such values are corrected as the
+    /// save is read.
+    /// </summary>
+    public static readonly IReadOnlyList<StoredRange> StoredRanges =
+    [
+        StoredRange.WholeNumber(LevelKey, 1, int.MaxValue, 1),
+        StoredRange.WholeNumber(LevelNumberKey, 1, int.MaxValue, 1),
+        StoredRange.WholeNumber(MusicKey, 0, 1, 1),
+        StoredRange.WholeNumber(SoundKey, 0, 1, 1),
+        StoredRange.WholeNumber(VibrateKey, 0, 1, 1),
+        StoredRange.WholeNumber(ChallengeLevelKey, 0, int.MaxValue, 0),
+        StoredRange.WholeNumber(ChallengeOffer.BonusLevelKey, 0, 5, 0),
+        // Five steps of 0.2 may add up to a hair over 1.
+        StoredRange.Number(ChallengeOffer.FillKey, 0f, 1.001f, 0f),
+        StoredRange.WholeNumber(Screens.RateUsPanel.RateUsKey, 0, 1, 0),
+        StoredRange.WholeNumber("NoAds", 0, 1, 0),
+        StoredRange.WholeNumber("AdsStop", 0, 1, 0),
+        StoredRange.WholeNumber("MaxAdStop", 0, 1, 0),
+    ];
+
     /// <summary>The 1-based number of the newest level the player has reached.</summary>
     public static int CurrentLevel
     {

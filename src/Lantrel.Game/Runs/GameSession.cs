@@ -35,7 +35,7 @@ public static class GameSession
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));
-            PlayerStore.Open(options.DataDir);
+            PlayerStore.Open(options.DataDir, Preferences.StoredRanges);
             Settings.UseDataFolder(options.DataDir);
             AnalyticsService.SetFolder(options.DataDir);
         }
