@@ -37,6 +37,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     readonly BeginContactDelegate onBegin;
     readonly EndContactDelegate onEnd;
+    static readonly PreSolveDelegate onPreSolve = KeepTriggersOutOfTheSolver;
 
     public PhysicsSystem()
     {
@@ -66,6 +67,7 @@ public sealed class PhysicsSystem : IEngineSystem
         var w = new AWorld(Physics2D.Gravity.ToAether());
         w.ContactManager.BeginContact = onBegin;
         w.ContactManager.EndContact = onEnd;
+        w.ContactManager.PreSolve = onPreSolve;
         return w;
     }
 
@@ -682,8 +684,21 @@ public sealed class PhysicsSystem : IEngineSystem
             f.CollisionCategories = category;
         if (f.CollidesWith != mask)
             f.CollidesWith = mask;
-        if (f.IsSensor != c.IsTrigger)
-            f.IsSensor = c.IsTrigger;
+        // Triggers are solid fixtures whose contacts are switched off before solving: Aether tests
+        // sensor overlaps with two new vertex lists per pair and step, solid contacts allocate nothing.
+        c.triggerFixtures = c.IsTrigger;
+        if (f.IsSensor)
+            f.IsSensor = false;
+    }
+
+    /// <summary>Whether the fixture belongs to a trigger (its contacts report overlaps but never push).</summary>
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider2D c ? c.triggerFixtures : f.IsSensor;
+
+    /// <summary>Aether re-enables every contact before each evaluation; a trigger's is turned off again here.</summary>
+    static void KeepTriggersOutOfTheSolver(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB))
+            contact.Enabled = false;
     }
 
     /// <summary>A reused buffer of at least <paramref name="size"/> points for building pieces.</summary>
