@@ -234,6 +234,8 @@ public sealed class PhysicsSystem : IEngineSystem
                 b.savedVelocity = a.LinearVelocity;
                 a.LinearVelocity = (b.moveTarget - a.Position) * (1f / dt);
             }
+            if (a.IsBullet)
+                a.IgnoreCCD = !MaySkipThrough(b, a, dt, scale);
             // Aether's fixed rotation stops the solver turning the body but still integrates a spin it was given.
             if (a.FixedRotation && a.AngularVelocity != 0)
                 a.AngularVelocity = 0;
@@ -253,6 +255,56 @@ public sealed class PhysicsSystem : IEngineSystem
                 a.LinearVelocity = v;
                 b.stepStart = a.Position;
             }
+        }
+    }
+
+    /// <summary>
+    /// Whether a continuous body moves far enough in this step to pass through something. Aether's
+    /// sweep builds new vertex lists for every pair it tests, so a body whose centre cannot cross a
+    /// surface in this step (it moves less than its thinnest solid part) is left to the discrete test.
+    /// </summary>
+    static bool MaySkipThrough(Body2D b, Body a, float dt, float gravityScale)
+    {
+        float thinnest = float.MaxValue;
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            if (c.triggerFixtures)
+                continue;
+            for (int k = 0; k < c.fixtures.Count; k++)
+                thinnest = Math.Min(thinnest, Thickness(c.fixtures[k].Shape));
+        }
+        if (thinnest == float.MaxValue)
+            return false; // only triggers: nothing to stop
+        if (!a.FixedRotation && MathF.Abs(a.AngularVelocity) * dt > 0.1f)
+            return true;
+        float reach = a.LinearVelocity.Length() * dt + a.World.Gravity.Length() * MathF.Abs(gravityScale) * dt * dt;
+        return reach >= 0.9f * thinnest;
+    }
+
+    /// <summary>Half the narrowest width of a shape: its radius, or a polygon's nearest side to its centre.</summary>
+    static float Thickness(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        switch (shape)
+        {
+            case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                return circle.Radius;
+            case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon:
+            {
+                var v = polygon.Vertices;
+                var n = polygon.Normals;
+                var centre = polygon.MassData.Centroid;
+                float nearest = float.MaxValue;
+                for (int i = 0; i < v.Count; i++)
+                {
+                    var side = n[i];
+                    var toCorner = v[i] - centre;
+                    nearest = Math.Min(nearest, side.X * toCorner.X + side.Y * toCorner.Y);
+                }
+                return Math.Max(nearest, 0);
+            }
+            default:
+                return 0; // edges and chains have no inside to catch a body that passed
         }
     }
 
@@ -511,6 +563,7 @@ public sealed class PhysicsSystem : IEngineSystem
             {
                 c.ownStatic = world.CreateBody(AVec2.Zero, 0, BodyType.Static);
                 c.ownStatic.Tag = c;
+                c.ownStatic.IgnoreCCD = true;
             }
             else if (!c.ownStatic.Enabled)
                 c.ownStatic.Enabled = true;
