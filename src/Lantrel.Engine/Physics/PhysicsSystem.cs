@@ -27,6 +27,9 @@ public sealed class PhysicsSystem : IEngineSystem
     readonly List<Collider2D> detachAfterStep = new();
     readonly List<Body2D> settingsAfterStep = new();
     readonly List<Collider2D> scratchColliders = new();
+    // Fixtures of destroyed colliders, off every body, kept for new colliders.
+    readonly List<Fixture> spareFixtures = new(64);
+    const int MaxSpareFixtures = 256;
     Vector2[] scratch = new Vector2[64];
     int nextColliderId;
 
@@ -91,8 +94,10 @@ public sealed class PhysicsSystem : IEngineSystem
     public void SceneChanging(Scene scene)
     {
         // Everything of the old scene is gone by now; what is left survives the load and moves over.
+        // The world itself is emptied rather than replaced: its pools of contacts, tree nodes and
+        // solver rows, grown by the last scene, serve the next without allocating again.
         Contacts.Clear();
-        world = NewWorld();
+        world.Clear();
         Generation++;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -118,6 +123,7 @@ public sealed class PhysicsSystem : IEngineSystem
         dirty.Clear();
         detachAfterStep.Clear();
         settingsAfterStep.Clear();
+        spareFixtures.Clear();
         world = NewWorld();
         Generation++;
         Physics2D.ResetSettings();
@@ -495,6 +501,10 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void DestroyCollider(Collider2D c)
     {
         DisableCollider(c);
+        // The next scene's colliders (the arm above all) take these before making new ones.
+        for (int i = 0; i < c.spares.Count && spareFixtures.Count < MaxSpareFixtures; i++)
+            if (c.spares[i].Body == null)
+                spareFixtures.Add(c.spares[i]);
         c.spares.Clear();
         if (c.ownStatic != null && c.generation == Generation && !world.IsLocked)
             world.Remove(c.ownStatic);
@@ -661,6 +671,15 @@ public sealed class PhysicsSystem : IEngineSystem
             ShapeWriter.Write(f.Shape, Sink, piece, density);
             host.Add(f);
         }
+        else if (TakeSpare(type) is { } kept)
+        {
+            f = kept;
+            ShapeWriter.Write(f.Shape, Sink, piece, density);
+            f.Tag = c;
+            f.Friction = DefaultFriction;
+            f.Restitution = 0;
+            host.Add(f);
+        }
         else
         {
             f = host.CreateFixture(ShapeWriter.Create(Sink, piece, density));
@@ -673,6 +692,20 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     const float DefaultFriction = 0.4f;
+
+    Fixture? TakeSpare(nkast.Aether.Physics2D.Collision.Shapes.ShapeType type)
+    {
+        for (int i = spareFixtures.Count - 1; i >= 0; i--)
+        {
+            var f = spareFixtures[i];
+            if (f.Shape.ShapeType != type)
+                continue;
+            spareFixtures[i] = spareFixtures[^1];
+            spareFixtures.RemoveAt(spareFixtures.Count - 1);
+            return f;
+        }
+        return null;
+    }
 
     void DetachFixtures(Collider2D c)
     {
