@@ -105,6 +105,7 @@ public static class GameHost
         float dt = raw * Time.TimeScale;
         Time.DeltaTime = dt;
         Time.timeDouble += dt;
+        PlayerStore.HoldWrites();
 
         MainThread.Drain();
         World.RunStarts();
@@ -146,6 +147,7 @@ public static class GameHost
         SceneManager.ApplyPendingLoad();
         if (Services.AnalyticsService.HasPending)
             Services.AnalyticsService.Flush();
+        PlayerStore.WritePending();
         host.EndFrame();
     }
 
@@ -183,6 +185,7 @@ public static class GameHost
             return;
         World.Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
         Services.AnalyticsService.Flush();
+        PlayerStore.WritePending();
         backend.Shutdown();
     }
 }
