@@ -143,7 +143,7 @@ public abstract class Behaviour : Component
         invokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
         if (invokeTargets.TryGetValue(methodName, out var cached))
             return cached;
-        var method = FindParameterless(GetType(), methodName);
+        var method = ParameterlessOperation(GetType(), methodName);
         if (method == null)
         {
             Log.Error($"{Name}: {GetType().Name} has no operation {methodName} to call by name");
@@ -152,6 +152,19 @@ public abstract class Behaviour : Component
         var action = method.CreateDelegate<Action>(this);
         invokeTargets[methodName] = action;
         return action;
+    }
+
+    // Looked up once per type and name: a behaviour made in play (a level's) then only binds a delegate.
+    static readonly Dictionary<(Type, string), MethodInfo?> operations = new();
+
+    static MethodInfo? ParameterlessOperation(Type type, string methodName)
+    {
+        lock (operations)
+        {
+            if (!operations.TryGetValue((type, methodName), out var method))
+                operations[(type, methodName)] = method = FindParameterless(type, methodName);
+            return method;
+        }
     }
 
     internal static MethodInfo? FindParameterless(Type type, string methodName)

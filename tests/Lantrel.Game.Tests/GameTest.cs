@@ -14,9 +14,9 @@ public abstract class GameTest : IDisposable
 {
     protected HeadlessBackend Backend { get; } = new();
 
-    protected GameTest(int? memoryMb = 4096, bool offline = false)
+    protected GameTest(int? memoryMb = 4096, bool offline = false, string? dataDir = null)
     {
-        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline });
+        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
         Log.Reset();
     }
 

@@ -77,7 +77,15 @@ public sealed class RopeWrapController : Behaviour
         armBody = GetComponent<Body2D>();
         if (armBody != null)
             armBody.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // Room for an arm of many bends, made with the level rather than at the bends in play.
+        PivotSwingList.Capacity = Math.Max(PivotSwingList.Capacity, RoomForBends);
+        ArmCollider?.EnsureCapacity(RoomForBends + 1, 4);
+        RopeLineRenderer?.EnsureCapacity(RoomForBends + 2);
+        EnsureLine(RoomForBends + 2);
     }
+
+    /// <summary>Bends the arm has room for from the start; more still work, at the cost of growing then.</summary>
+    public const int RoomForBends = 32;
 
     protected override void FixedUpdate()
     {
