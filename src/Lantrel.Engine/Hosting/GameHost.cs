@@ -184,7 +184,7 @@ public static class GameHost
         if (backend == null)
             return;
         World.Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
-        Services.AnalyticsService.Flush();
+        Services.AnalyticsService.FlushNow();
         PlayerStore.WritePending();
         backend.Shutdown();
     }
