@@ -374,7 +374,10 @@ public sealed class Body2D : Component
         var a = aether;
         var type = Map(bodyTypeValue);
         if (a.BodyType != type)
+        {
             a.BodyType = type;
+            system?.BodyTypeChanged();
+        }
         a.LinearDamping = dragValue;
         a.AngularDamping = angularDragValue;
         // Aether has one gravity for all; scale 0 is exact through IgnoreGravity, others get the

@@ -22,6 +22,9 @@ public sealed class PhysicsSystem : IEngineSystem
 
     AWorld world;
     readonly List<Body2D> bodies = new(64);
+    // The bodies that are not static: the only ones the passes around the step need to visit.
+    readonly List<Body2D> movers = new(16);
+    bool moversStale;
     readonly List<Collider2D> colliders = new(128);
     readonly List<Collider2D> dirty = new(32);
     readonly List<Collider2D> detachAfterStep = new();
@@ -119,6 +122,9 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         Contacts.Clear();
         bodies.Clear();
+        movers.Clear();
+        moversStale = false;
+        Transform.ResetPhysicsMoves();
         colliders.Clear();
         dirty.Clear();
         detachAfterStep.Clear();
@@ -134,19 +140,37 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>Pushes transforms that moved into the physics and writes pending shape changes.</summary>
     internal void SyncTransforms()
     {
-        SyncBodies();
-        SyncColliders();
+        SyncMoved();
         Flush();
     }
 
-    void SyncBodies()
+    /// <summary>
+    /// Only transforms that moved since the last look are visited (each watched transform lists itself
+    /// when it or a parent moves), so the cost follows what moves, not how many obstacles stand still.
+    /// </summary>
+    void SyncMoved()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var moved = Transform.MovedForPhysics;
+        // Handling a move can move nothing else, but a collider moved to another body can; take turns.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var b = bodies[i];
-            if (b.live && b.Transform.Version != b.cachedVersion)
-                Teleport(b);
+            var t = moved[i];
+            t.PhysicsSeen();
+            var comps = t.SceneObject.componentList;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Body2D b)
+                {
+                    if (b.live && b.aether != null && b.Transform.Version != b.cachedVersion)
+                        Teleport(b);
+                }
+                else if (comps[k] is Collider2D c && c.live)
+                    SyncCollider(c);
+            }
+            // Reading the place clears the transform's stale flag, so that its next move lists it again.
+            _ = t.Position;
         }
+        moved.Clear();
     }
 
     /// <summary>Puts the body where its transform is, when the transform moved by other hands.</summary>
@@ -176,37 +200,33 @@ public sealed class PhysicsSystem : IEngineSystem
         Teleport(b);
     }
 
-    void SyncColliders()
+    void SyncCollider(Collider2D c)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        if (c.needsAttach)
+            return; // placed from scratch when attached
+        var t = c.Transform;
+        var ht = c.hostTransform;
+        if (t.Version == c.cachedVersion && (ht == null || ht == t || ht.Version == c.cachedHostVersion))
+            return;
+        if (c.attachedBody == null || c.attachedBody.OwnerOrNull != c.OwnerOrNull)
         {
-            var c = colliders[i];
-            if (c.needsAttach)
-                continue; // placed from scratch when attached
-            var t = c.Transform;
-            var ht = c.hostTransform;
-            if (t.Version == c.cachedVersion && (ht == null || ht == t || ht.Version == c.cachedHostVersion))
-                continue;
-            if (c.attachedBody == null || c.attachedBody.OwnerOrNull != c.OwnerOrNull)
+            // Reparenting can bring a collider under another body, or out from under one.
+            if (c.FindBodyUp() != c.attachedBody)
             {
-                // Reparenting can bring a collider under another body, or out from under one.
-                if (c.FindBodyUp() != c.attachedBody)
-                {
-                    MarkAttach(c);
-                    continue;
-                }
+                MarkAttach(c);
+                return;
             }
-            if (c.attachedBody == null && c.ownStatic != null)
-                PlaceOwnStatic(c);
-            var rel = c.ComputeRelative();
-            if (!PhysicsMath.Near(rel, c.cachedRelative))
-            {
-                c.shapeDirty = true;
-                MarkDirty(c);
-            }
-            c.cachedVersion = t.Version;
-            c.cachedHostVersion = ht?.Version ?? -1;
         }
+        if (c.attachedBody == null && c.ownStatic != null)
+            PlaceOwnStatic(c);
+        var rel = c.ComputeRelative();
+        if (!PhysicsMath.Near(rel, c.cachedRelative))
+        {
+            c.shapeDirty = true;
+            MarkDirty(c);
+        }
+        c.cachedVersion = t.Version;
+        c.cachedHostVersion = ht?.Version ?? -1;
     }
 
     void PlaceOwnStatic(Collider2D c)
@@ -223,9 +243,10 @@ public sealed class PhysicsSystem : IEngineSystem
     void PreStep(float dt)
     {
         var g = world.Gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || !a.Enabled || a.BodyType == BodyType.Static)
                 continue;
@@ -324,9 +345,10 @@ public sealed class PhysicsSystem : IEngineSystem
             settingsAfterStep[i].ApplySettings();
         settingsAfterStep.Clear();
 
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || a.BodyType == BodyType.Static)
                 continue;
@@ -365,9 +387,10 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || a.BodyType == BodyType.Static)
                 continue;
@@ -387,12 +410,31 @@ public sealed class PhysicsSystem : IEngineSystem
 
     // ---- bodies ----
 
+    /// <summary>The non-static bodies, listed again only after a body came, went or changed its type.</summary>
+    List<Body2D> Movers()
+    {
+        if (moversStale)
+        {
+            moversStale = false;
+            movers.Clear();
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].aether is { } a && a.BodyType != BodyType.Static)
+                    movers.Add(bodies[i]);
+        }
+        return movers;
+    }
+
+    /// <summary>A body's type changed: the list of moving bodies is made again before the next pass.</summary>
+    internal void BodyTypeChanged() => moversStale = true;
+
     internal void RegisterBody(Body2D b)
     {
         if (b.listIndex >= 0)
             return;
         b.listIndex = bodies.Count;
         bodies.Add(b);
+        b.Transform.physicsWatchers++;
+        moversStale = true;
     }
 
     void UnregisterBody(Body2D b)
@@ -408,6 +450,8 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         bodies.RemoveAt(last);
         b.listIndex = -1;
+        b.Transform.physicsWatchers--;
+        moversStale = true;
     }
 
     internal void QueueSettings(Body2D b)
@@ -467,6 +511,7 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             c.listIndex = colliders.Count;
             colliders.Add(c);
+            c.Transform.physicsWatchers++;
         }
         c.cachedVersion = -1;
         MarkAttach(c);
@@ -488,6 +533,7 @@ public sealed class PhysicsSystem : IEngineSystem
             }
             colliders.RemoveAt(last);
             c.listIndex = -1;
+            c.Transform.physicsWatchers--;
         }
         Contacts.EndPairsOf(c);
         if (world.IsLocked)
