@@ -23,6 +23,12 @@ public sealed class SheetTextures : IDisposable
     readonly List<string> pending = new();
     readonly List<Texture2D> textures = new();
     static readonly SheetTexture stillDecoding = new() { Pending = true };
+    // Sheets decoded (or decoding) and not yet on the GPU. A decoded sheet with its mipmaps is tens of
+    // megabytes on the CPU side; letting every sheet decode at once held them all there together and
+    // doubled the game's peak memory, so only this many are in hand at a time.
+    const int DecodedAhead = 1;
+    readonly SemaphoreSlim decodeSlots = new(DecodedAhead);
+    volatile bool closing;
 
     public int LoadedCount => textures.Count;
 
@@ -32,6 +38,7 @@ public sealed class SheetTextures : IDisposable
     /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background.</summary>
     public void StartDecoding()
     {
+        NativeMemory.KeepLargeBlocksApart();
         var dir = ContentPaths.Resolve("sprites");
         if (!Directory.Exists(dir))
             return;
@@ -42,7 +49,11 @@ public sealed class SheetTextures : IDisposable
             var name = "sprites/" + Path.GetFileName(file);
             if (decoding.ContainsKey(name) || sheets.ContainsKey(name))
                 continue;
-            decoding[name] = Task.Run(() => Decode(file));
+            decoding[name] = Task.Run(() =>
+            {
+                decodeSlots.Wait();
+                return closing ? default : Decode(file);
+            });
             pending.Add(name);
         }
     }
@@ -88,8 +99,12 @@ public sealed class SheetTextures : IDisposable
         if (sheet == PlainSheet)
             return s;
         Image image;
+        bool fromDecoder = false;
         if (decoding.Remove(sheet, out var task))
+        {
             image = task.IsCompletedSuccessfully ? task.Result : default; // finished: no wait; a failed decode is reported below
+            fromDecoder = true;
+        }
         else
         {
             var file = ContentPaths.Resolve(sheet);
@@ -102,11 +117,18 @@ public sealed class SheetTextures : IDisposable
         }
         if (image.Width <= 0 || image.Height <= 0)
         {
+            if (fromDecoder)
+                decodeSlots.Release();
             Log.Error($"Cannot read the sprite sheet image {sheet}; its sprites draw as plain rectangles");
             return s;
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        if (fromDecoder)
+        {
+            decodeSlots.Release();
+            NativeMemory.GiveBack();
+        }
         if (texture.Id == 0)
         {
             Log.Error($"Cannot upload the sprite sheet {sheet}; its sprites draw as plain rectangles");
@@ -134,6 +156,9 @@ public sealed class SheetTextures : IDisposable
 
     public void Dispose()
     {
+        // Decodes still waiting for a slot give up instead of decoding for nobody.
+        closing = true;
+        decodeSlots.Release(Math.Max(1, decoding.Count));
         foreach (var t in textures)
             Raylib.UnloadTexture(t);
         textures.Clear();
