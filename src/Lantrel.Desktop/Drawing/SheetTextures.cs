@@ -35,7 +35,7 @@ public sealed class SheetTextures : IDisposable
     /// <summary>Sheets decoded or decoding that are not on the GPU yet.</summary>
     public int PendingCount => pending.Count;
 
-    /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background.</summary>
+    /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background, one at a time.</summary>
     public void StartDecoding()
     {
         NativeMemory.KeepLargeBlocksApart();
@@ -44,17 +44,62 @@ public sealed class SheetTextures : IDisposable
             return;
         var files = Directory.GetFiles(dir, "*.png");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        bool added = false;
+        lock (queue)
         {
-            var name = "sprites/" + Path.GetFileName(file);
-            if (decoding.ContainsKey(name) || sheets.ContainsKey(name))
-                continue;
-            decoding[name] = Task.Run(() =>
+            foreach (var file in files)
             {
-                decodeSlots.Wait();
-                return closing ? default : Decode(file);
-            });
-            pending.Add(name);
+                var name = "sprites/" + Path.GetFileName(file);
+                if (decoding.ContainsKey(name) || sheets.ContainsKey(name))
+                    continue;
+                var done = new TaskCompletionSource<Image>(TaskCreationOptions.RunContinuationsAsynchronously);
+                decoding[name] = done.Task;
+                queue.Add((name, file, done));
+                pending.Add(name);
+                added = true;
+            }
+        }
+        if (added)
+            Task.Run(DecodeInTurn);
+    }
+
+    // Sheets waiting to be decoded, and those a frame has already asked for, which go first.
+    readonly List<(string name, string file, TaskCompletionSource<Image> done)> queue = new();
+    readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+
+    void DecodeInTurn()
+    {
+        while (true)
+        {
+            decodeSlots.Wait();
+            (string name, string file, TaskCompletionSource<Image> done) next;
+            lock (queue)
+            {
+                if (closing || queue.Count == 0)
+                {
+                    decodeSlots.Release();
+                    return;
+                }
+                int pick = 0;
+                for (int i = 0; i < queue.Count; i++)
+                {
+                    if (wanted.Contains(queue[i].name))
+                    {
+                        pick = i;
+                        break;
+                    }
+                }
+                next = queue[pick];
+                queue.RemoveAt(pick);
+            }
+            try
+            {
+                next.done.SetResult(Decode(next.file));
+            }
+            catch (Exception ex)
+            {
+                next.done.SetException(ex);
+            }
         }
     }
 
@@ -65,9 +110,14 @@ public sealed class SheetTextures : IDisposable
     {
         if (sheets.TryGetValue(sheet, out var s))
             return s;
-        // The frame never waits for a decode: until it is done the sheet's sprites are left out.
+        // The frame never waits for a decode: until it is done the sheet's sprites are left out, and
+        // the sheet is decoded next.
         if (decoding.TryGetValue(sheet, out var task) && !task.IsCompleted)
+        {
+            lock (queue)
+                wanted.Add(sheet);
             return stillDecoding;
+        }
         s = Load(sheet);
         sheets[sheet] = s;
         return s;
@@ -156,9 +206,9 @@ public sealed class SheetTextures : IDisposable
 
     public void Dispose()
     {
-        // Decodes still waiting for a slot give up instead of decoding for nobody.
+        // The decoder, if waiting for a slot, gives up instead of decoding for nobody.
         closing = true;
-        decodeSlots.Release(Math.Max(1, decoding.Count));
+        decodeSlots.Release();
         foreach (var t in textures)
             Raylib.UnloadTexture(t);
         textures.Clear();
