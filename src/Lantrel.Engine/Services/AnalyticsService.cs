@@ -43,9 +43,10 @@ public static class AnalyticsService
 
     public static void Send(string service, string name, params (string key, object? value)[] parameters)
     {
-        var list = new List<KeyValuePair<string, object?>>(parameters.Length);
-        foreach (var (k, v) in parameters)
-            list.Add(new KeyValuePair<string, object?>(k, v));
+        // An array of exactly the parameters, not a list around one: events are sent in play (a win sends four).
+        var list = parameters.Length == 0 ? Array.Empty<KeyValuePair<string, object?>>() : new KeyValuePair<string, object?>[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+            list[i] = new KeyValuePair<string, object?>(parameters[i].key, parameters[i].value);
         Send(service, name, list);
     }
 

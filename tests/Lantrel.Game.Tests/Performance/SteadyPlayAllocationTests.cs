@@ -22,7 +22,7 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     const int OpeningFrames = 5;
     const long EventFrameBudget = 600;
     const int MostEventFrames = 8;
-    const long WinFrameBudget = 2048;
+    const long WinFrameBudget = 1536;
     static readonly string dataDir = Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N"));
 
     public SteadyPlayAllocationTests() : base(dataDir: dataDir, audio: new SilentOutput())
