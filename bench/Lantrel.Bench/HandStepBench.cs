@@ -15,21 +15,36 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Lantrel.Bench;
 
 /// <summary>
-/// One physics step of the hand being dragged while its arm is wound round a post with 10 bends, among
-/// 30 wrap obstacles: the whole game frame (drag, wrap test with its two ray casts, the arm's collider
-/// kept on its 11 segments, the step, contacts, the line and its outline), beside a bare Aether world
-/// doing the same physical work (hand velocity, the arm's quad at the hand rewritten in place, two ray
-/// casts, the step). Allocations are Aether's own: it makes a distance proxy for every sensor overlap
-/// test of the awake arm, in both worlds.
+/// One frame of the hand being dragged to and fro while its arm is wound round a post, among wrap
+/// obstacles: the whole game frame (drag, wrap test with its two ray casts, the arm's collider kept on
+/// its segments, the step, contacts, the line and its outline), beside a bare Aether world doing the
+/// same physical work: the same bodies and shapes (the arm's quads copied from the game's line), the
+/// hand steered by velocity, the quad at the hand rewritten in place, the two ray casts, the step. The
+/// bare world makes triggers and skips sweeps as the engine does and keeps the arm awake as the engine
+/// does; the set-up fails unless both worlds hold the same contacts.
 /// </summary>
 [MemoryDiagnoser]
 public class HandStepBench
 {
     const float Step = 1f / 60f;
+    const float ArmHalfWidth = 0.15f;
+    const float HandRadius = 0.3f;
     static readonly Vector2 anchor = new(-3.5f, -6f);
 
+    /// <summary>How many bends the arm has, and how many wrap obstacles stand in the room.</summary>
+    public readonly record struct Load(int Bends, int Obstacles)
+    {
+        // Short, so that the summary tables show it whole: bends/obstacles.
+        public override string ToString() => $"{Bends}/{Obstacles}";
+    }
+
+    public static IEnumerable<Load> Loads() =>
+        new[] { new Load(1, 30), new Load(10, 30), new Load(30, 30), new Load(60, 30), new Load(10, 100), new Load(10, 300) };
+
+    [ParamsSource(nameof(Loads))]
+    public Load Arm { get; set; } = new(10, 30);
+
     SceneObject? hand;
-    LineRenderer? line;
     ScriptedInputSource? finger;
     Vector2 fingerAt;
     int frame;
@@ -37,26 +52,37 @@ public class HandStepBench
     // The bare world.
     AWorld? bare;
     Body? bareHand, bareArm;
-    readonly PolygonShape[] bareQuads = new PolygonShape[11];
-    readonly AVec2[] barePoints = new AVec2[12];
+    PolygonShape[] bareQuads = Array.Empty<PolygonShape>();
+    AVec2[] barePoints = Array.Empty<AVec2>();
     RayCastReportFixtureDelegate? closest;
     float bestFraction;
     int bareFrame;
 
-    /// <summary>The 30 obstacles: the post the arm is wound round and 29 around the room.</summary>
-    static IEnumerable<(Vector2 at, float half)> Obstacles()
+    /// <summary>The post the arm is wound round, and the rest in rows above it, clear of the loop.</summary>
+    static IEnumerable<(Vector2 at, float half)> Obstacles(int count)
     {
         yield return (Vector2.Zero, 0.5f);
-        for (int i = 0; i < 29; i++)
+        int rest = count - 1;
+        int columns = rest <= 29 ? 6 : 20;
+        float dx = 8f / columns;
+        for (int i = 0; i < rest; i++)
         {
-            float x = -4f + (i % 6) * 1.6f;
-            float y = 3.5f + (i / 6) * 1.0f;
-            yield return (new Vector2(x, y), 0.3f);
+            float x = -4f + dx * 0.5f + (i % columns) * dx;
+            float y = 3.5f + (i / columns) * (rest <= 29 ? 1.0f : 0.3f);
+            yield return (new Vector2(x, y), Math.Min(0.3f, dx * 0.3f));
         }
     }
 
-    [GlobalSetup(Target = nameof(GameStep))]
-    public void SetupGame()
+    [GlobalSetup]
+    public void Setup()
+    {
+        SetupGame();
+        SetupBare();
+        // Both settled: the engine's and the bare world must hold the same contacts.
+        BenchChecks.SameContacts(GameHost.GetSystem<PhysicsSystem>()!.World, bare!, $"{nameof(HandStepBench)} ({Arm})");
+    }
+
+    void SetupGame()
     {
         GameHost.Start(new HeadlessBackend());
         GameLayers.Declare();
@@ -64,7 +90,7 @@ public class HandStepBench
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         int wrap = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME);
-        foreach (var (at, half) in Obstacles())
+        foreach (var (at, half) in Obstacles(Arm.Obstacles))
         {
             var o = new SceneObject("Block") { Layer = wrap };
             o.Transform.Position = new Vector3(at, 0);
@@ -75,7 +101,7 @@ public class HandStepBench
         hand = new SceneObject("Hand") { Tag = "Player" };
         hand.Transform.Position = new Vector3(-1.5f, -1.5f, 0);
         hand.AddComponent<Body2D>().GravityScale = 0;
-        hand.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        hand.AddComponent<CircleCollider2D>().Radius = HandRadius;
         hand.AddComponent<BasicDrag>();
 
         var arm = new SceneObject("Arm") { Layer = LayerTable.NameToLayer("Ignore Raycast") };
@@ -84,8 +110,8 @@ public class HandStepBench
         arm.AddComponent<CircleCollider2D>().Enabled = false;
         arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
         arm.AddComponent<PolygonCollider2D>().IsTrigger = true;
-        line = arm.AddComponent<LineRenderer>();
-        line.StartWidth = line.EndWidth = 0.3f;
+        var line = arm.AddComponent<LineRenderer>();
+        line.StartWidth = line.EndWidth = ArmHalfWidth * 2;
         var rope = arm.AddComponent<RopeWrapController>();
         rope.Player = hand.Transform;
         rope.RopeIsJustShot();
@@ -95,24 +121,22 @@ public class HandStepBench
         var curve = hand.AddComponent<CurvedLineMover>();
         curve.LineRenderer = line;
 
-        // Wind the arm round the post: a square loop at radius 1.5, two and a half times.
+        // Wind the arm round the post, a bend at each corner passed, until it has as many as asked.
         GameHost.RunFrames(2);
         var corners = new[] { new Vector2(1.5f, -1.5f), new Vector2(1.5f, 1.5f), new Vector2(-1.5f, 1.5f), new Vector2(-1.5f, -1.5f) };
         var at0 = new Vector2(-1.5f, -1.5f);
-        for (int lap = 0; lap < 11; lap++)
+        for (int side = 0; side < Arm.Bends * 2 + 8 && rope.PivotsAdded < Arm.Bends; side++)
         {
-            var to = corners[lap % 4];
+            var to = corners[side % 4];
             for (int i = 1; i <= 40; i++)
             {
                 hand.Transform.Position = new Vector3(Vector2.Lerp(at0, to, i / 40f), 0);
                 GameHost.RunFrames(1);
             }
             at0 = to;
-            if (rope.PivotsAdded >= 10)
-                break;
         }
-        if (rope.PivotsAdded != 10)
-            throw new InvalidOperationException($"the arm has {rope.PivotsAdded} bends, not 10");
+        if (rope.PivotsAdded != Arm.Bends)
+            throw new InvalidOperationException($"the arm has {rope.PivotsAdded} bends, not {Arm.Bends}");
 
         // From here the finger drags the hand to and fro along the loop's side.
         finger = ScriptedInputSource.Current!;
@@ -121,12 +145,12 @@ public class HandStepBench
         GameHost.RunFrames(2);
         for (int i = 0; i < 240; i++)
             GameStep();
-        if (rope.PivotsAdded != 10)
+        if (rope.PivotsAdded != Arm.Bends)
             throw new InvalidOperationException($"the drag changed the arm to {rope.PivotsAdded} bends");
     }
 
-    [GlobalCleanup(Target = nameof(GameStep))]
-    public void CleanupGame() => GameHost.ResetAll();
+    [GlobalCleanup]
+    public void Cleanup() => GameHost.ResetAll();
 
     /// <summary>The finger's to-and-fro: a quarter unit along the side the hand stands on, in two seconds.</summary>
     static float Sway(int f) => 0.25f * MathF.Sin(f * (MathF.PI / 60f));
@@ -139,39 +163,45 @@ public class HandStepBench
         GameHost.Frame();
     }
 
-    [GlobalSetup(Target = nameof(BareAether))]
-    public void SetupBare()
+    void SetupBare()
     {
         bare = new AWorld(new AVec2(0, -9.81f));
-        foreach (var (at, half) in Obstacles())
+        bare.ContactManager.PreSolve = BenchChecks.KeepTriggersOut;
+        foreach (var (at, half) in Obstacles(Arm.Obstacles))
         {
             var b = bare.CreateBody(new AVec2(at.X, at.Y), 0, BodyType.Static);
+            b.IgnoreCCD = true;
             b.CreateRectangle(half * 2, half * 2, 1, AVec2.Zero);
         }
-        bareHand = bare.CreateBody(new AVec2(-1.5f, -1.5f), 0, BodyType.Dynamic);
+        var handAt = hand!.Transform.Position;
+        bareHand = bare.CreateBody(new AVec2(handAt.X, handAt.Y), 0, BodyType.Dynamic);
         bareHand.IgnoreGravity = true;
         bareHand.FixedRotation = true;
-        bareHand.CreateCircle(0.3f, 1);
+        bareHand.IsBullet = true;
+        bareHand.CreateCircle(HandRadius, 1);
         bareArm = bare.CreateBody(new AVec2(anchor.X, anchor.Y), 0, BodyType.Dynamic);
         bareArm.IgnoreGravity = true;
-        // As the game sets them up: both bodies with continuous collision, the hand without spin.
-        bareHand.IsBullet = true;
         bareArm.IsBullet = true;
-        // The arm as the game has it: hand, ten bends at the post's corners, anchor.
-        var bend = 0.5f + 0.15f / MathF.Sqrt(2);
-        barePoints[0] = bareHand.Position;
-        var cornerOrder = new[] { new AVec2(-bend, -bend), new AVec2(-bend, bend), new AVec2(bend, bend), new AVec2(bend, -bend) };
-        for (int i = 0; i < 10; i++)
-            barePoints[1 + i] = cornerOrder[i % 4];
-        barePoints[11] = new AVec2(anchor.X, anchor.Y);
-        for (int i = 0; i < 11; i++)
+        bareArm.IgnoreCCD = true; // only triggers on it: nothing to sweep, as the engine finds
+        // The arm as the game has it: hand, the bends, anchor, copied from the game's line.
+        var line = SceneObject.Find("Arm")!.GetComponent<LineRenderer>()!;
+        var points = new Vector3[line.PositionCount];
+        line.GetPositions(points);
+        barePoints = new AVec2[points.Length];
+        for (int i = 0; i < points.Length; i++)
+            barePoints[i] = new AVec2(points[i].X, points[i].Y);
+        bareQuads = new PolygonShape[points.Length - 1];
+        for (int i = 0; i < bareQuads.Length; i++)
         {
             var quad = new nkast.Aether.Physics2D.Common.Vertices(4) { new(0, 0), new(0.1f, 0), new(0.1f, 0.1f), new(0, 0.1f) };
             var f = bareArm.CreatePolygon(quad, 1);
-            f.IsSensor = true;
+            f.Tag = BenchChecks.Trigger;
             bareQuads[i] = (PolygonShape)f.Shape;
-            WriteQuad(bareQuads[i], barePoints[i] - bareArm.Position, barePoints[i + 1] - bareArm.Position, 0.15f);
+            WriteQuad(bareQuads[i], barePoints[i] - bareArm.Position, barePoints[i + 1] - bareArm.Position, ArmHalfWidth);
         }
+        var p = bareArm.Position;
+        bareArm.SetTransformIgnoreContacts(ref p, 0);
+        bareArm.ResetMassData();
         closest = (fixture, point, normal, fraction) =>
         {
             bestFraction = fraction;
@@ -186,16 +216,18 @@ public class HandStepBench
     {
         var world = bare!;
         bareFrame++;
-        var target = new AVec2(-1.5f + Sway(bareFrame), -1.5f);
+        var target = new AVec2(fingerAt.X + Sway(bareFrame), fingerAt.Y);
         bareHand!.LinearVelocity = (target - bareHand.Position) * 5f;
+        BenchChecks.SweepOnlyWhenFast(bareHand, HandRadius, Step);
         var h = bareHand.Position;
         barePoints[0] = h;
         // The wrap test's two rays: toward the newest bend, and 0.95 of the way to the one before.
         bestFraction = 1;
         world.RayCast(closest!, h, barePoints[1]);
-        world.RayCast(closest!, h, h + (barePoints[2] - h) * 0.95f);
-        // Only the segment at the hand moves while the hand is dragged; the ten others stay as they are.
-        WriteQuad(bareQuads[0], barePoints[0] - bareArm!.Position, barePoints[1] - bareArm.Position, 0.15f);
+        if (barePoints.Length > 2)
+            world.RayCast(closest!, h, h + (barePoints[2] - h) * 0.95f);
+        // Only the segment at the hand moves while the hand is dragged; the others stay as they are.
+        WriteQuad(bareQuads[0], barePoints[0] - bareArm!.Position, barePoints[1] - bareArm.Position, ArmHalfWidth);
         var p = bareArm!.Position;
         bareArm.SetTransformIgnoreContacts(ref p, 0);
         bareArm.ResetMassData();

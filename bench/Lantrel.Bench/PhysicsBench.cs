@@ -16,7 +16,10 @@ namespace Lantrel.Bench;
 /// bending line and is rebuilt every step (as ten strip paths of 4 corners, or as one concave 40-corner
 /// ribbon), 30 static polygon obstacles on the wrap layer, 10 triggers, and 20 ray casts from the hand
 /// against the wrap layer. The bare world splits the arm with the same splitter and rewrites its fixtures
-/// in place too; the recreating variant shows what building new arm fixtures every step would cost.
+/// in place too, keeps the arm awake as the engine does (a resting arm would skip its overlap tests), and
+/// makes its triggers the engine's way (solid fixtures whose contacts are switched off before solving);
+/// the set-up checks that both worlds hold the same contacts. The recreating variant shows what building
+/// new arm fixtures every step would cost.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -87,6 +90,7 @@ public class PhysicsBench
         // Both worlds must be doing the work the figures claim: the hand meets triggers, rays hit.
         if (hand.GetComponent<Counter>()!.Calls == 0 || BareContacts == 0 || Hits == 0)
             throw new InvalidOperationException("the benchmark level produced no contacts or ray hits");
+        BenchChecks.SameContacts(system.World, bare, nameof(PhysicsBench));
     }
 
     [GlobalCleanup]
@@ -156,6 +160,7 @@ public class PhysicsBench
         bareClosest = OnBareHit;
         bare.ContactManager.BeginContact = OnBareBegin;
         bare.ContactManager.EndContact = OnBareEnd;
+        bare.ContactManager.PreSolve = BenchChecks.KeepTriggersOut;
 
         bareHand = bare.CreateBody(new AVec2(0, -5), 0, BodyType.Dynamic);
         bareHand.IgnoreGravity = true;
@@ -169,10 +174,12 @@ public class PhysicsBench
         bareArm = bare.CreateBody(anchor.ToAether(), 0, BodyType.Dynamic);
         bareArm.IgnoreGravity = true;
         bareArm.FixedRotation = true;
+        bareArm.IgnoreCCD = true; // discrete, as the engine's arm body here
 
         for (int i = 0; i < 30; i++)
         {
             var body = bare.CreateBody(ObstaclePlace(i).ToAether(), 0, BodyType.Static);
+            body.IgnoreCCD = true; // as the engine's static bodies, which are discrete
             sink.Clear();
             splitter.Split(ObstacleShape(i), sink);
             for (int k = 0; k < sink.Count; k++)
@@ -185,8 +192,9 @@ public class PhysicsBench
         for (int i = 0; i < 10; i++)
         {
             var body = bare.CreateBody(TriggerPlace(i).ToAether(), 0, BodyType.Static);
+            body.IgnoreCCD = true;
             var f = body.CreateRectangle(0.8f, 0.8f, 1f, AVec2.Zero);
-            f.IsSensor = true;
+            f.Tag = BenchChecks.Trigger;
         }
     }
 
@@ -262,6 +270,7 @@ public class PhysicsBench
         bareStep++;
         var at = bareHand.Position.ToNumerics();
         bareHand.LinearVelocity = Steer(at, bareStep).ToAether();
+        BenchChecks.SweepOnlyWhenFast(bareHand, 0.3f, Dt);
         BendLine(at, bareStep);
         sink.Clear();
         if (Ribbon)
@@ -303,7 +312,7 @@ public class PhysicsBench
             {
                 f = bareArm.CreateFixture(ShapeWriter.Create(sink, i, 1f));
                 ShapeWriter.Write(f.Shape, sink, i, 1f);
-                f.IsSensor = true;
+                f.Tag = BenchChecks.Trigger;
             }
             bareArmFixtures.Add(f);
         }
@@ -317,6 +326,8 @@ public class PhysicsBench
         bareArm.SetTransformIgnoreContacts(ref p, bareArm.Rotation);
         bareArm.ResetMassData();
         bareArm.Mass = 1;
+        // As the engine does for a shape rewritten in place: a resting body would skip its contact updates.
+        bareArm.Awake = true;
     }
 
     /// <summary>The bare world again, but with the arm's fixtures thrown away and made anew every step.</summary>
@@ -339,7 +350,7 @@ public class PhysicsBench
         for (int i = 0; i < sink.Count; i++)
         {
             var f = bareArm.CreateFixture(ShapeWriter.Create(sink, i, 1f));
-            f.IsSensor = true;
+            f.Tag = BenchChecks.Trigger;
             bareArmFixtures.Add(f);
         }
         for (int i = 0; i < RayCount; i++)

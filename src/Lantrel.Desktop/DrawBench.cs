@@ -47,9 +47,24 @@ public static class DrawBench
         var line = string.Create(CultureInfo.InvariantCulture,
             $"bench: {frames} frames, frame median {median:0.00} ms (p90 {p90:0.00} ms, {median / 16.667 * 100:0.0}% of 16.7 ms); " +
             $"drawing median {window.Stats.Percentile(0.5):0.00} ms; draw calls {minCalls}-{maxCalls}, {window.Stats.Quads} quads in {window.Stats.Items} items; " +
-            $"{allocated / (double)frames:0} bytes allocated per frame");
+            $"{allocated / (double)frames:0} bytes allocated per frame; peak RSS {PeakRssMb():0} MB");
         Console.WriteLine(line);
         Log.Info(line);
+    }
+
+    /// <summary>The process's peak resident memory so far, from the kernel's own count (Linux; NaN elsewhere).</summary>
+    public static double PeakRssMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+        }
+        return double.NaN;
     }
 
     static void Build()

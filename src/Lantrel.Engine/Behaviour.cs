@@ -32,7 +32,6 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal List<Routine>? routines;
-    Dictionary<string, Action>? invokeTargets;
     internal CallPoints callPoints;
 
     /// <summary>Whether the behaviour runs; an inactive object's behaviours do not run either way.</summary>
@@ -138,20 +137,32 @@ public abstract class Behaviour : Component
     public bool IsInvoking() => Scheduler.IsInvoking(this, null);
     public bool IsInvoking(string methodName) => Scheduler.IsInvoking(this, methodName);
 
-    Action? ResolveInvoke(string methodName)
+    // One open delegate per type and name, shared by every behaviour of the type: a behaviour made in
+    // play (a level's) calls by name without binding anything of its own.
+    static readonly Dictionary<(Type, string), Action<Behaviour>?> operations = new();
+
+    Action<Behaviour>? ResolveInvoke(string methodName)
     {
-        invokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (invokeTargets.TryGetValue(methodName, out var cached))
-            return cached;
-        var method = FindParameterless(GetType(), methodName);
-        if (method == null)
+        var type = GetType();
+        Action<Behaviour>? call;
+        lock (operations)
         {
-            Log.Error($"{Name}: {GetType().Name} has no operation {methodName} to call by name");
-            return null;
+            if (!operations.TryGetValue((type, methodName), out call))
+                operations[(type, methodName)] = call = OpenCall(type, methodName);
         }
-        var action = method.CreateDelegate<Action>(this);
-        invokeTargets[methodName] = action;
-        return action;
+        if (call == null)
+            Log.Error($"{Name}: {type.Name} has no operation {methodName} to call by name");
+        return call;
+    }
+
+    static Action<Behaviour>? OpenCall(Type type, string methodName)
+    {
+        var method = FindParameterless(type, methodName);
+        if (method == null)
+            return null;
+        var self = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "self");
+        var body = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, method.DeclaringType!), method);
+        return System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(body, self).Compile();
     }
 
     internal static MethodInfo? FindParameterless(Type type, string methodName)

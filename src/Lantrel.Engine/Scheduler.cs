@@ -16,7 +16,7 @@ internal static class Scheduler
     {
         public Behaviour Owner;
         public string Name;
-        public Action Target;
+        public Action<Behaviour> Target;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -207,7 +207,7 @@ internal static class Scheduler
 
     // ---- delayed calls ----
 
-    internal static void AddDelayed(Behaviour owner, string name, Action target, float delay, float rate)
+    internal static void AddDelayed(Behaviour owner, string name, Action<Behaviour> target, float delay, float rate)
     {
         if (owner.destroyed || owner.OwnerOrNull is not { IsDestroyed: false })
             return;
@@ -268,7 +268,7 @@ internal static class Scheduler
             }
             try
             {
-                d.Target();
+                d.Target(d.Owner);
             }
             catch (Exception ex)
             {

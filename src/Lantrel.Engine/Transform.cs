@@ -310,9 +310,34 @@ public sealed class Transform : Component
     public void Translate(Vector3 delta) => Position += delta;
     public void Rotate(float degrees) => LocalRotation += degrees;
 
+    // ---- moves the physics must see ----
+
+    /// <summary>Bodies and colliders on this transform: while there are any, its moves are listed for the physics.</summary>
+    internal int physicsWatchers;
+    bool physicsListed;
+    static readonly List<Transform> movedForPhysics = new(64);
+
+    /// <summary>Watched transforms that moved (or whose parents did) since the physics last looked.</summary>
+    internal static List<Transform> MovedForPhysics => movedForPhysics;
+
+    /// <summary>The physics has looked at this transform; its next move is listed again.</summary>
+    internal void PhysicsSeen() => physicsListed = false;
+
+    internal static void ResetPhysicsMoves()
+    {
+        for (int i = 0; i < movedForPhysics.Count; i++)
+            movedForPhysics[i].physicsListed = false;
+        movedForPhysics.Clear();
+    }
+
     void MarkDirty()
     {
         Version++;
+        if (physicsWatchers > 0 && !physicsListed)
+        {
+            physicsListed = true;
+            movedForPhysics.Add(this);
+        }
         // Below a dirty transform everything is dirty already and has bumped its version since it
         // was last read, so the walk can stop here.
         if (dirty)

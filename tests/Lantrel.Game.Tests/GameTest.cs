@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Backend;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
@@ -12,11 +13,12 @@ namespace Lantrel.Game.Tests;
 /// <summary>A fresh headless run of the real game content for each test, with an in-memory store.</summary>
 public abstract class GameTest : IDisposable
 {
-    protected HeadlessBackend Backend { get; } = new();
+    protected HeadlessBackend Backend { get; }
 
-    protected GameTest(int? memoryMb = 4096, bool offline = false)
+    protected GameTest(int? memoryMb = 4096, bool offline = false, string? dataDir = null, IAudioOutput? audio = null)
     {
-        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline });
+        Backend = new HeadlessBackend(audio: audio);
+        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
         Log.Reset();
     }
 

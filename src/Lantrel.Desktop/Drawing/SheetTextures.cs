@@ -23,27 +23,83 @@ public sealed class SheetTextures : IDisposable
     readonly List<string> pending = new();
     readonly List<Texture2D> textures = new();
     static readonly SheetTexture stillDecoding = new() { Pending = true };
+    // Sheets decoded (or decoding) and not yet on the GPU. A decoded sheet with its mipmaps is tens of
+    // megabytes on the CPU side; letting every sheet decode at once held them all there together and
+    // doubled the game's peak memory, so only this many are in hand at a time.
+    const int DecodedAhead = 1;
+    readonly SemaphoreSlim decodeSlots = new(DecodedAhead);
+    volatile bool closing;
 
     public int LoadedCount => textures.Count;
 
     /// <summary>Sheets decoded or decoding that are not on the GPU yet.</summary>
     public int PendingCount => pending.Count;
 
-    /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background.</summary>
+    /// <summary>Starts decoding every PNG of <c>content/sprites</c> in the background, one at a time.</summary>
     public void StartDecoding()
     {
+        NativeMemory.KeepLargeBlocksApart();
         var dir = ContentPaths.Resolve("sprites");
         if (!Directory.Exists(dir))
             return;
         var files = Directory.GetFiles(dir, "*.png");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        bool added = false;
+        lock (queue)
         {
-            var name = "sprites/" + Path.GetFileName(file);
-            if (decoding.ContainsKey(name) || sheets.ContainsKey(name))
-                continue;
-            decoding[name] = Task.Run(() => Decode(file));
-            pending.Add(name);
+            foreach (var file in files)
+            {
+                var name = "sprites/" + Path.GetFileName(file);
+                if (decoding.ContainsKey(name) || sheets.ContainsKey(name))
+                    continue;
+                var done = new TaskCompletionSource<Image>(TaskCreationOptions.RunContinuationsAsynchronously);
+                decoding[name] = done.Task;
+                queue.Add((name, file, done));
+                pending.Add(name);
+                added = true;
+            }
+        }
+        if (added)
+            Task.Run(DecodeInTurn);
+    }
+
+    // Sheets waiting to be decoded, and those a frame has already asked for, which go first.
+    readonly List<(string name, string file, TaskCompletionSource<Image> done)> queue = new();
+    readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+
+    void DecodeInTurn()
+    {
+        while (true)
+        {
+            decodeSlots.Wait();
+            (string name, string file, TaskCompletionSource<Image> done) next;
+            lock (queue)
+            {
+                if (closing || queue.Count == 0)
+                {
+                    decodeSlots.Release();
+                    return;
+                }
+                int pick = 0;
+                for (int i = 0; i < queue.Count; i++)
+                {
+                    if (wanted.Contains(queue[i].name))
+                    {
+                        pick = i;
+                        break;
+                    }
+                }
+                next = queue[pick];
+                queue.RemoveAt(pick);
+            }
+            try
+            {
+                next.done.SetResult(Decode(next.file));
+            }
+            catch (Exception ex)
+            {
+                next.done.SetException(ex);
+            }
         }
     }
 
@@ -54,9 +110,14 @@ public sealed class SheetTextures : IDisposable
     {
         if (sheets.TryGetValue(sheet, out var s))
             return s;
-        // The frame never waits for a decode: until it is done the sheet's sprites are left out.
+        // The frame never waits for a decode: until it is done the sheet's sprites are left out, and
+        // the sheet is decoded next.
         if (decoding.TryGetValue(sheet, out var task) && !task.IsCompleted)
+        {
+            lock (queue)
+                wanted.Add(sheet);
             return stillDecoding;
+        }
         s = Load(sheet);
         sheets[sheet] = s;
         return s;
@@ -88,8 +149,12 @@ public sealed class SheetTextures : IDisposable
         if (sheet == PlainSheet)
             return s;
         Image image;
+        bool fromDecoder = false;
         if (decoding.Remove(sheet, out var task))
+        {
             image = task.IsCompletedSuccessfully ? task.Result : default; // finished: no wait; a failed decode is reported below
+            fromDecoder = true;
+        }
         else
         {
             var file = ContentPaths.Resolve(sheet);
@@ -102,11 +167,18 @@ public sealed class SheetTextures : IDisposable
         }
         if (image.Width <= 0 || image.Height <= 0)
         {
+            if (fromDecoder)
+                decodeSlots.Release();
             Log.Error($"Cannot read the sprite sheet image {sheet}; its sprites draw as plain rectangles");
             return s;
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        if (fromDecoder)
+        {
+            decodeSlots.Release();
+            NativeMemory.GiveBack();
+        }
         if (texture.Id == 0)
         {
             Log.Error($"Cannot upload the sprite sheet {sheet}; its sprites draw as plain rectangles");
@@ -134,6 +206,9 @@ public sealed class SheetTextures : IDisposable
 
     public void Dispose()
     {
+        // The decoder, if waiting for a slot, gives up instead of decoding for nobody.
+        closing = true;
+        decodeSlots.Release();
         foreach (var t in textures)
             Raylib.UnloadTexture(t);
         textures.Clear();

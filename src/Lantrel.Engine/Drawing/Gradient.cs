@@ -75,8 +75,16 @@ public sealed class Gradient
     {
         if (ReferenceEquals(source, this))
             return;
-        colors = (GradientColorKey[])source.colors.Clone();
-        alphas = (GradientAlphaKey[])source.alphas.Clone();
+        // The key arrays are always this gradient's own, so keys of the same count are copied in place:
+        // switching a line between two gradients every so often allocates nothing.
+        if (colors.Length == source.colors.Length)
+            Array.Copy(source.colors, colors, colors.Length);
+        else
+            colors = (GradientColorKey[])source.colors.Clone();
+        if (alphas.Length == source.alphas.Length)
+            Array.Copy(source.alphas, alphas, alphas.Length);
+        else
+            alphas = (GradientAlphaKey[])source.alphas.Clone();
         modeValue = source.modeValue;
         Version++;
     }

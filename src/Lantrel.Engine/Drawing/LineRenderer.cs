@@ -48,6 +48,13 @@ public sealed class LineRenderer : Renderer, IColored
         }
     }
 
+    /// <summary>Makes room for <paramref name="positions"/> points, so that a line that grows in play allocates nothing then.</summary>
+    public void EnsureCapacity(int positions)
+    {
+        if (positions > points.Length)
+            Array.Resize(ref points, positions);
+    }
+
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)count)

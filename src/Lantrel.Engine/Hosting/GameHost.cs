@@ -107,6 +107,7 @@ public static class GameHost
         float dt = raw * Time.TimeScale;
         Time.DeltaTime = dt;
         Time.timeDouble += dt;
+        PlayerStore.HoldWrites();
 
         MainThread.Drain();
         World.RunStarts();
@@ -148,6 +149,7 @@ public static class GameHost
         SceneManager.ApplyPendingLoad();
         if (Services.AnalyticsService.HasPending)
             Services.AnalyticsService.Flush();
+        PlayerStore.WritePending();
         host.EndFrame();
     }
 
@@ -184,7 +186,8 @@ public static class GameHost
         if (backend == null)
             return;
         World.Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
-        Services.AnalyticsService.Flush();
+        Services.AnalyticsService.FlushNow();
+        PlayerStore.WritePending();
         backend.Shutdown();
     }
 }

@@ -240,6 +240,45 @@ public sealed class ParticleSystem : Renderer
         ParticleSimulator.Remove(this);
     }
 
+    internal override void EngineDestroy()
+    {
+        base.EngineDestroy();
+        // The next scene's effects reuse the buffer instead of allocating theirs at their first burst.
+        ParticleSimulator.ReturnBuffer(buffer);
+        buffer = Array.Empty<Particle>();
+        count = 0;
+    }
+
+    /// <summary>
+    /// The most particles that can be alive at once: what the bursts and the rate emit over one
+    /// particle lifetime, never more than <see cref="MaxParticles"/>.
+    /// </summary>
+    internal int MostAlive()
+    {
+        int max = Math.Clamp(MaxParticles, 0, 100_000);
+        float life = Math.Max(Math.Max(StartLifetime.X, StartLifetime.Y), 0f);
+        float d = Math.Max(Duration, 0.01f);
+        // A particle outlives the cycle it was born in by its lifetime: bursts of that many cycles overlap.
+        long cycles = Looping ? (long)Math.Ceiling(life / d) + 1 : 1;
+        long perCycle = 0;
+        var list = Bursts;
+        if (list != null)
+        {
+            for (int i = 0; i < list.Length; i++)
+            {
+                var b = list[i];
+                if (b == null)
+                    continue;
+                if (b.Cycles <= 0)
+                    return max;
+                perCycle += (long)Math.Max(b.Count, b.MaxCount) * b.Cycles;
+            }
+        }
+        // A tenth more for the frames a dying particle and a new one share.
+        long fromRate = RateOverTime > 0 ? (long)Math.Ceiling(RateOverTime * (Looping ? life : Math.Min(life, d)) * 1.1f) + 2 : 0;
+        return (int)Math.Min(max, perCycle * cycles + fromRate);
+    }
+
     internal void RunStopAction()
     {
         if (!IsAlive)
@@ -384,14 +423,19 @@ public sealed class ParticleSystem : Renderer
         if (n <= 0)
             return;
         int capacity = Math.Clamp(MaxParticles, 0, 100_000);
-        if (buffer.Length != capacity)
+        if (count > capacity)
+            count = capacity;
+        if (count + n > buffer.Length && buffer.Length < capacity)
         {
-            // Only when maxParticles changes: the buffer then stays as it is, frame after frame.
-            var bigger = new Particle[capacity];
-            count = Math.Min(count, capacity);
+            // Sized once to what the system can have alive, or more when Emit asks for it; the
+            // buffer then stays as it is, frame after frame.
+            int size = Math.Min(capacity, Math.Max(Math.Max(count + n, MostAlive()), buffer.Length * 2));
+            var bigger = ParticleSimulator.RentBuffer(size);
             buffer.AsSpan(0, count).CopyTo(bigger);
+            ParticleSimulator.ReturnBuffer(buffer);
             buffer = bigger;
         }
+        capacity = Math.Min(capacity, buffer.Length);
         for (int i = 0; i < n && count < capacity; i++)
             if (EmitOne(ref buffer[count]))
                 count++;

@@ -374,7 +374,10 @@ public sealed class Body2D : Component
         var a = aether;
         var type = Map(bodyTypeValue);
         if (a.BodyType != type)
+        {
             a.BodyType = type;
+            system?.BodyTypeChanged();
+        }
         a.LinearDamping = dragValue;
         a.AngularDamping = angularDragValue;
         // Aether has one gravity for all; scale 0 is exact through IgnoreGravity, others get the
@@ -383,7 +386,11 @@ public sealed class Body2D : Component
         bool fixedRotation = (constraintsValue & BodyConstraints2D.FreezeRotation) != 0;
         if (a.FixedRotation != fixedRotation)
             a.FixedRotation = fixedRotation;
-        a.IsBullet = collisionModeValue == CollisionDetectionMode2D.Continuous;
+        // Only continuous bodies sweep against others; left to itself Aether sweeps every dynamic body
+        // against every static one it nears, with new vertex lists for each pair and step.
+        bool continuous = collisionModeValue == CollisionDetectionMode2D.Continuous;
+        a.IsBullet = continuous;
+        a.IgnoreCCD = !continuous;
         bool enabled = simulatedValue && live;
         if (a.Enabled != enabled)
             a.Enabled = enabled;

@@ -87,6 +87,8 @@ public abstract class Collider2D : Behaviour
     internal bool shapeDirty;
     internal bool queued;
     internal int listIndex = -1;
+    /// <summary>The fixtures were last filtered as a trigger's: their contacts are kept out of the solver.</summary>
+    internal bool triggerFixtures;
 
     /// <summary>The fixtures that make up the shape, in piece order.</summary>
     internal readonly List<Fixture> fixtures = new(1);

@@ -84,7 +84,7 @@ internal sealed class ContactTracker
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D x || fb.Tag is not Collider2D y || x == y || !x.live || !y.live)
             return true;
-        bool trigger = fa.IsSensor || fb.IsSensor;
+        bool trigger = PhysicsSystem.IsTrigger(fa) || PhysicsSystem.IsTrigger(fb);
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
         long key = KeyOf(a, b, trigger);
         ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(index, key, out bool exists);
@@ -110,9 +110,10 @@ internal sealed class ContactTracker
         if (fa.Tag is not Collider2D x || fb.Tag is not Collider2D y || x == y)
             return;
         var (a, b) = x.id < y.id ? (x, y) : (y, x);
-        // The fixtures' sensor flags may have changed since; the pair is under one of the two keys.
-        if (!index.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out int slot) &&
-            !index.TryGetValue(KeyOf(a, b, !(fa.IsSensor || fb.IsSensor)), out slot))
+        // The colliders' trigger flags may have changed since; the pair is under one of the two keys.
+        bool trigger = PhysicsSystem.IsTrigger(fa) || PhysicsSystem.IsTrigger(fb);
+        if (!index.TryGetValue(KeyOf(a, b, trigger), out int slot) &&
+            !index.TryGetValue(KeyOf(a, b, !trigger), out slot))
             return; // ended already (disabled, destroyed, moved)
         ref var pair = ref pairs[slot];
         if (pair.Touching > 0)

@@ -63,7 +63,7 @@ internal sealed class PhysicsQueries
     bool Accepts(Fixture f, out Collider2D c)
     {
         c = (f.Tag as Collider2D)!;
-        if (c == null || !c.live || (!hitTriggers && f.IsSensor))
+        if (c == null || !c.live || (!hitTriggers && c.triggerFixtures))
             return false;
         var o = c.OwnerOrNull;
         return o != null && (mask & (1 << o.Layer)) != 0;

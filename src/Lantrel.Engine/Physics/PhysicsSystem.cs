@@ -22,6 +22,9 @@ public sealed class PhysicsSystem : IEngineSystem
 
     AWorld world;
     readonly List<Body2D> bodies = new(64);
+    // The bodies that are not static: the only ones the passes around the step need to visit.
+    readonly List<Body2D> movers = new(16);
+    bool moversStale;
     readonly List<Collider2D> colliders = new(128);
 
     /// <summary>Every collider the world knows, for drawing their outlines.</summary>
@@ -30,6 +33,9 @@ public sealed class PhysicsSystem : IEngineSystem
     readonly List<Collider2D> detachAfterStep = new();
     readonly List<Body2D> settingsAfterStep = new();
     readonly List<Collider2D> scratchColliders = new();
+    // Fixtures of destroyed colliders, off every body, kept for new colliders.
+    readonly List<Fixture> spareFixtures = new(64);
+    const int MaxSpareFixtures = 256;
     Vector2[] scratch = new Vector2[64];
     int nextColliderId;
 
@@ -40,6 +46,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     readonly BeginContactDelegate onBegin;
     readonly EndContactDelegate onEnd;
+    static readonly PreSolveDelegate onPreSolve = KeepTriggersOutOfTheSolver;
 
     public PhysicsSystem()
     {
@@ -69,6 +76,7 @@ public sealed class PhysicsSystem : IEngineSystem
         var w = new AWorld(Physics2D.Gravity.ToAether());
         w.ContactManager.BeginContact = onBegin;
         w.ContactManager.EndContact = onEnd;
+        w.ContactManager.PreSolve = onPreSolve;
         return w;
     }
 
@@ -92,8 +100,10 @@ public sealed class PhysicsSystem : IEngineSystem
     public void SceneChanging(Scene scene)
     {
         // Everything of the old scene is gone by now; what is left survives the load and moves over.
+        // The world itself is emptied rather than replaced: its pools of contacts, tree nodes and
+        // solver rows, grown by the last scene, serve the next without allocating again.
         Contacts.Clear();
-        world = NewWorld();
+        world.Clear();
         Generation++;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -115,10 +125,14 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         Contacts.Clear();
         bodies.Clear();
+        movers.Clear();
+        moversStale = false;
+        Transform.ResetPhysicsMoves();
         colliders.Clear();
         dirty.Clear();
         detachAfterStep.Clear();
         settingsAfterStep.Clear();
+        spareFixtures.Clear();
         world = NewWorld();
         Generation++;
         Physics2D.ResetSettings();
@@ -129,19 +143,37 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>Pushes transforms that moved into the physics and writes pending shape changes.</summary>
     internal void SyncTransforms()
     {
-        SyncBodies();
-        SyncColliders();
+        SyncMoved();
         Flush();
     }
 
-    void SyncBodies()
+    /// <summary>
+    /// Only transforms that moved since the last look are visited (each watched transform lists itself
+    /// when it or a parent moves), so the cost follows what moves, not how many obstacles stand still.
+    /// </summary>
+    void SyncMoved()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var moved = Transform.MovedForPhysics;
+        // Handling a move can move nothing else, but a collider moved to another body can; take turns.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var b = bodies[i];
-            if (b.live && b.Transform.Version != b.cachedVersion)
-                Teleport(b);
+            var t = moved[i];
+            t.PhysicsSeen();
+            var comps = t.SceneObject.componentList;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Body2D b)
+                {
+                    if (b.live && b.aether != null && b.Transform.Version != b.cachedVersion)
+                        Teleport(b);
+                }
+                else if (comps[k] is Collider2D c && c.live)
+                    SyncCollider(c);
+            }
+            // Reading the place clears the transform's stale flag, so that its next move lists it again.
+            _ = t.Position;
         }
+        moved.Clear();
     }
 
     /// <summary>Puts the body where its transform is, when the transform moved by other hands.</summary>
@@ -171,37 +203,33 @@ public sealed class PhysicsSystem : IEngineSystem
         Teleport(b);
     }
 
-    void SyncColliders()
+    void SyncCollider(Collider2D c)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        if (c.needsAttach)
+            return; // placed from scratch when attached
+        var t = c.Transform;
+        var ht = c.hostTransform;
+        if (t.Version == c.cachedVersion && (ht == null || ht == t || ht.Version == c.cachedHostVersion))
+            return;
+        if (c.attachedBody == null || c.attachedBody.OwnerOrNull != c.OwnerOrNull)
         {
-            var c = colliders[i];
-            if (c.needsAttach)
-                continue; // placed from scratch when attached
-            var t = c.Transform;
-            var ht = c.hostTransform;
-            if (t.Version == c.cachedVersion && (ht == null || ht == t || ht.Version == c.cachedHostVersion))
-                continue;
-            if (c.attachedBody == null || c.attachedBody.OwnerOrNull != c.OwnerOrNull)
+            // Reparenting can bring a collider under another body, or out from under one.
+            if (c.FindBodyUp() != c.attachedBody)
             {
-                // Reparenting can bring a collider under another body, or out from under one.
-                if (c.FindBodyUp() != c.attachedBody)
-                {
-                    MarkAttach(c);
-                    continue;
-                }
+                MarkAttach(c);
+                return;
             }
-            if (c.attachedBody == null && c.ownStatic != null)
-                PlaceOwnStatic(c);
-            var rel = c.ComputeRelative();
-            if (!PhysicsMath.Near(rel, c.cachedRelative))
-            {
-                c.shapeDirty = true;
-                MarkDirty(c);
-            }
-            c.cachedVersion = t.Version;
-            c.cachedHostVersion = ht?.Version ?? -1;
         }
+        if (c.attachedBody == null && c.ownStatic != null)
+            PlaceOwnStatic(c);
+        var rel = c.ComputeRelative();
+        if (!PhysicsMath.Near(rel, c.cachedRelative))
+        {
+            c.shapeDirty = true;
+            MarkDirty(c);
+        }
+        c.cachedVersion = t.Version;
+        c.cachedHostVersion = ht?.Version ?? -1;
     }
 
     void PlaceOwnStatic(Collider2D c)
@@ -218,9 +246,10 @@ public sealed class PhysicsSystem : IEngineSystem
     void PreStep(float dt)
     {
         var g = world.Gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || !a.Enabled || a.BodyType == BodyType.Static)
                 continue;
@@ -235,6 +264,8 @@ public sealed class PhysicsSystem : IEngineSystem
                 b.savedVelocity = a.LinearVelocity;
                 a.LinearVelocity = (b.moveTarget - a.Position) * (1f / dt);
             }
+            if (a.IsBullet)
+                a.IgnoreCCD = !MaySkipThrough(b, a, dt, scale);
             // Aether's fixed rotation stops the solver turning the body but still integrates a spin it was given.
             if (a.FixedRotation && a.AngularVelocity != 0)
                 a.AngularVelocity = 0;
@@ -257,6 +288,56 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether a continuous body moves far enough in this step to pass through something. Aether's
+    /// sweep builds new vertex lists for every pair it tests, so a body whose centre cannot cross a
+    /// surface in this step (it moves less than its thinnest solid part) is left to the discrete test.
+    /// </summary>
+    static bool MaySkipThrough(Body2D b, Body a, float dt, float gravityScale)
+    {
+        float thinnest = float.MaxValue;
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            if (c.triggerFixtures)
+                continue;
+            for (int k = 0; k < c.fixtures.Count; k++)
+                thinnest = Math.Min(thinnest, Thickness(c.fixtures[k].Shape));
+        }
+        if (thinnest == float.MaxValue)
+            return false; // only triggers: nothing to stop
+        if (!a.FixedRotation && MathF.Abs(a.AngularVelocity) * dt > 0.1f)
+            return true;
+        float reach = a.LinearVelocity.Length() * dt + a.World.Gravity.Length() * MathF.Abs(gravityScale) * dt * dt;
+        return reach >= 0.9f * thinnest;
+    }
+
+    /// <summary>Half the narrowest width of a shape: its radius, or a polygon's nearest side to its centre.</summary>
+    static float Thickness(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        switch (shape)
+        {
+            case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                return circle.Radius;
+            case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon:
+            {
+                var v = polygon.Vertices;
+                var n = polygon.Normals;
+                var centre = polygon.MassData.Centroid;
+                float nearest = float.MaxValue;
+                for (int i = 0; i < v.Count; i++)
+                {
+                    var side = n[i];
+                    var toCorner = v[i] - centre;
+                    nearest = Math.Min(nearest, side.X * toCorner.X + side.Y * toCorner.Y);
+                }
+                return Math.Max(nearest, 0);
+            }
+            default:
+                return 0; // edges and chains have no inside to catch a body that passed
+        }
+    }
+
     void AfterStep()
     {
         for (int i = 0; i < detachAfterStep.Count; i++)
@@ -267,9 +348,10 @@ public sealed class PhysicsSystem : IEngineSystem
             settingsAfterStep[i].ApplySettings();
         settingsAfterStep.Clear();
 
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || a.BodyType == BodyType.Static)
                 continue;
@@ -308,9 +390,10 @@ public sealed class PhysicsSystem : IEngineSystem
 
     void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var b = bodies[i];
+            var b = movers[i];
             var a = b.aether!;
             if (!b.live || a.BodyType == BodyType.Static)
                 continue;
@@ -330,12 +413,31 @@ public sealed class PhysicsSystem : IEngineSystem
 
     // ---- bodies ----
 
+    /// <summary>The non-static bodies, listed again only after a body came, went or changed its type.</summary>
+    List<Body2D> Movers()
+    {
+        if (moversStale)
+        {
+            moversStale = false;
+            movers.Clear();
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].aether is { } a && a.BodyType != BodyType.Static)
+                    movers.Add(bodies[i]);
+        }
+        return movers;
+    }
+
+    /// <summary>A body's type changed: the list of moving bodies is made again before the next pass.</summary>
+    internal void BodyTypeChanged() => moversStale = true;
+
     internal void RegisterBody(Body2D b)
     {
         if (b.listIndex >= 0)
             return;
         b.listIndex = bodies.Count;
         bodies.Add(b);
+        b.Transform.physicsWatchers++;
+        moversStale = true;
     }
 
     void UnregisterBody(Body2D b)
@@ -351,6 +453,8 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         bodies.RemoveAt(last);
         b.listIndex = -1;
+        b.Transform.physicsWatchers--;
+        moversStale = true;
     }
 
     internal void QueueSettings(Body2D b)
@@ -410,6 +514,7 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             c.listIndex = colliders.Count;
             colliders.Add(c);
+            c.Transform.physicsWatchers++;
         }
         c.cachedVersion = -1;
         MarkAttach(c);
@@ -431,6 +536,7 @@ public sealed class PhysicsSystem : IEngineSystem
             }
             colliders.RemoveAt(last);
             c.listIndex = -1;
+            c.Transform.physicsWatchers--;
         }
         Contacts.EndPairsOf(c);
         if (world.IsLocked)
@@ -444,6 +550,10 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void DestroyCollider(Collider2D c)
     {
         DisableCollider(c);
+        // The next scene's colliders (the arm above all) take these before making new ones.
+        for (int i = 0; i < c.spares.Count && spareFixtures.Count < MaxSpareFixtures; i++)
+            if (c.spares[i].Body == null)
+                spareFixtures.Add(c.spares[i]);
         c.spares.Clear();
         if (c.ownStatic != null && c.generation == Generation && !world.IsLocked)
             world.Remove(c.ownStatic);
@@ -512,6 +622,7 @@ public sealed class PhysicsSystem : IEngineSystem
             {
                 c.ownStatic = world.CreateBody(AVec2.Zero, 0, BodyType.Static);
                 c.ownStatic.Tag = c;
+                c.ownStatic.IgnoreCCD = true;
             }
             else if (!c.ownStatic.Enabled)
                 c.ownStatic.Enabled = true;
@@ -609,6 +720,15 @@ public sealed class PhysicsSystem : IEngineSystem
             ShapeWriter.Write(f.Shape, Sink, piece, density);
             host.Add(f);
         }
+        else if (TakeSpare(type) is { } kept)
+        {
+            f = kept;
+            ShapeWriter.Write(f.Shape, Sink, piece, density);
+            f.Tag = c;
+            f.Friction = DefaultFriction;
+            f.Restitution = 0;
+            host.Add(f);
+        }
         else
         {
             f = host.CreateFixture(ShapeWriter.Create(Sink, piece, density));
@@ -621,6 +741,20 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     const float DefaultFriction = 0.4f;
+
+    Fixture? TakeSpare(nkast.Aether.Physics2D.Collision.Shapes.ShapeType type)
+    {
+        for (int i = spareFixtures.Count - 1; i >= 0; i--)
+        {
+            var f = spareFixtures[i];
+            if (f.Shape.ShapeType != type)
+                continue;
+            spareFixtures[i] = spareFixtures[^1];
+            spareFixtures.RemoveAt(spareFixtures.Count - 1);
+            return f;
+        }
+        return null;
+    }
 
     void DetachFixtures(Collider2D c)
     {
@@ -685,8 +819,21 @@ public sealed class PhysicsSystem : IEngineSystem
             f.CollisionCategories = category;
         if (f.CollidesWith != mask)
             f.CollidesWith = mask;
-        if (f.IsSensor != c.IsTrigger)
-            f.IsSensor = c.IsTrigger;
+        // Triggers are solid fixtures whose contacts are switched off before solving: Aether tests
+        // sensor overlaps with two new vertex lists per pair and step, solid contacts allocate nothing.
+        c.triggerFixtures = c.IsTrigger;
+        if (f.IsSensor)
+            f.IsSensor = false;
+    }
+
+    /// <summary>Whether the fixture belongs to a trigger (its contacts report overlaps but never push).</summary>
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider2D c ? c.triggerFixtures : f.IsSensor;
+
+    /// <summary>Aether re-enables every contact before each evaluation; a trigger's is turned off again here.</summary>
+    static void KeepTriggersOutOfTheSolver(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB))
+            contact.Enabled = false;
     }
 
     /// <summary>A reused buffer of at least <paramref name="size"/> points for building pieces.</summary>

@@ -98,6 +98,21 @@ public sealed class PolygonCollider2D : Collider2D
         ShapeChanged();
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="paths"/> paths of <paramref name="corners"/> corners each, so that
+    /// a shape that gains paths in play (the arm at each bend) allocates nothing then.
+    /// </summary>
+    public void EnsureCapacity(int paths, int corners)
+    {
+        if (store.Capacity < paths)
+            store.Capacity = paths;
+        while (store.Count < paths)
+            store.Add(new List<Vector2>(corners));
+        for (int i = 0; i < store.Count; i++)
+            if (store[i].Capacity < corners)
+                store[i].Capacity = corners;
+    }
+
     /// <summary>The corners of every path together.</summary>
     public int GetTotalPointCount()
     {

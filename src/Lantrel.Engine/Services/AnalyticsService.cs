@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 
@@ -6,24 +7,34 @@ namespace Lantrel.Engine.Services;
 /// <summary>
 /// The analytics services of the desktop: each event is appended, in order, as one JSON line to
 /// <c>analytics/&lt;service&gt;.jsonl</c> in the data folder. Lines are batched and written at the end
-/// of a frame; a file that cannot be written (a full disk, a read-only folder) loses its lines, is
-/// reported once for the whole run, and never stops the game.
+/// of a frame, off the game's thread (formatting and appending allocate, and a win sends several
+/// events at once); <see cref="FlushNow"/> waits for them. A file that cannot be written (a full disk,
+/// a read-only folder) loses its lines, is reported once for the whole run, and never stops the game.
 /// </summary>
 public static class AnalyticsService
 {
     static readonly List<AnalyticsEvent> sent = new();
+    // Events waiting to be written, in the order sent; only the writer takes them out.
+    static readonly ConcurrentQueue<AnalyticsEvent> unwritten = new();
     static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
     static bool warned;
+    static readonly object writing = new();
+    static readonly BackgroundWrite backgroundWrite = new();
+    static int writeScheduled;
     static string? folder;
     /// <summary>Events kept in memory for dumps; older ones go, a tenth at a time (the files keep them all).</summary>
     public const int KeepInMemory = 5000;
 
     internal static void Reset()
     {
-        sent.Clear();
-        pending.Clear();
-        warned = false;
-        folder = null;
+        lock (writing)
+        {
+            sent.Clear();
+            unwritten.Clear();
+            pending.Clear();
+            warned = false;
+            folder = null;
+        }
     }
 
     /// <summary>Where the files go; until set, events are kept in memory only.</summary>
@@ -33,9 +44,10 @@ public static class AnalyticsService
 
     public static void Send(string service, string name, params (string key, object? value)[] parameters)
     {
-        var list = new List<KeyValuePair<string, object?>>(parameters.Length);
-        foreach (var (k, v) in parameters)
-            list.Add(new KeyValuePair<string, object?>(k, v));
+        // An array of exactly the parameters, not a list around one: events are sent in play (a win sends four).
+        var list = parameters.Length == 0 ? Array.Empty<KeyValuePair<string, object?>>() : new KeyValuePair<string, object?>[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+            list[i] = new KeyValuePair<string, object?>(parameters[i].key, parameters[i].value);
         Send(service, name, list);
     }
 
@@ -59,11 +71,7 @@ public static class AnalyticsService
         sent.Add(e);
         if (folder == null)
             return;
-        if (!pending.TryGetValue(service, out var sb))
-            pending[service] = sb = new StringBuilder();
-        sb.Append(ToJson(e)).Append('\n');
-        if (sb.Length > 16 * 1024)
-            Flush();
+        unwritten.Enqueue(e);
     }
 
     public static string ToJson(AnalyticsEvent e)
@@ -115,19 +123,53 @@ public static class AnalyticsService
         }
     }
 
-    /// <summary>Writes the batched lines (the host calls this at the end of frames with events, and at exit).</summary>
+    /// <summary>Has the events sent so far written in the background (the host calls this at the end of frames with events).</summary>
     public static void Flush()
     {
-        if (pending.Count == 0 || folder == null)
+        if (unwritten.IsEmpty || Interlocked.Exchange(ref writeScheduled, 1) == 1)
             return;
+        ThreadPool.UnsafeQueueUserWorkItem(backgroundWrite, preferLocal: false);
+    }
+
+    /// <summary>Writes every event sent so far before returning (at exit, and for dumps and tests).</summary>
+    public static void FlushNow()
+    {
+        lock (writing)
+            WriteUnwritten();
+    }
+
+    sealed class BackgroundWrite : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            Volatile.Write(ref writeScheduled, 0);
+            lock (writing)
+                WriteUnwritten();
+        }
+    }
+
+    static void WriteUnwritten()
+    {
+        var dir = folder;
+        if (dir == null)
+        {
+            unwritten.Clear();
+            return;
+        }
+        while (unwritten.TryDequeue(out var e))
+        {
+            if (!pending.TryGetValue(e.Service, out var lines))
+                pending[e.Service] = lines = new StringBuilder();
+            lines.Append(ToJson(e)).Append('\n');
+        }
         foreach (var (service, sb) in pending)
         {
             if (sb.Length == 0)
                 continue;
-            var file = Path.Combine(folder, SafeName(service) + ".jsonl");
+            var file = Path.Combine(dir, SafeName(service) + ".jsonl");
             try
             {
-                Directory.CreateDirectory(folder);
+                Directory.CreateDirectory(dir);
                 File.AppendAllText(file, sb.ToString());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -140,16 +182,7 @@ public static class AnalyticsService
         }
     }
 
-    internal static bool HasPending
-    {
-        get
-        {
-            foreach (var sb in pending.Values)
-                if (sb.Length > 0)
-                    return true;
-            return false;
-        }
-    }
+    internal static bool HasPending => !unwritten.IsEmpty;
 
     // Service names come from code, but a file name must never climb out of the folder.
     static string SafeName(string service)

@@ -33,22 +33,62 @@ public static class Device
     public static void OverrideMemory(int? mb) => memoryOverride = mb;
     public static void OverrideOffline(bool? offline) => offlineOverride = offline;
 
-    /// <summary>Whether the internet can be reached (the override first, then any non-loopback interface that is up).</summary>
+    /// <summary>
+    /// Whether the internet can be reached: the override first, else whether a non-loopback interface
+    /// is up. Asking the system walks every interface and allocates, so the answer is kept and brought
+    /// up to date off the game's thread; only the very first question waits for it.
+    /// </summary>
     public static bool IsInternetReachable
     {
         get
         {
             if (offlineOverride.HasValue)
                 return !offlineOverride.Value;
-            try
+            int known = Volatile.Read(ref reachable);
+            if (known < 0)
             {
-                return NetworkInterface.GetIsNetworkAvailable();
+                known = AskNetwork();
+                Volatile.Write(ref reachable, known);
+                WatchNetwork();
             }
-            catch (NetworkInformationException)
-            {
-                return false;
-            }
+            return known == 1;
         }
+    }
+
+    /// <summary>How often the kept reachability is checked again in the background.</summary>
+    public static readonly TimeSpan NetworkRecheck = TimeSpan.FromSeconds(3);
+
+    // -1 not asked yet, 0 unreachable, 1 reachable.
+    static int reachable = -1;
+    static Timer? networkWatch;
+    static readonly object networkWatchLock = new();
+
+    static int AskNetwork()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? 1 : 0;
+        }
+        catch (NetworkInformationException)
+        {
+            return 0;
+        }
+    }
+
+    static void WatchNetwork()
+    {
+        lock (networkWatchLock)
+            networkWatch ??= new Timer(static _ => Volatile.Write(ref reachable, AskNetwork()), null, NetworkRecheck, NetworkRecheck);
+    }
+
+    static void StopWatchingNetwork()
+    {
+        lock (networkWatchLock)
+        {
+            networkWatch?.Dispose();
+            networkWatch = null;
+        }
+        Volatile.Write(ref reachable, -1);
     }
 
     static int ReadMemory()
@@ -139,6 +179,7 @@ public static class Device
     {
         memoryOverride = null;
         offlineOverride = null;
+        StopWatchingNetwork();
         LowMemory = null;
         Vibrated = null;
         UrlOpened = null;

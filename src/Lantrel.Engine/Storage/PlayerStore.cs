@@ -27,6 +27,7 @@ public static class PlayerStore
     static string? folder;
     static string filePath = "", tmpPath = "", backupPath = "";
     static bool writeFailing;
+    static bool holdingWrites, writePending;
     // Set when a save could not be read for a reason other than its content: it must not be written over.
     static bool filesUntouched;
     static IReadOnlyList<StoredRange> ranges = [];
@@ -74,21 +75,21 @@ public static class PlayerStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (content.SetInt(key, value))
-            Persist();
+            RequestWrite();
     }
 
     public static void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (content.SetFloat(key, value))
-            Persist();
+            RequestWrite();
     }
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (content.SetString(key, value ?? ""))
-            Persist();
+            RequestWrite();
     }
 
     /// <summary>
@@ -149,6 +150,8 @@ public static class PlayerStore
     /// </summary>
     public static void Close()
     {
+        WritePending();
+        holdingWrites = false;
         folder = null;
         folderLock?.Dispose();
         folderLock = null;
@@ -172,6 +175,7 @@ public static class PlayerStore
     /// <summary>A fresh, empty store in memory, and the folder released.</summary>
     internal static void Reset()
     {
+        writePending = false;
         Close();
         content.Clear();
         writeFailing = false;
@@ -374,6 +378,36 @@ public static class PlayerStore
                 taken[n] = f;
         }
         return taken;
+    }
+
+    /// <summary>
+    /// A change to save: at once outside a frame, or once at the end of the frame during one, so that
+    /// a frame that changes several values (a won level) pays for one durable write, not one each.
+    /// </summary>
+    static void RequestWrite()
+    {
+        if (holdingWrites)
+            writePending = true;
+        else
+            Persist();
+    }
+
+    /// <summary>From now until <see cref="WritePending"/>, changes are saved together.</summary>
+    internal static void HoldWrites()
+    {
+        // A frame cut short by an error leaves its changes waiting: they are saved before this one.
+        WritePending();
+        holdingWrites = true;
+    }
+
+    /// <summary>Saves the changes held since <see cref="HoldWrites"/>, flushed and renamed into place.</summary>
+    internal static void WritePending()
+    {
+        holdingWrites = false;
+        if (!writePending)
+            return;
+        writePending = false;
+        Persist();
     }
 
     static void Persist()

@@ -14,7 +14,14 @@ public static class GameEvents
     internal const string GameService = "game-analytics";
 
     static bool Blocked => PlayerStore.GetInt("NoAds") == 1;
-    static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+    static string N(long n) => n >= 0 && n < numbers.Length ? numbers[n] ??= n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+
+    // Level numbers and seconds as texts, made once: a win reports them in several events.
+    static readonly string?[] numbers = new string?[512];
+    static readonly string?[] levelNames = new string?[512];
+
+    /// <summary>"Level" and the number, as the events name a level.</summary>
+    static string LevelName(int level) => level >= 0 && level < levelNames.Length ? levelNames[level] ??= "Level" + N(level) : "Level" + N(level);
 
     public static void InterstitialShownEvent()
     {
@@ -36,7 +43,7 @@ public static class GameEvents
         AnalyticsService.Send(GameService, "design", ("event", $"TakeReward:{kind}:Level{N(level)}"));
         AnalyticsService.Send(GameService, "ad", ("action", "reward_received"), ("type", "rewarded_video"), ("sdk", "MAX"), ("placement", $"{kind}:Level{N(level)}"));
         AnalyticsService.Send(EventService, "RewardReceived", ("MAX", $"{kind}:Level{N(level)}"));
-        Controllers.Get<MetricsReporter>()?.ReportEvent("RewardedRecieved", kind, "Level" + N(level));
+        Controllers.Get<MetricsReporter>()?.ReportEvent("RewardedRecieved", kind, LevelName(level));
     }
 
     public static void HandRewardEvent()
@@ -55,8 +62,8 @@ public static class GameEvents
         if (Blocked || level < Preferences.CurrentLevel)
             return;
         AnalyticsService.Send(GameService, "design", ("event", $"LevelCompleteTime:Level{N(level)}:{N(time)}"));
-        Controllers.Get<MetricsReporter>()?.ReportEvent("LevelTime", "Level" + N(level), N(time));
-        AnalyticsService.Send(EventService, "LevelTime", ("Level" + N(level), N(time)));
+        Controllers.Get<MetricsReporter>()?.ReportEvent("LevelTime", LevelName(level), N(time));
+        AnalyticsService.Send(EventService, "LevelTime", (LevelName(level), N(time)));
     }
 
     public static void LevelStartEvent(int level) => Progression("start", "Start", "LevelStart", level);
@@ -67,8 +74,15 @@ public static class GameEvents
     {
         if (Blocked || Preferences.CurrentLevel > GameState.TotalLevels)
             return;
-        AnalyticsService.Send(GameService, "progression", ("status", status), ("part1", Product), ("part2", "Level" + N(level)));
-        AnalyticsService.Send(EventService, "ProgressionStatus." + eventStatus, (Product, "Level" + N(level)));
+        AnalyticsService.Send(GameService, "progression", ("status", status), ("part1", Product), ("part2", LevelName(level)));
+        AnalyticsService.Send(EventService, eventStatus switch
+        {
+            // Constant names for the usual three, rather than a new text per event.
+            "Start" => "ProgressionStatus.Start",
+            "Complete" => "ProgressionStatus.Complete",
+            "Fail" => "ProgressionStatus.Fail",
+            _ => "ProgressionStatus." + eventStatus,
+        }, (Product, LevelName(level)));
         Controllers.Get<MetricsReporter>()?.ReportEvent(metric, N(level));
     }
 }

@@ -13,9 +13,13 @@ public sealed class ArmOutline : Behaviour
     public LineRenderer? Source;
     public LineRenderer? Outline;
 
-    Vector3[] buffer = new Vector3[16];
+    Vector3[] buffer = new Vector3[RopeWrapController.RoomForBends + 2];
 
-    protected override void Awake() => Outline ??= GetComponent<LineRenderer>();
+    protected override void Awake()
+    {
+        Outline ??= GetComponent<LineRenderer>();
+        Outline?.EnsureCapacity(buffer.Length);
+    }
 
     protected override void LateUpdate()
     {

@@ -23,6 +23,15 @@ public sealed class CurvedLineMover : Behaviour
 
     Vector3[] buffer = new Vector3[16];
 
+    // Made with the level and switched on at the grab: adding a component then would allocate in play.
+    LineFollower? prepared;
+
+    protected override void Awake()
+    {
+        prepared = SceneObject.AddComponent<LineFollower>();
+        prepared.Enabled = false;
+    }
+
     protected override void OnEnable()
     {
         var body = GetComponent<Body2D>();
@@ -44,10 +53,11 @@ public sealed class CurvedLineMover : Behaviour
     {
         if (LineFollower != null)
             return;
-        LineFollower = SceneObject.AddComponent<LineFollower>();
+        LineFollower = prepared != null && prepared.IsAlive ? prepared : SceneObject.AddComponent<LineFollower>();
         LineFollower.LineRenderer = LineRenderer;
         LineFollower.ObjectToMove = ObjectToMove != null ? ObjectToMove.Transform : Transform;
         LineFollower.CurvedLine = this;
+        LineFollower.Enabled = true;
         // A touch-only grab leaves the hand with its last drag speed: from here on the follower moves it.
         var body = LineFollower.ObjectToMove.SceneObject.GetComponent<Body2D>();
         if (body != null)

@@ -32,13 +32,23 @@ public sealed class LineFollower : Behaviour
     /// <summary>Whether the outcome has been reported.</summary>
     public bool HasReported => reported;
 
+    protected override void Awake()
+    {
+        // Sized with the level: the follower starts at the grab, in the middle of play.
+        Positions = new Vector3[RopeWrapController.RoomForBends + 2];
+        Points.Capacity = Math.Max(Points.Capacity, Positions.Length);
+    }
+
     protected override void Start()
     {
         Points.Clear();
         int n = LineRenderer?.PositionCount ?? 0;
-        Positions = new Vector3[n];
+        if (Positions.Length < n)
+            Positions = new Vector3[Math.Max(n, RopeWrapController.RoomForBends + 2)];
         if (LineRenderer != null)
             LineRenderer.GetPositions(Positions);
+        if (Points.Capacity < n)
+            Points.Capacity = Math.Max(n, RopeWrapController.RoomForBends + 2);
         for (int i = 0; i < n; i++)
             Points.Add(Positions[i]);
         CurrentIndex = 0;

@@ -78,7 +78,16 @@ public sealed class RopeWrapController : Behaviour
         armBody = GetComponent<Body2D>();
         if (armBody != null)
             armBody.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // Room for an arm of many bends, made with the level rather than at the bends in play.
+        PivotSwingList.Capacity = Math.Max(PivotSwingList.Capacity, RoomForBends);
+        ArmCollider?.EnsureCapacity(RoomForBends + 1, 4);
+        RopeLineRenderer?.EnsureCapacity(RoomForBends + 2);
+        EnsureLine(RoomForBends + 2);
+        BuildHighlight();
     }
+
+    /// <summary>Bends the arm has room for from the start; more still work, at the cost of growing then.</summary>
+    public const int RoomForBends = 32;
 
     protected override void FixedUpdate()
     {
@@ -351,18 +360,24 @@ public sealed class RopeWrapController : Behaviour
         if (RopeLineRenderer == null)
             return;
         if (!highlightReady || highlightBuilt != ShiftColor)
-        {
-            highlight.Mode = GradientMode.Fixed;
-            highlight.SetKeys(new[] { new GradientColorKey(ShiftColor, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
-            highlightBuilt = ShiftColor;
-            highlightReady = true;
-            highlighted = false;
-        }
+            BuildHighlight();
         // Resting on a target asks for this every step; the gradient is copied in only once.
         if (highlighted)
             return;
         RopeLineRenderer.ColorGradient = highlight;
         highlighted = true;
+    }
+
+    /// <summary>The highlight gradient, made with the arm rather than when the hand first rests on a target.</summary>
+    void BuildHighlight()
+    {
+        highlight.Mode = GradientMode.Fixed;
+        // Two keys of each kind, as the arm's own gradient has, so switching between them copies in place.
+        highlight.SetKeys(new[] { new GradientColorKey(ShiftColor, 0f), new GradientColorKey(ShiftColor, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f) });
+        highlightBuilt = ShiftColor;
+        highlightReady = true;
+        highlighted = false;
     }
 
     public void ChangeBackRendererColor()

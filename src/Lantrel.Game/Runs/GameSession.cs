@@ -44,6 +44,8 @@ public static class GameSession
         AdServer.Answer = options.AdsAnsweredByPlayer ? null : AdAnswer.Complete;
         Device.OverrideMemory(options.MemoryMb);
         Device.OverrideOffline(options.Offline ? true : null);
+        // Asked once at start-up, so that no frame waits for the network interfaces.
+        _ = Device.IsInternetReachable;
         Device.LaunchUrls = options.LaunchUrls;
         Device.AppIdentifier = Settings.GetString("appIdentifier", Device.AppIdentifier);
         RemoteConfigService.Source = options.RemoteConfig;

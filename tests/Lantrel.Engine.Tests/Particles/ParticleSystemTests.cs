@@ -170,4 +170,28 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.True(ps.IsPlaying);
         Assert.Equal(20, ps.ParticleCount);
     }
+
+    [Fact]
+    public void ABurstTakesABufferOfItsSizeAndTheNextSystemReusesItWithoutAllocating()
+    {
+        static void Confetti(ParticleSystem p)
+        {
+            p.MaxParticles = 1000;
+            p.Looping = false;
+            p.Bursts = new[] { new ParticleBurst(0, 100) };
+        }
+        var first = Make(Confetti);
+        Frames(1);
+        Assert.Equal(100, first.ParticleCount);
+        SceneObject.Destroy(first.SceneObject.Transform.Parent!.SceneObject);
+        Frames(1);
+
+        var second = Make(Confetti);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1);
+        long burst = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, second.ParticleCount);
+        // A buffer for the whole cap would be about 90 KB; the kept one of 100 particles costs nothing.
+        Assert.True(burst < 1024, $"the burst allocated {burst} B");
+    }
 }

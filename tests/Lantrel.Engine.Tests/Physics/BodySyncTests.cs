@@ -237,17 +237,19 @@ public sealed class BodySyncTests : PhysicsTest
     }
 
     [Fact]
-    public void ANewSceneGetsAFreshWorldAndSurvivorsMoveOver()
+    public void ANewSceneEmptiesTheWorldAndSurvivorsMoveOver()
     {
         var keeper = Obj("Keeper", 0, 0);
         var body = Body(keeper);
         var circle = keeper.AddComponent<CircleCollider2D>();
         body.Velocity = V(1, 0);
         Steps(60);
-        var oldWorld = System.World;
+        var oldBody = System.World.BodyList[0];
 
         System.SceneChanging(new Lantrel.Engine.Scene("Next", 3));
-        Assert.NotSame(oldWorld, System.World);
+        // Only the survivor is in the world, on a body of its own made for the new scene.
+        Assert.Single(System.World.BodyList);
+        Assert.NotSame(oldBody, System.World.BodyList[0]);
         Steps(60);
         Assert.Equal(2f, keeper.Transform.Position.X, 2);
         Assert.Same(circle, Physics2D.OverlapPoint(XY(keeper.Transform.Position)));

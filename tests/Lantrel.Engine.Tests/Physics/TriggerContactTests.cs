@@ -224,4 +224,38 @@ public sealed class TriggerContactTests : PhysicsTest
             Assert.Same(this.GetComponent<Collider2D>(), c.OtherCollider);
         }
     }
+
+    sealed class StayCounter : ContactBehaviour
+    {
+        public int Stays;
+        protected override void OnTriggerStay(Collider2D other) => Stays++;
+    }
+
+    [Fact]
+    public void AnAwakeTriggerOverlappingSolidsAndTriggersNeitherPushesNorAllocates()
+    {
+        // The arm's case: a dynamic trigger body kept awake across a wall and a hazard's trigger.
+        var arm = Obj("Arm");
+        var body = Body(arm);
+        Box(arm, 3, 0.3f, trigger: true);
+        var stays = arm.AddComponent<StayCounter>();
+        var wall = Obj("Wall", 0.5f, 0);
+        Body(wall, BodyType2D.Static);
+        Box(wall, 0.5f, 2);
+        var hazard = Obj("Hazard", -0.8f, 0);
+        Box(hazard, 0.5f, 0.5f, trigger: true);
+        Steps(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            body.WakeUp();
+            Steps(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0f, arm.Transform.Position.X, 4); // the wall does not push a trigger
+        Assert.True(stays.Stays >= 120, $"{stays.Stays} stays"); // both overlaps heard every step
+    }
 }

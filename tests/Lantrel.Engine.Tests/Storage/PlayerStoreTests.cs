@@ -268,4 +268,46 @@ public class PlayerStoreTests : StoreTest
         using var doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(File.ReadAllText(path)));
         return doc.RootElement.GetProperty("int").GetProperty(key).GetInt32();
     }
+
+    sealed class Winner : Behaviour
+    {
+        public bool Win;
+        public string? SeenDuringFrame;
+        public string Prefs = "";
+
+        protected override void Update()
+        {
+            if (!Win)
+                return;
+            Win = false;
+            PlayerStore.SetInt("Level", 2);
+            PlayerStore.SetInt("Coins", 50);
+            PlayerStore.SetString("Skin", "gold");
+            SeenDuringFrame = File.ReadAllText(Prefs);
+        }
+    }
+
+    [Fact]
+    public void ChangesOfOneFrameAreSavedTogetherAtItsEnd()
+    {
+        PlayerStore.Open(Dir);
+        PlayerStore.SetInt("Level", 1); // outside a frame: written at once
+        Assert.Contains("\"Level\": 1", File.ReadAllText(PrefsPath));
+        var winner = new SceneObject("Winner").AddComponent<Winner>();
+        winner.Prefs = PrefsPath;
+        Frames(1);
+
+        winner.Win = true;
+        Frames(1);
+        // Nothing reached the disk while the frame ran; afterwards all three changes had, in one write:
+        // the backup is the file as it was before the frame, not after one of its changes.
+        Assert.DoesNotContain("Coins", winner.SeenDuringFrame);
+        var saved = File.ReadAllText(PrefsPath);
+        Assert.Contains("\"Level\": 2", saved);
+        Assert.Contains("\"Coins\": 50", saved);
+        Assert.Contains("gold", saved);
+        var backup = File.ReadAllText(BackupPath);
+        Assert.Contains("\"Level\": 1", backup);
+        Assert.DoesNotContain("Coins", backup);
+    }
 }

@@ -152,6 +152,7 @@ public sealed class AnalyticsFileTests : IDisposable
         GameEvents.LevelStartEvent(3);
         AdRevenueEvents.NetworkImpressionPaid(2500);
         GameHost.RunFrames(1);
+        AnalyticsService.FlushNow(); // lines are appended off the game's thread
         var events = File.ReadAllLines(Path.Combine(dir, "analytics", "event-analytics.jsonl"));
         Assert.Equal(2, events.Length);
         using (var line = System.Text.Json.JsonDocument.Parse(events[0]))
@@ -176,6 +177,7 @@ public sealed class AnalyticsFileTests : IDisposable
         {
             GameEvents.LevelStartEvent(3);
             GameHost.RunFrames(2);
+            AnalyticsService.FlushNow();
         }
         Assert.Single(Log.Snapshot(), l => l.Level == LogLevel.Warning && l.Message.Contains("Analytics events cannot be written"));
         Assert.Equal(6, AnalyticsService.Sent.Count);
