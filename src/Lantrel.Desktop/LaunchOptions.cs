@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public string? Scene { get; private set; }
+    /// <summary>Start straight in this level of the catalogue (1-based).</summary>
+    public int? Level { get; private set; }
     public bool ShowHelp { get; private set; }
 
     // Not in the usage text: tools for measuring and testing the window.
@@ -44,6 +46,7 @@ public sealed class LaunchOptions
           --max-seconds S       stop after S seconds of play
           --window WxH          window size (default 540x960)
           --scene NAME          start in this scene instead of the splash
+          --level N             start straight in level N (1 to 140)
           --help                show this text
         """;
 
@@ -115,6 +118,14 @@ public sealed class LaunchOptions
                     o.BenchFrames = frames;
                     break;
                 }
+                case "--level":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 1 || level > Lantrel.Game.Flow.GameState.TotalLevels)
+                        return Fail($"--level needs a level number from 1 to {Lantrel.Game.Flow.GameState.TotalLevels}, not \"{v}\"", out error);
+                    o.Level = level;
+                    break;
+                }
                 case "--memory-mb":
                 {
                     var v = Next();
@@ -164,6 +175,10 @@ public sealed class LaunchOptions
                     return Fail($"Unknown option \"{a}\"", out error);
             }
         }
+        if (o.Level.HasValue && o.Scene is not (null or "Game"))
+            return Fail("--level starts in the Game scene; leave out --scene or give --scene Game", out error);
+        if (o.Level.HasValue)
+            o.Scene = "Game";
         if (o.ScreenshotAt.HasValue && o.Screenshot == null)
             return Fail("--at goes with --screenshot", out error);
         if (o.Screenshot != null && o.Headless)

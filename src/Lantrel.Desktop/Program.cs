@@ -4,6 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] is "verify-levels" or "preview")
+            return Commands.CommandLine.RunTool(args);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

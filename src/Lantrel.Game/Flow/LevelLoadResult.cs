@@ -2,5 +2,8 @@ using Lantrel.Engine;
 
 namespace Lantrel.Game.Flow;
 
-/// <summary>What the loader chose and loaded: the catalogue position, the number shown, and the level's root (null when it could not be loaded).</summary>
-public sealed record LevelLoadResult(int Position, int Number, string? Path, SceneObject? Root, LevelControl? Control);
+/// <summary>
+/// What the loader chose and loaded: the catalogue position, the number shown, and the level's root (null
+/// when it could not be loaded). A challenge playfield keeps the position and number of the level it interrupts.
+/// </summary>
+public sealed record LevelLoadResult(int Position, int Number, string? Path, SceneObject? Root, LevelControl? Control, bool IsChallenge = false);

@@ -29,6 +29,10 @@ public sealed class LevelOutcome : Behaviour
     public bool IsHandProtected;
     public SceneObject? ShieldEffect;
     public bool IsLevelFailed;
+    /// <summary>The level was won (a skip's win does not count).</summary>
+    public bool IsLevelWon { get; private set; }
+    /// <summary>Game time at which the level was won or lost; negative while it is still being played.</summary>
+    public float DecidedAt { get; private set; } = -1;
 
     static readonly WaitSeconds twoSeconds = new(2f);
     static readonly WaitSeconds halfSecond = new(0.5f);
@@ -71,6 +75,9 @@ public sealed class LevelOutcome : Behaviour
         StartRoutine(ShowButtons(2.5f));
         Celebrate();
         GameEvents.LevelCompleteEvent(Position);
+        IsLevelWon = true;
+        if (DecidedAt < 0)
+            DecidedAt = Time.Elapsed;
         Log.Info($"Level won (position {Position})");
     }
 
@@ -118,6 +125,8 @@ public sealed class LevelOutcome : Behaviour
     public void LevelFailed()
     {
         IsLevelFailed = true;
+        if (DecidedAt < 0)
+            DecidedAt = Time.Elapsed;
         Manager?.LevelControl?.OnLoseState();
         Manager?.HidePlayScreen();
         LoseBackground?.SetActive(true);
