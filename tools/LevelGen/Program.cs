@@ -19,7 +19,7 @@ public static class Program
         if (args.Length >= 3 && args[0] == "--preview")
             return Preview.Run(content, args);
         var sheets = new Sheets(content);
-        foreach (var recipe in Levels.All(sheets))
+        foreach (var recipe in Catalogue.Catalogue.All(sheets))
         {
             string stem = "levels/level_" + recipe.Level.Number.ToString("000", CultureInfo.InvariantCulture);
             Write(content, stem + ".json", recipe.Level.Build());

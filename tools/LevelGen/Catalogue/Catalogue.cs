@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Lantrel.Tools.LevelGen.Catalogue;
+
+/// <summary>
+/// The catalogue in play order: the hand-made opening levels, then courses of rising difficulty.
+/// Each course is drawn from its stage's rules by a fixed seed, so every run writes the same levels,
+/// and a layout already taken is drawn again, so no two levels are alike.
+/// </summary>
+internal static class Catalogue
+{
+    public const int Total = 140;
+
+    static readonly string[] backgrounds = { "bg_garden", "bg_sky", "bg_room", "bg_night" };
+    static readonly string[] prizes =
+    {
+        "target_gift", "target_star", "target_apple", "target_ball", "target_bone", "target_crown",
+        "target_donut", "target_key", "target_phone", "target_trophy", "target_cat",
+    };
+
+    /// <summary>How a stage of the catalogue makes its courses.</summary>
+    sealed record Stage(int Until, int MinWalls, int MaxWalls, float GuardChance, Guard[] Guards, Goal[] Goals, float CoinChance, float GemChance, float MinScale, float MaxScale);
+
+    static readonly Stage[] stages =
+    {
+        // Warming up: one or two walls, an occasional hazard, every kind of goal seen once.
+        new(30, 1, 2, 0.3f, new[] { Guard.Spikes, Guard.Bomb }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Fish }, 0.15f, 0.1f, 1.1f, 1.3f),
+        // Two walls, hazards by most passages, coins and gems.
+        new(60, 2, 2, 0.55f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.25f, 0.2f, 1.15f, 1.35f),
+        // Three walls begin; lasers and patrolling saws.
+        new(100, 2, 3, 0.65f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.3f, 0.25f, 1.2f, 1.4f),
+        // The last stretch: three walls, nearly every passage guarded.
+        new(Total, 3, 3, 0.85f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.35f, 0.3f, 1.25f, 1.45f),
+    };
+
+    public static List<Recipe> All(Sheets s)
+    {
+        var recipes = new List<Recipe>(Levels.All(s));
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        var random = new Random(1401);
+        while (recipes.Count < Total)
+        {
+            int number = recipes.Count + 1;
+            var stage = Array.Find(stages, st => number <= st.Until)!;
+            Course course;
+            string key;
+            do
+            {
+                course = Draw(random, stage, number);
+                key = Key(course);
+            }
+            while (!taken.Add(key));
+            recipes.Add(course.Build(s));
+        }
+        for (int i = 0; i < recipes.Count; i++)
+            recipes[i].Level.Number = i + 1;
+        return recipes;
+    }
+
+    /// <summary>A course's layout in words, rounded so near-copies count as the same.</summary>
+    static string Key(Course c)
+    {
+        var parts = new List<string> { c.Goal.ToString(), Round(c.GoalAt.X), Round(c.GoalAt.Y) };
+        foreach (var w in c.Walls)
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{w.Side}:{Round(w.Y)}:{Round(w.Scale * 2)}:{w.Guard}"));
+        parts.Add(c.Coins.Length.ToString(CultureInfo.InvariantCulture));
+        parts.Add(c.GemsAfterBend.Length.ToString(CultureInfo.InvariantCulture));
+        return string.Join('|', parts);
+    }
+
+    static string Round(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
+
+    static float Between(Random r, float a, float b) => MathF.Round(a + (float)r.NextDouble() * (b - a), 2);
+
+    static T Pick<T>(Random r, T[] items) => items[r.Next(items.Length)];
+
+    static Course Draw(Random r, Stage st, int number)
+    {
+        int count = r.Next(st.MinWalls, st.MaxWalls + 1);
+        var walls = new Wall[count];
+        int side = r.Next(2) == 0 ? 1 : -1;
+        // Rows spread over the middle of the screen, evenly, with a little play.
+        float bottom = -2.3f, top = count == 1 ? 1.2f : count == 2 ? 1.6f : 2.7f;
+        float step = count == 1 ? 0 : (top - bottom) / (count - 1);
+        for (int i = 0; i < count; i++)
+        {
+            float y = count == 1 ? Between(r, -1.2f, 1.2f) : bottom + i * step + Between(r, -0.15f, 0.15f);
+            float scale = Between(r, st.MinScale, count == 3 ? Math.Min(st.MaxScale, 1.3f) : st.MaxScale);
+            var guard = r.NextDouble() < st.GuardChance ? Pick(r, st.Guards) : Guard.None;
+            // A first way past on the left runs over the character's own arm: nothing may guard it.
+            if (i == 0 && side < 0)
+                guard = Guard.None;
+            walls[i] = new Wall(y, side, scale, guard);
+            side = -side;
+        }
+        var goal = Pick(r, st.Goals);
+        var last = walls[^1];
+        // The goal sits over the closed end of the last wall, so the arm has to wrap it.
+        float gx = -last.Side * Between(r, 1.4f, 3.2f);
+        float gy = Math.Min(4.6f, last.Y + last.Scale / 2 + Between(r, 1.5f, 2.2f));
+        if (goal == Goal.Jail)
+            gx = -last.Side * Between(r, 3.4f, 3.7f);
+        string background = backgrounds[(number + r.Next(2)) % backgrounds.Length];
+        string prize = Pick(r, prizes);
+        var course = new Course(background, walls, goal, new Vector2(gx, gy), prize);
+
+        if (goal == Goal.Grab && r.NextDouble() < st.CoinChance && count >= 2)
+        {
+            // Coins halfway across the bands the hand crosses.
+            var coins = new List<Vector2>();
+            for (int i = 0; i + 1 < count; i++)
+            {
+                float y = (walls[i].Y + walls[i].Scale / 2 + walls[i + 1].Y - walls[i + 1].Scale / 2) / 2;
+                coins.Add(new Vector2(MathF.Round(Between(r, -0.4f, 0.4f), 2), y));
+            }
+            course = course with { Coins = coins.ToArray() };
+        }
+        else if (goal == Goal.Grab && r.NextDouble() < st.GemChance)
+        {
+            int gems = Math.Min(count, 1 + r.Next(2));
+            var after = new int[gems];
+            for (int i = 0; i < gems; i++)
+                after[i] = i + 1;
+            course = course with { GemsAfterBend = after };
+        }
+        return course;
+    }
+}
