@@ -17,7 +17,7 @@ public static class Program
         string content = args.Length == 2 && args[0] == "--content" ? args[1] : FindContent();
         Write(content, "scenes/Splash", Scenes.Splash());
         Write(content, "scenes/Home", Scenes.Home());
-        Write(content, "scenes/Game", Scenes.Game(Catalogue(content)));
+        Write(content, "scenes/Game", Scenes.Game(Catalogue(content), Challenges(content)));
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
         Write(content, "levels/plain", Scenes.PlainLevel());
         Write(content, "fx/HitEffect", Scenes.HitEffect());
@@ -35,6 +35,19 @@ public static class Program
             paths[i] = File.Exists(Path.Combine(content, name + ".json")) ? name : "levels/plain";
         }
         return paths;
+    }
+
+    /// <summary>The challenge playfields LevelGen wrote, in offer order, with their titles and pictures.</summary>
+    static List<(string Path, string Title, string Picture)> Challenges(string content)
+    {
+        var list = new List<(string, string, string)>();
+        var file = Path.Combine(content, "challenges.json");
+        if (!File.Exists(file))
+            return list;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        foreach (var c in doc.RootElement.EnumerateArray())
+            list.Add((c.GetProperty("Path").GetString()!, c.GetProperty("Title").GetString()!, c.GetProperty("Picture").GetString()!));
+        return list;
     }
 
     static string FindContent()

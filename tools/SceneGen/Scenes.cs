@@ -42,6 +42,13 @@ internal static class Scenes
     static JsonObject Title(string text, float y, int size = 84) =>
         Obj("Title", Comps(Rect(0.5f, 1, 0, y, 860, 130), Text(text, size, White)));
 
+    /// <summary>The picture keeps its own proportions inside its rectangle.</summary>
+    static JsonObject KeepAspect(JsonObject image)
+    {
+        image[nameof(Lantrel.Engine.UI.Image.PreserveAspect)] = true;
+        return image;
+    }
+
     static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
     {
         var all = new List<JsonObject>
@@ -174,7 +181,7 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- game
 
-    public static JsonObject Game(string[] catalogue)
+    public static JsonObject Game(string[] catalogue, IReadOnlyList<(string Path, string Title, string Picture)> challenges)
     {
         var levels = new JsonArray();
         var order = new JsonArray();
@@ -197,7 +204,7 @@ internal static class Scenes
             (nameof(GameManager.GameplayPanel), "@GameplayPanel"), (nameof(GameManager.GameBackground), "@GameBackground"),
             (nameof(GameManager.LoadingPanel), "@LoadingPanel"),
             (nameof(GameManager.OutlineMaterial), "materials/Outline"), (nameof(GameManager.DefaultMaterial), "materials/Default"));
-        var outcome = C<LevelOutcome>(
+        var outcome = C<LevelOutcome>((nameof(LevelOutcome.LoseMessage), "@LosePanel/Window/Message"), 
             (nameof(LevelOutcome.HitEffect), "fx/HitEffect"), (nameof(LevelOutcome.ExplosionTemplate), "fx/Explosion"),
             (nameof(LevelOutcome.WinBackground), "@LevelCompleteBG"), (nameof(LevelOutcome.LoseBackground), "@LevelFailBG"),
             (nameof(LevelOutcome.WinPanel), "@WinPanel"), (nameof(LevelOutcome.LosePanel), "@LosePanel"),
@@ -212,7 +219,8 @@ internal static class Scenes
             (nameof(LevelProgression.FreezeButton), "@FreezeButton"), (nameof(LevelProgression.ShieldButton), "@ShieldButton"));
         var challenge = C<ChallengeOffer>(
             (nameof(ChallengeOffer.Popup), "@ChallengePopup"), (nameof(ChallengeOffer.Preview), "@ChallengeImage"),
-            (nameof(ChallengeOffer.Previews), new JsonArray(Art.ChallengeBadge)),
+            (nameof(ChallengeOffer.Previews), challenges.Count > 0 ? Refs(challenges.Select(c => c.Picture).ToArray()) : new JsonArray(Art.ChallengeBadge)),
+            (nameof(ChallengeOffer.Playfield), "@LevelLoader"), (nameof(ChallengeOffer.Title), "@ChallengeTitle"),
             (nameof(ChallengeOffer.BarFill), "@ChallengeFill"), (nameof(ChallengeOffer.Markers), markerRefs),
             (nameof(ChallengeOffer.Bar), "@ChallengeBar"));
 
@@ -225,7 +233,10 @@ internal static class Scenes
                     .At(0, 0, 5),
                 Obj("GameManager", Comps(gameManager, outcome, progression, challenge)),
                 Obj("LevelLoader", Comps(C<LevelLoader>((nameof(LevelLoader.Levels), levels), (nameof(LevelLoader.SortedObjects), levels.DeepClone()),
-                    (nameof(LevelLoader.OrderArray), order)))),
+                    (nameof(LevelLoader.OrderArray), order)),
+                    C<ChallengePlayfield>((nameof(ChallengePlayfield.Playfields), Refs(challenges.Select(c => c.Path).ToArray())),
+                        (nameof(ChallengePlayfield.Titles), Refs(challenges.Select(c => c.Title).ToArray())),
+                        (nameof(ChallengePlayfield.LevelLoader), "@LevelLoader")))),
                 Obj("GameAudio", Comps(C<AudioSource>((nameof(AudioSource.PlayOnAwake), false)),
                     C<GameAudio>((nameof(GameAudio.ConfettiClip), "audio/confetti"), (nameof(GameAudio.StretchStartClip), "audio/stretch_start"),
                         (nameof(GameAudio.StretchBackClip), "audio/stretch_back"), (nameof(GameAudio.ExplosionClip), "audio/explosion")))),
@@ -244,19 +255,20 @@ internal static class Scenes
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",
-                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 170), Image(Art.IconStarFull, White, false))),
+                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 200), KeepAspect(Image(Art.IconStarFull, White, false)))),
                         WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130,
                             Button(("@GameManager", nameof(LevelProgression.NextLevel))), 480, 160).Inactive(),
                         RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320,
                             Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130).Inactive()).Inactive(),
                     Window("LosePanel", 900, 860, "Oops!",
-                        Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 130, 760, 120), Text("The hand touched a hazard", 50, Ink))),
+                        Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 150, 780, 190), Text("The hand touched a hazard", 48, Ink))),
                         WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80,
                             Button(("@GameManager", nameof(LevelProgression.SkipReward))), 440, 150).Inactive(),
                         WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260,
                             Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 440, 150).Inactive()).Inactive(),
                     Window("ChallengePopup", 900, 1000, "Challenge!",
-                        Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 120, 360, 360), Image(Art.ChallengeBadge, White, false))),
+                        Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 150, 300, 300), KeepAspect(Image(Art.ChallengeBadge, White, false)))),
+                        Obj("ChallengeTitle", Comps(Rect(0.5f, 0.5f, 0, -40, 800, 90), Text("Challenge", 56, Ink))),
                         WideButton("ChallengePlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -190,
                             Button(("@GameManager", nameof(ChallengeOffer.PlayChallengeLevel))), 460, 150),
                         WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370,

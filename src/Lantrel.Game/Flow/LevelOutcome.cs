@@ -2,6 +2,7 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
+using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
@@ -28,6 +29,8 @@ public sealed class LevelOutcome : Behaviour
     /// <summary>The shield reward is active: hazards do not fail the level.</summary>
     public bool IsHandProtected;
     public SceneObject? ShieldEffect;
+    /// <summary>The lose panel's line saying what went wrong.</summary>
+    public Text? LoseMessage;
     public bool IsLevelFailed;
     /// <summary>The level was won (a skip's win does not count).</summary>
     public bool IsLevelWon { get; private set; }
@@ -119,6 +122,14 @@ public sealed class LevelOutcome : Behaviour
         if (Preferences.CurrentLevel > 2)
             Controllers.Get<AdCaller>()?.ShowInterstitial();
         Controllers.Get<BigBanner>()?.Show();
+    }
+
+    /// <summary>The level is lost, and the lose panel says why (for example "The arm touched the saw").</summary>
+    public void LevelFailed(string reason)
+    {
+        if (!IsLevelFailed && !IsLevelWon && LoseMessage != null)
+            LoseMessage.Value = reason;
+        LevelFailed();
     }
 
     /// <summary>The level is lost; a later win in the same level is ignored.</summary>

@@ -128,7 +128,7 @@ public sealed class LineFollower : Behaviour
                 var pickup = list[i];
                 if (pickup != null && !pickup.IsPicked)
                 {
-                    outcome?.LevelFailed();
+                    outcome?.LevelFailed("The hand came home without everything on its way");
                     return;
                 }
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
@@ -72,6 +73,10 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
     public Vector2[] Detour { get; init; } = Array.Empty<Vector2>();
     /// <summary>Seconds the drag takes; 0 works it out from the length.</summary>
     public float DragSeconds { get; init; }
+    /// <summary>Seconds on a challenge's clock; 0 = no clock.</summary>
+    public float TimeLimit { get; init; }
+    /// <summary>How far the balloon drifts to each side of its place, for a moving goal.</summary>
+    public float Drift { get; init; }
     /// <summary>Distance of the hand's way from a wall's free end.</summary>
     public float Clearance { get; init; } = 0.95f;
 
@@ -145,6 +150,14 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
             l.Target("Coin" + (i + 1), "target_coin", Coins[i].X, Coins[i].Y);
 
         AddGoal(l, path);
+        if (TimeLimit > 0)
+        {
+            // The clock: a bar across the top that runs down to nothing.
+            var clock = Obj("Clock", C<ChallengeTimer>((nameof(ChallengeTimer.Seconds), TimeLimit), (nameof(ChallengeTimer.Bar), "@Clock/Bar"))).At(0, 5.25f);
+            clock.Kid(Obj("Back", Sprite("block_plank_h", Level.HintOrder - 2, "#3A2A5C80")).Scale(2.7f, 1.1f));
+            clock.Kid(Obj("Bar", Sprite("block_plank_h", Level.HintOrder - 1, "#FFB347FF")).Scale(2.6f, 0.8f));
+            l.Add(clock);
+        }
         if (GemsAfterBend.Length > 0)
             AddGems(l, bends);
         l.Hint(path.ToArray());
@@ -199,7 +212,10 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                 break;
             case Goal.Balloon:
                 l.Add(Obj("Balloon", Sprite("prop_balloon", Level.TargetOrder), Box(0.8f, 1.0f), C<BalloonTrigger>(),
-                        Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, g.X, g.Y), K(1, g.X, g.Y + 0.25f), K(2, g.X, g.Y))))
+                        Drift > 0
+                            ? Animator("Drift", 3f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth,
+                                K(0, g.X, g.Y), K(0.75f, g.X + Drift, g.Y + 0.2f), K(2.25f, g.X - Drift, g.Y + 0.2f), K(3f, g.X, g.Y)))
+                            : Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, g.X, g.Y), K(1, g.X, g.Y + 0.25f), K(2, g.X, g.Y))))
                     .At(g));
                 path[^1] = g - new Vector2(0, 0.2f);
                 break;
@@ -256,7 +272,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
         {
             case Guard.Spikes:
             {
-                var spikes = Obj(name, Box(1.5f, 0.4f * rowHeight + 0.4f, false), C<Obstacle>()).At(at.X, rowY);
+                var spikes = Obj(name, Box(1.5f, 0.4f * rowHeight + 0.4f, false), C<Obstacle>((nameof(Obstacle.Label), "the spikes"))).At(at.X, rowY);
                 spikes.Kid(Obj("Left", Sprite("hazard_spikes", Level.HazardOrder)).At(-0.38f, -0.2f).Scale(0.75f));
                 spikes.Kid(Obj("Right", Sprite("hazard_spikes", Level.HazardOrder)).At(0.38f, -0.2f).Scale(0.75f));
                 l.Add(spikes);
@@ -266,13 +282,13 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                 l.Add(Obj(name, Sprite("hazard_bomb", Level.HazardOrder), Circle(0.42f), C<ObstacleTrigger>((nameof(ObstacleTrigger.IsBomb), true))).At(at));
                 break;
             case Guard.Saw:
-                l.Add(Obj(name, Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>(),
+                l.Add(Obj(name, Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
                         Animator("Spin", 1f, true, Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(1, -360))))
                     .At(at).Scale(0.8f));
                 break;
             case Guard.PatrolSaw:
             {
-                var saw = Obj(name, Sprite("hazard_saw", Level.HazardOrder), Body(BodyType2D.Kinematic), Circle(0.45f), C<Obstacle>(),
+                var saw = Obj(name, Sprite("hazard_saw", Level.HazardOrder), Body(BodyType2D.Kinematic), Circle(0.45f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
                         Animator("Patrol", 2.4f, true,
                             Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, at.X, at.Y - 0.6f), K(1.2f, at.X, at.Y + 0.6f), K(2.4f, at.X, at.Y - 0.6f)),
                             Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(2.4f, -720))))
@@ -283,7 +299,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
             }
             case Guard.Fire:
                 l.Add(Obj(name, Sprite("hazard_fire", Level.HazardOrder),
-                        C<BoxCollider2D>((nameof(BoxCollider2D.IsTrigger), true), (nameof(BoxCollider2D.Size), V(0.7f, 0.9f)), (nameof(BoxCollider2D.Offset), V(0, 0.5f))), C<Obstacle>(),
+                        C<BoxCollider2D>((nameof(BoxCollider2D.IsTrigger), true), (nameof(BoxCollider2D.Size), V(0.7f, 0.9f)), (nameof(BoxCollider2D.Offset), V(0, 0.5f))), C<Obstacle>((nameof(Obstacle.Label), "the fire")),
                         Animator("Flicker", 0.4f, true, SpriteTrack((0, "hazard_fire"), (0.2f, "hazard_fire_2"))))
                     .At(at.X, at.Y - 0.45f));
                 break;
@@ -303,7 +319,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
             .At(-w.Side * 4.1f, w.Y).Scale(0.2f, 1f);
         if (w.Side < 0)
             grower.Rot(180);
-        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>(), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
+        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>((nameof(Obstacle.Label), "the laser")), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
         l.Add(grower);
         l.Block(name, "block_square", stopX, w.Y, 0, Math.Max(0.9f, h)).Comp(C<ObstacleStopper>());
     }
