@@ -228,10 +228,11 @@ internal sealed class Level
         if (children.Exists(c => (string?)c["name"] == "Hint"))
             control[nameof(LevelControl.Hint)] = "@Hint";
         var root = Obj(Name, control);
+        // Copies, so a level can be built more than once (the catalogue compares layouts before writing).
         if (freeze != null)
-            root.Comp(freeze);
+            root.Comp((JsonObject)freeze.DeepClone());
         foreach (var c in children)
-            root.Kid(c);
+            root.Kid((JsonObject)c.DeepClone());
         return root;
     }
 }

@@ -16,7 +16,7 @@ public enum ProofKind
 }
 
 /// <summary>What one proof run came to.</summary>
-public sealed record ProofResult(string Name, ProofKind Kind, bool Won, bool Lost, string? Problem, float GameSeconds, long WallMilliseconds, int Frames)
+public sealed record ProofResult(string Name, ProofKind Kind, bool Won, bool Lost, string? Problem, float GameSeconds, long WallMilliseconds, int Frames, string? LoseText = null)
 {
     /// <summary>The run ended as its path promises, without warnings.</summary>
     public bool Passed => Problem == null && (Kind == ProofKind.Solution ? Won && !Lost : Lost && !Won);
@@ -88,7 +88,7 @@ public static class LevelProof
                         break;
                     }
             }
-            return new ProofResult(name, kind, won, lost, problem, seconds, 0, Time.FrameCount - startFrame) with { WallMilliseconds = clock.ElapsedMilliseconds };
+            return new ProofResult(name, kind, won, lost, problem, seconds, clock.ElapsedMilliseconds, Time.FrameCount - startFrame, lost ? outcome?.LoseMessage?.Value : null);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 namespace Lantrel.Tools.LevelGen.Catalogue;
 
@@ -38,38 +39,50 @@ internal static class Catalogue
     {
         var recipes = new List<Recipe>(Levels.All(s));
         var taken = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var r in recipes)
+            taken.Add(Layout(r.Level.Build()));
         var random = new Random(1401);
         while (recipes.Count < Total)
         {
             int number = recipes.Count + 1;
             var stage = Array.Find(stages, st => number <= st.Until)!;
-            Course course;
-            string key;
+            Recipe recipe;
             do
-            {
-                course = Draw(random, stage, number);
-                key = Key(course);
-            }
-            while (!taken.Add(key));
-            recipes.Add(course.Build(s));
+                recipe = Draw(random, stage, number).Build(s);
+            while (!taken.Add(Layout(recipe.Level.Build())));
+            recipes.Add(recipe);
         }
         for (int i = 0; i < recipes.Count; i++)
             recipes[i].Level.Number = i + 1;
         return recipes;
     }
 
-    /// <summary>A course's layout in words, rounded so near-copies count as the same.</summary>
-    static string Key(Course c)
+    /// <summary>
+    /// What a player sees of a layout: every pictured object but the scenery and the character, by its
+    /// picture and its place rounded to half a unit. Two levels with the same words look alike.
+    /// </summary>
+    public static string Layout(JsonObject level)
     {
-        var parts = new List<string> { c.Goal.ToString(), Round(c.GoalAt.X), Round(c.GoalAt.Y) };
-        foreach (var w in c.Walls)
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{w.Side}:{Round(w.Y)}:{Round(w.Scale * 2)}:{w.Guard}"));
-        parts.Add(c.Coins.Length.ToString(CultureInfo.InvariantCulture));
-        parts.Add(c.GemsAfterBend.Length.ToString(CultureInfo.InvariantCulture));
-        return string.Join('|', parts);
+        var parts = new List<string>();
+        foreach (var node in level["children"]!.AsArray())
+        {
+            var child = node!.AsObject();
+            string name = (string)child["name"]!;
+            if (name is "Backdrop" or "Bounds" or "Floor" or "Hint" || name.StartsWith("Character", StringComparison.Ordinal))
+                continue;
+            string sprite = "";
+            if (child["components"] is JsonArray comps)
+                foreach (var c in comps)
+                    if (c?["Sprite"] is JsonValue v && v.TryGetValue<string>(out var sp))
+                        sprite = sp;
+            string at = child["position"] is JsonArray p
+                ? string.Create(CultureInfo.InvariantCulture, $"{MathF.Round((float)p[0]! * 2) / 2},{MathF.Round((float)p[1]! * 2) / 2}")
+                : "";
+            parts.Add(sprite + "@" + at);
+        }
+        parts.Sort(StringComparer.Ordinal);
+        return string.Join(";", parts);
     }
-
-    static string Round(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
     static float Between(Random r, float a, float b) => MathF.Round(a + (float)r.NextDouble() * (b - a), 2);
 
