@@ -61,6 +61,9 @@ public sealed class RaylibBackend : IBackend
             throw new WindowUnavailableException(noDisplay);
         if (options.InputScript != null)
             playback = InputPlayback.Parse(File.ReadAllText(options.InputScript));
+        // Before anything reaches raylib: the workers below already read files through it.
+        RaylibLog.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Letters and sheets are prepared on worker threads while the window opens and the first scene loads.
         fontBake = GameFont.BakeAsync(fontPath);
         sheets.StartDecoding();
@@ -69,7 +72,6 @@ public sealed class RaylibBackend : IBackend
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lantrel");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("cannot open a window (is there a display?)");

@@ -70,6 +70,43 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "analytics", "event-analytics.jsonl")));
     }
 
+    const string ShopThenLevelOne = """
+        [ {"waitScene": "Home"}, {"tap": "ShopButton"}, {"wait": 0.2}, {"tap": "Skin2"}, {"tap": "CloseShopButton"},
+          {"tap": "PlayButton"}, {"waitScene": "Game"}, {"wait": 0.3}, {"snapshot": "playing"},
+          {"playSolution": true}, {"wait": 2.5} ]
+        """;
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    public void AFreeSkinChosenInTheShopIsWornInLevelOneWithItsSounds(int? music)
+    {
+        if (music is int m)
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"version\": 1, \"int\": {\"Music\": " + m + "}, \"float\": {}, \"string\": {}}");
+        var dump = Path.Combine(dir, "dump.json");
+        var (code, _, err) = Run("--headless", "--data-dir", dir, "--script", Script(ShopThenLevelOne), "--dump", dump);
+        Assert.True(code == 0, err);
+        using var d = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = d.RootElement;
+        Assert.Equal(2, root.GetProperty("prefs").GetProperty("int").GetProperty("GetHandInt").GetInt32());
+        var playing = root.GetProperty("snapshots")[0].GetProperty("hand");
+        Assert.Equal("hand_02_open", playing.GetProperty("sprite").GetString());
+        Assert.Equal("hand_02_grab", root.GetProperty("hand").GetProperty("sprite").GetString());
+        Assert.Equal(2, root.GetProperty("prefs").GetProperty("int").GetProperty("Level").GetInt32());
+
+        var sounds = root.GetProperty("audio").EnumerateArray()
+            .Select(a => (clip: a.GetProperty("clip").GetString()!, muted: a.GetProperty("muted").GetBoolean() || a.GetProperty("mutedNow").GetBoolean()))
+            .ToList();
+        var order = sounds.Select(s => s.clip).ToList();
+        int click = order.IndexOf("click"), home = order.IndexOf("music_home"), game = order.IndexOf("music_game"), win = order.IndexOf("level_complete");
+        Assert.True(home >= 0 && click > home && game > click && win > game, string.Join(", ", order));
+        var heardMusic = sounds.Where(s => s.clip.StartsWith("music_", StringComparison.Ordinal) && !s.muted).ToList();
+        if (music == 0)
+            Assert.Empty(heardMusic);
+        else
+            Assert.Equal(2, heardMusic.Count);
+    }
+
     [Fact]
     public void ProgressSurvivesARestart()
     {

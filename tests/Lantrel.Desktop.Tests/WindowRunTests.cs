@@ -47,6 +47,20 @@ public sealed class WindowRunTests
         Assert.Equal(new[] { "LeftControl down", "LeftControl up" }, keys);
     }
 
+    [WindowFact]
+    public void RaylibsOwnLinesGoThroughTheGamesLog()
+    {
+        using var game = new GameProcess();
+        game.Run("--scene", "TestCard", "--max-seconds", "0.3");
+        Assert.Equal(0, game.ExitCode);
+        // Raylib writes "WARNING: AUDIO: ..." or "INFO: ..." itself when no callback takes its lines.
+        Assert.DoesNotContain(game.Output.Split('\n'), l => l.StartsWith("WARNING: ", StringComparison.Ordinal) || l.StartsWith("INFO: ", StringComparison.Ordinal));
+        var sound = game.LogLines().Where(l => l.Contains("AUDIO:", StringComparison.Ordinal)).ToList();
+        // A machine without sound reports it as one of the game's warnings, before the game's own message.
+        if (game.LogLines().Any(l => l.Contains("No sound:", StringComparison.Ordinal)))
+            Assert.Contains(sound, l => l.Contains(" WARN ", StringComparison.Ordinal));
+    }
+
     static (string Phase, string Where) Phase(string line)
     {
         // "   0.612 INFO  Touch Began at screen (270.0, 480.0) world (0.00, 0.00)"

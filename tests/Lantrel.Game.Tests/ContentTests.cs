@@ -48,7 +48,7 @@ public sealed class ContentTests : GameTest
             Assert.Contains("fx/HitEffect: HitEffect: ParticleSystem.stopAction: unknown field", problems, StringComparison.Ordinal);
             Assert.Contains("ui/LevelButton: LevelButton: LevelButton.leveltext: unknown field", problems, StringComparison.Ordinal);
             Assert.Contains("levels/level_010: Level_010/IceWindow: OnICeTrigger: unknown component type", problems, StringComparison.Ordinal);
-            Assert.Contains("scenes/Home: Canvas/LevelsButton: Button.OnClick.[0]: @MenuManager has no operation LevelSelectionPanel", problems, StringComparison.Ordinal);
+            Assert.Contains("scenes/Home: Canvas/LevelsButton: Button.OnClick.[1]: @MenuManager has no operation LevelSelectionPanel", problems, StringComparison.Ordinal);
             Assert.Contains("levels/level_012: Level_012/Laser: RaycastGun.PlayerCamera: nothing at @Main Camera/Canvas", problems, StringComparison.Ordinal);
         }
         finally

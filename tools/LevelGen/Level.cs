@@ -5,6 +5,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Shop;
 using static Lantrel.Tools.LevelGen.Json;
 using static Lantrel.Tools.LevelGen.Props;
 
@@ -115,7 +116,10 @@ internal sealed class Level
                 Body(BodyType2D.Dynamic, (nameof(Body2D.GravityScale), 0), (nameof(Body2D.FreezeRotation), true)),
                 C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.32f)),
                 C<BasicDrag>((nameof(BasicDrag.VelocityMultiplier), 5), (nameof(BasicDrag.Body), "@Hand")),
-                HandCurve)
+                HandCurve,
+                C<HandSkin>((nameof(HandSkin.SkinTemplate), "hand/HandSkin"), (nameof(HandSkin.HandSprites), Sound.Hands("open")),
+                    (nameof(HandSkin.GrabSprites), Sound.Hands("grab")), (nameof(HandSkin.PlainHand), "@HandSprite"),
+                    (nameof(HandSkin.Arm), "@Arm"), (nameof(HandSkin.ArmColors), sheets.ArmColors())))
             .Tag("Player").Layer("Hand").At(hand).Rot(handRotation);
         handObj.Kid(Obj("HandSprite", Sprite("hand_00_open", HandOrder)).Scale(0.72f));
         Add(handObj);
@@ -165,7 +169,8 @@ internal sealed class Level
     public JsonObject Target(string name, string sprite, float x, float y, float scale = 1, params (string key, JsonNode? value)[] fields)
     {
         var size = sheets.Size(sprite) * 0.8f;
-        var pick = C<PickTheObject>((nameof(PickTheObject.Rope), "@Arm"), (nameof(PickTheObject.Obstacles), Refs(wrapBlocks)));
+        var pick = C<PickTheObject>((nameof(PickTheObject.Rope), "@Arm"), (nameof(PickTheObject.Obstacles), Refs(wrapBlocks)),
+            (nameof(PickTheObject.TouchClip), Sound.Touch));
         foreach (var (k, v) in fields)
             pick[k] = v;
         return Add(Obj(name,
@@ -227,7 +232,7 @@ internal sealed class Level
             (nameof(LevelControl.AfterPickObjects), Refs(afterPick)));
         if (children.Exists(c => (string?)c["name"] == "Hint"))
             control[nameof(LevelControl.Hint)] = "@Hint";
-        var root = Obj(Name, control);
+        var root = Obj(Name, control, Sound.Caller());
         // Copies, so a level can be built more than once (the catalogue compares layouts before writing).
         if (freeze != null)
             root.Comp((JsonObject)freeze.DeepClone());

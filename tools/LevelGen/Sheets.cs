@@ -1,15 +1,23 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Lantrel.Tools.LevelGen;
 
-/// <summary>The sprite sizes of the art sheets in content/sprites, in world units, so colliders fit the art.</summary>
+/// <summary>
+/// The sprite sizes of the art sheets in content/sprites, in world units, so colliders fit the art;
+/// and the arm colour of each hand skin (content/hand_skins.json), so the arm goes with the hand.
+/// </summary>
 internal sealed class Sheets
 {
     readonly Dictionary<string, (Vector2 size, Vector2 pivot)> sprites = new(StringComparer.Ordinal);
+    readonly List<string> armColors = new();
 
     public Sheets(string content)
     {
+        using (var skins = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "hand_skins.json"))))
+            foreach (var skin in skins.RootElement.GetProperty("skins").EnumerateArray())
+                armColors.Add(skin.GetProperty("arm").GetString()! + "FF");
         foreach (var file in Directory.GetFiles(Path.Combine(content, "sprites"), "*.json"))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
@@ -23,6 +31,9 @@ internal sealed class Sheets
             }
         }
     }
+
+    /// <summary>The arm colour of each skin, by skin index, as content colours.</summary>
+    public JsonArray ArmColors() => new(armColors.Select(c => (JsonNode)c).ToArray());
 
     /// <summary>The sprite's size at scale 1; an unknown name stops the generator.</summary>
     public Vector2 Size(string name) => sprites.TryGetValue(name, out var s) ? s.size : throw new KeyNotFoundException($"no sprite named {name} in content/sprites");

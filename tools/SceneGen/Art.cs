@@ -42,4 +42,18 @@ internal static class Art
     public const string BackgroundWin = "bg_win";
     public const string BackgroundLose = "bg_lose";
     public const string Confetti = "confetti_square";
+    public const string RoundGrey = "button_round_grey";
+    public const string PanelStrip = "panel_strip";
+    public const string SkinLocked = "skin_box_locked";
+    public const string SkinUnlocked = "skin_box_unlocked";
+    public const string SkinSelected = "skin_box_selected";
+    public const string BadgeLock = "badge_lock";
+    public const string BadgeCheck = "badge_check";
+    public const string IconPrivacy = "icon_privacy";
+    public const string IconMusicOn = "icon_music_on";
+    public const string IconMusicOff = "icon_music_off";
+    public const string IconSoundOn = "icon_sound_on";
+    public const string IconSoundOff = "icon_sound_off";
+    public const string IconVibrateOn = "icon_vibration_on";
+    public const string IconVibrateOff = "icon_vibration_off";
 }

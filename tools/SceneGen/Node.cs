@@ -40,6 +40,12 @@ internal static class Node
         return o;
     }
 
+    public static JsonObject Rotated(this JsonObject o, float degrees)
+    {
+        o["rotation"] = degrees;
+        return o;
+    }
+
     public static JsonObject Scaled(this JsonObject o, float sx, float sy)
     {
         o["scale"] = new JsonArray(sx, sy);

@@ -16,12 +16,14 @@ public static class Program
     {
         string content = args.Length == 2 && args[0] == "--content" ? args[1] : FindContent();
         Write(content, "scenes/Splash", Scenes.Splash());
-        Write(content, "scenes/Home", Scenes.Home());
-        Write(content, "scenes/Game", Scenes.Game(Catalogue(content), Challenges(content)));
+        var skins = SkinTitles(content);
+        Write(content, "scenes/Home", Scenes.Home(skins));
+        Write(content, "scenes/Game", Scenes.Game(Catalogue(content), skins, Challenges(content)));
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
         Write(content, "levels/plain", Scenes.PlainLevel());
         Write(content, "fx/HitEffect", Scenes.HitEffect());
         Write(content, "fx/Explosion", Scenes.Explosion());
+        Write(content, "hand/HandSkin", Panels.HandSkinTemplate());
         return 0;
     }
 
@@ -48,6 +50,13 @@ public static class Program
         foreach (var c in doc.RootElement.EnumerateArray())
             list.Add((c.GetProperty("Path").GetString()!, c.GetProperty("Title").GetString()!, c.GetProperty("Picture").GetString()!));
         return list;
+    }
+
+    /// <summary>The shop's names of the skins, in skin order, from content/hand_skins.json.</summary>
+    static string[] SkinTitles(string content)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "hand_skins.json")))!;
+        return ((JsonArray)doc["skins"]!).Select(s => (string)s!["title"]!).ToArray();
     }
 
     static string FindContent()

@@ -1,13 +1,14 @@
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Audio;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Screens;
 using Lantrel.Game.Services;
+using Lantrel.Game.Shop;
 using static Lantrel.Tools.SceneGen.Node;
 using UiCanvas = Lantrel.Engine.UI.Canvas;
 
@@ -49,7 +50,7 @@ internal static class Scenes
         return image;
     }
 
-    static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
+    public static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
     {
         var all = new List<JsonObject>
         {
@@ -79,6 +80,8 @@ internal static class Scenes
             // The services below live for the whole run; the splash creates them once.
             Obj("RemoteConfig", Comps(C<RemoteConfigManager>())),
             Obj("Metrics", Comps(C<MetricsReporter>())),
+            Obj("AdsManager", Comps(C<AdsManager>())),
+            Obj("NetworkAds", Comps(C<NetworkAdsController>())),
             RateUs()),
     };
 
@@ -109,7 +112,7 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- home
 
-    public static JsonObject Home() => new()
+    public static JsonObject Home(IReadOnlyList<string> skinTitles) => Panels.WithClicks(new JsonObject
     {
         ["name"] = "Home",
         ["objects"] = new JsonArray(
@@ -117,21 +120,24 @@ internal static class Scenes
             Obj("MenuManager", Comps(C<MenuManager>(
                 (nameof(MenuManager.LevelSelectionPanel), "@LevelSelectionPanel"), (nameof(MenuManager.InternetPopupPanel), "@InternetPopup")))),
             Obj("LowMemory", Comps(C<LowMemoryHandler>())),
+            Panels.HomeAudioObject(),
             Canvas("Canvas", 0,
                 Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
                 Obj("Logo", Comps(Rect(0.5f, 1, 0, -380, 860, 430), Image(Art.Logo, White, false))),
+                // The player's own hand waves from the menu, in the skin they chose.
+                Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 0, 300, 260, 260), Image(Panels.OpenHand(0), White, false),
+                    C<HandSkin2>((nameof(HandSkin2.HandSprites), Panels.OpenHands())))).Rotated(-20),
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
                     ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
                 RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, Shows("@SettingsPanel", true)),
                 RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, Shows("@ShopPanel", true)),
                 LevelSelection(),
-                Window("SettingsPanel", 880, 900, "Settings",
-                    RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@SettingsPanel", false), 120)).Inactive(),
-                Window("ShopPanel", 960, 1500, "Hands",
-                    RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@ShopPanel", false), 120)).Inactive(),
+                Panels.SettingsPanel(RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@SettingsPanel", false), 120)),
+                Panels.ShopPanel(skinTitles, false,
+                    RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@ShopPanel", false), 120)),
                 InternetPopupWindow())),
-    };
+    }, "@HomeAudio", nameof(HomeAudio.PlayClick));
 
     static JsonObject LevelSelection()
     {
@@ -181,7 +187,7 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- game
 
-    public static JsonObject Game(string[] catalogue, IReadOnlyList<(string Path, string Title, string Picture)> challenges)
+    public static JsonObject Game(string[] catalogue, IReadOnlyList<string> skinTitles, IReadOnlyList<(string Path, string Title, string Picture)> challenges)
     {
         var levels = new JsonArray();
         var order = new JsonArray();
@@ -224,7 +230,7 @@ internal static class Scenes
             (nameof(ChallengeOffer.BarFill), "@ChallengeFill"), (nameof(ChallengeOffer.Markers), markerRefs),
             (nameof(ChallengeOffer.Bar), "@ChallengeBar"));
 
-        return new JsonObject
+        return Panels.WithClicks(new JsonObject
         {
             ["name"] = "Game",
             ["objects"] = new JsonArray(
@@ -237,9 +243,7 @@ internal static class Scenes
                     C<ChallengePlayfield>((nameof(ChallengePlayfield.Playfields), Refs(challenges.Select(c => c.Path).ToArray())),
                         (nameof(ChallengePlayfield.Titles), Refs(challenges.Select(c => c.Title).ToArray())),
                         (nameof(ChallengePlayfield.LevelLoader), "@LevelLoader")))),
-                Obj("GameAudio", Comps(C<AudioSource>((nameof(AudioSource.PlayOnAwake), false)),
-                    C<GameAudio>((nameof(GameAudio.ConfettiClip), "audio/confetti"), (nameof(GameAudio.StretchStartClip), "audio/stretch_start"),
-                        (nameof(GameAudio.StretchBackClip), "audio/stretch_back"), (nameof(GameAudio.ExplosionClip), "audio/explosion")))),
+                Panels.GameAudioObject(),
                 Obj("LowMemory", Comps(C<LowMemoryHandler>())),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
@@ -273,8 +277,13 @@ internal static class Scenes
                             Button(("@GameManager", nameof(ChallengeOffer.PlayChallengeLevel))), 460, 150),
                         WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370,
                             Button(("@GameManager", nameof(ChallengeOffer.SkipChallengeLevel))), 440, 130)).Inactive(),
+                    // Closing the shop puts the new choice on the hand, and may show an advert.
+                    Panels.ShopPanel(skinTitles, true,
+                        RoundButton("CloseShopButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40,
+                            ButtonWith(("@ShopPanel", SetActive, JsonValue.Create(false)), ("@ShopPanel", nameof(ShopManager.SetSelectedHand), null),
+                                ("@ShopPanel", nameof(ShopManager.CallAdsShop), null)), 120)),
                     InternetPopupWindow())),
-        };
+        }, "@GameAudio", nameof(GameAudio.PlayButtonClick));
     }
 
     static JsonObject GameplayPanel(List<JsonObject> markers) =>
@@ -282,6 +291,7 @@ internal static class Scenes
             Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
             RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
             RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
+            RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 0, 1, 110, -270, Shows("@ShopPanel", true), 120),
             RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", nameof(LevelProgression.HintReward))), 140),
             RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", nameof(LevelProgression.SkipReward))), 140),
             RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
@@ -332,10 +342,18 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- plain level
 
+    static JsonObject Listing(PlayType how, string clip, bool loop) =>
+        Fields((nameof(AudioListing.CurrentPlayType), Choice(how)), (nameof(AudioListing.Clip), clip), (nameof(AudioListing.IsLoop), loop));
+
     /// <summary>A level with nothing to play yet: the catalogue is filled with it until real levels exist.</summary>
     public static JsonObject PlainLevel() =>
         Obj("PlainLevel", Comps(C<LevelControl>((nameof(LevelControl.StartObjects), Refs("@Start")), (nameof(LevelControl.WinObjects), Refs("@Win")),
-                (nameof(LevelControl.LoseObjects), Refs("@Lose")), (nameof(LevelControl.Hint), "@Hint"))),
+                (nameof(LevelControl.LoseObjects), Refs("@Lose")), (nameof(LevelControl.Hint), "@Hint")),
+                // Even an empty level keeps the game music going and answers a win or a loss.
+                C<AudioCaller>(
+                    (nameof(AudioCaller.BeforeAudioListings), new JsonArray(Listing(PlayType.PlayMusicClip, "audio/music_game", true))),
+                    (nameof(AudioCaller.AfterWinAudioListings), new JsonArray(Listing(PlayType.PlaySoundOneShot, "audio/level_complete", false))),
+                    (nameof(AudioCaller.AfterLoseAudioListings), new JsonArray(Listing(PlayType.PlaySoundOneShot, "audio/level_failed", false))))),
             Obj("Start"),
             Obj("Win").Inactive(),
             Obj("Lose").Inactive(),

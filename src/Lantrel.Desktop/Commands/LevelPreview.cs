@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Lantrel.Engine.Hosting;
@@ -21,6 +22,17 @@ public static partial class LevelPreview
 
     [GeneratedRegex(@"^(level|challenge)_(\d{2,3})\.json$")]
     private static partial Regex PlayableFile();
+
+    public static Command Build()
+    {
+        var output = new Option<string?>("--out") { Description = "the folder the pictures go to", HelpName = "DIR", Required = true };
+        var level = PlayOptions.LevelNumber("draw only level N");
+        var command = new Command("preview", "write a PNG of every level and challenge as it starts, and contact sheets of them all");
+        command.Options.Add(output);
+        command.Options.Add(level);
+        command.SetAction(result => Run(result.GetValue(output)!, result.GetValue(level)));
+        return command;
+    }
 
     public static int Run(string outDir, int? level)
     {

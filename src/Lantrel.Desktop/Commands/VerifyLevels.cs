@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -16,6 +17,15 @@ public static partial class VerifyLevels
 {
     [GeneratedRegex(@"^(level|challenge)_(\d{2,3})\.json$")]
     private static partial Regex PlayableFile();
+
+    public static Command Build()
+    {
+        var level = PlayOptions.LevelNumber("prove only level N");
+        var command = new Command("verify-levels", "play every level's stored solution and lose path, and every challenge's, from a fresh start, and table how each ended");
+        command.Options.Add(level);
+        command.SetAction(result => Run(result.GetValue(level)));
+        return command;
+    }
 
     /// <summary>Runs the proofs; <paramref name="level"/> limits them to one catalogue level (1-based).</summary>
     public static int Run(int? level, TextWriter? output = null)

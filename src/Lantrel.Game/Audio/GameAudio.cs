@@ -1,41 +1,45 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Ads;
 
 namespace Lantrel.Game.Audio;
 
-/// <summary>The gameplay scene's sound manager; other code plays effects through it after checking it exists.</summary>
-public sealed class GameAudio : Behaviour
+/// <summary>The gameplay scene's audio manager and its effects; other code plays through it after checking it exists.</summary>
+public sealed class GameAudio : AudioManager
 {
-
-    public AudioSource? EffectsSource;
-    public AudioClip? ConfettiClip;
+    public AudioClip? ButtonClickClip;
+    public AudioClip? CarCrossingClip;
+    public AudioClip? LevelCompleteClip;
+    public AudioClip? LevelFailedClip;
     public AudioClip? StretchStartClip;
     public AudioClip? StretchBackClip;
+    public AudioClip? ConfettiClip;
     public AudioClip? ExplosionClip;
 
-    protected override void Awake()
-    {
-        if (!Controllers.Claim(this))
-            return;
-        EffectsSource ??= GetComponent<AudioSource>();
-    }
+    protected override void Awake() => Controllers.Claim(this);
 
     protected override void OnDestroy() => Controllers.Release(this);
 
-    /// <summary>Plays an effect once, on top of whatever is playing.</summary>
-    public void PlaySfx(AudioClip? clip)
+    protected override void Start() => CheckPreferences();
+
+    /// <summary>The click of the gameplay scene's buttons; a big banner on screen goes first.</summary>
+    public void PlayButtonClick()
     {
-        if (clip != null && EffectsSource != null && EffectsSource.IsActiveAndEnabled && Preferences.SoundState == 1)
-            EffectsSource.PlayOneShot(clip);
+        Controllers.Get<BigBanner>()?.Hide();
+        PlayOneShotSoundClip(ButtonClickClip);
     }
 
-    public void PlayStretchStart() => PlaySfx(StretchStartClip);
+    public void PlayCarCrossing() => PlayOneShotSoundClip(CarCrossingClip);
 
-    public void PlayStretchBack() => PlaySfx(StretchBackClip);
+    public void PlayLevelComplete() => PlayOneShotSoundClip(LevelCompleteClip);
 
-    public void PlayExplosionSound() => PlaySfx(ExplosionClip);
+    public void PlayLevelFailed() => PlayOneShotSoundClip(LevelFailedClip);
 
-    /// <summary>Plays a clip of another component (a grabbed object's own sound) as a one-shot.</summary>
-    public void PlayOneShotSoundClip(AudioClip? clip) => PlaySfx(clip);
+    public void PlayStretchStart() => PlayOneShotSoundClip(StretchStartClip);
+
+    public void PlayStretchBack() => PlayOneShotSoundClip(StretchBackClip);
+
+    public void ConfettiSound() => PlayOneShotSoundClip(ConfettiClip);
+
+    public void PlayExplosionSound() => PlayOneShotSoundClip(ExplosionClip);
 }

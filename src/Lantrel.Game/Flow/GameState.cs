@@ -38,6 +38,9 @@ public sealed class GameState
 
     public AdsRecord Ads { get; } = new();
 
+    /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
+    public bool WarnedAboutSkinIndex;
+
     /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
     public event Action? HandReleasedOnTarget;
 

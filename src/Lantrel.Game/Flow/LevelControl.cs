@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Audio;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Flow;
@@ -20,8 +21,14 @@ public sealed class LevelControl : Behaviour
     public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The level's arm, looked up a second into the level.</summary>
     public RopeWrapController? RopeWrapController;
+    /// <summary>The level's clip lists, on the same object; a level without them switches states silently.</summary>
+    public AudioCaller? AudioCaller;
 
-    protected override void Start() => Invoke(nameof(FindRopeWrapController), 1f);
+    protected override void Start()
+    {
+        AudioCaller = GetComponent<AudioCaller>();
+        Invoke(nameof(FindRopeWrapController), 1f);
+    }
 
     public void FindRopeWrapController() => RopeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
 
@@ -44,6 +51,7 @@ public sealed class LevelControl : Behaviour
         SetAll(StartObjects, false);
         SetAll(LoseObjects, false);
         SetAll(WinObjects, true);
+        AudioCaller?.PlayAfterWinAudioList();
     }
 
     /// <summary>Win objects already shown stay shown.</summary>
@@ -51,6 +59,7 @@ public sealed class LevelControl : Behaviour
     {
         SetAll(StartObjects, false);
         SetAll(LoseObjects, true);
+        AudioCaller?.PlayAfterLoseAudioList();
     }
 
     public void HintObjectState(bool state)

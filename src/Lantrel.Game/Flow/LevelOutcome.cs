@@ -106,7 +106,7 @@ public sealed class LevelOutcome : Behaviour
         RightConfetti?.SetActive(true);
         Vibrate(100);
         var audio = Controllers.Get<GameAudio>();
-        audio?.PlaySfx(audio.ConfettiClip);
+        audio?.PlayOneShotSoundClip(audio.ConfettiClip);
     }
 
     IEnumerator WinRoutine()

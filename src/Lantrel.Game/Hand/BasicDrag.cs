@@ -6,6 +6,7 @@ using Lantrel.Engine.Physics;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Shop;
 
 namespace Lantrel.Game.Hand;
 
@@ -68,6 +69,9 @@ public sealed class BasicDrag : Behaviour
     protected override void FixedUpdate()
     {
         if (!IsAllowedToDrag)
+            return;
+        // A finger browsing the shop over the level is not the hand's: not even its touch is kept.
+        if (Controllers.Get<ShopManager>() is { IsActiveAndEnabled: true })
             return;
         if (Input.TouchCount != 1)
             return;

@@ -1,17 +1,22 @@
 using System.Text;
 using System.Text.Json;
 using Lantrel.Engine;
+using Lantrel.Engine.Audio;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Shop;
 
 namespace Lantrel.Game.Runs;
 
 /// <summary>
 /// The state of a run as one JSON object: scene, time, texts, active objects, stored keys, shared and
-/// remote values, analytics events, adverts, log lines, and the same fields at each snapshot.
+/// remote values, the hand's skin, analytics events, adverts, recorded sounds, log lines, and the
+/// same fields at each snapshot.
 /// </summary>
 public sealed class RunDump
 {
@@ -46,6 +51,7 @@ public sealed class RunDump
             foreach (var a in GameState.Current.Ads.Entries)
                 w.WriteStringValue(a);
             w.WriteEndArray();
+            WriteAudio(w);
             w.WriteStartArray("log");
             foreach (var l in Log.Snapshot())
             {
@@ -117,6 +123,22 @@ public sealed class RunDump
         w.WritePropertyName("prefs");
         PlayerStore.WriteJson(w);
 
+        // What the level's hand wears, as drawn.
+        var skin = SceneObject.FindObjectOfType<HandSkin>();
+        var worn = skin?.SkinObject is { IsAlive: true } o ? o.GetComponent<SpriteRenderer>()?.Sprite : null;
+        if (skin == null)
+            w.WriteNull("hand");
+        else
+        {
+            w.WriteStartObject("hand");
+            w.WriteNumber("skin", skin.Index);
+            if (worn == null)
+                w.WriteNull("sprite");
+            else
+                w.WriteString("sprite", worn.Name);
+            w.WriteEndObject();
+        }
+
         w.WriteStartObject("static");
         w.WriteNumber("LevelToLoadIndex", GameState.Current.LevelToLoadIndex);
         w.WriteNumber("TempNumber", GameState.Current.LevelNumber);
@@ -142,6 +164,28 @@ public sealed class RunDump
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    /// <summary>Every sound started in the run, when the run records them (headless runs do).</summary>
+    static void WriteAudio(Utf8JsonWriter w)
+    {
+        if (GameHost.Backend.Audio is not RecordingAudioOutput recording)
+            return;
+        w.WriteStartArray("audio");
+        foreach (var p in recording.Plays)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", Math.Round(p.Time, 3));
+            w.WriteString("source", p.Source);
+            w.WriteString("clip", p.Clip);
+            w.WriteBoolean("oneShot", p.OneShot);
+            w.WriteBoolean("loop", p.Loop);
+            w.WriteBoolean("muted", p.Muted);
+            w.WriteBoolean("mutedNow", p.MutedNow);
+            w.WriteString("end", p.End.ToString().ToLowerInvariant());
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     static void WriteText(Utf8JsonWriter w, string name, string? value)

@@ -4,6 +4,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
@@ -57,6 +58,8 @@ public sealed class LevelButton : Behaviour
 
     public void PlayLevel()
     {
+        // The grid's buttons are made at run time, so they click through the menu's audio here.
+        Controllers.Get<HomeAudio>()?.PlayClick();
         if (Preferences.CurrentLevel > 1 && !Device.IsInternetReachable && Device.SystemMemoryMB > 1024 &&
             GameState.Current.Remote.InternetPopup == "0")
         {

@@ -1,0 +1,133 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Audio;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Shop;
+
+/// <summary>
+/// The hand-skin shop: one button per skin, showing whether it is locked, unlocked or worn. Pressing
+/// an unlocked skin wears it; pressing a locked one asks for a rewarded video that unlocks it. The
+/// skin a button sells is its place among its siblings. Child 0 of a button shows the skin, child 1
+/// is the lock mark and child 2 the selection mark.
+/// </summary>
+public sealed class ShopManager : Behaviour
+{
+    public SceneObject?[] Buttons = Array.Empty<SceneObject?>();
+    /// <summary>The picture on each button, by skin.</summary>
+    public Sprite?[] HandPictures = Array.Empty<Sprite?>();
+    public Sprite? LockedBox, UnlockedBox, SelectedBox;
+    /// <summary>Skins unlocked for everyone, every time the shop opens.</summary>
+    public int[] FreeSkins = Array.Empty<int>();
+    /// <summary>The skin whose rewarded video is being watched.</summary>
+    public int RewardSkin;
+    /// <summary>The shop is the gameplay scene's: clicks come from the game audio, not the home audio.</summary>
+    public bool IsGamePlay;
+    public HomeAudio? HomeAudio;
+    public GameAudio? GameAudio;
+
+    protected override void Awake() => Controllers.Claim(this);
+
+    protected override void OnDestroy() => Controllers.Release(this);
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < FreeSkins.Length; i++)
+            HandSkins.Unlock(FreeSkins[i]);
+        if (PlayerStore.GetInt("NoAds", 0) == 1)
+            for (int i = 0; i < HandSkins.Count; i++)
+                HandSkins.Unlock(i);
+        CheckButton();
+    }
+
+    /// <summary>Redraws every button from the stored keys.</summary>
+    public void CheckButton()
+    {
+        for (int i = 0; i < Buttons.Length; i++)
+            Mark(Buttons[i], 2)?.SetActive(false);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var button = Buttons[i];
+            if (button == null || !button.IsAlive)
+                continue;
+            SetBox(button, LockedBox);
+            if (Mark(button, 0)?.GetComponent<Image>() is { } picture && i < HandPictures.Length)
+                picture.Sprite = HandPictures[i];
+            // The lock marks start shown in the scene: the shop only ever hides them.
+            if (HandSkins.IsUnlocked(button.Transform.GetSiblingIndex()))
+            {
+                SetBox(button, UnlockedBox);
+                Mark(button, 1)?.SetActive(false);
+            }
+        }
+        int chosen = HandSkins.Chosen(Buttons.Length);
+        if (chosen < Buttons.Length && Buttons[chosen] is { IsAlive: true } selected)
+        {
+            SetBox(selected, SelectedBox);
+            Mark(selected, 2)?.SetActive(true);
+        }
+        // Hands shown beside the shop follow the choice at once.
+        foreach (var preview in SceneObject.FindObjectsOfType<HandSkin2>())
+            preview.Paint();
+    }
+
+    /// <summary>Skin button <paramref name="num"/> was pressed.</summary>
+    public void SelectButton(int num)
+    {
+        if (IsGamePlay)
+            GameAudio?.PlayButtonClick();
+        else
+            HomeAudio?.PlayClick();
+        if (HandSkins.IsUnlocked(num))
+        {
+            PlayerStore.SetInt(HandSkins.ChosenKey, num);
+            for (int i = 0; i < Buttons.Length; i++)
+                PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), 0);
+            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, num), 1);
+            CheckButton();
+            return;
+        }
+        RewardSkin = num;
+        GameEvents.HandRewardEvent();
+        Log.Info($"Rewarded video requested for skin {num}");
+        var ads = Controllers.Get<AdsManager>();
+        if (ads != null)
+            ads.Rewarded = VideoWatches;
+        if (PlayerStore.GetInt("MaxAdStop", 0) != 0)
+            Controllers.Get<NetworkAdsController>()?.ShowRewardAd();
+        else
+            ads?.ShowRewardedAd();
+    }
+
+    /// <summary>The reward of the video: the skin asked for is unlocked and worn.</summary>
+    public void VideoWatches()
+    {
+        HandSkins.Unlock(RewardSkin);
+        CheckButton();
+        SelectButton(RewardSkin);
+    }
+
+    /// <summary>The hand of the level on screen puts the new choice on.</summary>
+    public void SetSelectedHand() => SceneObject.FindObjectOfType<HandSkin>()?.SetSelectedHand(false);
+
+    /// <summary>An interstitial on leaving the shop, once the player is past the first levels.</summary>
+    public void CallAdsShop()
+    {
+        if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds", 0) == 0)
+            Controllers.Get<AdCaller>()?.ShowInterstitial();
+    }
+
+    static SceneObject? Mark(SceneObject? button, int child) =>
+        button != null && button.IsAlive && button.Transform.ChildCount > child ? button.Transform.GetChild(child).SceneObject : null;
+
+    static void SetBox(SceneObject button, Sprite? box)
+    {
+        var image = button.GetComponent<Image>();
+        if (image != null)
+            image.Sprite = box;
+    }
+}
