@@ -90,6 +90,7 @@ public sealed class CatalogueTests : GameTest
     [InlineData(5, "The hand touched the spikes")]
     [InlineData(8, "The hand set off the bomb")]
     [InlineData(11, "The hand touched the laser")]
+    [InlineData(6, "The hand came home without the gem")]
     public void TheLosePanelSaysWhatHappened(int level, string text)
     {
         GameHostReset();

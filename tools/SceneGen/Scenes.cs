@@ -259,7 +259,7 @@ internal static class Scenes
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",
-                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 200), KeepAspect(Image(Art.IconStarFull, White, false)))),
+                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 140, 520, 260), KeepAspect(Image(Art.IconStarFull, White, false)))),
                         WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130,
                             Button(("@GameManager", nameof(LevelProgression.NextLevel))), 480, 160).Inactive(),
                         RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320,
@@ -288,6 +288,8 @@ internal static class Scenes
 
     static JsonObject GameplayPanel(List<JsonObject> markers) =>
         Obj("GameplayPanel", Comps(Stretch()),
+            // A dark plate under the title, so white letters read on the pale wallpapers too.
+            Obj("LevelTitlePlate", Comps(Rect(0.5f, 1, 0, -120, 600, 112), Image(Art.PanelStrip, "#2A1E48C0", false))),
             Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
             RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
             RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
@@ -300,18 +302,43 @@ internal static class Scenes
                 new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill))) }
                     .Concat(markers).ToArray()));
 
-    static JsonObject Confetti(string name, float x) =>
-        Obj(name, Comps(C<ParticleSystem>(
+    /// <summary>
+    /// A win's confetti: a burst shot up from a bottom corner and, with the left one, a shower falling
+    /// from the top over the whole width of the screen.
+    /// </summary>
+    static JsonObject Confetti(string name, float x)
+    {
+        var burst = Obj(name, Comps(C<ParticleSystem>(
             (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 2.5), (nameof(ParticleSystem.PlayOnAwake), true),
             (nameof(ParticleSystem.RateOverTime), 0),
             (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, 100))),
-            (nameof(ParticleSystem.StartLifetime), V(2.0f, 3.0f)), (nameof(ParticleSystem.StartSpeed), V(5, 9)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.32f)),
+            (nameof(ParticleSystem.StartLifetime), V(2.0f, 3.0f)), (nameof(ParticleSystem.StartSpeed), V(7, 12)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.32f)),
             (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-360, 360)),
             (nameof(ParticleSystem.GravityModifier), 0.6), (nameof(ParticleSystem.Drag), 0.6),
             (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
-            (nameof(ParticleSystem.StartColors), new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
+            (nameof(ParticleSystem.StartColors), new JsonArray(ConfettiColours())),
             (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Cone)), (nameof(ParticleSystem.ShapeAngle), 35), (nameof(ParticleSystem.ShapeRadius), 0.3),
             (nameof(ParticleSystem.Sprites), new JsonArray(Art.Confetti)), (nameof(ParticleSystem.SortingOrder), 50)))).At(x, -7.5f).Inactive();
+        if (x < 0)
+        {
+            // Just above the top of the view, as wide as it, falling and fluttering down to the floor.
+            burst["children"] = new JsonArray(Obj("Rain", Comps(C<ParticleSystem>(
+                (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 2.0), (nameof(ParticleSystem.PlayOnAwake), true),
+                (nameof(ParticleSystem.RateOverTime), 70),
+                (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, 50))),
+                (nameof(ParticleSystem.StartLifetime), V(5.0f, 6.5f)), (nameof(ParticleSystem.StartSpeed), V(1.0f, 2.5f)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.3f)),
+                (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-300, 300)),
+                (nameof(ParticleSystem.GravityModifier), 0.25), (nameof(ParticleSystem.Drag), 0.35),
+                (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
+                (nameof(ParticleSystem.StartColors), new JsonArray(ConfettiColours())),
+                (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Box)), (nameof(ParticleSystem.ShapeBoxSize), V(10f, 0.6f)),
+                (nameof(ParticleSystem.ShapeRotation), 180), (nameof(ParticleSystem.ShapeAngle), 20),
+                (nameof(ParticleSystem.Sprites), new JsonArray(Art.Confetti)), (nameof(ParticleSystem.SortingOrder), 50)))).At(-x, 16.3f));
+        }
+        return burst;
+    }
+
+    static JsonNode[] ConfettiColours() => new JsonNode[] { "#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF" };
 
     static JsonObject Burst(float time, int count) =>
         Fields((nameof(ParticleBurst.Time), time), (nameof(ParticleBurst.Count), count));

@@ -128,7 +128,8 @@ public sealed class LineFollower : Behaviour
                 var pickup = list[i];
                 if (pickup != null && !pickup.IsPicked)
                 {
-                    outcome?.LevelFailed("The hand came home without everything on its way");
+                    // "Gem2" is a gem to the player.
+                    outcome?.LevelFailed($"The hand came home without the {pickup.SceneObject.Name.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant()}");
                     return;
                 }
             }
