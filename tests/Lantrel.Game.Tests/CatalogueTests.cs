@@ -87,10 +87,10 @@ public sealed class CatalogueTests : GameTest
     }
 
     [Theory]
-    [InlineData(5, "The hand touched the spikes")]
-    [InlineData(8, "The hand set off the bomb")]
-    [InlineData(11, "The hand touched the laser")]
-    [InlineData(6, "The hand came home without the gem")]
+    [InlineData(6, "The hand touched the spikes")]
+    [InlineData(9, "The hand set off the bomb")]
+    [InlineData(12, "The hand touched the laser")]
+    [InlineData(7, "The hand came home without the gem")]
     public void TheLosePanelSaysWhatHappened(int level, string text)
     {
         GameHostReset();

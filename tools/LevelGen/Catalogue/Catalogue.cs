@@ -37,7 +37,9 @@ internal static class Catalogue
 
     public static List<Recipe> All(Sheets s)
     {
-        var recipes = new List<Recipe>(Levels.All(s));
+        // The very first level only asks for a reach: nothing in the way, the gift straight ahead.
+        var recipes = new List<Recipe> { new Course("bg_garden", Array.Empty<Wall>(), Goal.Grab, new Vector2(1.4f, 1.6f)).Build(s) };
+        recipes.AddRange(Levels.All(s));
         var taken = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in recipes)
             taken.Add(Layout(r.Level.Build()));
@@ -88,8 +90,38 @@ internal static class Catalogue
 
     static T Pick<T>(Random r, T[] items) => items[r.Next(items.Length)];
 
+    static Course DrawColumns(Random r, Stage st, int number)
+    {
+        int count = st.MaxWalls >= 3 && r.NextDouble() < 0.5 ? 3 : 2;
+        var xs = count == 2 ? new[] { Between(r, -0.5f, 0.1f), Between(r, 1.7f, 2.2f) } : new[] { -1.0f, 0.95f, 2.9f };
+        int side = r.Next(2) == 0 ? 1 : -1;
+        var columns = new Column[count];
+        for (int i = 0; i < count; i++)
+        {
+            var guard = r.NextDouble() < st.GuardChance ? Pick(r, new[] { Guard.Bomb, Guard.Saw, Guard.PatrolSaw }) : Guard.None;
+            // A hanging first column has the character's arm under it: nothing may guard that way.
+            if (i == 0 && side < 0)
+                guard = Guard.None;
+            // Long enough that a standing column's top reaches past a hanging one's foot: the way snakes.
+            columns[i] = new Column(xs[i], side, Between(r, 1.35f, 1.5f), guard);
+            side = -side;
+        }
+        var last = columns[^1];
+        var goal = Pick(r, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Fish });
+        // Beyond the last column, on the side away from its free end, so the arm wraps it.
+        float gy = last.Side > 0 ? Between(r, -3.6f, -2.2f) : Between(r, 2.8f, 4.4f);
+        if (goal == Goal.Lamp && last.Side > 0)
+            goal = Goal.Grab;
+        float gx = goal == Goal.Fish ? 3.35f : Between(r, 3.6f, 3.9f);
+        string background = backgrounds[(number + r.Next(2)) % backgrounds.Length];
+        return new Course(background, Array.Empty<Wall>(), goal, new Vector2(gx, gy), Pick(r, prizes)) { Columns = columns };
+    }
+
     static Course Draw(Random r, Stage st, int number)
     {
+        // One course in four, once the walls are known, has columns to weave through instead.
+        if (number > 16 && r.NextDouble() < 0.25)
+            return DrawColumns(r, st, number);
         int count = r.Next(st.MinWalls, st.MaxWalls + 1);
         var walls = new Wall[count];
         int side = r.Next(2) == 0 ? 1 : -1;

@@ -54,6 +54,12 @@ internal enum Goal
 internal sealed record Wall(float Y, int Side, float Scale = 1, Guard Guard = Guard.None);
 
 /// <summary>
+/// A brick column at <paramref name="X"/>: standing on the floor with its free end up (<paramref name="Side"/>
+/// +1) or hanging from the top with its free end down (-1), <paramref name="Scale"/> times the plain pillar.
+/// </summary>
+internal sealed record Column(float X, int Side, float Scale = 1, Guard Guard = Guard.None);
+
+/// <summary>
 /// A course: walls to weave through from the character at the bottom to a goal at the top, with
 /// hazards guarding the passages, coins to pass, gems to bring home. The finger path (the solution
 /// and the hint) follows from the layout: round each wall's free end, across the band above it, and
@@ -61,6 +67,8 @@ internal sealed record Wall(float Y, int Side, float Scale = 1, Guard Guard = Gu
 /// </summary>
 internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector2 GoalAt, string Prize = "target_gift")
 {
+    /// <summary>Columns to weave through from left to right, in place of walls.</summary>
+    public Column[] Columns { get; init; } = Array.Empty<Column>();
     /// <summary>Coins on the way, collected as the hand passes (the last goal is still the grab).</summary>
     public Vector2[] Coins { get; init; } = Array.Empty<Vector2>();
     /// <summary>Gems on the arm's line home, numbered by the bend after which they lie (0 = before the first).</summary>
@@ -81,6 +89,8 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
     public float Clearance { get; init; } = 0.95f;
 
     const float Edge = 4.6f;
+    /// <summary>Where a standing column's foot and a hanging one's top are.</summary>
+    const float FloorTop = -5.3f, CeilingBottom = 5.7f;
     /// <summary>From the hand's way to the middle of a hazard guarding it.</summary>
     const float HazardGap = 1.45f;
     const float PlainWidth = 4f, PlainHeight = 1f;
@@ -100,6 +110,13 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
         var path = new List<Vector2> { handStart };
         var bends = new List<Vector2>();
         JsonArray? lose = null;
+        var patrols = new List<string>();
+        void Hazard(string name, Guard kind, Vector2 at, float rowY, float rowHeight)
+        {
+            AddHazard(l, name, kind, at, rowY, rowHeight);
+            if (kind == Guard.PatrolSaw)
+                patrols.Add(name);
+        }
         for (int i = 0; i < Walls.Length; i++)
         {
             var w = Walls[i];
@@ -121,7 +138,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
             // Close beside the way past the wall, so the hand has to keep to the wall's end.
             var hazardAt = new Vector2(w.Side * Math.Min(Edge - 0.75f, w.Side * x + HazardGap), w.Y);
             if (w.Guard is not (Guard.None or Guard.Laser))
-                AddHazard(l, name + w.Guard, w.Guard, hazardAt, w.Y, h);
+                Hazard(name + w.Guard, w.Guard, hazardAt, w.Y, h);
             if (lose == null && w.Guard != Guard.None)
             {
                 var into = w.Guard == Guard.Laser ? new Vector2(-w.Side * 3.0f, w.Y) : hazardAt;
@@ -130,17 +147,46 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                 lose = TouchAlong(Seconds(losePath), losePath.ToArray());
             }
         }
+        for (int i = 0; i < Columns.Length; i++)
+        {
+            var c = Columns[i];
+            // Columns keep the plain width and stretch in length only, so neighbours leave room to pass between.
+            float len = PlainWidth * c.Scale, half = PlainHeight / 2;
+            float end = c.Side > 0 ? FloorTop + len : CeilingBottom - len;
+            float beyond = end + c.Side * Clearance;
+            path.Add(new Vector2(c.X - half - 0.5f, beyond));
+            path.Add(new Vector2(c.X + half + 0.5f, beyond));
+            string name = "Column" + (i + 1);
+            l.Block(name, "block_pillar_v", c.X, c.Side > 0 ? FloorTop + len / 2 : CeilingBottom - len / 2).Scale(1, c.Scale);
+            if (c.Guard == Guard.None)
+                continue;
+            // Over the way past the column's end, so the hand has to keep close to it.
+            var hazardAt = new Vector2(c.X, Math.Clamp(beyond + c.Side * HazardGap, -4.6f, 4.9f));
+            Hazard(name + c.Guard, c.Guard, hazardAt, hazardAt.Y, 1);
+            if (lose == null)
+            {
+                var losePath = new List<Vector2>(path.GetRange(0, path.Count - 1)) { hazardAt };
+                lose = TouchAlong(Seconds(losePath), losePath.ToArray());
+            }
+        }
         foreach (var (sprite, at, rotation) in Blocks)
             l.Block("Block" + l.WrapBlocks.Count, sprite, at.X, at.Y, rotation);
         for (int i = 0; i < Loose.Length; i++)
         {
             var (kind, at) = Loose[i];
-            AddHazard(l, "Hazard" + i, kind, at, at.Y, 1);
+            Hazard("Hazard" + i, kind, at, at.Y, 1);
             if (lose == null)
             {
                 var losePath = new List<Vector2>(path) { at };
                 lose = TouchAlong(Seconds(losePath), losePath.ToArray());
             }
+        }
+        if (patrols.Count > 0)
+        {
+            // The freeze reward stops the patrolling saws and frosts them over.
+            l.Freezer(C<FreezeAllObjects>(
+                (nameof(FreezeAllObjects.ObjectsToFreeze), Refs(patrols.Select(p => p + "/Frost"))),
+                (nameof(FreezeAllObjects.Items), Fields((nameof(FreezableItems.Animators), Refs(patrols))))));
         }
         path.AddRange(Detour);
         var approachGoal = GoalAt - new Vector2(0, Goal is Goal.Grab or Goal.Fish ? 0 : 0.5f);
