@@ -124,8 +124,12 @@ internal static class Scenes
             Canvas("Canvas", 0,
                 Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
                 Obj("Logo", Comps(Rect(0.5f, 1, 0, -380, 860, 430), Image(Art.Logo, White, false))),
-                // The player's own hand waves from the menu, in the skin they chose.
-                Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 0, 300, 260, 260), Image(Panels.OpenHand(0), White, false),
+                // The character stands by, reaching out with the player's own hand, in the skin they chose.
+                Obj("MenuCharacter", Comps(Rect(0.5f, 0.5f, -230, 290, 320, 380), KeepAspect(Image("character_happy", White, false)))),
+                // The stretchy arm from the character's shoulder to the hand.
+                Obj("MenuArmOutline", Comps(Rect(0.5f, 0.5f, -52, 268, 236, 46), Image(null, Ink, false))).Rotated(20),
+                Obj("MenuArm", Comps(Rect(0.5f, 0.5f, -52, 268, 230, 32), Image(null, "#FFCB9AFF", false))).Rotated(20),
+                Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 120, 330, 240, 240), Image(Panels.OpenHand(0), White, false),
                     C<HandSkin2>((nameof(HandSkin2.HandSprites), Panels.OpenHands())))).Rotated(-20),
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
@@ -148,10 +152,15 @@ internal static class Scenes
                 (nameof(GridLayoutGroup.PaddingLeft), 20), (nameof(GridLayoutGroup.PaddingRight), 20),
                 (nameof(GridLayoutGroup.PaddingTop), 20), (nameof(GridLayoutGroup.PaddingBottom), 20), (nameof(GridLayoutGroup.ConstraintCount), 5),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
-        var view = Obj("Viewport", Comps(Stretch(40, 60, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
+        var view = Obj("Viewport", Comps(Stretch(40, 190, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@Content"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), grid);
-        return Window("LevelSelectionPanel", 1000, 1640, "Levels",
-            view,
+        // Tall enough to cover the corner buttons of the menu; the strip under the grid says there is more below.
+        var cue = Obj("ScrollCue", Comps(Rect(0.5f, 0, 0, 115, 860, 90)),
+            Obj("CueText", Comps(Stretch(), Text("Scroll down for more levels", 42, Ink))),
+            Obj("CueArrowLeft", Comps(Rect(0, 0.5f, 10, 0, 70, 42), KeepAspect(Image("hint_arrow", "#7A5CC8FF", false)))).Rotated(-90),
+            Obj("CueArrowRight", Comps(Rect(1, 0.5f, -10, 0, 70, 42), KeepAspect(Image("hint_arrow", "#7A5CC8FF", false)))).Rotated(-90));
+        return Window("LevelSelectionPanel", 1000, 1840, "Levels",
+            view, cue,
             RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40,
                 ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(false))), 120))
             .Inactive()
@@ -178,7 +187,10 @@ internal static class Scenes
                 Button(("@.", nameof(LevelButton.PlayLevel))),
                 C<LevelButton>((nameof(LevelButton.Icon), "@Lock"), (nameof(LevelButton.LevelText), "@Number"), (nameof(LevelButton.LockedText), "@LockedNumber"),
                     (nameof(LevelButton.LockSprite), Art.LevelLocked), (nameof(LevelButton.LevelLockSprite), Art.LevelLocked),
-                    (nameof(LevelButton.LevelUnlockSprite), Art.LevelOpen))),
+                    (nameof(LevelButton.LevelUnlockSprite), Art.LevelOpen), (nameof(LevelButton.LevelDoneSprite), Art.LevelDone),
+                    (nameof(LevelButton.CurrentMark), "@Current"))),
+            // The newest level wears a star on its corner, apart from the finished ones.
+            Obj("Current", Comps(Rect(1, 1, -10, -10, 78, 78), KeepAspect(Image(Art.IconStarFull, White, false)))).Inactive(),
             Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
             // A locked button keeps its number small under the lock.
             Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.LevelLocked, White, false)),
