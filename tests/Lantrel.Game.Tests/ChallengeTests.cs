@@ -88,6 +88,10 @@ public sealed class ChallengeTests : GameTest
         Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
+        // The first challenge's playfield is up in place of the loading panel, under its own title.
+        Assert.Equal("Challenge_01", SceneObject.FindObjectOfType<ChallengePlayfield>()!.Playable?.Name);
+        Assert.False(Active("LoadingPanel"));
+        Assert.Equal("BEAT THE CLOCK", LevelText);
 
         WinAndNext();
         Assert.False(GameState.Current.IsChallengeLevel);
