@@ -149,6 +149,9 @@ internal static class Catalogue
         string background = backgrounds[(number + r.Next(2)) % backgrounds.Length];
         string prize = Pick(r, prizes);
         var course = new Course(background, walls, goal, new Vector2(gx, gy), prize);
+        // Later balloons drift on the breeze: the hand waits in their way.
+        if (goal == Goal.Balloon && number > 60)
+            course = course with { Drift = Between(r, 0.7f, 1.1f) };
 
         if (goal == Goal.Grab && r.NextDouble() < st.CoinChance && count >= 2)
         {
