@@ -88,6 +88,7 @@ public static class GameLauncher
             LaunchUrls = !options.Headless,
         });
         Log.Info($"Lantrel starting; data folder {dataDir}");
+        Lantrel.Engine.Drawing.DebugDraw.Enabled = options.DebugDraw && !options.Headless;
         // The test card's own pieces: plain sprites and the finger's log.
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         TestCard.PlainSprites.Register();

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     /// <summary>Start straight in this level of the catalogue (1-based).</summary>
     public int? Level { get; private set; }
+    /// <summary>Outline colliders and draw routes over the game.</summary>
+    public bool DebugDraw { get; private set; }
 
     /// <summary>Draw this many frames of a level-like load, print the frame times and exit.</summary>
     public int? BenchFrames { get; private set; }
@@ -62,6 +64,7 @@ public sealed class LaunchOptions
             WindowHeight = window?.Height ?? 960,
             Scene = result.GetValue(options.Scene),
             Level = result.GetValue(options.Level),
+            DebugDraw = result.GetValue(options.DebugDraw),
             BenchFrames = result.GetValue(options.BenchFrames),
             InputScript = result.GetValue(options.InputScript),
         };

@@ -88,8 +88,8 @@ public sealed class CatalogueTests : GameTest
 
     [Theory]
     [InlineData(6, "The hand touched the spikes")]
-    [InlineData(9, "The hand set off the bomb")]
-    [InlineData(12, "The hand touched the laser")]
+    [InlineData(10, "The hand set off the bomb")]
+    [InlineData(13, "The hand touched the laser")]
     [InlineData(7, "The hand came home without the gem")]
     public void TheLosePanelSaysWhatHappened(int level, string text)
     {
@@ -97,6 +97,23 @@ public sealed class CatalogueTests : GameTest
         var result = LevelProof.PlayLevel(level - 1, ProofKind.LosePath);
         Assert.True(result.Lost, result.Problem);
         Assert.Equal(text, result.LoseText);
+    }
+
+    [Theory]
+    [InlineData(9f, -3f)]
+    [InlineData(-9f, -2f)]
+    [InlineData(0f, 12f)]
+    public void TheHandCannotBeDraggedOffTheScreen(float x, float y)
+    {
+        Lantrel.Game.Flow.GameState.Current.LevelToLoadIndex = 1;
+        Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
+        LoadGame();
+        var steps = string.Create(CultureInfo.InvariantCulture,
+            $$$"""[{"wait": 0.5}, {"drag": {"path": [[-1.7, -4.4], [{{{x}}}, {{{y}}}]], "seconds": 1} }, {"wait": 1}]""");
+        new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(steps, "test"), "test");
+        var hand = Find("Hand").Transform.Position;
+        Assert.InRange(hand.X, -4.5f, 4.5f);
+        Assert.InRange(hand.Y, -6.6f, 5.6f);
     }
 
     // The proofs start a run of their own.

@@ -5,6 +5,8 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Runs;
+using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
 using static Lantrel.Tools.LevelGen.Json;
 using static Lantrel.Tools.LevelGen.Props;
@@ -44,12 +46,13 @@ internal sealed class Level
         this.sheets = sheets;
         Number = number;
         // The backgrounds are 9.2 × 16 units: the whole view, with a little to spare at the sides.
-        children.Add(Obj("Backdrop", Sprite(background, BackOrder)).At(0, 0, 4));
+        // Fitted to the visible width, so a screen of another shape shows no edge of it; the level takes it as its background.
+        children.Add(Obj("Backdrop", Sprite(background, BackOrder), C<SetWidthHeight>()).At(0, 0, 4));
         // Invisible walls round the play area (the strips under the top and bottom bars included), so
         // the hand cannot be dragged off the screen. Solid for the hand; the arm does not wrap them.
-        var bounds = Obj("Bounds", Body(BodyType2D.Static));
+        var bounds = Obj("Bounds", Body(BodyType2D.Static)).Layer(GameLayers.HandBoundsName);
         void Edge(string name, float x, float y, float w, float h) =>
-            bounds.Kid(Obj(name, C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(w, h)))).At(x, y));
+            bounds.Kid(Obj(name, C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(w, h)))).Layer(GameLayers.HandBoundsName).At(x, y));
         Edge("Left", -PlayRight - 0.5f, 0, 1, 20);
         Edge("Right", PlayRight + 0.5f, 0, 1, 20);
         Edge("Top", 0, PlayTop + 0.5f, 12, 1);

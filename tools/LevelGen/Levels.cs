@@ -61,6 +61,7 @@ internal static class Levels
     static Recipe Zigzag(Sheets s)
     {
         var l = Begin(s, 2, "bg_sky");
+        DrawingLevels.PassingBird(l, 5.0f);
         l.Block("LowWall", "block_pillar_h", 1.0f, -1.6f);
         l.Block("HighWall", "block_pillar_h", -0.8f, 1.6f);
         l.Target("Star", "target_star", -1.6f, 3.8f);
@@ -214,6 +215,7 @@ internal static class Levels
     static Recipe TheBalloon(Sheets s)
     {
         var l = Begin(s, 10, "bg_sky");
+        DrawingLevels.PassingBird(l, 5.1f);
         l.Block("Tower", "block_pillar_v", 1.4f, 0.2f);
         l.Add(Obj("Saw", Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
                 Animator("Spin", 1f, true, Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(1, -360))))

@@ -30,6 +30,8 @@ public static class Program
             else if (File.Exists(lose))
                 File.Delete(lose);
         }
+        foreach (var (path, template) in DrawingLevels.Templates())
+            Write(content, path + ".json", template);
         // The challenges, and the index the gameplay scene's generator reads their order, titles and pictures from.
         var index = new JsonArray();
         var challenges = Catalogue.Challenges.All(sheets);

@@ -43,6 +43,7 @@ public sealed class PlayOptions
     public static Option<int?> LevelNumber(string description) => Number<int>("--level", "N", description,
         v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= Lantrel.Game.Flow.GameState.TotalLevels ? n : (int?)null,
         v => $"--level needs a level number from 1 to {Lantrel.Game.Flow.GameState.TotalLevels}, not \"{v}\"");
+    public Option<bool> DebugDraw { get; } = new("--debug-draw") { Description = "outline every collider and draw the routes of moving props over the game" };
 
     // Tools for measuring and testing the window, left out of the help.
     public Option<int?> BenchFrames { get; } = Hidden(Number<int>("--bench-frames", "N", "draw N frames of a level-like load, print the frame times and exit",
@@ -68,7 +69,7 @@ public sealed class PlayOptions
     IEnumerable<Option> All() =>
     [
         DataDir, Headless, Script, Dump, MemoryMb, Offline, RemoteConfig, Seed, Screenshot, At, MaxSeconds,
-        Window, Scene, Level, BenchFrames, InputScript,
+        Window, Scene, Level, DebugDraw, BenchFrames, InputScript,
     ];
 
     static T Hidden<T>(T option) where T : Option

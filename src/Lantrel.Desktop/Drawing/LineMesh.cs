@@ -16,6 +16,50 @@ public static class LineMesh
     const int MaxArcSteps = 48;
 
     /// <summary>
+    /// Meshes a dashed line: dashes of <paramref name="dash"/> pixels with gaps of <paramref name="gap"/>
+    /// pixels, running on across bends; each dash is a short straight piece with the line's ends.
+    /// </summary>
+    public static void BuildDashed(DrawList list, ReadOnlySpan<LinePoint> points, float dash, float gap, int capVertices, Vector2 whiteUv)
+    {
+        if (dash <= 0 || points.Length < 2)
+            return;
+        Span<LinePoint> piece = stackalloc LinePoint[2];
+        bool on = true;
+        float left = dash;
+        for (int k = 0; k + 1 < points.Length; k++)
+        {
+            var a = points[k];
+            var b = points[k + 1];
+            float length = Vector2.Distance(a.Position, b.Position);
+            float at = 0;
+            while (at < length)
+            {
+                float step = Math.Min(left, length - at);
+                if (on && step > 0)
+                {
+                    piece[0] = Along(a, b, at / length);
+                    piece[1] = Along(a, b, (at + step) / length);
+                    Build(list, piece, false, 0, capVertices, whiteUv);
+                }
+                at += step;
+                left -= step;
+                if (left <= 1e-4f)
+                {
+                    on = !on;
+                    left = on ? dash : Math.Max(gap, 1e-3f);
+                }
+            }
+        }
+    }
+
+    static LinePoint Along(in LinePoint a, in LinePoint b, float t) => new()
+    {
+        Position = Vector2.Lerp(a.Position, b.Position, t),
+        HalfWidth = a.HalfWidth + (b.HalfWidth - a.HalfWidth) * t,
+        Color = t < 0.5f ? a.Color : b.Color,
+    };
+
+    /// <summary>
     /// Writes the ribbon into the open item of <paramref name="list"/>. <paramref name="points"/> is used as
     /// scratch (repeated points are squeezed out in place). With <paramref name="loop"/>, the last point is
     /// expected to repeat the first, and that joint is drawn too, with no ends.

@@ -94,6 +94,8 @@ public sealed class SceneDrawer : IDrawStateHost
         var camera = Camera.Main;
         if (camera != null)
             DrawWorld(camera, box, shake);
+        if (DebugDraw.Enabled)
+            DrawDebug(camera != null);
         DrawUi();
         DrawBars(box, windowWidth, windowHeight);
         for (int i = 0; i < ScreenOverlays.Count; i++)
@@ -352,6 +354,45 @@ public sealed class SceneDrawer : IDrawStateHost
 
     public void EndEffect() => OutlineShader.End();
 
+    // The ring of a debug circle: enough corners to look round at the sizes routes and colliders have.
+    const int RingCorners = 20;
+    readonly LinePoint[] debugPoints = new LinePoint[RingCorners + 1];
+
+    /// <summary>Collider outlines and the shapes components asked for this frame, thin, over the world.</summary>
+    void DrawDebug(bool world)
+    {
+        if (world)
+        {
+            ColliderOutlines.Emit();
+            float half = 1f;
+            list.BeginItem(new DrawState(font.TextureId));
+            var shapes = DebugDraw.Shapes;
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                ref readonly var d = ref shapes[i];
+                var color = Rgba.From(d.Color);
+                if (d.IsCircle)
+                {
+                    for (int k = 0; k <= RingCorners; k++)
+                    {
+                        float a = k * MathF.Tau / RingCorners;
+                        var p = d.A + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d.Radius;
+                        debugPoints[k] = new LinePoint { Position = Vector2.Transform(p, worldToWindow), HalfWidth = half, Color = color };
+                    }
+                    LineMesh.Build(list, debugPoints.AsSpan(0, RingCorners + 1), true, 0, 0, font.WhiteUv);
+                }
+                else
+                {
+                    debugPoints[0] = new LinePoint { Position = Vector2.Transform(d.A, worldToWindow), HalfWidth = half, Color = color };
+                    debugPoints[1] = new LinePoint { Position = Vector2.Transform(d.B, worldToWindow), HalfWidth = half, Color = color };
+                    LineMesh.Build(list, debugPoints.AsSpan(0, 2), false, 0, 0, font.WhiteUv);
+                }
+            }
+            list.EndItem();
+        }
+        DebugDraw.Clear();
+    }
+
     void DrawLine(LineRenderer line, int set, bool outside)
     {
         var verts = line.GetDrawVertices();
@@ -371,7 +412,10 @@ public sealed class SceneDrawer : IDrawStateHost
             };
         }
         list.BeginItem(new DrawState(font.TextureId, set, outside));
-        LineMesh.Build(list, linePoints.AsSpan(0, verts.Length), line.Loop, line.NumCornerVertices, line.NumCapVertices, font.WhiteUv);
+        if (line.DashLength > 0)
+            LineMesh.BuildDashed(list, linePoints.AsSpan(0, verts.Length), line.DashLength * pixelsPerUnit, line.DashGap * pixelsPerUnit, line.NumCapVertices, font.WhiteUv);
+        else
+            LineMesh.Build(list, linePoints.AsSpan(0, verts.Length), line.Loop, line.NumCornerVertices, line.NumCapVertices, font.WhiteUv);
         list.EndItem();
     }
 

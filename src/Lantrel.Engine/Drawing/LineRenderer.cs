@@ -18,6 +18,7 @@ public sealed class LineRenderer : Renderer, IColored
     Color tint = Color.White;
     bool worldSpace = true, looped;
     int cornerVertices, capVertices;
+    float dash, gap;
 
     LineVertex[] vertices = new LineVertex[8];
     int vertexCount;
@@ -216,6 +217,23 @@ public sealed class LineRenderer : Renderer, IColored
     {
         get => capVertices;
         set => capVertices = Math.Clamp(value, 0, 90);
+    }
+
+    /// <summary>
+    /// Length in world units of each dash of a dashed line; 0 draws the line solid. Dashes and gaps run
+    /// on along the whole line, across its bends.
+    /// </summary>
+    public float DashLength
+    {
+        get => dash;
+        set => dash = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Length in world units of the gap after each dash (used when <see cref="DashLength"/> is above 0).</summary>
+    public float DashGap
+    {
+        get => gap;
+        set => gap = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
     internal override bool HasSomethingToDraw => count >= 2;

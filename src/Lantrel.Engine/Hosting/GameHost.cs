@@ -64,6 +64,7 @@ public static class GameHost
         SortingLayer.ResetStatics();
         SpriteAtlas.ResetStatics();
         RenderQueue.Reset();
+        DebugDraw.Reset();
         AnimationSystem.Clear();
         ParticleSimulator.Clear();
         AudioListener.ResetStatics();

@@ -23,6 +23,9 @@ public sealed class PhysicsSystem : IEngineSystem
     AWorld world;
     readonly List<Body2D> bodies = new(64);
     readonly List<Collider2D> colliders = new(128);
+
+    /// <summary>Every collider the world knows, for drawing their outlines.</summary>
+    internal List<Collider2D> Colliders => colliders;
     readonly List<Collider2D> dirty = new(32);
     readonly List<Collider2D> detachAfterStep = new();
     readonly List<Body2D> settingsAfterStep = new();

@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
+using Lantrel.Engine.UI;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Flow;
@@ -24,6 +25,8 @@ public sealed class GameManager : Behaviour
     public LevelControl? LevelControl;
     /// <summary>The level's hand drag; it registers itself here. Switched off while a challenge is offered.</summary>
     public BasicDrag? PlayerDrag;
+    /// <summary>The on-screen joystick that levels steering a prop read (none in most levels).</summary>
+    public Joystick? Joystick;
 
     /// <summary>Catalogue position of the level on screen, counted from 1.</summary>
     public int Position => LevelLoader != null ? LevelLoader.LevelIndex + 1 : 1;

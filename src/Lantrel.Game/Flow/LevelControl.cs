@@ -2,6 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Placement;
 
 namespace Lantrel.Game.Flow;
 
@@ -21,11 +22,14 @@ public sealed class LevelControl : Behaviour
     public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The level's arm, looked up a second into the level.</summary>
     public RopeWrapController? RopeWrapController;
+    /// <summary>The level's screen-wide background: the first one fitted to the screen among the level's objects.</summary>
+    [NotSerialized] public SetWidthHeight? Background;
     /// <summary>The level's clip lists, on the same object; a level without them switches states silently.</summary>
     public AudioCaller? AudioCaller;
 
     protected override void Start()
     {
+        Background = GetComponentInChildren<SetWidthHeight>();
         AudioCaller = GetComponent<AudioCaller>();
         Invoke(nameof(FindRopeWrapController), 1f);
     }

@@ -32,8 +32,8 @@ public sealed class LevelOutcome : Behaviour
     /// <summary>The lose panel's line saying what went wrong.</summary>
     public Text? LoseMessage;
     public bool IsLevelFailed;
-    /// <summary>The level was won (a skip's win does not count).</summary>
-    public bool IsLevelWon { get; private set; }
+    /// <summary>The level has been won (and not lost first); set by <see cref="LevelCompleted"/>.</summary>
+    [NotSerialized] public bool IsLevelWon;
     /// <summary>Game time at which the level was won or lost; negative while it is still being played.</summary>
     public float DecidedAt { get; private set; } = -1;
 
@@ -65,6 +65,7 @@ public sealed class LevelOutcome : Behaviour
         }
         if (IsLevelFailed)
             return;
+        IsLevelWon = true;
         var level = Manager?.LevelControl;
         if (level != null)
         {
@@ -78,7 +79,6 @@ public sealed class LevelOutcome : Behaviour
         StartRoutine(ShowButtons(2.5f));
         Celebrate();
         GameEvents.LevelCompleteEvent(Position);
-        IsLevelWon = true;
         if (DecidedAt < 0)
             DecidedAt = Time.Elapsed;
         Log.Info($"Level won (position {Position})");

@@ -145,7 +145,7 @@ public sealed class LineFollower : Behaviour
         Positions = buffer;
     }
 
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)
+    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)
     {
         var d = to - from;
         float length = d.Length();
@@ -154,7 +154,7 @@ public sealed class LineFollower : Behaviour
         return from + d * (distance / length);
     }
 
-    static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    internal static Vector3 Slerp(Vector3 a, Vector3 b, float t)
     {
         float la = a.Length(), lb = b.Length();
         if (la < 1e-6f || lb < 1e-6f)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Lines;
 
 namespace Lantrel.Game.Hand;
 
@@ -401,7 +402,7 @@ public sealed class RopeWrapController : Behaviour
         {
             var p0 = new Vector2(line[i].X, line[i].Y);
             var p1 = new Vector2(line[i + 1].X, line[i + 1].Y);
-            SegmentRectangle(p0, p1, h, quad);
+            SegmentRectangle.Corners(p0, p1, h, quad);
             for (int k = 0; k < 4; k++)
                 quad[k] = Vector2.Transform(quad[k], toLocal);
             // Unchanged paths are left alone by the collider, so only what moved is rebuilt.
@@ -413,35 +414,6 @@ public sealed class RopeWrapController : Behaviour
         // A resting body is left out of contact updates, and the arm rests once anchored.
         if (armBody != null && armBody.IsSleeping())
             armBody.WakeUp();
-    }
-
-    /// <summary>
-    /// The corners of a rectangle of half width <paramref name="h"/> around the segment: start and end
-    /// shifted along the normal with a non-negative y, then the other way. A segment of no length
-    /// gets a square around its point, so that the arm never has a hole at the hand.
-    /// </summary>
-    internal static void SegmentRectangle(Vector2 p0, Vector2 p1, float h, Vector2[] result)
-    {
-        var d = p1 - p0;
-        float length = d.Length();
-        Vector2 o0;
-        Vector2 along;
-        if (length < 1e-5f)
-        {
-            o0 = new Vector2(0, h);
-            along = new Vector2(h, 0);
-        }
-        else
-        {
-            o0 = new Vector2(-d.Y, d.X) * (h / length);
-            if (o0.Y < 0 || (o0.Y == 0 && o0.X > 0))
-                o0 = -o0;
-            along = Vector2.Zero;
-        }
-        result[0] = p0 + o0 - along;
-        result[1] = p1 + o0 + along;
-        result[2] = p1 - o0 + along;
-        result[3] = p0 - o0 - along;
     }
 
     // ---- line buffer ----

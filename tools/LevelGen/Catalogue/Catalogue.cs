@@ -13,6 +13,9 @@ internal static class Catalogue
 {
     public const int Total = 140;
 
+    /// <summary>Where the drawing levels after the first one come in the play order.</summary>
+    static readonly int[] drawingAt = { 17, 24, 33, 45, 60, 80, 105 };
+
     static readonly string[] backgrounds = { "bg_garden", "bg_sky", "bg_room", "bg_night" };
     static readonly string[] prizes =
     {
@@ -40,13 +43,24 @@ internal static class Catalogue
         // The very first level only asks for a reach: nothing in the way, the gift straight ahead.
         var recipes = new List<Recipe> { new Course("bg_garden", Array.Empty<Wall>(), Goal.Grab, new Vector2(1.4f, 1.6f)).Build(s) };
         recipes.AddRange(Levels.All(s));
+        // Drawing is taught eighth, once the hand's ideas are in; the other drawing levels come back
+        // now and then through the catalogue.
+        var drawing = new Queue<Recipe>(DrawingLevels.All(s));
+        recipes.Insert(7, drawing.Dequeue());
         var taken = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in recipes)
+            taken.Add(Layout(r.Level.Build()));
+        foreach (var r in drawing)
             taken.Add(Layout(r.Level.Build()));
         var random = new Random(1401);
         while (recipes.Count < Total)
         {
             int number = recipes.Count + 1;
+            if (Array.IndexOf(drawingAt, number) >= 0 && drawing.Count > 0)
+            {
+                recipes.Add(drawing.Dequeue());
+                continue;
+            }
             var stage = Array.Find(stages, st => number <= st.Until)!;
             Recipe recipe;
             do
