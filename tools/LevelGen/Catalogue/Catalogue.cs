@@ -33,9 +33,9 @@ internal static class Catalogue
         // Two walls, hazards by most passages, coins and gems.
         new(60, 2, 2, 0.55f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.25f, 0.2f, 1.15f, 1.35f),
         // Three walls begin; lasers and patrolling saws.
-        new(100, 2, 3, 0.65f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.3f, 0.25f, 1.2f, 1.4f),
+        new(100, 2, 3, 0.65f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw, Guard.RouteSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.3f, 0.25f, 1.2f, 1.4f),
         // The last stretch: three walls, nearly every passage guarded.
-        new(Total, 3, 3, 0.85f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.35f, 0.3f, 1.25f, 1.45f),
+        new(Total, 3, 3, 0.85f, new[] { Guard.Spikes, Guard.Bomb, Guard.Saw, Guard.Fire, Guard.Laser, Guard.PatrolSaw, Guard.RouteSaw }, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Jail, Goal.Fish, Goal.FloorHole }, 0.35f, 0.3f, 1.25f, 1.45f),
     };
 
     public static List<Recipe> All(Sheets s)
@@ -112,7 +112,7 @@ internal static class Catalogue
         var columns = new Column[count];
         for (int i = 0; i < count; i++)
         {
-            var guard = r.NextDouble() < st.GuardChance ? Pick(r, new[] { Guard.Bomb, Guard.Saw, Guard.PatrolSaw }) : Guard.None;
+            var guard = r.NextDouble() < st.GuardChance ? Pick(r, new[] { Guard.Bomb, Guard.Saw, Guard.PatrolSaw, Guard.RouteSaw }) : Guard.None;
             // A hanging first column has the character's arm under it: nothing may guard that way.
             if (i == 0 && side < 0)
                 guard = Guard.None;

@@ -26,6 +26,8 @@ internal enum Guard
     PatrolSaw,
     /// <summary>Fire by the screen edge.</summary>
     Fire,
+    /// <summary>A saw flying a loop on its route by the screen edge.</summary>
+    RouteSaw,
     /// <summary>The wall is a laser beam growing from the edge to a stopper block; the way is round the stopper.</summary>
     Laser,
 }
@@ -316,6 +318,18 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
     {
         switch (kind)
         {
+            case Guard.RouteSaw:
+            {
+                // Two half loops, up one side and down the other, a little either side of its place.
+                var top = at + new Vector2(0, 0.75f);
+                var bottom = at - new Vector2(0, 0.75f);
+                DrawingLevels.RouteProp(l, name, "hazard_saw", bottom, false, 0.45f, 0f,
+                        new[] { bottom, bottom + new Vector2(0.45f, 0.3f), top + new Vector2(0.45f, -0.3f), top },
+                        new[] { top, top + new Vector2(-0.45f, -0.3f), bottom + new Vector2(-0.45f, 0.3f), bottom })
+                    .Scale(0.6f)
+                    .Comp(Body(BodyType2D.Kinematic)).Comp(Circle(0.45f)).Comp(C<Obstacle>((nameof(Obstacle.Label), "the saw")));
+                break;
+            }
             case Guard.Spikes:
             {
                 var spikes = Obj(name, Box(1.5f, 0.4f * rowHeight + 0.4f, false), C<Obstacle>((nameof(Obstacle.Label), "the spikes"))).At(at.X, rowY);
