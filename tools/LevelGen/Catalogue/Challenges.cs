@@ -23,7 +23,7 @@ internal static class Challenges
 
             new("Coin rush", "target_coin", CoinRush(s)),
 
-            new("Catch the balloon", "prop_balloon", new Course("bg_sky",
+            new("Balloon catch", "prop_balloon", new Course("bg_sky",
                 new[] { new Wall(-0.6f, 1, 1.25f) }, Goal.Balloon, P(-0.6f, 3.4f)) { Drift = 1.6f }.Build(s)),
 
             new("Bomb alley", "hazard_bomb", new Course("bg_room",
