@@ -195,8 +195,9 @@ internal static class Levels
         var l = Begin(s, 9, "bg_room");
         l.Block("Wall", "block_pillar_v", -0.4f, 1.2f);
         l.Block("Ledge", "block_pillar_h", 3.1f, -1.2f, scale: 0.6f);
-        l.Decor("Cat", "target_cat", 2.7f, 3.3f, Level.PropOrder, 0.9f);
-        l.Decor("JailClosed", "prop_jail_closed", 2.7f, 3.3f, Level.TargetOrder);
+        l.Decor("Cat", "target_cat", 2.7f, 3.3f, Level.PropOrder, 1.05f);
+        // The bars let the cat show through: the player must see who is locked up.
+        SeeThrough(l.Decor("JailClosed", "prop_jail_closed", 2.7f, 3.3f, Level.TargetOrder));
         l.Decor("JailOpen", "prop_jail_open", 2.7f, 3.3f, Level.TargetOrder)["active"] = false;
         l.Add(Obj("Locker", Sprite("prop_locker", Level.PropOrder), Box(0.8f, 1.4f), C<JailLockTrigger>((nameof(JailLockTrigger.JailClosed), "@JailClosed"), (nameof(JailLockTrigger.JailOpen), "@JailOpen")))
             .At(-2.9f, 3.5f));

@@ -278,8 +278,8 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
             {
                 // The locker is the goal; the caged cat sits beside it, out of the hand's way.
                 float cage = g.X > 0 ? g.X - 1.7f : g.X + 1.7f;
-                l.Decor("Cat", "target_cat", cage, g.Y, Level.PropOrder, 0.9f);
-                l.Decor("JailClosed", "prop_jail_closed", cage, g.Y, Level.TargetOrder);
+                l.Decor("Cat", "target_cat", cage, g.Y, Level.PropOrder, 1.05f);
+                Props.SeeThrough(l.Decor("JailClosed", "prop_jail_closed", cage, g.Y, Level.TargetOrder));
                 l.Decor("JailOpen", "prop_jail_open", cage, g.Y, Level.TargetOrder)["active"] = false;
                 l.Add(Obj("Locker", Sprite("prop_locker", Level.PropOrder), Box(0.8f, 1.4f),
                         C<JailLockTrigger>((nameof(JailLockTrigger.JailClosed), "@JailClosed"), (nameof(JailLockTrigger.JailOpen), "@JailOpen")))
