@@ -86,6 +86,7 @@ public static class GameLauncher
             Offline = options.Offline,
             RemoteConfig = options.RemoteConfig,
             LaunchUrls = !options.Headless,
+            AdsAnsweredByPlayer = !options.Headless,
         });
         Log.Info($"Lantrel starting; data folder {dataDir}");
         Lantrel.Engine.Drawing.DebugDraw.Enabled = options.DebugDraw && !options.Headless;

@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
 using Xunit;
 
@@ -120,8 +121,9 @@ public sealed class ProgressionTests : GameTest
         Seconds(3);
         Assert.Equal(1, Preferences.CurrentLevel);
 
-        // A skip on the lose panel completes the level as a win would.
-        Tap("LoseSkipButton");
+        // A skip on the lose panel, once its video is watched, completes the level as a win would.
+        Find("LoseSkipButton").GetComponent<RewardedVideoAdCaller>()!.VideoWatches();
+        Frames(3);
         Assert.False(Active("LosePanel"));
         Assert.True(Active("Confetti1"));
         Seconds(2.1f);

@@ -4,6 +4,13 @@ namespace Lantrel.Tools.SceneGen;
 internal static class Art
 {
     public const string Panel = "panel_window";
+    public const string PanelSmall = "panel_small";
+    public const string PanelStrip = "panel_strip";
+    public const string BadgeAd = "badge_ad";
+    public const string BackgroundSky = "bg_sky";
+    public const string BackgroundNight = "bg_night";
+    public const string RoundGrey = "button_round_grey";
+    public const string ButtonYellow = "button_wide_yellow";
     public const string Ribbon = "panel_ribbon";
     public const string ButtonGreen = "button_wide_green";
     public const string ButtonBlue = "button_wide_blue";
@@ -42,8 +49,6 @@ internal static class Art
     public const string BackgroundWin = "bg_win";
     public const string BackgroundLose = "bg_lose";
     public const string Confetti = "confetti_square";
-    public const string RoundGrey = "button_round_grey";
-    public const string PanelStrip = "panel_strip";
     public const string SkinLocked = "skin_box_locked";
     public const string SkinUnlocked = "skin_box_unlocked";
     public const string SkinSelected = "skin_box_selected";

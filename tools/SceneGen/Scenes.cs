@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;
+using Lantrel.Engine.Physics;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Routes;
 using Lantrel.Game.Screens;
 using Lantrel.Game.Services;
 using Lantrel.Game.Shop;
@@ -17,26 +19,26 @@ namespace Lantrel.Tools.SceneGen;
 /// <summary>The three scenes and the templates they use.</summary>
 internal static class Scenes
 {
-    const string White = "#FFFFFFFF";
-    const string Ink = "#3A2A5CFF";
-    const string Shade = "#1B1030B0";
+    internal const string White = "#FFFFFFFF";
+    internal const string Ink = "#3A2A5CFF";
+    internal const string Shade = "#1B1030B0";
 
     static JsonObject MainCamera(string background) =>
         Obj("Main Camera", Comps(C<Camera>((nameof(Camera.OrthographicSize), 8), (nameof(Camera.BackgroundColor), background))))
             .Tag("MainCamera").At(0, 0, -10);
 
-    static JsonObject CanvasOf(int order) => C<UiCanvas>((nameof(UiCanvas.SortingOrder), order));
+    internal static JsonObject CanvasOf(int order) => C<UiCanvas>((nameof(UiCanvas.SortingOrder), order));
 
     static JsonObject Canvas(string name, int order, params JsonObject[] children) =>
         Obj(name, Comps(CanvasOf(order), Stretch()), children).Layer("UI");
 
     /// <summary>A wide button with a label.</summary>
-    static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
+    internal static JsonObject WideButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 420, float h = 150) =>
         Obj(name, Comps(Rect(ax, ay, x, y, w, h), Image(sprite), button),
             Obj("Label", Comps(Stretch(10, 14, 10, 10), Text(label, 58, White))));
 
     /// <summary>A round icon button.</summary>
-    static JsonObject RoundButton(string name, string sprite, string icon, float ax, float ay, float x, float y, JsonObject button, float size = 150) =>
+    internal static JsonObject RoundButton(string name, string sprite, string icon, float ax, float ay, float x, float y, JsonObject button, float size = 150) =>
         Obj(name, Comps(Rect(ax, ay, x, y, size, size), Image(sprite), button),
             Obj("Icon", Comps(Stretch(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f), Image(icon, White, false))));
 
@@ -80,9 +82,11 @@ internal static class Scenes
             // The services below live for the whole run; the splash creates them once.
             Obj("RemoteConfig", Comps(C<RemoteConfigManager>())),
             Obj("Metrics", Comps(C<MetricsReporter>())),
-            Obj("AdsManager", Comps(C<AdsManager>())),
-            Obj("NetworkAds", Comps(C<NetworkAdsController>())),
-            RateUs()),
+            Obj("GameAnalytics", Comps(C<GameAnalytics>())),
+            Obj("Ads", Comps(C<AdsManager>(), C<NetworkAdsController>((nameof(NetworkAdsController.BigBanner), "@Ads/BigBanner")),
+                C<AppOpenAdvert>(), C<BigBanner>(), C<AdCaller>((nameof(AdCaller.Interval), 30)), C<ConsentManager>())),
+            RateUs(),
+            Adverts.Canvas()),
     };
 
     static JsonObject RateUs()
@@ -134,8 +138,9 @@ internal static class Scenes
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
                     ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
-                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 130, Shows("@SettingsPanel", true)),
-                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 130, Shows("@ShopPanel", true)),
+                // Above the banner strip at the bottom of the screen.
+                RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 280, Shows("@SettingsPanel", true)),
+                RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 280, Shows("@ShopPanel", true)),
                 LevelSelection(),
                 Panels.SettingsPanel(RoundButton("CloseSettingsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Shows("@SettingsPanel", false), 120)),
                 Panels.ShopPanel(skinTitles, false,
@@ -167,7 +172,7 @@ internal static class Scenes
             .WithComponent(C<LevelManager>((nameof(LevelManager.Content), "@Content"), (nameof(LevelManager.ButtonTemplate), "ui/LevelButton")));
     }
 
-    static JsonObject WithComponent(this JsonObject o, JsonObject component)
+    internal static JsonObject WithComponent(this JsonObject o, JsonObject component)
     {
         ((JsonArray)o["components"]!).Add(component);
         return o;
@@ -257,6 +262,7 @@ internal static class Scenes
                         (nameof(ChallengePlayfield.LevelLoader), "@LevelLoader")))),
                 Panels.GameAudioObject(),
                 Obj("LowMemory", Comps(C<LowMemoryHandler>())),
+                FlyingHand(),
                 Confetti("Confetti1", -3),
                 Confetti("Confetti2", 3),
                 Canvas("Canvas", 0,
@@ -279,7 +285,8 @@ internal static class Scenes
                     Window("LosePanel", 900, 860, "Oops!",
                         Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 150, 780, 190), Text("The hand touched a hazard", 48, Ink))),
                         WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80,
-                            Button(("@GameManager", nameof(LevelProgression.SkipReward))), 440, 150).Inactive(),
+                            Button(("@LoseSkipButton", nameof(RewardedVideoAdCaller.WatchRewardedVideo))), 440, 150)
+                            .WithComponent(C<RewardedVideoAdCaller>((nameof(RewardedVideoAdCaller.IsSkip), true))).WithVideoBadge().Inactive(),
                         WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260,
                             Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 440, 150).Inactive()).Inactive(),
                     Window("ChallengePopup", 900, 1000, "Challenge!",
@@ -306,13 +313,69 @@ internal static class Scenes
             RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
             RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
             RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 0, 1, 110, -270, Shows("@ShopPanel", true), 120),
-            RoundButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 0, 110, 120, Button(("@GameManager", nameof(LevelProgression.HintReward))), 140),
-            RoundButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, 0, -110, 120, Button(("@GameManager", nameof(LevelProgression.SkipReward))), 140),
-            RoundButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 0, 270, 120, Button(), 140).Inactive(),
-            RoundButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, 0, -270, 120, Button(), 140),
+            // The reward buttons sit above the banner strip at the bottom of the screen.
+            RewardButton("HintButton", Art.RoundGreen, Art.IconHint, 0, 110, nameof(RewardedVideoAdCaller.IsHint)),
+            RewardButton("SkipButton", Art.RoundOrange, Art.IconSkip, 1, -110, nameof(RewardedVideoAdCaller.IsSkip)),
+            RewardButton("FreezeButton", Art.RoundBlue, Art.IconFreeze, 0, 270, nameof(RewardedVideoAdCaller.IsFreezeEnemy)).Inactive(),
+            RewardButton("ShieldButton", Art.RoundPurple, Art.IconShield, 1, -270, nameof(RewardedVideoAdCaller.IsShield)),
+            Inactivity(),
             Obj("ChallengeBar", Comps(Rect(0.5f, 1, 0, -250, 660, 90), Image(Art.BarFrame, White, false)),
                 new[] { Obj("ChallengeFill", Comps(Stretch(14, 14, 14, 14), FilledImage(Art.BarFill))) }
                     .Concat(markers).ToArray()));
+
+    /// <summary>A cubic route: an object whose first four children are its control points.</summary>
+    static JsonObject Route(string name, params (float x, float y)[] points) =>
+        Obj(name, null, points.Select((p, i) => Obj("P" + i).At(p.x, p.y)).ToArray());
+
+    /// <summary>The hand that flies across the level offering a locked skin for a video; it rests off screen between flights.</summary>
+    static JsonObject FlyingHand()
+    {
+        var sprites = new JsonArray();
+        for (int i = 0; i < 30; i++)
+            sprites.Add($"hand_{i:00}_open");
+        return Obj("FlyingRewards", null,
+            Route("LeftToRightHigh", (-6.5f, 4), (-2, 7.5f), (2, 1.5f), (6.5f, 5)),
+            Route("LeftToRightLow", (-6.5f, 0.5f), (-2, -1.5f), (2, 5), (6.5f, 2)),
+            Route("RightToLeftHigh", (6.5f, 4), (2, 7.5f), (-2, 1.5f), (-6.5f, 5)),
+            Route("RightToLeftLow", (6.5f, 0.5f), (2, -1.5f), (-2, 5), (-6.5f, 2)),
+            Obj("FlyingHand", Comps(
+                    C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "hand_10_open"), (nameof(SpriteRenderer.SortingOrder), 45)),
+                    C<Body2D>((nameof(Body2D.BodyType), Choice(BodyType2D.Kinematic))),
+                    C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.6), (nameof(CircleCollider2D.IsTrigger), true)),
+                    C<Follower>(),
+                    C<FlyingReward>((nameof(FlyingReward.Hand), "@FlyingHand"), (nameof(FlyingReward.HandSprites), sprites),
+                        (nameof(FlyingReward.LeftToRightRoutes), Refs("@LeftToRightHigh", "@LeftToRightLow")),
+                        (nameof(FlyingReward.RightToLeftRoutes), Refs("@RightToLeftHigh", "@RightToLeftLow")))),
+                    // A glow and a video badge say it can be tapped, and what it costs.
+                    Obj("Glow", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), "particle_dot"), (nameof(SpriteRenderer.Color), "#FFE066D8"),
+                        (nameof(SpriteRenderer.SortingOrder), 44)))).Scaled(8, 8),
+                    Obj("VideoBadge", Comps(C<SpriteRenderer>((nameof(SpriteRenderer.Sprite), Art.IconVideo), (nameof(SpriteRenderer.SortingOrder), 46))))
+                        .At(0.45f, 0.45f).Scaled(0.45f, 0.45f))
+                .At(-7.5f, 5.5f));
+    }
+
+    /// <summary>A round button that plays a rewarded video for the reward named by <paramref name="flag"/>.</summary>
+    static JsonObject RewardButton(string name, string sprite, string icon, float ax, float x, string flag) =>
+        RoundButton(name, sprite, icon, ax, 0, x, 270, Button(("@" + name, nameof(RewardedVideoAdCaller.WatchRewardedVideo))), 140)
+            .WithComponent(C<RewardedVideoAdCaller>((flag, true), (nameof(RewardedVideoAdCaller.RewardButton), "@" + name)))
+            .WithVideoBadge();
+
+    /// <summary>A small video badge on a button's corner: this reward costs a video.</summary>
+    static JsonObject WithVideoBadge(this JsonObject button)
+    {
+        var children = button["children"] as JsonArray ?? new JsonArray();
+        children.Add(Obj("VideoBadge", Comps(Rect(1, 1, -14, -14, 62, 62), Image(Art.IconVideo, White, false))));
+        button["children"] = children;
+        return button;
+    }
+
+    /// <summary>The countdown shown in the last seconds before an idle player gets an advert.</summary>
+    static JsonObject Inactivity() =>
+        Obj("Inactivity", Comps(Stretch(), C<UserInactivityChecker>((nameof(UserInactivityChecker.TimeText), "@IdleCaption"),
+                (nameof(UserInactivityChecker.TimeLeftText), "@IdleSeconds"), (nameof(UserInactivityChecker.Panel), "@IdlePanel"))),
+            Obj("IdlePanel", Comps(Rect(0.5f, 0.5f, 0, 0, 700, 420), Image(Art.PanelSmall, White, false))),
+            Obj("IdleCaption", Comps(Rect(0.5f, 0.5f, 0, 90, 640, 110), Text("An advert starts in", 54, Ink))).Inactive(),
+            Obj("IdleSeconds", Comps(Rect(0.5f, 0.5f, 0, -60, 300, 180), Text("3", 150, "#FF6B3DFF"))).Inactive());
 
     /// <summary>
     /// A win's confetti: a burst shot up from a bottom corner and, with the left one, a shower falling

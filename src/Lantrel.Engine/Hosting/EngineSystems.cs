@@ -16,6 +16,7 @@ internal static class EngineSystems
         list.Add(new Drawing.DrawingSystem());
         list.Add(new Animation.AnimationSystem());
         list.Add(new Particles.ParticleSimulator());
+        list.Add(new Services.AdServiceSystem());
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         return list;
     }

@@ -72,6 +72,7 @@ public static class GameHost
         PlayerStore.Reset();
         Settings.ResetStatics();
         AnalyticsService.Reset();
+        AdServer.Reset();
         RemoteConfigService.Reset();
         accumulator = 0;
         backend = null;

@@ -6,13 +6,14 @@ namespace Lantrel.Engine.Services;
 /// <summary>
 /// The analytics services of the desktop: each event is appended, in order, as one JSON line to
 /// <c>analytics/&lt;service&gt;.jsonl</c> in the data folder. Lines are batched and written at the end
-/// of a frame; a file that cannot be written is reported once and never stops the game.
+/// of a frame; a file that cannot be written (a full disk, a read-only folder) loses its lines, is
+/// reported once for the whole run, and never stops the game.
 /// </summary>
 public static class AnalyticsService
 {
     static readonly List<AnalyticsEvent> sent = new();
     static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
-    static readonly HashSet<string> failedFiles = new(StringComparer.Ordinal);
+    static bool warned;
     static string? folder;
     const int KeepInMemory = 5000;
 
@@ -20,7 +21,7 @@ public static class AnalyticsService
     {
         sent.Clear();
         pending.Clear();
-        failedFiles.Clear();
+        warned = false;
         folder = null;
     }
 
@@ -37,9 +38,21 @@ public static class AnalyticsService
         Send(service, name, list);
     }
 
-    public static void Send(string service, string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+    public static void Send(string service, string name, IReadOnlyList<KeyValuePair<string, object?>> parameters) =>
+        Send(new AnalyticsEvent(Time.UnscaledTime, service, name, parameters));
+
+    /// <summary>Sends a revenue record: its fields go on the line beside the name.</summary>
+    public static void SendRecord(string service, string name, params (string key, object? value)[] record)
     {
-        var e = new AnalyticsEvent(Time.UnscaledTime, service, name, parameters);
+        var list = new List<KeyValuePair<string, object?>>(record.Length);
+        foreach (var (k, v) in record)
+            list.Add(new KeyValuePair<string, object?>(k, v));
+        Send(new AnalyticsEvent(Time.UnscaledTime, service, name, Array.Empty<KeyValuePair<string, object?>>()) { Record = list });
+    }
+
+    static void Send(AnalyticsEvent e)
+    {
+        string service = e.Service;
         if (sent.Count >= KeepInMemory)
             sent.RemoveRange(0, KeepInMemory / 10);
         sent.Add(e);
@@ -58,19 +71,31 @@ public static class AnalyticsService
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            w.WriteNumber("time", Math.Round(e.Time, 3));
-            w.WriteString("service", e.Service);
+            w.WriteNumber("t", Math.Round(e.Time, 3));
             w.WriteString("name", e.Name);
-            w.WriteStartObject("parameters");
-            foreach (var (k, v) in e.Parameters)
-            {
-                w.WritePropertyName(k);
-                WriteValue(w, v);
-            }
-            w.WriteEndObject();
+            WriteFields(w, e);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Writes <c>params</c> and the record's fields of <paramref name="e"/> into the open object.</summary>
+    public static void WriteFields(Utf8JsonWriter w, AnalyticsEvent e)
+    {
+        w.WriteStartObject("params");
+        foreach (var (k, v) in e.Parameters)
+        {
+            w.WritePropertyName(k);
+            WriteValue(w, v);
+        }
+        w.WriteEndObject();
+        foreach (var (k, v) in e.Record)
+        {
+            if (k is "t" or "name" or "params")
+                continue;
+            w.WritePropertyName(k);
+            WriteValue(w, v);
+        }
     }
 
     public static void WriteValue(Utf8JsonWriter w, object? v)
@@ -106,8 +131,9 @@ public static class AnalyticsService
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (failedFiles.Add(file))
-                    Log.Warning($"Analytics events cannot be written to {file}: {ex.Message}");
+                if (!warned)
+                    Log.Warning($"Analytics events cannot be written to {file}: {ex.Message}; events are lost until it can be written");
+                warned = true;
             }
             sb.Clear();
         }

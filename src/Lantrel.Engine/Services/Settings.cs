@@ -49,6 +49,16 @@ public static class Settings
     public static bool GetBool(string key, bool fallback) =>
         Find(key) is { ValueKind: JsonValueKind.True or JsonValueKind.False } e ? e.GetBoolean() : fallback;
 
+    /// <summary>A text member of the object under <paramref name="key"/> (an ad unit of "adUnits").</summary>
+    public static string GetMemberString(string key, string member, string fallback = "") =>
+        Member(key, member) is { ValueKind: JsonValueKind.String } e ? e.GetString()! : fallback;
+
+    public static double GetMemberNumber(string key, string member, double fallback) =>
+        Member(key, member) is { ValueKind: JsonValueKind.Number } e ? e.GetDouble() : fallback;
+
+    static JsonElement? Member(string key, string member) =>
+        Find(key) is { ValueKind: JsonValueKind.Object } o && o.TryGetProperty(member, out var v) ? v : null;
+
     static JsonElement? Find(string key)
     {
         values ??= Read();

@@ -1,20 +1,90 @@
 using Lantrel.Engine;
-using Lantrel.Game.Flow;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Analytics;
 
 namespace Lantrel.Game.Ads;
 
-/// <summary>The medium-rectangle banner that the level screens show after a level ends.</summary>
+/// <summary>
+/// The medium-rectangle banner of the end-of-level screens. The mediation rectangle is shown instead
+/// when it has loaded; a freshly requested direct one stays hidden until the next show.
+/// </summary>
 public sealed class BigBanner : Behaviour
 {
+    public string AdsPosition = "center";
+    /// <summary>Read from the settings when left empty.</summary>
+    public string TestBannerId = "", BannerId = "";
+
+    public DirectBannerView? BannerView;
+
+    static bool NoAds => PlayerStore.GetInt("NoAds") == 1;
 
     protected override void Awake()
     {
         if (!Controllers.Claim(this))
             return;
+        SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroy() => Controllers.Release(this);
 
-    public void Show() => GameState.Current.Ads.Add("big banner shown");
-    public void Hide() => GameState.Current.Ads.Add("big banner hidden");
+    public void RequestBanner()
+    {
+        if (NoAds)
+            return;
+        var direct = Controllers.Get<NetworkAdsController>();
+        if (direct == null)
+            return;
+        BannerView?.Destroy();
+        string unit = direct.IsTestIdOn
+            ? (TestBannerId.Length > 0 ? TestBannerId : Settings.GetMemberString("adUnits", "networkBigBannerTest", Settings.GetMemberString("adUnits", "networkBigBanner")))
+            : BannerId.Length > 0 ? BannerId : Settings.GetMemberString("adUnits", "networkBigBanner");
+        var view = direct.Sdk.CreateBannerView(unit, AdSlot.Rectangle, AdsPosition);
+        BannerView = view;
+        ListenToAdEvents(view);
+        view.Load();
+        view.Hide();
+    }
+
+    public void ToSendRequest() => RequestBanner();
+
+    void ListenToAdEvents(DirectBannerView view)
+    {
+        view.Opened += () =>
+        {
+            if (Controllers.Get<NetworkAdsController>() is { } direct)
+                direct.IsPausedDueToAd = true;
+        };
+        view.Paid += (micros, currency) =>
+        {
+            Log.Info($"BigBanner view paid {micros} {currency}.");
+            NetworkAdsController.PaidEvent(micros);
+            MetricsRevenueReporter.ReportNetworkRevenue(micros, MetricsRevenueReporter.AdFormat.MREC, "", null);
+        };
+    }
+
+    /// <summary>After a level ends: the mediation rectangle when it has one, else the direct big banner (requested when missing).</summary>
+    public void BannerBigBannerShow()
+    {
+        if (NoAds)
+            return;
+        var manager = Controllers.Get<AdsManager>();
+        if (PlayerStore.GetInt("MaxAdStop") == 0 && manager is { IsMrecShowing: true })
+        {
+            manager.ShowMRECBanner();
+            return;
+        }
+        if (BannerView != null)
+            BannerView.Show();
+        else
+            RequestBanner();
+    }
+
+    public void BannerBigBannerHide()
+    {
+        if (NoAds)
+            return;
+        Controllers.Get<AdsManager>()?.HideMRECBanner();
+        BannerView?.Hide();
+    }
 }

@@ -1,6 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Flow;
@@ -55,6 +56,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         LoadingPanel?.SetActive(false);
+        Controllers.Get<BigBanner>()?.BannerBigBannerHide();
         GameplayPanel?.SetActive(true);
         if (result.Control != null)
             LevelControl = result.Control;

@@ -1,11 +1,10 @@
-using Lantrel.Game.Ads;
 using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Flow;
 
 /// <summary>
 /// What the game keeps for the whole run, across scene loads: which level the next load of the
-/// gameplay scene plays, the number on screen, the remote settings and the advert record. There is
+/// gameplay scene plays, the number on screen, and the remote settings. There is
 /// one per run: starting a run makes a fresh one, so nothing of an earlier run leaks into it.
 /// </summary>
 public sealed class GameState
@@ -35,8 +34,6 @@ public sealed class GameState
     public bool IsChallengeLevel;
 
     public RemoteSettings Remote { get; } = new();
-
-    public AdsRecord Ads { get; } = new();
 
     /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
     public bool WarnedAboutSkinIndex;

@@ -2,6 +2,7 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
+using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
@@ -120,8 +121,8 @@ public sealed class LevelOutcome : Behaviour
         if (Controllers.Get<RateUsPanel>() is { } panel && panel.IsShowing)
             yield break;
         if (Preferences.CurrentLevel > 2)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
-        Controllers.Get<BigBanner>()?.Show();
+            Controllers.Get<AdCaller>()?.CallAds();
+        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
     }
 
     /// <summary>The level is lost, and the lose panel says why (for example "The arm touched the saw").</summary>
@@ -145,8 +146,8 @@ public sealed class LevelOutcome : Behaviour
         LosePanel?.SetActive(true);
         StartRoutine(ShowButtons(0.5f));
         if (Preferences.CurrentLevel > 2)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
-        Controllers.Get<BigBanner>()?.Show();
+            Controllers.Get<AdCaller>()?.CallAds();
+        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
         Log.Info($"Level lost (position {Position})");
     }
 
@@ -156,10 +157,14 @@ public sealed class LevelOutcome : Behaviour
         for (int i = 0; i < WinButtons.Length; i++)
         {
             WinButtons[i]?.SetActive(true);
-            if (i < LoseButtons.Length)
-                LoseButtons[i]?.SetActive(true);
+            if (i < LoseButtons.Length && LoseButtons[i] is { } lose && !CostsAVideoNoOneCanWatch(lose))
+                lose.SetActive(true);
         }
     }
+
+    // A device that plays no adverts is never offered a button that needs one (the lose panel's skip).
+    static bool CostsAVideoNoOneCanWatch(SceneObject button) =>
+        PlayerStore.GetInt("NoAds") == 1 && button.GetComponent<RewardedVideoAdCaller>() != null;
 
     public static void Vibrate(float time)
     {
@@ -167,5 +172,5 @@ public sealed class LevelOutcome : Behaviour
             Device.Vibrate((int)time);
     }
 
-    public void HideBigBanner() => Controllers.Get<BigBanner>()?.Hide();
+    public void HideBigBanner() => Controllers.Get<BigBanner>()?.BannerBigBannerHide();
 }

@@ -40,6 +40,8 @@ public sealed class LevelProgression : Behaviour
             SkipButton?.SetActive(false);
             HintButton?.SetActive(false);
             LoseSkipButton?.SetActive(false);
+            // The shield and the freeze cost a video too, and this device plays none.
+            ShieldButton?.SetActive(false);
         }
         // The loader sits after this object in the scene, so it loads after this subscribes.
         if (manager?.LevelLoader != null)
@@ -92,7 +94,9 @@ public sealed class LevelProgression : Behaviour
         Challenge?.CheckForChallengeLevel();
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
-        FreezeButton?.SetActive(true);
+        // Only a level with moving props to stop offers the freeze: a video bought for nothing is a let-down.
+        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && PlayerStore.GetInt("NoAds") != 1)
+            FreezeButton?.SetActive(true);
     }
 
     /// <summary>Works out the next level and advances the stored progress when the newest level was won.</summary>

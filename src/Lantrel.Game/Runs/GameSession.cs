@@ -17,6 +17,9 @@ public sealed class SessionOptions
     public bool Offline { get; init; }
     public string? RemoteConfig { get; init; }
     public bool LaunchUrls { get; init; }
+
+    /// <summary>Adverts wait for the player's answer on screen (a window); otherwise they are watched to the end unless a script says otherwise.</summary>
+    public bool AdsAnsweredByPlayer { get; init; }
 }
 
 /// <summary>Starts a run of the game on a backend: the same for the desktop program and for tests.</summary>
@@ -37,6 +40,8 @@ public static class GameSession
             AnalyticsService.SetFolder(options.DataDir);
         }
         GameRandom.Reseed(options.Seed);
+        AdServer.Seed(options.Seed);
+        AdServer.Answer = options.AdsAnsweredByPlayer ? null : AdAnswer.Complete;
         Device.OverrideMemory(options.MemoryMb);
         Device.OverrideOffline(options.Offline ? true : null);
         Device.LaunchUrls = options.LaunchUrls;

@@ -35,21 +35,24 @@ public sealed class RunDump
             foreach (var e in AnalyticsService.Sent)
             {
                 w.WriteStartObject();
+                w.WriteNumber("t", Math.Round(e.Time, 3));
                 w.WriteString("service", e.Service);
                 w.WriteString("name", e.Name);
-                w.WriteStartObject("parameters");
-                foreach (var (k, v) in e.Parameters)
-                {
-                    w.WritePropertyName(k);
-                    AnalyticsService.WriteValue(w, v);
-                }
-                w.WriteEndObject();
+                AnalyticsService.WriteFields(w, e);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
             w.WriteStartArray("ads");
-            foreach (var a in GameState.Current.Ads.Entries)
-                w.WriteStringValue(a);
+            foreach (var a in AdServer.Entries)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", a.Time);
+                w.WriteString("network", a.Network);
+                w.WriteString("format", a.Kind.ToString());
+                w.WriteString("unit", a.Unit);
+                w.WriteString("event", a.Event);
+                w.WriteEndObject();
+            }
             w.WriteEndArray();
             WriteAudio(w);
             w.WriteStartArray("log");

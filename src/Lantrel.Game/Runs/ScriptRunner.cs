@@ -122,7 +122,7 @@ public sealed class ScriptRunner
                 var answer = Text(p.Value, "ads");
                 if (answer is not ("complete" or "close" or "fail"))
                     throw new ScriptException($"ads must be complete, close or fail, not {answer}");
-                GameState.Current.Ads.Answer = answer;
+                AdServer.Answer = answer switch { "complete" => AdAnswer.Complete, "close" => AdAnswer.Close, _ => AdAnswer.Fail };
                 break;
             }
             case "lowMemory":

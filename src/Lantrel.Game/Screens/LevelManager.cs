@@ -62,6 +62,6 @@ public sealed class LevelManager : Behaviour
     public void ShowShopAdvert()
     {
         if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds") == 0)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
+            Controllers.Get<AdCaller>()?.CallAds();
     }
 }

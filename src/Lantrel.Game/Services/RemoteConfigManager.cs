@@ -2,6 +2,8 @@ using System.Collections;
 using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Analytics;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Services;
@@ -108,6 +110,7 @@ public sealed class RemoteConfigManager : Behaviour
         remote.TakeAdTimer = RemoteConfigService.GetValue("timer").StringValue;
         remote.HintCount = RemoteConfigService.GetValue("hintcount").LongValue;
         remote.ChallengeEnabled = RemoteConfigService.GetValue("bonusreq").BooleanValue;
+        Controllers.Get<AdCaller>()?.ApplyRemoteInterval(remote.TakeAdTimer);
         RemoteValuesApplied?.Invoke();
         Log.Info("Remote values applied");
     }
@@ -144,5 +147,20 @@ public sealed class RemoteConfigManager : Behaviour
             Log.Warning($"Remote level order cannot be read: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>Logs <paramref name="eventName"/> to the event analytics, once the service has started.</summary>
+    public void ReportEvent(string eventName)
+    {
+        Log.Info((ServiceInitialized ? "True" : "False") + " " + eventName);
+        if (ServiceInitialized)
+            AnalyticsService.Send(GameEvents.EventService, eventName);
+    }
+
+    /// <summary>Logs <paramref name="eventName"/> with one text parameter, once the service has started.</summary>
+    public void ReportEvent(string eventName, string parameterName, string parameterValue)
+    {
+        if (ServiceInitialized)
+            AnalyticsService.Send(GameEvents.EventService, eventName, (parameterName, parameterValue));
     }
 }

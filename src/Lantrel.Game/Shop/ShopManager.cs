@@ -96,7 +96,7 @@ public sealed class ShopManager : Behaviour
         Log.Info($"Rewarded video requested for skin {num}");
         var ads = Controllers.Get<AdsManager>();
         if (ads != null)
-            ads.Rewarded = VideoWatches;
+            ads.PendingReward = VideoWatches;
         if (PlayerStore.GetInt("MaxAdStop", 0) != 0)
             Controllers.Get<NetworkAdsController>()?.ShowRewardAd();
         else
@@ -118,7 +118,7 @@ public sealed class ShopManager : Behaviour
     public void CallAdsShop()
     {
         if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds", 0) == 0)
-            Controllers.Get<AdCaller>()?.ShowInterstitial();
+            Controllers.Get<AdCaller>()?.CallAds();
     }
 
     static SceneObject? Mark(SceneObject? button, int child) =>

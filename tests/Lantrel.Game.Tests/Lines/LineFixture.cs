@@ -90,8 +90,12 @@ public abstract class LineFixture : GameTest
         var camera = Camera.Main!;
         for (int y = 0; y < Screen.Height; y += 20)
             for (int x = 0; x < Screen.Width; x += 20)
-                if (UiSystem.IsPointerOverUI(new Vector2(x, y)))
-                    return camera.ScreenToWorldPoint(new Vector2(x, y));
+                if (UiSystem.Raycast(new Vector2(x, y)) is { } graphic)
+                {
+                    // The middle of what was found: a pixel on its edge may fall outside once turned into the world and back.
+                    var rect = graphic.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+                    return camera.ScreenToWorldPoint(rect.Center);
+                }
         throw new InvalidOperationException("no button on screen");
     }
 

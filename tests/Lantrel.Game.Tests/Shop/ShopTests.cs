@@ -23,7 +23,11 @@ public sealed class ShopTests : GameTest
         // The advert entry points live for the whole run, from the splash.
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         new SceneObject("NetworkAds").AddComponent<NetworkAdsController>();
+        Seconds(1.5f); // both networks start and load their first adverts
     }
+
+    static IEnumerable<string> RewardedShows() =>
+        AdServer.Entries.Where(e => e.Kind == AdKind.Rewarded && e.Event == "shown").Select(e => e.Network);
 
     static void LoadHome()
     {
@@ -82,22 +86,22 @@ public sealed class ShopTests : GameTest
         Tap("Skin17");
         Assert.Equal(17, PlayerStore.GetInt(HandSkins.ChosenKey));
         Assert.Equal("skin_box_selected", Box(17));
-        Assert.Empty(GameState.Current.Ads.Entries);
+        Assert.Empty(RewardedShows());
     }
 
     [Theory]
-    [InlineData(0, "rewarded video requested")]
-    [InlineData(1, "rewarded video requested (direct network)")]
-    public void ALockedSkinAsksTheRightNetworkForAVideoAndStaysLocked(int maxAdStop, string request)
+    [InlineData(0, MediationSdk.Network)]
+    [InlineData(1, DirectAdSdk.Network)]
+    public void ALockedSkinAsksTheRightNetworkForAVideoAndStaysLocked(int maxAdStop, string network)
     {
         PlayerStore.SetInt("MaxAdStop", maxAdStop);
         var shop = OpenShop();
         Tap("Skin12");
-        Assert.Equal(new[] { request }, GameState.Current.Ads.Entries);
+        Assert.Equal(new[] { network }, RewardedShows());
         Assert.Equal(12, shop.RewardSkin);
         Assert.Equal(0, PlayerStore.GetInt("Hand12", 0));
         Assert.Equal(0, PlayerStore.GetInt(HandSkins.ChosenKey, 0));
-        Assert.NotNull(Mediation.Rewarded);
+        Assert.NotNull(Mediation.PendingReward);
         Assert.Contains(AnalyticsService.Sent, e => e.Name == "RewardReceived");
     }
 
@@ -107,7 +111,7 @@ public sealed class ShopTests : GameTest
         OpenShop();
         Tap("Skin1");
         Tap("Skin12");
-        Mediation.Rewarded!.Invoke();
+        Mediation.PendingReward!.Invoke();
         Frames(1);
         Assert.Equal(1, PlayerStore.GetInt("Hand12"));
         Assert.Equal(12, PlayerStore.GetInt(HandSkins.ChosenKey));

@@ -1,0 +1,74 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Hazards;
+
+namespace Lantrel.Game.Ads;
+
+/// <summary>
+/// A reward button's rewarded video: skip the level, show the hint, shield the hand, freeze the
+/// level's moving props, or raise <see cref="RewardEvent"/> for code that listens. Only the first
+/// flag set counts. The reward comes only when the video has been watched.
+/// </summary>
+public sealed class RewardedVideoAdCaller : Behaviour
+{
+    public bool IsSkip, IsHint, IsShield, IsFreezeEnemy;
+    /// <summary>The button that offered the reward; hidden once a shield or a freeze is granted.</summary>
+    public SceneObject? RewardButton;
+
+    /// <summary>Raised by <see cref="EventReward"/>, in subscription order.</summary>
+    public event Action? RewardEvent;
+
+    /// <summary>Plays a rewarded video that pays this caller's flag reward.</summary>
+    public void WatchRewardedVideo() => Watch(VideoWatches);
+
+    /// <summary>Plays a rewarded video that raises <see cref="RewardEvent"/>.</summary>
+    public void WatchRewardedVideoEvent() => Watch(EventReward);
+
+    static void Watch(AdsManager.Reward reward)
+    {
+        var manager = Controllers.Get<AdsManager>();
+        if (manager != null)
+            manager.PendingReward = reward;
+        if (PlayerStore.GetInt("MaxAdStop") != 0)
+            Controllers.Get<NetworkAdsController>()?.ShowRewardAd();
+        else
+            manager?.ShowRewardedAd();
+    }
+
+    /// <summary>Grants the reward of the first flag set.</summary>
+    public void VideoWatches()
+    {
+        var game = Controllers.Get<GameManager>();
+        if (IsSkip)
+        {
+            if (game == null)
+                return;
+            game.GetComponent<LevelProgression>()?.SkipReward();
+            GameEvents.SkipRewardEvent(game.Position);
+        }
+        else if (IsHint)
+        {
+            if (game == null)
+                return;
+            game.GetComponent<LevelProgression>()?.HintReward();
+            GameEvents.HintRewardEvent(game.Position);
+        }
+        else if (IsShield)
+        {
+            if (game?.GetComponent<LevelOutcome>() is not { } outcome)
+                return;
+            outcome.IsHandProtected = true;
+            outcome.ShieldEffect?.SetActive(true);
+            RewardButton?.SetActive(false);
+        }
+        else if (IsFreezeEnemy)
+        {
+            game?.LevelControl?.GetComponent<FreezeAllObjects>()?.Freeze();
+            RewardButton?.SetActive(false);
+        }
+    }
+
+    public void EventReward() => RewardEvent?.Invoke();
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Lantrel.Engine;
+using Lantrel.Engine.Physics;
+using Lantrel.Engine.Storage;
+using Lantrel.Game.Ads;
+using Lantrel.Game.Runs;
+using Xunit;
+
+namespace Lantrel.Game.Tests.Ads;
+
+/// <summary>The hand that flies across the level offering a locked skin for a video.</summary>
+public sealed class FlyingRewardTests : GameTest
+{
+    static SceneObject FlyingHand => Find("FlyingHand");
+
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    public void TheHandFliesFromLevelThreeWhileASkinFromTenUpIsLocked(int progress, bool allUnlocked, bool flying)
+    {
+        PlayerStore.SetInt("Level", progress);
+        if (allUnlocked)
+            for (int i = FlyingReward.FirstOffered; i < 30; i++)
+                PlayerStore.SetInt("Hand" + i, 1);
+        LoadGame();
+        Seconds(1);
+        Assert.Equal(flying, FlyingHand.ActiveInHierarchy);
+        if (!flying)
+            return;
+        Assert.InRange(FlyingHand.GetComponent<FlyingReward>()!.Index, FlyingReward.FirstOffered, 29);
+        // Where it is drawn is where a tap finds it.
+        var p = FlyingHand.Transform.Position;
+        Assert.Contains(Physics2D.OverlapPointAll(new Vector2(p.X, p.Y), ~0), c => c.SceneObject == FlyingHand);
+    }
+
+    [Fact]
+    public void AWatchedVideoUnlocksAndSelectsTheOfferedSkinAndTheHandIsGone()
+    {
+        PlayerStore.SetInt("Level", 5);
+        PlayerStore.SetInt("RateUs", 1);
+        GameSession.Boot();
+        Seconds(1.5f);
+        LoadGame();
+        Seconds(1);
+        var reward = FlyingHand.GetComponent<FlyingReward>()!;
+        int offered = reward.Index;
+        reward.HandPressed();
+        Seconds(6);
+        Assert.Equal(1, PlayerStore.GetInt("Hand" + offered));
+        Assert.Equal(offered, PlayerStore.GetInt("GetHandInt"));
+        Assert.Equal(new[] { offered }, Enumerable.Range(0, 30).Where(i => PlayerStore.GetInt("HandSelected" + i) == 1));
+        Assert.False(FlyingHand.ActiveInHierarchy);
+    }
+}
