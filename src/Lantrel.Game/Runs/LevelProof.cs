@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Runs;
@@ -55,6 +56,8 @@ public static class LevelProof
     {
         var clock = Stopwatch.StartNew();
         GameSession.Start(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
+        // A proof must not depend on this machine's network, and asking the system for it every frame is slow.
+        Device.OverrideOffline(false);
         Log.Reset();
         try
         {
