@@ -70,19 +70,21 @@ public sealed class RewardedRunTests : GameTest
     [Fact]
     public void AShieldBoughtWithAVideoLetsTheHandTouchAHazardWithoutLosing()
     {
-        Progress(5);
+        // Level 6: the spikes.
+        Progress(6);
         var run = Play("""{"tap": "ShieldButton"}, {"wait": 6}, {"snapshot": "shielded"}, {"playLosePath": true}, {"wait": 3}""");
         var shielded = run.GetProperty("snapshots")[0].GetProperty("active").EnumerateArray().Select(a => a.GetString()).ToList();
         Assert.DoesNotContain("ShieldButton", shielded);
         Assert.DoesNotContain("LosePanel", run.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
         Assert.True(World.FindByNameIncludingInactive("ProtectionShield")!.ActiveInHierarchy);
-        Assert.Equal(5, Stored(run, "Level"));
+        Assert.Equal(6, Stored(run, "Level"));
     }
 
     [Fact]
     public void AFreezeBoughtWithAVideoStopsTheLevelsSaws()
     {
-        Progress(12);
+        // Level 14: the two patrolling saws.
+        Progress(14);
         var run = Play("""{"tap": "FreezeButton"}, {"wait": 6}""");
         Assert.DoesNotContain("FreezeButton", run.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
         Assert.All(new[] { "SawRight", "SawLeft" }, saw =>
