@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
+using Lantrel.Game.Routes;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -90,6 +92,19 @@ public sealed class RewardedRunTests : GameTest
         Assert.All(new[] { "SawRight", "SawLeft" }, saw =>
             Assert.False(World.FindByNameIncludingInactive(saw)!.GetComponent<Animator>()!.Enabled));
         Assert.True(World.FindByNameIncludingInactive("Frost")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AFreezeAlsoStopsASawFlyingOnItsRoute()
+    {
+        // Level 34: a saw looping on its route by a column.
+        Progress(34);
+        Play("""{"tap": "FreezeButton"}, {"wait": 6}""");
+        var saw = World.FindByNameIncludingInactive("Column2RouteSaw")!;
+        Assert.False(saw.GetComponent<Follower>()!.Enabled);
+        var at = saw.Transform.Position;
+        GameHost.RunFrames(120);
+        Assert.Equal(at, saw.Transform.Position);
     }
 
     [Fact]

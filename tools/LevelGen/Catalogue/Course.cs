@@ -113,11 +113,14 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
         var bends = new List<Vector2>();
         JsonArray? lose = null;
         var patrols = new List<string>();
+        var flyers = new List<string>();
         void Hazard(string name, Guard kind, Vector2 at, float rowY, float rowHeight)
         {
             AddHazard(l, name, kind, at, rowY, rowHeight);
             if (kind == Guard.PatrolSaw)
                 patrols.Add(name);
+            else if (kind == Guard.RouteSaw)
+                flyers.Add(name);
         }
         for (int i = 0; i < Walls.Length; i++)
         {
@@ -183,12 +186,14 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                 lose = TouchAlong(Seconds(losePath), losePath.ToArray());
             }
         }
-        if (patrols.Count > 0)
+        if (patrols.Count + flyers.Count > 0)
         {
-            // The freeze reward stops the patrolling saws and frosts them over.
+            // The freeze reward stops the patrolling and the flying saws and frosts them over.
             l.Freezer(C<FreezeAllObjects>(
-                (nameof(FreezeAllObjects.ObjectsToFreeze), Refs(patrols.Select(p => p + "/Frost"))),
-                (nameof(FreezeAllObjects.Items), Fields((nameof(FreezableItems.Animators), Refs(patrols))))));
+                (nameof(FreezeAllObjects.ObjectsToFreeze), Refs(patrols.Concat(flyers).Select(p => p + "/Frost"))),
+                (nameof(FreezeAllObjects.Items), Fields(
+                    (nameof(FreezableItems.Animators), Refs(patrols)),
+                    (nameof(FreezableItems.Followers), Refs(flyers))))));
         }
         path.AddRange(Detour);
         var approachGoal = GoalAt - new Vector2(0, Goal is Goal.Grab or Goal.Fish ? 0 : 0.5f);
@@ -327,7 +332,8 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                         new[] { bottom, bottom + new Vector2(0.45f, 0.3f), top + new Vector2(0.45f, -0.3f), top },
                         new[] { top, top + new Vector2(-0.45f, -0.3f), bottom + new Vector2(-0.45f, 0.3f), bottom })
                     .Scale(0.6f)
-                    .Comp(Body(BodyType2D.Kinematic)).Comp(Circle(0.45f)).Comp(C<Obstacle>((nameof(Obstacle.Label), "the saw")));
+                    .Comp(Body(BodyType2D.Kinematic)).Comp(Circle(0.45f)).Comp(C<Obstacle>((nameof(Obstacle.Label), "the saw")))
+                    .Kid(Obj("Frost", Sprite("hazard_water_tile", Level.HazardOrder + 1, "#CFF3FFB0")).Scale(0.9f).Inactive());
                 break;
             }
             case Guard.Spikes:
