@@ -115,6 +115,8 @@ public static class GameLauncher
             // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
             if (options.Scene == "Game")
                 Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
+            if (options.Level is int level)
+                Lantrel.Game.Flow.GameState.Current.LevelToLoadIndex = level - 1;
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

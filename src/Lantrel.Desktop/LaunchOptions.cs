@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public string? Scene { get; private set; }
+    /// <summary>Start straight in this level of the catalogue (1-based).</summary>
+    public int? Level { get; private set; }
     /// <summary>Outline colliders and draw routes over the game.</summary>
     public bool DebugDraw { get; private set; }
 
@@ -61,17 +63,22 @@ public sealed class LaunchOptions
             WindowWidth = window?.Width ?? 540,
             WindowHeight = window?.Height ?? 960,
             Scene = result.GetValue(options.Scene),
+            Level = result.GetValue(options.Level),
             DebugDraw = result.GetValue(options.DebugDraw),
             BenchFrames = result.GetValue(options.BenchFrames),
             InputScript = result.GetValue(options.InputScript),
         };
         error = null;
-        if (o.ScreenshotAt.HasValue && o.Screenshot == null)
+        if (o.Level.HasValue && o.Scene is not (null or "Game"))
+            error = "--level starts in the Game scene; leave out --scene or give --scene Game";
+        else if (o.ScreenshotAt.HasValue && o.Screenshot == null)
             error = "--at goes with --screenshot";
         else if (o.Screenshot != null && o.Headless)
             error = "--screenshot needs the window; leave out --headless";
         else if ((o.BenchFrames.HasValue || o.InputScript != null) && o.Headless)
             error = "--bench-frames and --input-script need the window; leave out --headless";
+        if (o.Level.HasValue)
+            o.Scene = "Game";
         return error == null ? o : null;
     }
 }

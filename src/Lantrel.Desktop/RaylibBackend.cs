@@ -112,6 +112,9 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public bool StopScriptOnClose { get; set; }
 
+    /// <summary>A PNG of the next frame drawn goes to this file; cleared once written.</summary>
+    public string? CaptureNextFrame { get; set; }
+
     public float BeginFrame()
     {
         if (!started)
@@ -154,6 +157,12 @@ public sealed class RaylibBackend : IBackend
             TakeScreenshot(options.Screenshot);
             screenshotDone = shot = true;
             closeRequested = true;
+        }
+        if (CaptureNextFrame != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            TakeScreenshot(CaptureNextFrame);
+            CaptureNextFrame = null;
         }
         Raylib.EndBlendMode();
         Stats.Add(frameClock.Elapsed.TotalMilliseconds);

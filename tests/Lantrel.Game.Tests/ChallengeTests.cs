@@ -42,7 +42,9 @@ public sealed class ChallengeTests : GameTest
         Assert.True(Active("ChallengePopup"));
         for (int i = 0; i <= 5; i++)
             Assert.True(Active("Marker" + i));
-        Assert.Equal("challenge_badge", Find("ChallengeImage").GetComponent<Image>()!.Sprite?.Name ?? "challenge_badge");
+        // The first offer shows the first playfield's picture and title.
+        Assert.Equal("target_star", Find("ChallengeImage").GetComponent<Image>()!.Sprite?.Name);
+        Assert.Equal("Beat the clock", Find("ChallengeTitle").GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -86,6 +88,10 @@ public sealed class ChallengeTests : GameTest
         Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
+        // The first challenge's playfield is up in place of the loading panel, under its own title.
+        Assert.Equal("Challenge_01", SceneObject.FindObjectOfType<ChallengePlayfield>()!.Playable?.Name);
+        Assert.False(Active("LoadingPanel"));
+        Assert.Equal("BEAT THE CLOCK", LevelText);
 
         WinAndNext();
         Assert.False(GameState.Current.IsChallengeLevel);

@@ -40,16 +40,16 @@ public sealed class ContentTests : GameTest
             // Names from before the rename (members, a type, an operation) and a reference to a component that is not there.
             Replace(dir, "fx/HitEffect", "\"StopAction\"", "\"stopAction\"");
             Replace(dir, "ui/LevelButton", "\"LevelText\"", "\"leveltext\"");
-            Replace(dir, "levels/level_010", "\"IceTrigger\"", "\"OnICeTrigger\"");
+            Replace(dir, "levels/level_012", "\"IceTrigger\"", "\"OnICeTrigger\"");
             Replace(dir, "scenes/Home", "\"ShowLevelSelection\"", "\"LevelSelectionPanel\"");
-            Replace(dir, "levels/level_012", "\"@Main Camera/Camera\"", "\"@Main Camera/Canvas\"");
+            Replace(dir, "levels/level_014", "\"@Main Camera/Camera\"", "\"@Main Camera/Canvas\"");
             ContentPaths.Root = dir;
             var problems = string.Join("\n", LoadEveryTemplate());
             Assert.Contains("fx/HitEffect: HitEffect: ParticleSystem.stopAction: unknown field", problems, StringComparison.Ordinal);
             Assert.Contains("ui/LevelButton: LevelButton: LevelButton.leveltext: unknown field", problems, StringComparison.Ordinal);
-            Assert.Contains("levels/level_010: Level_010/IceWindow: OnICeTrigger: unknown component type", problems, StringComparison.Ordinal);
+            Assert.Contains("levels/level_012: Level_012/IceWindow: OnICeTrigger: unknown component type", problems, StringComparison.Ordinal);
             Assert.Contains("scenes/Home: Canvas/LevelsButton: Button.OnClick.[1]: @MenuManager has no operation LevelSelectionPanel", problems, StringComparison.Ordinal);
-            Assert.Contains("levels/level_012: Level_012/Laser: RaycastGun.PlayerCamera: nothing at @Main Camera/Canvas", problems, StringComparison.Ordinal);
+            Assert.Contains("levels/level_014: Level_014/Laser: RaycastGun.PlayerCamera: nothing at @Main Camera/Canvas", problems, StringComparison.Ordinal);
         }
         finally
         {

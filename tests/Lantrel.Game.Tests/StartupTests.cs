@@ -41,6 +41,11 @@ public sealed class StartupTests : GameTest
         Assert.True(Active("LevelButton6") && !Find("LevelButton6").Transform.Find("Lock")!.SceneObject.ActiveSelf);
         Assert.True(Find("LevelButton8").Transform.Find("Lock")!.SceneObject.ActiveSelf);
         Assert.Equal("8", Find("LevelButton8").Transform.Find("Lock/LockedNumber")!.SceneObject.GetComponent<Lantrel.Engine.UI.Text>()!.Value);
+        // Only the newest level carries the mark; the finished ones wear their own look.
+        Assert.True(Find("LevelButton7").Transform.Find("Current")!.SceneObject.ActiveSelf);
+        Assert.False(Find("LevelButton6").Transform.Find("Current")!.SceneObject.ActiveSelf);
+        Assert.False(Find("LevelButton8").Transform.Find("Current")!.SceneObject.ActiveSelf);
+        Assert.NotEqual(Find("LevelButton6").GetComponent<Lantrel.Engine.UI.Image>()!.Sprite?.Name, Find("LevelButton7").GetComponent<Lantrel.Engine.UI.Image>()!.Sprite?.Name);
 
         Tap("LevelButton8");
         Assert.Equal("Home", SceneManager.GetActiveScene().Name);

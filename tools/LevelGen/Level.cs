@@ -5,6 +5,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Runs;
 using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
 using static Lantrel.Tools.LevelGen.Json;
@@ -32,7 +33,8 @@ internal sealed class Level
     readonly List<string> start = new(), win = new(), lose = new(), wrapBlocks = new(), afterPick = new();
     JsonObject? freeze;
 
-    public int Number { get; }
+    /// <summary>Catalogue position counted from 1; the catalogue sets it from the play order.</summary>
+    public int Number { get; set; }
     public string Name => "Level_" + Number.ToString("000", CultureInfo.InvariantCulture);
     public Vector2 HandStart { get; private set; }
     public Vector2 Shoulder { get; private set; }
@@ -46,7 +48,20 @@ internal sealed class Level
         // The backgrounds are 9.2 × 16 units: the whole view, with a little to spare at the sides.
         // Fitted to the visible width, so a screen of another shape shows no edge of it; the level takes it as its background.
         children.Add(Obj("Backdrop", Sprite(background, BackOrder), C<SetWidthHeight>()).At(0, 0, 4));
+        // Invisible walls round the play area (the strips under the top and bottom bars included), so
+        // the hand cannot be dragged off the screen. Solid for the hand; the arm does not wrap them.
+        var bounds = Obj("Bounds", Body(BodyType2D.Static)).Layer(GameLayers.HandBoundsName);
+        void Edge(string name, float x, float y, float w, float h) =>
+            bounds.Kid(Obj(name, C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(w, h)))).Layer(GameLayers.HandBoundsName).At(x, y));
+        Edge("Left", -PlayRight - 0.5f, 0, 1, 20);
+        Edge("Right", PlayRight + 0.5f, 0, 1, 20);
+        Edge("Top", 0, PlayTop + 0.5f, 12, 1);
+        Edge("Bottom", 0, PlayBottom - 0.5f, 12, 1);
+        children.Add(bounds);
     }
+
+    /// <summary>The play area the hand is kept in: the view below the top bar and above the bottom buttons.</summary>
+    public const float PlayRight = 4.5f, PlayTop = 5.6f, PlayBottom = -6.6f;
 
     public IReadOnlyList<string> WrapBlocks => wrapBlocks;
 
@@ -221,10 +236,11 @@ internal sealed class Level
         if (children.Exists(c => (string?)c["name"] == "Hint"))
             control[nameof(LevelControl.Hint)] = "@Hint";
         var root = Obj(Name, control, Sound.Caller());
+        // Copies, so a level can be built more than once (the catalogue compares layouts before writing).
         if (freeze != null)
-            root.Comp(freeze);
+            root.Comp((JsonObject)freeze.DeepClone());
         foreach (var c in children)
-            root.Kid(c);
+            root.Kid((JsonObject)c.DeepClone());
         return root;
     }
 }

@@ -132,7 +132,7 @@ internal static class Levels
     {
         var l = Begin(s, 5, "bg_sky");
         l.Block("Pillar", "block_pillar_v", 0.6f, 0.5f);
-        var spikes = Obj("Spikes", Box(4.6f, 0.4f, false), C<Obstacle>()).At(-2.2f, 0.5f);
+        var spikes = Obj("Spikes", Box(4.6f, 0.4f, false), C<Obstacle>((nameof(Obstacle.Label), "the spikes"))).At(-2.2f, 0.5f);
         for (int i = 0; i < 5; i++)
             spikes.Kid(Obj("Spike" + i, Sprite("hazard_spikes", Level.HazardOrder)).At(-1.9f + i * 0.95f, -0.2f));
         l.Add(spikes);
@@ -195,8 +195,9 @@ internal static class Levels
         var l = Begin(s, 9, "bg_room");
         l.Block("Wall", "block_pillar_v", -0.4f, 1.2f);
         l.Block("Ledge", "block_pillar_h", 3.1f, -1.2f, scale: 0.6f);
-        l.Decor("Cat", "target_cat", 2.7f, 3.3f, Level.PropOrder, 0.9f);
-        l.Decor("JailClosed", "prop_jail_closed", 2.7f, 3.3f, Level.TargetOrder);
+        l.Decor("Cat", "target_cat", 2.7f, 3.3f, Level.PropOrder, 1.05f);
+        // The bars let the cat show through: the player must see who is locked up.
+        SeeThrough(l.Decor("JailClosed", "prop_jail_closed", 2.7f, 3.3f, Level.TargetOrder));
         l.Decor("JailOpen", "prop_jail_open", 2.7f, 3.3f, Level.TargetOrder)["active"] = false;
         l.Add(Obj("Locker", Sprite("prop_locker", Level.PropOrder), Box(0.8f, 1.4f), C<JailLockTrigger>((nameof(JailLockTrigger.JailClosed), "@JailClosed"), (nameof(JailLockTrigger.JailOpen), "@JailOpen")))
             .At(-2.9f, 3.5f));
@@ -217,7 +218,7 @@ internal static class Levels
         var l = Begin(s, 10, "bg_sky");
         DrawingLevels.PassingBird(l, 5.1f);
         l.Block("Tower", "block_pillar_v", 1.4f, 0.2f);
-        l.Add(Obj("Saw", Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>(),
+        l.Add(Obj("Saw", Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
                 Animator("Spin", 1f, true, Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(1, -360))))
             .At(3.4f, 2.6f).Scale(0.8f));
         l.Decor("IceWhole", "prop_ice_window", -3.2f, 0.9f, Level.PropOrder, 0.8f);
@@ -227,7 +228,7 @@ internal static class Levels
         l.Decor("Dog", "prop_dog", 3.3f, -1.7f, Level.PropOrder + 1, 0.6f);
         l.Decor("DogAngry", "prop_dog_angry", 3.3f, -1.7f, Level.PropOrder + 1, 0.6f)["active"] = false;
         // Waking the dog ends the level: the window is a hazard as well.
-        l.Add(Obj("DogWindow", Box(1.2f, 1.4f), C<IceTrigger>((nameof(IceTrigger.SecondLoseObject), "@DogWindowFrame"), (nameof(IceTrigger.Dog), "@Dog"), (nameof(IceTrigger.DogAngry), "@DogAngry")), C<Obstacle>())
+        l.Add(Obj("DogWindow", Box(1.2f, 1.4f), C<IceTrigger>((nameof(IceTrigger.SecondLoseObject), "@DogWindowFrame"), (nameof(IceTrigger.Dog), "@Dog"), (nameof(IceTrigger.DogAngry), "@DogAngry")), C<Obstacle>((nameof(Obstacle.Label), "the sleeping dog")))
             .Tag("DogWindow").At(3.3f, -1.6f));
         var balloon = Obj("Balloon", Sprite("prop_balloon", Level.TargetOrder), Box(0.8f, 1.0f), C<BalloonTrigger>(),
                 Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, -0.6f, 3.7f), K(1, -0.6f, 3.95f), K(2, -0.6f, 3.7f))))
@@ -247,7 +248,7 @@ internal static class Levels
         // The beam grows with its parent's x scale, on a floating body: a contact needs a dynamic body on one side.
         var grower = Obj("Grower", Floating(), C<ObstacleScaler>((nameof(ObstacleScaler.ScalingObject), "@Grower"), (nameof(ObstacleScaler.ScaleSpeed), 5f)))
             .At(-4.0f, -0.6f).Scale(0.2f, 1f);
-        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>(), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
+        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>((nameof(Obstacle.Label), "the laser")), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
         l.Add(grower);
         // The stopper is also a block the arm wraps: round it, the arm stays clear of the beam.
         l.Block("Stopper", "block_square", 2.4f, -0.6f, scale: 0.9f).Comp(C<ObstacleStopper>());
@@ -270,7 +271,7 @@ internal static class Levels
         // Kinematic bodies: a moving saw must also hit a hand that rests.
         JsonObject Saw(string name, Vector2 from, Vector2 to)
         {
-            var saw = Obj(name, Sprite("hazard_saw", Level.HazardOrder), Body(BodyType2D.Kinematic), Circle(0.45f), C<Obstacle>(),
+            var saw = Obj(name, Sprite("hazard_saw", Level.HazardOrder), Body(BodyType2D.Kinematic), Circle(0.45f), C<Obstacle>((nameof(Obstacle.Label), "a saw")),
                     Animator("Patrol", 3f, true,
                         Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, from.X, from.Y), K(1.5f, to.X, to.Y), K(3f, from.X, from.Y)),
                         Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(3, -720))))

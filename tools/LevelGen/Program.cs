@@ -19,7 +19,7 @@ public static class Program
         if (args.Length >= 3 && args[0] == "--preview")
             return Preview.Run(content, args);
         var sheets = new Sheets(content);
-        foreach (var recipe in Levels.All(sheets).Concat(DrawingLevels.All(sheets)))
+        foreach (var recipe in Catalogue.Catalogue.All(sheets))
         {
             string stem = "levels/level_" + recipe.Level.Number.ToString("000", CultureInfo.InvariantCulture);
             Write(content, stem + ".json", recipe.Level.Build());
@@ -32,6 +32,23 @@ public static class Program
         }
         foreach (var (path, template) in DrawingLevels.Templates())
             Write(content, path + ".json", template);
+        // The challenges, and the index the gameplay scene's generator reads their order, titles and pictures from.
+        var index = new JsonArray();
+        var challenges = Catalogue.Challenges.All(sheets);
+        for (int i = 0; i < challenges.Count; i++)
+        {
+            var c = challenges[i];
+            c.Recipe.Level.Number = i + 1;
+            string stem = "levels/challenge_" + (i + 1).ToString("00", CultureInfo.InvariantCulture);
+            var level = c.Recipe.Level.Build();
+            level["name"] = "Challenge_" + (i + 1).ToString("00", CultureInfo.InvariantCulture);
+            Write(content, stem + ".json", level);
+            Write(content, stem + ".solution.json", c.Recipe.Solution);
+            if (c.Recipe.Lose != null)
+                Write(content, stem + ".lose.json", c.Recipe.Lose);
+            index.Add(new JsonObject { ["Path"] = stem, ["Title"] = c.Title, ["Picture"] = c.Picture });
+        }
+        Write(content, "challenges.json", index);
         return 0;
     }
 

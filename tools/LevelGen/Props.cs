@@ -65,4 +65,13 @@ internal static class Props
         Body(BodyType2D.Dynamic, (nameof(Body2D.GravityScale), 0), (nameof(Body2D.FreezeRotation), true));
 
     public static Vector2 P(float x, float y) => new(x, y);
+
+    /// <summary>Lets what is behind a prop show through it (a cage's bars over its prisoner).</summary>
+    public static JsonObject SeeThrough(JsonObject prop, string color = "#FFFFFFB8")
+    {
+        foreach (var c in prop["components"]!.AsArray())
+            if ((string?)c!["type"] == nameof(Lantrel.Engine.Drawing.SpriteRenderer))
+                c[nameof(Lantrel.Engine.Drawing.SpriteRenderer.Color)] = color;
+        return prop;
+    }
 }

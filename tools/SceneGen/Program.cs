@@ -18,7 +18,7 @@ public static class Program
         Write(content, "scenes/Splash", Scenes.Splash());
         var skins = SkinTitles(content);
         Write(content, "scenes/Home", Scenes.Home(skins));
-        Write(content, "scenes/Game", Scenes.Game(Catalogue(content), skins));
+        Write(content, "scenes/Game", Scenes.Game(Catalogue(content), skins, Challenges(content)));
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
         Write(content, "levels/plain", Scenes.PlainLevel());
         Write(content, "fx/HitEffect", Scenes.HitEffect());
@@ -37,6 +37,19 @@ public static class Program
             paths[i] = File.Exists(Path.Combine(content, name + ".json")) ? name : "levels/plain";
         }
         return paths;
+    }
+
+    /// <summary>The challenge playfields LevelGen wrote, in offer order, with their titles and pictures.</summary>
+    static List<(string Path, string Title, string Picture)> Challenges(string content)
+    {
+        var list = new List<(string, string, string)>();
+        var file = Path.Combine(content, "challenges.json");
+        if (!File.Exists(file))
+            return list;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        foreach (var c in doc.RootElement.EnumerateArray())
+            list.Add((c.GetProperty("Path").GetString()!, c.GetProperty("Title").GetString()!, c.GetProperty("Picture").GetString()!));
+        return list;
     }
 
     /// <summary>The shop's names of the skins, in skin order, from content/hand_skins.json.</summary>

@@ -45,6 +45,13 @@ internal static class Scenes
     static JsonObject Title(string text, float y, int size = 84) =>
         Obj("Title", Comps(Rect(0.5f, 1, 0, y, 860, 130), Text(text, size, White)));
 
+    /// <summary>The picture keeps its own proportions inside its rectangle.</summary>
+    static JsonObject KeepAspect(JsonObject image)
+    {
+        image[nameof(Lantrel.Engine.UI.Image.PreserveAspect)] = true;
+        return image;
+    }
+
     public static JsonObject Window(string name, float w, float h, string title, params JsonObject[] children)
     {
         var all = new List<JsonObject>
@@ -121,8 +128,12 @@ internal static class Scenes
             Canvas("Canvas", 0,
                 Obj("Background", Comps(Stretch(), Image(Art.BackgroundHome, White, false))),
                 Obj("Logo", Comps(Rect(0.5f, 1, 0, -380, 860, 430), Image(Art.Logo, White, false))),
-                // The player's own hand waves from the menu, in the skin they chose.
-                Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 0, 300, 260, 260), Image(Panels.OpenHand(0), White, false),
+                // The character stands by, reaching out with the player's own hand, in the skin they chose.
+                Obj("MenuCharacter", Comps(Rect(0.5f, 0.5f, -230, 290, 320, 380), KeepAspect(Image("character_happy", White, false)))),
+                // The stretchy arm from the character's shoulder to the hand.
+                Obj("MenuArmOutline", Comps(Rect(0.5f, 0.5f, -52, 268, 236, 46), Image(null, Ink, false))).Rotated(20),
+                Obj("MenuArm", Comps(Rect(0.5f, 0.5f, -52, 268, 230, 32), Image(null, "#FFCB9AFF", false))).Rotated(20),
+                Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 120, 330, 240, 240), Image(Panels.OpenHand(0), White, false),
                     C<HandSkin2>((nameof(HandSkin2.HandSprites), Panels.OpenHands())))).Rotated(-20),
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
@@ -146,10 +157,15 @@ internal static class Scenes
                 (nameof(GridLayoutGroup.PaddingLeft), 20), (nameof(GridLayoutGroup.PaddingRight), 20),
                 (nameof(GridLayoutGroup.PaddingTop), 20), (nameof(GridLayoutGroup.PaddingBottom), 20), (nameof(GridLayoutGroup.ConstraintCount), 5),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
-        var view = Obj("Viewport", Comps(Stretch(40, 60, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
+        var view = Obj("Viewport", Comps(Stretch(40, 190, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@Content"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), grid);
-        return Window("LevelSelectionPanel", 1000, 1640, "Levels",
-            view,
+        // Tall enough to cover the corner buttons of the menu; the strip under the grid says there is more below.
+        var cue = Obj("ScrollCue", Comps(Rect(0.5f, 0, 0, 115, 860, 90)),
+            Obj("CueText", Comps(Stretch(), Text("Scroll down for more levels", 42, Ink))),
+            Obj("CueArrowLeft", Comps(Rect(0, 0.5f, 10, 0, 70, 42), KeepAspect(Image("hint_arrow", "#7A5CC8FF", false)))).Rotated(-90),
+            Obj("CueArrowRight", Comps(Rect(1, 0.5f, -10, 0, 70, 42), KeepAspect(Image("hint_arrow", "#7A5CC8FF", false)))).Rotated(-90));
+        return Window("LevelSelectionPanel", 1000, 1840, "Levels",
+            view, cue,
             RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40,
                 ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(false))), 120))
             .Inactive()
@@ -176,7 +192,10 @@ internal static class Scenes
                 Button(("@.", nameof(LevelButton.PlayLevel))),
                 C<LevelButton>((nameof(LevelButton.Icon), "@Lock"), (nameof(LevelButton.LevelText), "@Number"), (nameof(LevelButton.LockedText), "@LockedNumber"),
                     (nameof(LevelButton.LockSprite), Art.LevelLocked), (nameof(LevelButton.LevelLockSprite), Art.LevelLocked),
-                    (nameof(LevelButton.LevelUnlockSprite), Art.LevelOpen))),
+                    (nameof(LevelButton.LevelUnlockSprite), Art.LevelOpen), (nameof(LevelButton.LevelDoneSprite), Art.LevelDone),
+                    (nameof(LevelButton.CurrentMark), "@Current"))),
+            // The newest level wears a star on its corner, apart from the finished ones.
+            Obj("Current", Comps(Rect(1, 1, -10, -10, 78, 78), KeepAspect(Image(Art.IconStarFull, White, false)))).Inactive(),
             Obj("Number", Comps(Stretch(0, 10, 0, 0), Text("1", 60, White))),
             // A locked button keeps its number small under the lock.
             Obj("Lock", Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.LevelLocked, White, false)),
@@ -185,7 +204,7 @@ internal static class Scenes
 
     // ---------------------------------------------------------------- game
 
-    public static JsonObject Game(string[] catalogue, IReadOnlyList<string> skinTitles)
+    public static JsonObject Game(string[] catalogue, IReadOnlyList<string> skinTitles, IReadOnlyList<(string Path, string Title, string Picture)> challenges)
     {
         var levels = new JsonArray();
         var order = new JsonArray();
@@ -209,7 +228,7 @@ internal static class Scenes
             (nameof(GameManager.GameplayPanel), "@GameplayPanel"), (nameof(GameManager.GameBackground), "@GameBackground"),
             (nameof(GameManager.LoadingPanel), "@LoadingPanel"),
             (nameof(GameManager.OutlineMaterial), "materials/Outline"), (nameof(GameManager.DefaultMaterial), "materials/Default"));
-        var outcome = C<LevelOutcome>(
+        var outcome = C<LevelOutcome>((nameof(LevelOutcome.LoseMessage), "@LosePanel/Window/Message"), 
             (nameof(LevelOutcome.HitEffect), "fx/HitEffect"), (nameof(LevelOutcome.ExplosionTemplate), "fx/Explosion"),
             (nameof(LevelOutcome.WinBackground), "@LevelCompleteBG"), (nameof(LevelOutcome.LoseBackground), "@LevelFailBG"),
             (nameof(LevelOutcome.WinPanel), "@WinPanel"), (nameof(LevelOutcome.LosePanel), "@LosePanel"),
@@ -224,7 +243,8 @@ internal static class Scenes
             (nameof(LevelProgression.FreezeButton), "@FreezeButton"), (nameof(LevelProgression.ShieldButton), "@ShieldButton"));
         var challenge = C<ChallengeOffer>(
             (nameof(ChallengeOffer.Popup), "@ChallengePopup"), (nameof(ChallengeOffer.Preview), "@ChallengeImage"),
-            (nameof(ChallengeOffer.Previews), new JsonArray(Art.ChallengeBadge)),
+            (nameof(ChallengeOffer.Previews), challenges.Count > 0 ? Refs(challenges.Select(c => c.Picture).ToArray()) : new JsonArray(Art.ChallengeBadge)),
+            (nameof(ChallengeOffer.Playfield), "@LevelLoader"), (nameof(ChallengeOffer.Title), "@ChallengeTitle"),
             (nameof(ChallengeOffer.BarFill), "@ChallengeFill"), (nameof(ChallengeOffer.Markers), markerRefs),
             (nameof(ChallengeOffer.Bar), "@ChallengeBar"));
 
@@ -237,7 +257,10 @@ internal static class Scenes
                     .At(0, 0, 5),
                 Obj("GameManager", Comps(gameManager, outcome, progression, challenge)),
                 Obj("LevelLoader", Comps(C<LevelLoader>((nameof(LevelLoader.Levels), levels), (nameof(LevelLoader.SortedObjects), levels.DeepClone()),
-                    (nameof(LevelLoader.OrderArray), order)))),
+                    (nameof(LevelLoader.OrderArray), order)),
+                    C<ChallengePlayfield>((nameof(ChallengePlayfield.Playfields), Refs(challenges.Select(c => c.Path).ToArray())),
+                        (nameof(ChallengePlayfield.Titles), Refs(challenges.Select(c => c.Title).ToArray())),
+                        (nameof(ChallengePlayfield.LevelLoader), "@LevelLoader")))),
                 Panels.GameAudioObject(),
                 Obj("LowMemory", Comps(C<LowMemoryHandler>())),
                 FlyingHand(),
@@ -257,20 +280,21 @@ internal static class Scenes
                     Obj("LevelCompleteBG", Comps(Stretch(), Image(null, "#FFD86B60", false))).Inactive(),
                     Obj("LevelFailBG", Comps(Stretch(), Image(null, "#40204080", false))).Inactive(),
                     Window("WinPanel", 900, 860, "Level complete!",
-                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 120, 520, 170), Image(Art.IconStarFull, White, false))),
+                        Obj("Stars", Comps(Rect(0.5f, 0.5f, 0, 140, 520, 260), KeepAspect(Image(Art.IconStarFull, White, false)))),
                         WideButton("NextButton", Art.ButtonGreen, "NEXT", 0.5f, 0.5f, 0, -130,
                             Button(("@GameManager", nameof(LevelProgression.NextLevel))), 480, 160).Inactive(),
                         RoundButton("WinHomeButton", Art.RoundBlue, Art.IconHome, 0.5f, 0.5f, 0, -320,
                             Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130).Inactive()).Inactive(),
                     Window("LosePanel", 900, 860, "Oops!",
-                        Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 130, 760, 120), Text("The hand touched a hazard", 50, Ink))),
+                        Obj("Message", Comps(Rect(0.5f, 0.5f, 0, 150, 780, 190), Text("The hand touched a hazard", 48, Ink))),
                         WideButton("LoseSkipButton", Art.ButtonOrange, "SKIP", 0.5f, 0.5f, 0, -80,
                             Button(("@LoseSkipButton", nameof(RewardedVideoAdCaller.WatchRewardedVideo))), 440, 150)
                             .WithComponent(C<RewardedVideoAdCaller>((nameof(RewardedVideoAdCaller.IsSkip), true))).WithVideoBadge().Inactive(),
                         WideButton("LoseReplayButton", Art.ButtonGreen, "REPLAY", 0.5f, 0.5f, 0, -260,
                             Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 440, 150).Inactive()).Inactive(),
                     Window("ChallengePopup", 900, 1000, "Challenge!",
-                        Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 120, 360, 360), Image(Art.ChallengeBadge, White, false))),
+                        Obj("ChallengeImage", Comps(Rect(0.5f, 0.5f, 0, 150, 300, 300), KeepAspect(Image(Art.ChallengeBadge, White, false)))),
+                        Obj("ChallengeTitle", Comps(Rect(0.5f, 0.5f, 0, -40, 800, 90), Text("Challenge", 56, Ink))),
                         WideButton("ChallengePlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -190,
                             Button(("@GameManager", nameof(ChallengeOffer.PlayChallengeLevel))), 460, 150),
                         WideButton("ChallengeNoThanksButton", Art.ButtonRed, "No thanks", 0.5f, 0.5f, 0, -370,
@@ -286,6 +310,8 @@ internal static class Scenes
 
     static JsonObject GameplayPanel(List<JsonObject> markers) =>
         Obj("GameplayPanel", Comps(Stretch()),
+            // A dark plate under the title, so white letters read on the pale wallpapers too.
+            Obj("LevelTitlePlate", Comps(Rect(0.5f, 1, 0, -120, 600, 112), Image(Art.PanelStrip, "#2A1E48C0", false))),
             Obj("LevelNumberText", Comps(Rect(0.5f, 1, 0, -120, 700, 120), Text("LEVEL NO 1", 70, White))),
             RoundButton("HomeButton", Art.RoundBlue, Art.IconHome, 0, 1, 110, -120, Button(("@GameManager", nameof(LevelProgression.LoadMenuScene))), 130),
             RoundButton("ReplayButton", Art.RoundBlue, Art.IconReplay, 1, 1, -110, -120, Button(("@GameManager", nameof(LevelProgression.ReplayLevel))), 130),
@@ -354,18 +380,43 @@ internal static class Scenes
             Obj("IdleCaption", Comps(Rect(0.5f, 0.5f, 0, 90, 640, 110), Text("An advert starts in", 54, Ink))).Inactive(),
             Obj("IdleSeconds", Comps(Rect(0.5f, 0.5f, 0, -60, 300, 180), Text("3", 150, "#FF6B3DFF"))).Inactive());
 
-    static JsonObject Confetti(string name, float x) =>
-        Obj(name, Comps(C<ParticleSystem>(
+    /// <summary>
+    /// A win's confetti: a burst shot up from a bottom corner and, with the left one, a shower falling
+    /// from the top over the whole width of the screen.
+    /// </summary>
+    static JsonObject Confetti(string name, float x)
+    {
+        var burst = Obj(name, Comps(C<ParticleSystem>(
             (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 2.5), (nameof(ParticleSystem.PlayOnAwake), true),
             (nameof(ParticleSystem.RateOverTime), 0),
             (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, 100))),
-            (nameof(ParticleSystem.StartLifetime), V(2.0f, 3.0f)), (nameof(ParticleSystem.StartSpeed), V(5, 9)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.32f)),
+            (nameof(ParticleSystem.StartLifetime), V(2.0f, 3.0f)), (nameof(ParticleSystem.StartSpeed), V(7, 12)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.32f)),
             (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-360, 360)),
             (nameof(ParticleSystem.GravityModifier), 0.6), (nameof(ParticleSystem.Drag), 0.6),
             (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
-            (nameof(ParticleSystem.StartColors), new JsonArray("#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF")),
+            (nameof(ParticleSystem.StartColors), new JsonArray(ConfettiColours())),
             (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Cone)), (nameof(ParticleSystem.ShapeAngle), 35), (nameof(ParticleSystem.ShapeRadius), 0.3),
             (nameof(ParticleSystem.Sprites), new JsonArray(Art.Confetti)), (nameof(ParticleSystem.SortingOrder), 50)))).At(x, -7.5f).Inactive();
+        if (x < 0)
+        {
+            // Just above the top of the view, as wide as it, falling and fluttering down to the floor.
+            burst["children"] = new JsonArray(Obj("Rain", Comps(C<ParticleSystem>(
+                (nameof(ParticleSystem.Looping), false), (nameof(ParticleSystem.Duration), 2.0), (nameof(ParticleSystem.PlayOnAwake), true),
+                (nameof(ParticleSystem.RateOverTime), 70),
+                (nameof(ParticleSystem.Bursts), new JsonArray(Burst(0, 50))),
+                (nameof(ParticleSystem.StartLifetime), V(5.0f, 6.5f)), (nameof(ParticleSystem.StartSpeed), V(1.0f, 2.5f)), (nameof(ParticleSystem.StartSize), V(0.18f, 0.3f)),
+                (nameof(ParticleSystem.StartRotation), V(0, 360)), (nameof(ParticleSystem.AngularVelocity), V(-300, 300)),
+                (nameof(ParticleSystem.GravityModifier), 0.25), (nameof(ParticleSystem.Drag), 0.35),
+                (nameof(ParticleSystem.StartColorMode), Choice(ParticleColorMode.List)),
+                (nameof(ParticleSystem.StartColors), new JsonArray(ConfettiColours())),
+                (nameof(ParticleSystem.Shape), Choice(ParticleShapeType.Box)), (nameof(ParticleSystem.ShapeBoxSize), V(10f, 0.6f)),
+                (nameof(ParticleSystem.ShapeRotation), 180), (nameof(ParticleSystem.ShapeAngle), 20),
+                (nameof(ParticleSystem.Sprites), new JsonArray(Art.Confetti)), (nameof(ParticleSystem.SortingOrder), 50)))).At(-x, 16.3f));
+        }
+        return burst;
+    }
+
+    static JsonNode[] ConfettiColours() => new JsonNode[] { "#FF5C7AFF", "#FFD23FFF", "#3FD6FFFF", "#7CFF6BFF", "#B57BFFFF" };
 
     static JsonObject Burst(float time, int count) =>
         Fields((nameof(ParticleBurst.Time), time), (nameof(ParticleBurst.Count), count));

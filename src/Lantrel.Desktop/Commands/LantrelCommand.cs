@@ -16,6 +16,8 @@ public static class LantrelCommand
         var play = new PlayOptions();
         var root = new RootCommand("Lantrel, a one-finger physics puzzle game. With no command it opens the game.");
         play.AddTo(root);
+        root.Subcommands.Add(VerifyLevels.Build());
+        root.Subcommands.Add(LevelPreview.Build());
         root.SetAction(result =>
         {
             var options = LaunchOptions.From(result, play, out var error);

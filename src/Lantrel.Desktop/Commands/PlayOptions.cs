@@ -37,6 +37,12 @@ public sealed class PlayOptions
     public Option<(int Width, int Height)?> Window { get; } = Number<(int, int)>("--window", "WxH", "window size (default 540x960)",
         ParseWindow, v => $"--window needs a size like 540x960 (from 90x160 to 8192x8192), not \"{v}\"");
     public Option<string?> Scene { get; } = Text("--scene", "NAME", "--scene needs a scene name", "start in this scene instead of the splash");
+    public Option<int?> Level { get; } = LevelNumber("start straight in level N (1 to 140)");
+
+    /// <summary>A catalogue level, counted from 1; shared by the game and the designers' commands.</summary>
+    public static Option<int?> LevelNumber(string description) => Number<int>("--level", "N", description,
+        v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= Lantrel.Game.Flow.GameState.TotalLevels ? n : (int?)null,
+        v => $"--level needs a level number from 1 to {Lantrel.Game.Flow.GameState.TotalLevels}, not \"{v}\"");
     public Option<bool> DebugDraw { get; } = new("--debug-draw") { Description = "outline every collider and draw the routes of moving props over the game" };
 
     // Tools for measuring and testing the window, left out of the help.
@@ -63,7 +69,7 @@ public sealed class PlayOptions
     IEnumerable<Option> All() =>
     [
         DataDir, Headless, Script, Dump, MemoryMb, Offline, RemoteConfig, Seed, Screenshot, At, MaxSeconds,
-        Window, Scene, DebugDraw, BenchFrames, InputScript,
+        Window, Scene, Level, DebugDraw, BenchFrames, InputScript,
     ];
 
     static T Hidden<T>(T option) where T : Option

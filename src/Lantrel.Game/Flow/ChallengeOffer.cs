@@ -21,6 +21,9 @@ public sealed class ChallengeOffer : Behaviour
     public Image? Preview;
     public Sprite?[] Previews = Array.Empty<Sprite?>();
     public Image? BarFill;
+    /// <summary>The playfields the offer leads to; the picture and title shown are those of the one that comes next.</summary>
+    public ChallengePlayfield? Playfield;
+    public Text? Title;
     /// <summary>One marker per step of the bar, lit as the bar fills.</summary>
     public SceneObject?[] Markers = Array.Empty<SceneObject?>();
     public SceneObject? Bar;
@@ -85,8 +88,15 @@ public sealed class ChallengeOffer : Behaviour
             return;
         Popup?.SetActive(true);
         SetDrag(false);
+        // With playfields the challenges come round again after the last, and so do their pictures.
+        int played = Preferences.ChallengeLevel;
+        int picture = Playfield != null && Playfield.Playfields.Length == Previews.Length
+            ? ChallengePlayfield.IndexFor(played, Previews.Length)
+            : Math.Clamp(played, 0, Previews.Length - 1);
         if (Preview != null && Previews.Length > 0)
-            Preview.Sprite = Previews[Math.Clamp(Preferences.ChallengeLevel, 0, Previews.Length - 1)];
+            Preview.Sprite = Previews[picture];
+        if (Title != null && Playfield?.NextTitle() is { } title)
+            Title.Value = title;
     }
 
     public void PlayChallengeLevel()

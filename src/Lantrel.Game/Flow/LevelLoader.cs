@@ -149,6 +149,21 @@ public sealed class LevelLoader : Behaviour
         Loaded?.Invoke(Current);
     }
 
+    /// <summary>
+    /// Tells the listeners that a challenge playfield is on screen in place of a level: the position and
+    /// number stay those of the level the challenge interrupts.
+    /// </summary>
+    public void AnnounceChallenge(string path, SceneObject? root, string? title)
+    {
+        Path = path;
+        ChallengeTitle = title;
+        Current = new LevelLoadResult(LevelIndex, GameState.Current.LevelNumber, path, root, root?.GetComponent<LevelControl>(), true);
+        Loaded?.Invoke(Current);
+    }
+
+    /// <summary>The title of the challenge on screen, if one is.</summary>
+    public string? ChallengeTitle { get; private set; }
+
     /// <summary>Instantiates the template at the current position; false when there is none.</summary>
     public bool LoadLevelTemplate()
     {

@@ -3,6 +3,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
+using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
@@ -29,9 +30,13 @@ public sealed class LevelOutcome : Behaviour
     /// <summary>The shield reward is active: hazards do not fail the level.</summary>
     public bool IsHandProtected;
     public SceneObject? ShieldEffect;
+    /// <summary>The lose panel's line saying what went wrong.</summary>
+    public Text? LoseMessage;
     public bool IsLevelFailed;
     /// <summary>The level has been won (and not lost first); set by <see cref="LevelCompleted"/>.</summary>
     [NotSerialized] public bool IsLevelWon;
+    /// <summary>Game time at which the level was won or lost; negative while it is still being played.</summary>
+    public float DecidedAt { get; private set; } = -1;
 
     static readonly WaitSeconds twoSeconds = new(2f);
     static readonly WaitSeconds halfSecond = new(0.5f);
@@ -75,6 +80,8 @@ public sealed class LevelOutcome : Behaviour
         StartRoutine(ShowButtons(2.5f));
         Celebrate();
         GameEvents.LevelCompleteEvent(Position);
+        if (DecidedAt < 0)
+            DecidedAt = Time.Elapsed;
         Log.Info($"Level won (position {Position})");
     }
 
@@ -118,10 +125,20 @@ public sealed class LevelOutcome : Behaviour
         Controllers.Get<BigBanner>()?.BannerBigBannerShow();
     }
 
+    /// <summary>The level is lost, and the lose panel says why (for example "The arm touched the saw").</summary>
+    public void LevelFailed(string reason)
+    {
+        if (!IsLevelFailed && !IsLevelWon && LoseMessage != null)
+            LoseMessage.Value = reason;
+        LevelFailed();
+    }
+
     /// <summary>The level is lost; a later win in the same level is ignored.</summary>
     public void LevelFailed()
     {
         IsLevelFailed = true;
+        if (DecidedAt < 0)
+            DecidedAt = Time.Elapsed;
         Manager?.LevelControl?.OnLoseState();
         Manager?.HidePlayScreen();
         LoseBackground?.SetActive(true);

@@ -69,6 +69,13 @@ public sealed class LevelProgression : Behaviour
 
     void OnLevelLoaded(LevelLoadResult result)
     {
+        if (result.IsChallenge)
+        {
+            // The number on the way on stays the interrupted level's; the title says what to do.
+            if (LevelNumberText != null)
+                LevelNumberText.Value = (manager?.LevelLoader?.ChallengeTitle ?? "CHALLENGE").ToUpperInvariant();
+            return;
+        }
         UpdateLevelNumberText(result.Number);
         if (result.Root == null)
             return;

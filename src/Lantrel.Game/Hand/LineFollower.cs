@@ -138,7 +138,8 @@ public sealed class LineFollower : Behaviour
                 var pickup = list[i];
                 if (pickup != null && !pickup.IsPicked)
                 {
-                    outcome?.LevelFailed();
+                    // "Gem2" is a gem to the player.
+                    outcome?.LevelFailed($"The hand came home without the {pickup.SceneObject.Name.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant()}");
                     return;
                 }
             }

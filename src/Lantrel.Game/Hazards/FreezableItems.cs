@@ -2,6 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Props;
+using Lantrel.Game.Routes;
 
 namespace Lantrel.Game.Hazards;
 
@@ -17,4 +18,6 @@ public sealed class FreezableItems
     public MoveTweenHelper?[] MoveHelpers = Array.Empty<MoveTweenHelper?>();
     public TweenPathMove?[] PathMoveTweens = Array.Empty<TweenPathMove?>();
     public Collider2D?[] Colliders = Array.Empty<Collider2D?>();
+    /// <summary>Props flying on routes; a stopped follower ends its flight where it is.</summary>
+    public Follower?[] Followers = Array.Empty<Follower?>();
 }

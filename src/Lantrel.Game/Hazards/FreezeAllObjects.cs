@@ -41,6 +41,7 @@ public sealed class FreezeAllObjects : Behaviour
         }
         Disable(items.PathMoveTweens);
         Disable(items.Colliders);
+        Disable(items.Followers);
     }
 
     // Content may write a list as null.

@@ -46,6 +46,6 @@ public sealed class LaserBeam : Behaviour
             return;
         var outcome = Controllers.Get<LevelOutcome>();
         if (outcome != null && !outcome.IsLevelFailed && !outcome.IsLevelWon)
-            outcome.LevelFailed();
+            outcome.LevelFailed(TargetTag == "Player" ? "The laser hit the hand" : $"The laser hit the {TargetTag.ToLowerInvariant()}");
     }
 }

@@ -15,6 +15,8 @@ public sealed class Obstacle : ContactBehaviour
 {
     /// <summary>The own collider, taken before the first frame; switched off when the hazard fires.</summary>
     public Collider2D? Collider;
+    /// <summary>What the lose panel calls this hazard: "The hand touched the spikes".</summary>
+    public string Label = "a hazard";
 
     protected override void Start()
     {
@@ -55,6 +57,6 @@ public sealed class Obstacle : ContactBehaviour
             return;
         }
         SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);
-        manager.LevelFailed();
+        manager.LevelFailed($"The {(HandContact.IsHand(other) ? "hand" : "arm")} touched {Label}");
     }
 }

@@ -47,7 +47,7 @@ public sealed class ObstacleTrigger : ContactBehaviour
         if (IsBomb)
         {
             if (HandContact.IsHandOrArm(other))
-                Explode();
+                Explode(HandContact.IsHand(other) ? "hand" : "arm");
             return;
         }
         if (UseAnimator && Animator != null && Animator.IsAlive && HandContact.IsHandOrArm(other))
@@ -72,7 +72,7 @@ public sealed class ObstacleTrigger : ContactBehaviour
         }
     }
 
-    void Explode()
+    void Explode(string what)
     {
         var manager = Controllers.Get<LevelOutcome>();
         // The shield keeps a bomb from going off, as it does every hazard; the bomb stays armed.
@@ -87,7 +87,7 @@ public sealed class ObstacleTrigger : ContactBehaviour
         var audio = Controllers.Get<GameAudio>();
         if (audio != null && audio.IsAlive)
             audio.PlayExplosionSound();
-        manager.LevelFailed();
+        manager.LevelFailed($"The {what} set off the bomb");
         SceneObject.SetActive(false);
     }
 

@@ -4,7 +4,7 @@ using Lantrel.Engine;
 namespace Lantrel.Game.Placement;
 
 /// <summary>Keeps its object on the viewport point (<see cref="X"/>, <see cref="Y"/>); the centre unless set.</summary>
-public sealed class ViewportPositioner : ViewportPlacement
+public class ViewportPositioner : ViewportPlacement
 {
     [NotSerialized] public Vector2 ScreenRectPosition;
     public float X = 0.5f;

@@ -1,23 +1,6 @@
-using System.Numerics;
-using Lantrel.Engine;
-
 namespace Lantrel.Game.Placement;
 
-/// <summary>Keeps its object on the viewport point (<see cref="X"/>, <see cref="Y"/>) (a second kind kept for the templates that name it); the centre unless set.</summary>
-public sealed class ViewportPositioner2 : ViewportPlacement
+/// <summary>A second name for <see cref="ViewportPositioner"/>, kept for the templates that use it; it places exactly the same way.</summary>
+public sealed class ViewportPositioner2 : ViewportPositioner
 {
-    [NotSerialized] public Vector2 ScreenRectPosition;
-    public float X = 0.5f;
-    public float Y = 0.5f;
-
-    protected override Vector2 Spot
-    {
-        get
-        {
-            ScreenRectPosition = new Vector2(X, Y);
-            return ScreenRectPosition;
-        }
-    }
-
-    public void ViewportPosition() => PlaceAt(Spot);
 }

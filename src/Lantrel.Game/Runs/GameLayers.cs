@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Runs;
@@ -19,12 +20,19 @@ public static class GameLayers
         (12, "Line"),
         (13, "Target"),
         (14, "Props"),
+        (HandBounds, HandBoundsName),
     };
+
+    /// <summary>The invisible walls round a level's play area: they stop the hand and nothing else.</summary>
+    public const int HandBounds = 15;
+    public const string HandBoundsName = "HandBounds";
 
     /// <summary>Names the game's layers for this run; call it after the host starts, before content loads.</summary>
     public static void Declare()
     {
         foreach (var (layer, name) in layers)
             LayerTable.Define(layer, name);
+        // Falling rocks, flying birds and drawn lines pass the edges of the screen freely.
+        Physics2D.SetLayerCollisionMask(HandBounds, 1 << 9);
     }
 }

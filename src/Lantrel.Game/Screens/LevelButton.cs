@@ -18,6 +18,10 @@ public sealed class LevelButton : Behaviour
     public Text? LockedText;
     public Sprite? LockSprite;
     public Sprite? LevelLockSprite, LevelUnlockSprite;
+    /// <summary>The look of a finished level, apart from the one to play next.</summary>
+    public Sprite? LevelDoneSprite;
+    /// <summary>Shown on the newest level only: this is where play goes on.</summary>
+    public SceneObject? CurrentMark;
     public int LevelIndex;
 
     Image? Own => GetComponent<Image>();
@@ -40,6 +44,7 @@ public sealed class LevelButton : Behaviour
         }
         if (Own is { } own)
             own.Sprite = LevelLockSprite;
+        CurrentMark?.SetActive(false);
     }
 
     public void SetUnlocked()
@@ -51,10 +56,17 @@ public sealed class LevelButton : Behaviour
         }
         if (Own is { } own)
             own.Sprite = LevelUnlockSprite;
+        CurrentMark?.SetActive(true);
     }
 
-    /// <summary>Completed and newest levels look alike.</summary>
-    public void SetCompleted() => SetUnlocked();
+    /// <summary>A finished level: playable again, in the finished look and without the mark of the newest.</summary>
+    public void SetCompleted()
+    {
+        SetUnlocked();
+        if (Own is { } own && LevelDoneSprite != null)
+            own.Sprite = LevelDoneSprite;
+        CurrentMark?.SetActive(false);
+    }
 
     public void PlayLevel()
     {

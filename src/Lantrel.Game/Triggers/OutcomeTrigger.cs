@@ -29,6 +29,6 @@ public sealed class OutcomeTrigger : ContactBehaviour
         if (WinsLevel)
             outcome.LevelCompleted();
         else
-            outcome.LevelFailed();
+            outcome.LevelFailed($"The {BodyTag.ToLowerInvariant()} went where it must not");
     }
 }

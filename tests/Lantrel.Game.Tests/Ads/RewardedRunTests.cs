@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
+using Lantrel.Game.Routes;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -70,24 +72,39 @@ public sealed class RewardedRunTests : GameTest
     [Fact]
     public void AShieldBoughtWithAVideoLetsTheHandTouchAHazardWithoutLosing()
     {
-        Progress(5);
+        // Level 6: the spikes.
+        Progress(6);
         var run = Play("""{"tap": "ShieldButton"}, {"wait": 6}, {"snapshot": "shielded"}, {"playLosePath": true}, {"wait": 3}""");
         var shielded = run.GetProperty("snapshots")[0].GetProperty("active").EnumerateArray().Select(a => a.GetString()).ToList();
         Assert.DoesNotContain("ShieldButton", shielded);
         Assert.DoesNotContain("LosePanel", run.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
         Assert.True(World.FindByNameIncludingInactive("ProtectionShield")!.ActiveInHierarchy);
-        Assert.Equal(5, Stored(run, "Level"));
+        Assert.Equal(6, Stored(run, "Level"));
     }
 
     [Fact]
     public void AFreezeBoughtWithAVideoStopsTheLevelsSaws()
     {
-        Progress(12);
+        // Level 14: the two patrolling saws.
+        Progress(14);
         var run = Play("""{"tap": "FreezeButton"}, {"wait": 6}""");
         Assert.DoesNotContain("FreezeButton", run.GetProperty("active").EnumerateArray().Select(a => a.GetString()));
         Assert.All(new[] { "SawRight", "SawLeft" }, saw =>
             Assert.False(World.FindByNameIncludingInactive(saw)!.GetComponent<Animator>()!.Enabled));
         Assert.True(World.FindByNameIncludingInactive("Frost")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AFreezeAlsoStopsASawFlyingOnItsRoute()
+    {
+        // Level 34: a saw looping on its route by a column.
+        Progress(34);
+        Play("""{"tap": "FreezeButton"}, {"wait": 6}""");
+        var saw = World.FindByNameIncludingInactive("Column2RouteSaw")!;
+        Assert.False(saw.GetComponent<Follower>()!.Enabled);
+        var at = saw.Transform.Position;
+        GameHost.RunFrames(120);
+        Assert.Equal(at, saw.Transform.Position);
     }
 
     [Fact]

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Lantrel.Engine;
+using Lantrel.Engine.Hosting;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Runs;
+
+/// <summary>Which stored path a proof plays, and what it must end in.</summary>
+public enum ProofKind
+{
+    /// <summary>The level's solution: it must win.</summary>
+    Solution,
+    /// <summary>The level's lose path: it must lose.</summary>
+    LosePath,
+}
+
+/// <summary>What one proof run came to.</summary>
+public sealed record ProofResult(string Name, ProofKind Kind, bool Won, bool Lost, string? Problem, float GameSeconds, long WallMilliseconds, int Frames, string? LoseText = null)
+{
+    /// <summary>The run ended as its path promises, without warnings.</summary>
+    public bool Passed => Problem == null && (Kind == ProofKind.Solution ? Won && !Lost : Lost && !Won);
+
+    public string Result => Problem != null ? "error" : Won ? "won" : Lost ? "lost" : "undecided";
+}
+
+/// <summary>
+/// Plays a level's stored path from a fresh start of the game, through the scripted input the player's
+/// finger goes through, and says how it ended.
+/// </summary>
+public static class LevelProof
+{
+    /// <summary>Longest a proof may take in game time, its path and the seconds after it included.</summary>
+    public const float MaxGameSeconds = 30f;
+
+    /// <summary>Plays catalogue position <paramref name="position"/> (0-based) by its <paramref name="kind"/> path.</summary>
+    public static ProofResult PlayLevel(int position, ProofKind kind) =>
+        Play($"level {position + 1}", kind, () =>
+        {
+            GameState.Current.LevelToLoadIndex = position;
+            GameState.Current.IsFromPlay = true;
+        });
+
+    /// <summary>Plays the challenge that comes after <paramref name="played"/> challenges.</summary>
+    public static ProofResult PlayChallenge(int played, ProofKind kind) =>
+        Play($"challenge {played + 1}", kind, () =>
+        {
+            Preferences.ChallengeLevel = played;
+            GameState.Current.IsChallengeLevel = true;
+            GameState.Current.LevelToLoadIndex = 6;
+            GameState.Current.LevelNumber = 7;
+        });
+
+    static ProofResult Play(string name, ProofKind kind, Action setUp)
+    {
+        var clock = Stopwatch.StartNew();
+        GameSession.Start(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
+        // A proof must not depend on this machine's network, and asking the system for it every frame is slow.
+        Device.OverrideOffline(false);
+        Log.Reset();
+        try
+        {
+            setUp();
+            SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
+            GameHost.RunFrames(1);
+            float start = Time.Elapsed;
+            int startFrame = Time.FrameCount;
+            string? problem = null;
+            try
+            {
+                new ScriptRunner(_ => { }).Run(
+                    ScriptRunner.Parse(kind == ProofKind.Solution ? """[{"playSolution": true}]""" : """[{"playLosePath": true}]""", name), name);
+                GameHost.RunSeconds(0.5f);
+            }
+            catch (ScriptException ex)
+            {
+                problem = ex.Message;
+            }
+            var outcome = Controllers.Get<LevelOutcome>();
+            bool won = outcome?.IsLevelWon == true, lost = outcome?.IsLevelFailed == true;
+            float seconds = outcome != null && outcome.DecidedAt >= 0 ? outcome.DecidedAt - start : Time.Elapsed - start;
+            if (problem == null && Time.Elapsed - start > MaxGameSeconds)
+                problem = $"its path takes {Time.Elapsed - start:0.0} s of game time, over {MaxGameSeconds:0} s";
+            if (problem == null)
+            {
+                foreach (var e in Log.Snapshot())
+                    if (e.Level >= LogLevel.Warning)
+                    {
+                        problem = e.Message;
+                        break;
+                    }
+            }
+            return new ProofResult(name, kind, won, lost, problem, seconds, clock.ElapsedMilliseconds, Time.FrameCount - startFrame, lost ? outcome?.LoseMessage?.Value : null);
+        }
+        finally
+        {
+            GameHost.ResetAll();
+        }
+    }
+}
