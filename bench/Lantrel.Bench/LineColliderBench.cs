@@ -59,7 +59,7 @@ public class LineColliderBench
         }
         // Both balls must still lie in their bowls, at the same place: the two worlds simulate alike.
         if (MathF.Abs(ball.Transform.Position.X) > 1 || MathF.Abs(bareBall.Position.X) > 1 || ball.Transform.Position.Y < -1 || bareBall.Position.Y < -1 || Vector2.Distance(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y), bareBall.Position.ToNumerics()) > 1e-3f)
-            throw new InvalidOperationException("the ball fell off the line");
+            throw new InvalidOperationException($"the ball fell off the line (engine {ball.Transform.Position}, bare {bareBall.Position})");
     }
 
     [GlobalCleanup]
@@ -96,6 +96,7 @@ public class LineColliderBench
     {
         bare = new AWorld(new AVec2(0, -9.81f));
         bareLine = bare.CreateBody(AVec2.Zero, 0, BodyType.Kinematic);
+        bareLine.IgnoreCCD = true; // discrete, as the engine makes a body not marked continuous
         Wave(0);
         for (int i = 0; i + 1 < LinePoints; i++)
         {
@@ -108,8 +109,9 @@ public class LineColliderBench
         }
         bareBall = bare.CreateBody(new AVec2(0, 0.5f), 0, BodyType.Dynamic);
         bareBall.CreateCircle(0.3f, 1f).Friction = 0.4f;
-        // The engine's bodies weigh 1 unless told otherwise.
+        // The engine's bodies weigh 1 unless told otherwise, and a body not marked continuous is never swept.
         bareBall.Mass = 1;
+        bareBall.IgnoreCCD = true;
         for (int i = 0; i < 5; i++)
         {
             var block = bare.CreateBody(BlockPlace(i).ToAether(), 0, BodyType.Static);

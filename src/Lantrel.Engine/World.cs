@@ -109,13 +109,15 @@ internal static class World
             {
                 o.woken = true;
                 var comps = o.componentList;
-                for (int i = 0; i < comps.Count; i++)
+                // A component may switch its own object off as it wakes (an offer that has nothing to
+                // show): the ones after it then wait for the next activation.
+                for (int i = 0; i < comps.Count && o.HierarchyActiveFlag; i++)
                     WakeComponent(comps[i], true);
             }
             else if (!was || force)
             {
                 var comps = o.componentList;
-                for (int i = 0; i < comps.Count; i++)
+                for (int i = 0; i < comps.Count && o.HierarchyActiveFlag; i++)
                 {
                     var c = comps[i];
                     if (c.destroyed)
@@ -155,7 +157,9 @@ internal static class World
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i].SceneObject;
-            bool childActive = active && child.ActiveSelf;
+            // Read afresh: a callback above (or in an earlier child) may have switched this object
+            // the other way, and that call has already brought the children along.
+            bool childActive = o.HierarchyActiveFlag && child.ActiveSelf;
             if (force || child.HierarchyActiveFlag != childActive || child.woken != childActive || (childActive && !child.woken))
                 ApplyActive(child, childActive, force);
         }

@@ -27,6 +27,8 @@ public sealed class Follower : Behaviour
     [NotSerialized] public bool RouteAllowed;
     [NotSerialized] public Vector2 StartPosition;
     public bool IsFish;
+    // Until the first circuit there is no start to go back to: the object stays where it was placed.
+    bool circuitBegun;
 
     /// <summary>Raised at the start of each circuit, before the first route (a flying prop may change its look then).</summary>
     public event Action<Follower>? CircuitStarting;
@@ -36,6 +38,7 @@ public sealed class Follower : Behaviour
     /// <summary>Begins a circuit from the object's place; scheduled again after each circuit.</summary>
     public void StartCircuit()
     {
+        circuitBegun = true;
         var p = Transform.Position;
         StartPosition = new Vector2(p.X, p.Y);
         RouteToGo = 0;
@@ -137,7 +140,8 @@ public sealed class Follower : Behaviour
         RouteAllowed = false;
         flying = false;
         StopAllRoutines();
-        Transform.Position = new Vector3(StartPosition, 0);
+        if (circuitBegun)
+            Transform.Position = new Vector3(StartPosition, 0);
     }
 
     /// <summary>

@@ -184,4 +184,50 @@ public sealed class LifecycleTests : EngineTest
         o.SetActive(true);
         Assert.Equal(new[] { "L.Awake", "L.OnEnable" }, calls);
     }
+
+    /// <summary>Switches its object off as it wakes, as a reward with nothing to offer does.</summary>
+    sealed class SwitchOff : Behaviour
+    {
+        protected override void Awake()
+        {
+            calls.Add("Off.Awake");
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectSwitchedOffAsItWakesTakesItsChildrenAlong(bool builtAsATree)
+    {
+        // The tree: an object with a sprite, the switch and a probe after it; a child with a sprite and a probe.
+        var sprite = new Lantrel.Engine.Drawing.Sprite("s", "sprites/test.png", 0, 0, 8, 8, new System.Numerics.Vector2(0.5f, 0.5f), 8);
+        var root = new SceneObject("Root", null, wake: !builtAsATree);
+        if (!builtAsATree)
+            root.SetActive(false);
+        var child = new SceneObject("Child", root.Transform, wake: !builtAsATree);
+        root.AddComponent<Lantrel.Engine.Drawing.SpriteRenderer>().Sprite = sprite;
+        root.AddComponentInstance(new SwitchOff());
+        root.AddComponentInstance(new Probe { Label = "After" });
+        child.AddComponent<Lantrel.Engine.Drawing.SpriteRenderer>().Sprite = sprite;
+        child.AddComponentInstance(new Probe { Label = "Child" });
+
+        if (builtAsATree)
+            World.WakeTree(root);
+        else
+            root.SetActive(true);
+        Frames(1);
+
+        Assert.Equal(new[] { "Off.Awake" }, calls);
+        Assert.False(root.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal(0, Lantrel.Engine.Drawing.RenderQueue.RendererCount);
+
+        // Switched on again later, everything wakes as usual.
+        calls.Clear();
+        root.SetActive(true);
+        Assert.Equal(new[] { "After.Awake", "After.OnEnable", "Child.Awake", "Child.OnEnable" }, calls);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(2, Lantrel.Engine.Drawing.RenderQueue.RendererCount);
+    }
 }

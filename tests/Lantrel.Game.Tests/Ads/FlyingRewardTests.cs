@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
@@ -27,7 +28,14 @@ public sealed class FlyingRewardTests : GameTest
         Seconds(1);
         Assert.Equal(flying, FlyingHand.ActiveInHierarchy);
         if (!flying)
+        {
+            // Gone means gone: neither its glow nor its badge is left drawn, and it stays where it was placed.
+            var drawn = new Renderer[RenderQueue.RendererCount];
+            int n = RenderQueue.GetVisible(drawn);
+            Assert.DoesNotContain(drawn.Take(n), r => r.Transform.IsChildOf(FlyingHand.Transform));
+            Assert.Equal(new Vector3(-7.5f, 5.5f, 0), FlyingHand.Transform.Position);
             return;
+        }
         Assert.InRange(FlyingHand.GetComponent<FlyingReward>()!.Index, FlyingReward.FirstOffered, 29);
         // Where it is drawn is where a tap finds it.
         var p = FlyingHand.Transform.Position;
