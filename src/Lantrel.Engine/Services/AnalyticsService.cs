@@ -21,8 +21,6 @@ public static class AnalyticsService
     static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
     static bool warned;
     static readonly object writing = new();
-    static readonly BackgroundWrite backgroundWrite = new();
-    static int writeScheduled;
     static string? folder;
     /// <summary>Events kept in memory for dumps; older ones go, a tenth at a time (the files keep them all).</summary>
     public const int KeepInMemory = 5000;
@@ -144,9 +142,16 @@ public static class AnalyticsService
     /// <summary>Has the events sent so far written in the background (the host calls this at the end of frames with events).</summary>
     public static void Flush()
     {
-        if (!HasPending || Interlocked.Exchange(ref writeScheduled, 1) == 1)
+        if (!HasPending)
             return;
-        ThreadPool.UnsafeQueueUserWorkItem(backgroundWrite, preferLocal: false);
+        EnsureWriter();
+        // A thread of our own that waits to be woken: queueing pool work from the game's thread can
+        // grow the pool's queue in the middle of a frame.
+        lock (writerGate)
+        {
+            writeAsked = true;
+            Monitor.Pulse(writerGate);
+        }
     }
 
     /// <summary>Writes every event sent so far before returning (at exit, and for dumps and tests).</summary>
@@ -156,11 +161,34 @@ public static class AnalyticsService
             WriteUnwritten();
     }
 
-    sealed class BackgroundWrite : IThreadPoolWorkItem
+    static readonly object writerGate = new();
+    static bool writeAsked;
+    static Thread? writer;
+
+    static void EnsureWriter()
     {
-        public void Execute()
+        if (Volatile.Read(ref writer) != null)
+            return;
+        lock (writerGate)
         {
-            Volatile.Write(ref writeScheduled, 0);
+            if (writer != null)
+                return;
+            var thread = new Thread(WriteWhenAsked) { IsBackground = true, Name = "Analytics writer" };
+            thread.Start();
+            Volatile.Write(ref writer, thread);
+        }
+    }
+
+    static void WriteWhenAsked()
+    {
+        while (true)
+        {
+            lock (writerGate)
+            {
+                while (!writeAsked)
+                    Monitor.Wait(writerGate);
+                writeAsked = false;
+            }
             lock (writing)
                 WriteUnwritten();
         }
