@@ -96,5 +96,5 @@ public sealed class SheetPagesTests
         }
     }
 
-    static int Up(int v) => (v + SheetPages.Align - 1) / SheetPages.Align * SheetPages.Align;
+    static int Up(int v) => SheetPages.Cell(v);
 }

@@ -34,12 +34,12 @@ public static class SheetPages
         {
             places[i] = new SheetPlace(-1, 0, 0, sheets[i].Width, sheets[i].Height);
             var (w, h) = sheets[i];
-            if (w > 0 && h > 0 && Up(w) <= limit && Up(h) <= limit)
+            if (w > 0 && h > 0 && Cell(w) <= limit && Cell(h) <= limit)
                 order.Add(i);
         }
         int pageWidth = 0;
         foreach (int i in order)
-            pageWidth = Math.Max(pageWidth, Up(sheets[i].Width));
+            pageWidth = Math.Max(pageWidth, Cell(sheets[i].Width));
 
         var pages = new List<(int used, int rowY, int rowHeight, int rowX)>();
         foreach (int i in order)
@@ -55,20 +55,20 @@ public static class SheetPages
                     page = p;
                     x = pg.rowX;
                     y = pg.rowY;
-                    pages[p] = (pg.used, pg.rowY, pg.rowHeight, Up(x + w));
+                    pages[p] = (pg.used, pg.rowY, pg.rowHeight, Cell(x + w));
                 }
                 // Or in a new row under it.
-                else if (Up(pg.used) + h <= limit)
+                else if (Cell(pg.used) + h <= limit)
                 {
                     page = p;
-                    y = Up(pg.used);
-                    pages[p] = (y + h, y, h, Up(w));
+                    y = Cell(pg.used);
+                    pages[p] = (y + h, y, h, Cell(w));
                 }
             }
             if (page < 0)
             {
                 page = pages.Count;
-                pages.Add((h, 0, h, Up(w)));
+                pages.Add((h, 0, h, Cell(w)));
             }
             places[i] = new SheetPlace(page, x, y, w, h);
         }
@@ -79,10 +79,11 @@ public static class SheetPages
             foreach (var s in places)
                 if (s.Page == p)
                     used = Math.Max(used, s.Y + s.Height);
-            sizes[p] = new PageSize(pageWidth, Up(used), Levels + 1);
+            sizes[p] = new PageSize(pageWidth, Cell(used), Levels + 1);
         }
         return (places, sizes);
     }
 
-    static int Up(int v) => (v + Align - 1) / Align * Align;
+    /// <summary><paramref name="v"/> rounded up to a multiple of <see cref="Align"/>.</summary>
+    public static int Cell(int v) => (v + Align - 1) / Align * Align;
 }

@@ -55,7 +55,7 @@ public sealed class SheetTextures : IDisposable
                     continue;
                 var done = new TaskCompletionSource<Image>(TaskCreationOptions.RunContinuationsAsynchronously);
                 decoding[name] = done.Task;
-                queue.Add((name, file, done));
+                queue.Add((name, file, places.TryGetValue(name, out var place) ? Cell(place) : default, done));
                 pending.Add(name);
                 added = true;
             }
@@ -135,7 +135,7 @@ public sealed class SheetTextures : IDisposable
     }
 
     // Sheets waiting to be decoded, and those a frame has already asked for, which go first.
-    readonly List<(string name, string file, TaskCompletionSource<Image> done)> queue = new();
+    readonly List<(string name, string file, (int, int) cell, TaskCompletionSource<Image> done)> queue = new();
     readonly HashSet<string> wanted = new(StringComparer.Ordinal);
 
     void DecodeInTurn()
@@ -143,7 +143,7 @@ public sealed class SheetTextures : IDisposable
         while (true)
         {
             decodeSlots.Wait();
-            (string name, string file, TaskCompletionSource<Image> done) next;
+            (string name, string file, (int, int) cell, TaskCompletionSource<Image> done) next;
             lock (queue)
             {
                 if (closing || queue.Count == 0)
@@ -165,7 +165,7 @@ public sealed class SheetTextures : IDisposable
             }
             try
             {
-                next.done.SetResult(Decode(next.file));
+                next.done.SetResult(Decode(next.file, next.cell));
             }
             catch (Exception ex)
             {
@@ -234,7 +234,7 @@ public sealed class SheetTextures : IDisposable
                 Log.Warning($"No image for the sprite sheet {sheet}; its sprites draw as plain rectangles");
                 return s;
             }
-            image = Decode(file);
+            image = Decode(file, places.TryGetValue(sheet, out var planned) ? Cell(planned) : default);
         }
         if (image.Width <= 0 || image.Height <= 0)
         {
@@ -276,9 +276,10 @@ public sealed class SheetTextures : IDisposable
 
     // Writes a decoded sheet into its place on a shared page, making the page the first time; false when
     // it must have a texture of its own after all (a page the GPU cannot take, an image not of its header's size).
+    // A sheet that ends up alone keeps its padding: its sprites' texture points are in its own pixels either way.
     unsafe bool OnPage(SheetPlace place, Image image, SheetTexture s)
     {
-        if (image.Width != place.Width || image.Height != place.Height || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        if ((image.Width, image.Height) != Cell(place) || image.Format != PixelFormat.UncompressedR8G8B8A8)
             return false;
         var size = pageSizes[place.Page];
         if (maxTextureSize < 0)
@@ -330,14 +331,18 @@ public sealed class SheetTextures : IDisposable
 
     // CPU only (no GL), so it may run on any thread. Mipmaps are made here too: the software renderer
     // takes a tenth of a second per megapixel to make them on the main thread.
-    static Image Decode(string file)
+    // A sheet bound for a page is first padded out to its cell there (with transparent texels), so each
+    // mipmap level is exactly half the one before and lines up with the page's own levels.
+    static Image Decode(string file, (int Width, int Height) cell)
     {
         var image = Raylib.LoadImage(file);
         if (image.Width <= 0 || image.Height <= 0)
             return default;
-        ImagePrep.MipmapAndPremultiply(ref image, mipmaps: true);
+        ImagePrep.MipmapAndPremultiply(ref image, mipmaps: true, cell.Width, cell.Height);
         return image;
     }
+
+    static (int, int) Cell(SheetPlace place) => (SheetPages.Cell(place.Width), SheetPages.Cell(place.Height));
 
     public void Dispose()
     {
