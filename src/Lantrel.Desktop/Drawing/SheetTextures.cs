@@ -134,6 +134,26 @@ public sealed class SheetTextures : IDisposable
         }
     }
 
+    /// <summary>
+    /// What a texture of the sheets holds: the sheet images on it (their files and corners) and its size;
+    /// empty when no sheet is on that texture.
+    /// </summary>
+    public List<(string File, int X, int Y)> Describe(uint id, out int width, out int height)
+    {
+        var found = new List<(string, int, int)>();
+        width = height = 0;
+        foreach (var (name, s) in sheets)
+        {
+            if (s.Id != id || id == 0)
+                continue;
+            found.Add((ContentPaths.Resolve(name), (int)s.OffsetX, (int)s.OffsetY));
+            width = (int)s.Width;
+            height = (int)s.Height;
+        }
+        found.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return found;
+    }
+
     // Sheets waiting to be decoded, and those a frame has already asked for, which go first.
     readonly List<(string name, string file, (int, int) cell, TaskCompletionSource<Image> done)> queue = new();
     readonly HashSet<string> wanted = new(StringComparer.Ordinal);
