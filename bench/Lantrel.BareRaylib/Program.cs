@@ -13,7 +13,7 @@ namespace Lantrel.BareRaylib;
 /// the draw calls and the peak resident memory, in the game's bench line format.
 /// With <c>--frame FILE</c> (written by the game's window bench) it draws instead exactly the quads of
 /// the game's last bench frame, from textures holding the same sheets at the same places.
-/// Usage: Lantrel.BareRaylib [--content DIR] [--frames N] [--quads N] [--window WxH] [--frame FILE]
+/// Usage: Lantrel.BareRaylib [--content DIR] [--frames N] [--quads N] [--window WxH] [--frame FILE [--screenshot PNG]]
 /// </summary>
 public static class Program
 {
@@ -21,7 +21,7 @@ public static class Program
     {
         string content = FindContent();
         int frames = 600, quads = 455, width = 540, height = 960;
-        string? frameFile = null;
+        string? frameFile = null, screenshot = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -30,6 +30,7 @@ public static class Program
                 case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--quads": quads = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--frame": frameFile = args[i + 1]; break;
+                case "--screenshot": screenshot = args[i + 1]; break;
                 case "--window":
                     var wh = args[i + 1].Split('x');
                     width = int.Parse(wh[0], CultureInfo.InvariantCulture);
@@ -41,7 +42,7 @@ public static class Program
             }
         }
         if (frameFile != null)
-            return Replay.Run(frameFile, frames);
+            return Replay.Run(frameFile, frames, screenshot);
         var files = Directory.GetFiles(Path.Combine(content, "sprites"), "*.png");
         Array.Sort(files, StringComparer.Ordinal);
 

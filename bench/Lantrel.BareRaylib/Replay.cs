@@ -12,7 +12,7 @@ namespace Lantrel.BareRaylib;
 /// </summary>
 public static class Replay
 {
-    public static int Run(string file, int frames)
+    public static int Run(string file, int frames, string? screenshot = null)
     {
         var inv = CultureInfo.InvariantCulture;
         var lines = File.ReadAllLines(file);
@@ -88,6 +88,8 @@ public static class Replay
                     Raylib.ImageDraw(ref canvas, img, new Rectangle(0, 0, img.Width, img.Height), new Rectangle(x, y, img.Width, img.Height), Color.White);
                     Raylib.UnloadImage(img);
                 }
+                // The game's sheets are premultiplied, as its blending expects.
+                Raylib.ImageAlphaPremultiply(ref canvas);
                 t = Raylib.LoadTextureFromImage(canvas);
                 Raylib.UnloadImage(canvas);
                 Raylib.GenTextureMipmaps(ref t);
@@ -122,6 +124,14 @@ public static class Replay
                 Rlgl.End();
             }
             Raylib.EndBlendMode();
+            if (screenshot != null && f == frames - 1)
+            {
+                // After the timed frames: the picture, to check by eye that the floor draws what the game did.
+                Rlgl.DrawRenderBatchActive();
+                var shot = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(shot, screenshot);
+                Raylib.UnloadImage(shot);
+            }
             Raylib.EndDrawing();
             if (f >= 0)
                 times[f] = clock.Elapsed.TotalMilliseconds;
