@@ -11,7 +11,9 @@ namespace Lantrel.BareRaylib;
 /// that many rotated quads from them each frame (a backdrop, 60 level-sized pictures, confetti-sized
 /// pieces for the rest, as the game's bench frame has), with no frame cap. It prints the median frame time,
 /// the draw calls and the peak resident memory, in the game's bench line format.
-/// Usage: Lantrel.BareRaylib [--content DIR] [--frames N] [--quads N] [--window WxH]
+/// With <c>--frame FILE</c> (written by the game's window bench) it draws instead exactly the quads of
+/// the game's last bench frame, from textures holding the same sheets at the same places.
+/// Usage: Lantrel.BareRaylib [--content DIR] [--frames N] [--quads N] [--window WxH] [--frame FILE [--screenshot PNG]]
 /// </summary>
 public static class Program
 {
@@ -19,6 +21,7 @@ public static class Program
     {
         string content = FindContent();
         int frames = 600, quads = 455, width = 540, height = 960;
+        string? frameFile = null, screenshot = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -26,6 +29,8 @@ public static class Program
                 case "--content": content = args[i + 1]; break;
                 case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--quads": quads = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--frame": frameFile = args[i + 1]; break;
+                case "--screenshot": screenshot = args[i + 1]; break;
                 case "--window":
                     var wh = args[i + 1].Split('x');
                     width = int.Parse(wh[0], CultureInfo.InvariantCulture);
@@ -36,6 +41,8 @@ public static class Program
                     return 2;
             }
         }
+        if (frameFile != null)
+            return Replay.Run(frameFile, frames, screenshot);
         var files = Directory.GetFiles(Path.Combine(content, "sprites"), "*.png");
         Array.Sort(files, StringComparer.Ordinal);
 

@@ -99,9 +99,9 @@ public static partial class Report
         md.Append(inv, $"\nGen-2 collections during one pass over every level: {replayGen2}.\n");
 
         md.Append("\n## The window (under the display the report ran on)\n\n");
-        md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib`) holding the same sprite sheets with mipmaps and drawing 455 rotated quads of the same sizes; each run twice.\n\n");
+        md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); each run twice.\n\n");
         md.Append(window);
-        md.Append("\n## Reproduce one figure\n\n    dotnet run -c Release --project bench/Lantrel.Bench -- --filter '*HandStepBench*'\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project src/Lantrel.Desktop -- --scene Game --bench-frames 300\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/Lantrel.BareRaylib -- --frames 300\n");
+        md.Append("\n## Reproduce one figure\n\n    dotnet run -c Release --project bench/Lantrel.Bench -- --filter '*HandStepBench*'\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project src/Lantrel.Desktop -- --data-dir DATA_DIR --scene Game --bench-frames 300\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/Lantrel.BareRaylib -- --frames 300 --frame DATA_DIR/bench-frame/frame.txt\n");
 
         File.WriteAllText(output, md.ToString());
         Console.WriteLine($"wrote {output}");
@@ -197,7 +197,8 @@ public static partial class Report
         {
             var data = Path.Combine(Path.GetTempPath(), "lantrel-window-" + Guid.NewGuid().ToString("N"));
             var g = RunTool("dotnet", $"{game} --data-dir {data} --scene Game --bench-frames 300", repo);
-            var b = RunTool("dotnet", $"{bare} --frames 300", repo);
+            // The floor draws the very quads of the game's last bench frame, from the same textures.
+            var b = RunTool("dotnet", $"{bare} --frames 300 --frame {Path.Combine(data, "bench-frame", "frame.txt")}", repo);
             if (Directory.Exists(data))
                 Directory.Delete(data, true);
             double gf = Number(FrameMedian(), g), bf = Number(FrameMedian(), b), gm = Number(PeakRss(), g), bm = Number(PeakRss(), b);

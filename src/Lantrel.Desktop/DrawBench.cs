@@ -12,13 +12,14 @@ namespace Lantrel.Desktop;
 /// <summary>
 /// Measures the window's frames on a level-sized load: whatever scene is on screen (its UI included)
 /// plus 60 sprites, a 40-point arm with round joints and 200 confetti pieces, with no frame cap. Prints
-/// the median frame time and the draw calls per frame.
+/// the median frame time and the draw calls per frame, and writes the last frame's quads (see
+/// <see cref="Drawing.FrameRecord"/>) for the bare raylib program to draw the same.
 /// </summary>
 public static class DrawBench
 {
     public const int Sprites = 60, ArmPoints = 40, Confetti = 200;
 
-    public static void Run(RaylibBackend window, int frames)
+    public static void Run(RaylibBackend window, int frames, string recordPath)
     {
         // Measure the steady state: every sheet on the GPU first.
         GameHost.RunFrames(20);
@@ -50,6 +51,15 @@ public static class DrawBench
             $"{allocated / (double)frames:0} bytes allocated per frame; peak RSS {PeakRssMb():0} MB");
         Console.WriteLine(line);
         Log.Info(line);
+        try
+        {
+            window.RecordFrame(recordPath);
+            Console.WriteLine($"bench: the last frame's quads are in {recordPath}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the bench frame {recordPath}: {ex.Message}");
+        }
     }
 
     /// <summary>The process's peak resident memory so far, from the kernel's own count (Linux; NaN elsewhere).</summary>

@@ -120,7 +120,7 @@ public static class GameLauncher
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {
-                DrawBench.Run(window, frames);
+                DrawBench.Run(window, frames, Path.Combine(dataDir, "bench-frame", "frame.txt"));
                 limit = 0;
             }
             if (script != null)

@@ -148,6 +148,10 @@ public sealed class RaylibBackend : IBackend
         LogSceneCost();
     }
 
+    /// <summary>Writes the quads of the frame drawn last, as they went to the GPU (for the bare floor's replay).</summary>
+    public void RecordFrame(string path) =>
+        FrameRecord.Write(path, drawer!.List, sheets, font!, Rgba.From(SceneDrawer.SkyColor()), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     public void EndFrame()
     {
         bool shot = false;

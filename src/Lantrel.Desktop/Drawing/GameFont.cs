@@ -31,6 +31,17 @@ public sealed class GameFont : IDisposable
 
     public GlyphSet Glyphs { get; }
     public uint TextureId => texture.Id;
+
+    /// <summary>Writes the letters' texture as a PNG; false when it cannot be read back or written.</summary>
+    public bool ExportAtlas(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Width <= 0)
+            return false;
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
     public Vector2 WhiteUv => Glyphs.WhiteUv;
     /// <summary>False when raylib's built-in font is used.</summary>
     public bool FromFile { get; }

@@ -8,9 +8,13 @@ namespace Lantrel.Desktop.Drawing;
 /// </summary>
 internal static class ImagePrep
 {
-    public static unsafe void MipmapAndPremultiply(ref Image image, bool mipmaps)
+    /// <summary>With a <paramref name="padWidth"/> and <paramref name="padHeight"/> larger than the image, it is first
+    /// grown to that size with transparent texels to its right and below.</summary>
+    public static unsafe void MipmapAndPremultiply(ref Image image, bool mipmaps, int padWidth = 0, int padHeight = 0)
     {
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (padWidth > image.Width || padHeight > image.Height)
+            Raylib.ImageResizeCanvas(ref image, Math.Max(padWidth, image.Width), Math.Max(padHeight, image.Height), 0, 0, new Color(0, 0, 0, 0));
         if (mipmaps)
             Raylib.ImageMipmaps(ref image);
         long bytes = 0;

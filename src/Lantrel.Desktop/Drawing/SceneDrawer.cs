@@ -328,13 +328,11 @@ public sealed class SceneDrawer : IDrawStateHost
         Vector2 t0 = sq.Uv0 - ux - uy, t1 = sq.Uv1 + ux - uy, t2 = sq.Uv2 + ux + uy, t3 = sq.Uv3 - ux + uy;
         if (effectCount == effects.Length)
             Array.Resize(ref effects, effects.Length * 2);
-        float minU = MathF.Min(MathF.Min(sq.Uv0.X, sq.Uv1.X), MathF.Min(sq.Uv2.X, sq.Uv3.X)) / sheet.Width;
-        float maxU = MathF.Max(MathF.Max(sq.Uv0.X, sq.Uv1.X), MathF.Max(sq.Uv2.X, sq.Uv3.X)) / sheet.Width;
-        float minV = MathF.Min(MathF.Min(sq.Uv0.Y, sq.Uv1.Y), MathF.Min(sq.Uv2.Y, sq.Uv3.Y)) / sheet.Height;
-        float maxV = MathF.Max(MathF.Max(sq.Uv0.Y, sq.Uv1.Y), MathF.Max(sq.Uv2.Y, sq.Uv3.Y)) / sheet.Height;
+        var min = sheet.Uv(MathF.Min(MathF.Min(sq.Uv0.X, sq.Uv1.X), MathF.Min(sq.Uv2.X, sq.Uv3.X)), MathF.Min(MathF.Min(sq.Uv0.Y, sq.Uv1.Y), MathF.Min(sq.Uv2.Y, sq.Uv3.Y)));
+        var max = sheet.Uv(MathF.Max(MathF.Max(sq.Uv0.X, sq.Uv1.X), MathF.Max(sq.Uv2.X, sq.Uv3.X)), MathF.Max(MathF.Max(sq.Uv0.Y, sq.Uv1.Y), MathF.Max(sq.Uv2.Y, sq.Uv3.Y)));
         effects[effectCount++] = new OutlineEffect
         {
-            UvRect = new Vector4(minU, minV, maxU, maxV),
+            UvRect = new Vector4(min.X, min.Y, max.X, max.Y),
             UvStep = new Vector2(ux.Length() / sheet.Width, uy.Length() / sheet.Height),
             Color = new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A) / 255f,
         };
@@ -512,12 +510,12 @@ public sealed class SceneDrawer : IDrawStateHost
         if (sheet != null && sheet.Loaded)
         {
             float sx = sprite!.X, sy = sprite.Y, sw = sprite.Width, sh = sprite.Height;
-            float u0 = (sx + source.XMin * sw) / sheet.Width, u1 = (sx + source.XMax * sw) / sheet.Width;
-            float vTop = (sy + (1f - source.YMax) * sh) / sheet.Height, vBottom = (sy + (1f - source.YMin) * sh) / sheet.Height;
-            a = new QuadVertex { Position = p0, Uv = new Vector2(u0, vBottom), Color = c };
-            b = new QuadVertex { Position = p1, Uv = new Vector2(u1, vBottom), Color = c };
-            d = new QuadVertex { Position = p2, Uv = new Vector2(u1, vTop), Color = c };
-            e = new QuadVertex { Position = p3, Uv = new Vector2(u0, vTop), Color = c };
+            var topLeft = sheet.Uv(sx + source.XMin * sw, sy + (1f - source.YMax) * sh);
+            var bottomRight = sheet.Uv(sx + source.XMax * sw, sy + (1f - source.YMin) * sh);
+            a = new QuadVertex { Position = p0, Uv = new Vector2(topLeft.X, bottomRight.Y), Color = c };
+            b = new QuadVertex { Position = p1, Uv = bottomRight, Color = c };
+            d = new QuadVertex { Position = p2, Uv = new Vector2(bottomRight.X, topLeft.Y), Color = c };
+            e = new QuadVertex { Position = p3, Uv = topLeft, Color = c };
             list.BeginItem(new DrawState(sheet.Id));
         }
         else
@@ -546,7 +544,7 @@ public sealed class SceneDrawer : IDrawStateHost
     QuadVertex V(Vector2 world, Vector2 sheetPixel, SheetTexture sheet, Rgba color) => new()
     {
         Position = Vector2.Transform(world, worldToWindow),
-        Uv = new Vector2(sheetPixel.X / sheet.Width, sheetPixel.Y / sheet.Height),
+        Uv = sheet.Uv(sheetPixel.X, sheetPixel.Y),
         Color = color,
     };
 

@@ -44,6 +44,7 @@ public sealed class SheetTextures : IDisposable
             return;
         var files = Directory.GetFiles(dir, "*.png");
         Array.Sort(files, StringComparer.Ordinal);
+        PlanPages(files);
         bool added = false;
         lock (queue)
         {
@@ -54,7 +55,7 @@ public sealed class SheetTextures : IDisposable
                     continue;
                 var done = new TaskCompletionSource<Image>(TaskCreationOptions.RunContinuationsAsynchronously);
                 decoding[name] = done.Task;
-                queue.Add((name, file, done));
+                queue.Add((name, file, places.TryGetValue(name, out var place) ? Cell(place) : default, done));
                 pending.Add(name);
                 added = true;
             }
@@ -63,8 +64,98 @@ public sealed class SheetTextures : IDisposable
             Task.Run(DecodeInTurn);
     }
 
+    // Shared pages: where each sheet of the sprites folder goes, the pages' sizes, and their textures once made.
+    readonly Dictionary<string, SheetPlace> places = new(StringComparer.Ordinal);
+    PageSize[] pageSizes = [];
+    Texture2D[] pages = [];
+    int maxTextureSize = -1;
+
+    /// <summary>The largest page side: big enough for two or three sheets, small enough for any GPU of note.</summary>
+    public const int PageLimit = 4096;
+
+    /// <summary>Textures the sheets are on (a shared page counts once).</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>
+    /// The sheets that share pages, in the order they are laid out: those whose sprites are drawn among one
+    /// another in play first (the level's pictures, the hands, the effects), then the interface's. The
+    /// backgrounds keep textures of their own: each is drawn alone under everything, so sharing would save
+    /// no draw call and only cost the padding of a page.
+    /// </summary>
+    public static readonly string[] PageOrder = ["world.png", "hands.png", "fx.png", "ui.png", "icons.png"];
+
+    // The sheets' sizes come from their PNG headers, so the pages are known before anything is decoded.
+    void PlanPages(string[] files)
+    {
+        var names = new List<string>();
+        var sizes = new List<(int, int)>();
+        foreach (var pageSheet in PageOrder)
+        {
+            var file = Array.Find(files, f => Path.GetFileName(f) == pageSheet);
+            if (file == null)
+                continue;
+            var name = "sprites/" + pageSheet;
+            if (places.ContainsKey(name) || sheets.ContainsKey(name) || decoding.ContainsKey(name) || !PngSize(file, out int w, out int h))
+                continue;
+            names.Add(name);
+            sizes.Add((w, h));
+        }
+        if (names.Count < 2)
+            return;
+        var (laid, sizesOfPages) = SheetPages.Lay(sizes, PageLimit);
+        int first = pageSizes.Length;
+        for (int i = 0; i < names.Count; i++)
+            if (laid[i].Page >= 0)
+                places[names[i]] = laid[i] with { Page = laid[i].Page + first };
+        pageSizes = [.. pageSizes, .. sizesOfPages];
+        Array.Resize(ref pages, pageSizes.Length);
+    }
+
+    /// <summary>The width and height a PNG file's header gives; false when it is not a readable PNG.</summary>
+    public static bool PngSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(file);
+            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
+                return false;
+            if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G'
+                || head[12] != (byte)'I' || head[13] != (byte)'H' || head[14] != (byte)'D' || head[15] != (byte)'R')
+                return false;
+            width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+            height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+            return width > 0 && height > 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// What a texture of the sheets holds: the sheet images on it (their files and corners) and its size;
+    /// empty when no sheet is on that texture.
+    /// </summary>
+    public List<(string File, int X, int Y)> Describe(uint id, out int width, out int height)
+    {
+        var found = new List<(string, int, int)>();
+        width = height = 0;
+        foreach (var (name, s) in sheets)
+        {
+            if (s.Id != id || id == 0)
+                continue;
+            found.Add((ContentPaths.Resolve(name), (int)s.OffsetX, (int)s.OffsetY));
+            width = (int)s.Width;
+            height = (int)s.Height;
+        }
+        found.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return found;
+    }
+
     // Sheets waiting to be decoded, and those a frame has already asked for, which go first.
-    readonly List<(string name, string file, TaskCompletionSource<Image> done)> queue = new();
+    readonly List<(string name, string file, (int, int) cell, TaskCompletionSource<Image> done)> queue = new();
     readonly HashSet<string> wanted = new(StringComparer.Ordinal);
 
     void DecodeInTurn()
@@ -72,7 +163,7 @@ public sealed class SheetTextures : IDisposable
         while (true)
         {
             decodeSlots.Wait();
-            (string name, string file, TaskCompletionSource<Image> done) next;
+            (string name, string file, (int, int) cell, TaskCompletionSource<Image> done) next;
             lock (queue)
             {
                 if (closing || queue.Count == 0)
@@ -94,7 +185,7 @@ public sealed class SheetTextures : IDisposable
             }
             try
             {
-                next.done.SetResult(Decode(next.file));
+                next.done.SetResult(Decode(next.file, next.cell));
             }
             catch (Exception ex)
             {
@@ -163,13 +254,23 @@ public sealed class SheetTextures : IDisposable
                 Log.Warning($"No image for the sprite sheet {sheet}; its sprites draw as plain rectangles");
                 return s;
             }
-            image = Decode(file);
+            image = Decode(file, places.TryGetValue(sheet, out var planned) ? Cell(planned) : default);
         }
         if (image.Width <= 0 || image.Height <= 0)
         {
             if (fromDecoder)
                 decodeSlots.Release();
             Log.Error($"Cannot read the sprite sheet image {sheet}; its sprites draw as plain rectangles");
+            return s;
+        }
+        if (places.TryGetValue(sheet, out var place) && OnPage(place, image, s))
+        {
+            Raylib.UnloadImage(image);
+            if (fromDecoder)
+            {
+                decodeSlots.Release();
+                NativeMemory.GiveBack();
+            }
             return s;
         }
         var texture = Raylib.LoadTextureFromImage(image);
@@ -193,16 +294,75 @@ public sealed class SheetTextures : IDisposable
         return s;
     }
 
+    // Writes a decoded sheet into its place on a shared page, making the page the first time; false when
+    // it must have a texture of its own after all (a page the GPU cannot take, an image not of its header's size).
+    // A sheet that ends up alone keeps its padding: its sprites' texture points are in its own pixels either way.
+    unsafe bool OnPage(SheetPlace place, Image image, SheetTexture s)
+    {
+        if ((image.Width, image.Height) != Cell(place) || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            return false;
+        var size = pageSizes[place.Page];
+        if (maxTextureSize < 0)
+            maxTextureSize = GlTextures.MaxSize();
+        if (size.Width > maxTextureSize || size.Height > maxTextureSize)
+            return false;
+        ref var page = ref pages[place.Page];
+        if (page.Id == 0)
+        {
+            page = MakePage(size);
+            if (page.Id == 0)
+                return false;
+            textures.Add(page);
+        }
+        GlTextures.Write(page.Id, place.X, place.Y, image.Width, image.Height, Math.Max(image.Mipmaps, 1), size.Levels - 1, (byte*)image.Data);
+        s.Id = page.Id;
+        s.Width = size.Width;
+        s.Height = size.Height;
+        s.OffsetX = place.X;
+        s.OffsetY = place.Y;
+        return true;
+    }
+
+    // An empty page: transparent black everywhere, so what lies between its sheets is what lay beyond a
+    // sheet's edge before (clamped texels of a transparent border).
+    static unsafe Texture2D MakePage(PageSize size)
+    {
+        long bytes = 0;
+        for (int level = 0; level < size.Levels; level++)
+            bytes += (long)Math.Max(1, size.Width >> level) * Math.Max(1, size.Height >> level) * 4;
+        // Zeroed pages from the system cost nothing resident until written; the GPU copy is what stays.
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        try
+        {
+            uint id = Rlgl.LoadTexture(zeros, size.Width, size.Height, PixelFormat.UncompressedR8G8B8A8, size.Levels);
+            if (id == 0)
+                return default;
+            var texture = new Texture2D { Id = id, Width = size.Width, Height = size.Height, Mipmaps = size.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            GlTextures.KeepLevels(id, size.Levels - 1);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(zeros);
+        }
+    }
+
     // CPU only (no GL), so it may run on any thread. Mipmaps are made here too: the software renderer
     // takes a tenth of a second per megapixel to make them on the main thread.
-    static Image Decode(string file)
+    // A sheet bound for a page is first padded out to its cell there (with transparent texels), so each
+    // mipmap level is exactly half the one before and lines up with the page's own levels.
+    static Image Decode(string file, (int Width, int Height) cell)
     {
         var image = Raylib.LoadImage(file);
         if (image.Width <= 0 || image.Height <= 0)
             return default;
-        ImagePrep.MipmapAndPremultiply(ref image, mipmaps: true);
+        ImagePrep.MipmapAndPremultiply(ref image, mipmaps: true, cell.Width, cell.Height);
         return image;
     }
+
+    static (int, int) Cell(SheetPlace place) => (SheetPages.Cell(place.Width), SheetPages.Cell(place.Height));
 
     public void Dispose()
     {
@@ -212,6 +372,7 @@ public sealed class SheetTextures : IDisposable
         foreach (var t in textures)
             Raylib.UnloadTexture(t);
         textures.Clear();
+        Array.Clear(pages);
         sheets.Clear();
         foreach (var task in decoding.Values)
         {
