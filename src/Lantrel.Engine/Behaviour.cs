@@ -31,7 +31,9 @@ public abstract class Behaviour : Component
     internal bool enabledLive;     // OnEnable has run and OnDisable has not
     internal bool started;
     internal bool startQueued;
-    internal List<Routine>? routines;
+    // The behaviour's running routines, linked through the routines themselves: starting the first
+    // routine of a behaviour (a win's) makes no list.
+    internal Routine? firstRoutine;
     internal CallPoints callPoints;
 
     /// <summary>Whether the behaviour runs; an inactive object's behaviours do not run either way.</summary>

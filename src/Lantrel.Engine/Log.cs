@@ -10,7 +10,8 @@ public static class Log
 {
     /// <summary>Entries kept in memory for dumps and tests; older ones go, a tenth at a time.</summary>
     public const int MemoryLimit = 20000;
-    static readonly List<LogEntry> entries = new();
+    // Full size from the start: a list that doubles as a long session logs would copy itself in play.
+    static readonly List<LogEntry> entries = new(MemoryLimit);
     static readonly object gate = new();
     static StreamWriter? file;
 
@@ -36,7 +37,7 @@ public static class Log
             {
                 try
                 {
-                    file.WriteLine(Format(entry));
+                    WriteLine(file, entry);
                     file.Flush();
                 }
                 catch (IOException)
@@ -47,8 +48,26 @@ public static class Log
             }
         }
         if (EchoToConsole)
-            Console.Error.WriteLine(Format(entry));
+            WriteLine(Console.Error, entry);
         Written?.Invoke(entry);
+    }
+
+    /// <summary>Writes the entry as <see cref="Format"/> has it, without making the line as a string first.</summary>
+    static void WriteLine(TextWriter writer, in LogEntry e)
+    {
+        Span<char> time = stackalloc char[32];
+        if (!e.Time.TryFormat(time, out int length, "0.000", CultureInfo.InvariantCulture))
+        {
+            writer.WriteLine(Format(e));
+            return;
+        }
+        for (int pad = length; pad < 9; pad++)
+            writer.Write(' ');
+        writer.Write(time[..length]);
+        writer.Write(' ');
+        writer.Write(Label(e.Level));
+        writer.Write(' ');
+        writer.WriteLine(e.Message);
     }
 
     public static string Format(LogEntry e) =>

@@ -19,6 +19,9 @@ public sealed class Routine
     internal Routine? Inner;
     internal Routine? Parent;
     internal int LastStepFrame = -1;
+    // Neighbours among the owner's running routines.
+    internal Routine? OwnerPrevious, OwnerNext;
+    internal bool Linked;
 
     /// <summary>True until the routine finishes or is stopped.</summary>
     public bool IsRunning { get; internal set; } = true;

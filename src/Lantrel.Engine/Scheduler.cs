@@ -38,7 +38,7 @@ internal static class Scheduler
     internal static Routine Start(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        (owner.routines ??= new List<Routine>()).Add(r);
+        Link(r);
         routines.Add(r);
         Step(r);
         return r;
@@ -47,7 +47,7 @@ internal static class Scheduler
     static Routine StartInner(Routine parent, IEnumerator body)
     {
         var r = new Routine(parent.Owner, body) { Parent = parent };
-        parent.Owner.routines!.Add(r);
+        Link(r);
         routines.Add(r);
         Step(r);
         return r;
@@ -119,7 +119,32 @@ internal static class Scheduler
     {
         r.IsRunning = false;
         routinesDirty = true;
-        r.Owner.routines?.Remove(r);
+        Unlink(r);
+    }
+
+    static void Link(Routine r)
+    {
+        var owner = r.Owner;
+        r.OwnerPrevious = null;
+        r.OwnerNext = owner.firstRoutine;
+        if (owner.firstRoutine != null)
+            owner.firstRoutine.OwnerPrevious = r;
+        owner.firstRoutine = r;
+        r.Linked = true;
+    }
+
+    static void Unlink(Routine r)
+    {
+        if (!r.Linked)
+            return;
+        if (r.OwnerPrevious != null)
+            r.OwnerPrevious.OwnerNext = r.OwnerNext;
+        else
+            r.Owner.firstRoutine = r.OwnerNext;
+        if (r.OwnerNext != null)
+            r.OwnerNext.OwnerPrevious = r.OwnerPrevious;
+        r.OwnerPrevious = r.OwnerNext = null;
+        r.Linked = false;
     }
 
     internal static void Stop(Routine r)
@@ -133,17 +158,13 @@ internal static class Scheduler
 
     internal static void StopAll(Behaviour owner)
     {
-        var list = owner.routines;
-        if (list == null || list.Count == 0)
+        if (owner.firstRoutine == null)
             return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        while (owner.firstRoutine is { } r)
         {
-            if (i >= list.Count)
-                continue;
-            var r = list[i];
             r.IsRunning = false;
+            Unlink(r);
         }
-        list.Clear();
         routinesDirty = true;
     }
 

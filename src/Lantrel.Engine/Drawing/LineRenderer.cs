@@ -48,6 +48,9 @@ public sealed class LineRenderer : Renderer, IColored
         }
     }
 
+    /// <summary>How many positions fit before the line's buffer must grow.</summary>
+    public int Capacity => points.Length;
+
     /// <summary>Makes room for <paramref name="positions"/> points, so that a line that grows in play allocates nothing then.</summary>
     public void EnsureCapacity(int positions)
     {

@@ -90,6 +90,16 @@ public abstract class Collider2D : Behaviour
     /// <summary>The fixtures were last filtered as a trigger's: their contacts are kept out of the solver.</summary>
     internal bool triggerFixtures;
 
+    /// <summary>
+    /// Makes room for a shape of <paramref name="pieces"/> convex pieces, so that a shape that gains
+    /// pieces in play (a stroke being drawn) allocates nothing for its list of them.
+    /// </summary>
+    public void ReservePieces(int pieces)
+    {
+        if (fixtures.Capacity < pieces)
+            fixtures.Capacity = pieces;
+    }
+
     /// <summary>The fixtures that make up the shape, in piece order.</summary>
     internal readonly List<Fixture> fixtures = new(1);
     /// <summary>Fixtures taken off a body and kept for reuse, so that a shape that grows again allocates nothing.</summary>

@@ -100,10 +100,12 @@ public sealed class PolygonCollider2D : Collider2D
 
     /// <summary>
     /// Makes room for <paramref name="paths"/> paths of <paramref name="corners"/> corners each, so that
-    /// a shape that gains paths in play (the arm at each bend) allocates nothing then.
+    /// a shape that gains paths in play (the arm at each bend) allocates nothing then. Each path is at
+    /// least one convex piece, so the list of pieces gets that room too.
     /// </summary>
     public void EnsureCapacity(int paths, int corners)
     {
+        ReservePieces(paths);
         if (store.Capacity < paths)
             store.Capacity = paths;
         while (store.Count < paths)

@@ -69,6 +69,12 @@ internal static class ShapeWriter
         var verts = shape.Vertices;
         var normals = shape.Normals;
         int n = corners.Length;
+        // Room for the largest piece at once: a shape rewritten as something grows (a drawn stroke, the
+        // arm) then never reallocates its corner lists.
+        if (verts.Capacity < ConvexSplitter.MaxVertices)
+            verts.Capacity = ConvexSplitter.MaxVertices;
+        if (normals.Capacity < ConvexSplitter.MaxVertices)
+            normals.Capacity = ConvexSplitter.MaxVertices;
         for (int i = verts.Count - 1; i >= n; i--)
             verts.RemoveAt(i);
         for (int i = normals.Count - 1; i >= n; i--)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 
@@ -13,14 +12,15 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class AnalyticsService
 {
-    static readonly List<AnalyticsEvent> sent = new();
-    // Events waiting to be written, in the order sent; only the writer takes them out.
-    static readonly ConcurrentQueue<AnalyticsEvent> unwritten = new();
+    // Full size from the start, so that keeping an event never copies the list in play.
+    static readonly List<AnalyticsEvent> sent = new(KeepInMemory);
+    // Events waiting to be written, in the order sent; only the writer takes them out. A queue under a
+    // lock of its own keeps its ring of slots, where a concurrent queue would make new segments as it goes.
+    static readonly Queue<AnalyticsEvent> unwritten = new(256);
+    static readonly object queueGate = new();
     static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
     static bool warned;
     static readonly object writing = new();
-    static readonly BackgroundWrite backgroundWrite = new();
-    static int writeScheduled;
     static string? folder;
     /// <summary>Events kept in memory for dumps; older ones go, a tenth at a time (the files keep them all).</summary>
     public const int KeepInMemory = 5000;
@@ -30,7 +30,8 @@ public static class AnalyticsService
         lock (writing)
         {
             sent.Clear();
-            unwritten.Clear();
+            lock (queueGate)
+                unwritten.Clear();
             pending.Clear();
             warned = false;
             folder = null;
@@ -41,6 +42,20 @@ public static class AnalyticsService
     public static void SetFolder(string? dataFolder) => folder = dataFolder == null ? null : Path.Combine(dataFolder, "analytics");
 
     public static IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    // One, two and three parameters, the usual counts, go straight into the event's array: no array of
+    // pairs is made for the call on top of it.
+    public static void Send(string service, string name, (string key, object? value) parameter) =>
+        Send(service, name, new[] { Pair(parameter) });
+
+    public static void Send(string service, string name, (string key, object? value) first, (string key, object? value) second) =>
+        Send(service, name, new[] { Pair(first), Pair(second) });
+
+    public static void Send(string service, string name, (string key, object? value) first, (string key, object? value) second,
+        (string key, object? value) third) =>
+        Send(service, name, new[] { Pair(first), Pair(second), Pair(third) });
+
+    static KeyValuePair<string, object?> Pair((string key, object? value) p) => new(p.key, p.value);
 
     public static void Send(string service, string name, params (string key, object? value)[] parameters)
     {
@@ -71,7 +86,8 @@ public static class AnalyticsService
         sent.Add(e);
         if (folder == null)
             return;
-        unwritten.Enqueue(e);
+        lock (queueGate)
+            unwritten.Enqueue(e);
     }
 
     public static string ToJson(AnalyticsEvent e)
@@ -126,9 +142,16 @@ public static class AnalyticsService
     /// <summary>Has the events sent so far written in the background (the host calls this at the end of frames with events).</summary>
     public static void Flush()
     {
-        if (unwritten.IsEmpty || Interlocked.Exchange(ref writeScheduled, 1) == 1)
+        if (!HasPending)
             return;
-        ThreadPool.UnsafeQueueUserWorkItem(backgroundWrite, preferLocal: false);
+        EnsureWriter();
+        // A thread of our own that waits to be woken: queueing pool work from the game's thread can
+        // grow the pool's queue in the middle of a frame.
+        lock (writerGate)
+        {
+            writeAsked = true;
+            Monitor.Pulse(writerGate);
+        }
     }
 
     /// <summary>Writes every event sent so far before returning (at exit, and for dumps and tests).</summary>
@@ -138,11 +161,34 @@ public static class AnalyticsService
             WriteUnwritten();
     }
 
-    sealed class BackgroundWrite : IThreadPoolWorkItem
+    static readonly object writerGate = new();
+    static bool writeAsked;
+    static Thread? writer;
+
+    static void EnsureWriter()
     {
-        public void Execute()
+        if (Volatile.Read(ref writer) != null)
+            return;
+        lock (writerGate)
         {
-            Volatile.Write(ref writeScheduled, 0);
+            if (writer != null)
+                return;
+            var thread = new Thread(WriteWhenAsked) { IsBackground = true, Name = "Analytics writer" };
+            thread.Start();
+            Volatile.Write(ref writer, thread);
+        }
+    }
+
+    static void WriteWhenAsked()
+    {
+        while (true)
+        {
+            lock (writerGate)
+            {
+                while (!writeAsked)
+                    Monitor.Wait(writerGate);
+                writeAsked = false;
+            }
             lock (writing)
                 WriteUnwritten();
         }
@@ -153,10 +199,11 @@ public static class AnalyticsService
         var dir = folder;
         if (dir == null)
         {
-            unwritten.Clear();
+            lock (queueGate)
+                unwritten.Clear();
             return;
         }
-        while (unwritten.TryDequeue(out var e))
+        while (TakeUnwritten() is { } e)
         {
             if (!pending.TryGetValue(e.Service, out var lines))
                 pending[e.Service] = lines = new StringBuilder();
@@ -182,7 +229,20 @@ public static class AnalyticsService
         }
     }
 
-    internal static bool HasPending => !unwritten.IsEmpty;
+    internal static bool HasPending
+    {
+        get
+        {
+            lock (queueGate)
+                return unwritten.Count > 0;
+        }
+    }
+
+    static AnalyticsEvent? TakeUnwritten()
+    {
+        lock (queueGate)
+            return unwritten.TryDequeue(out var e) ? e : null;
+    }
 
     // Service names come from code, but a file name must never climb out of the folder.
     static string SafeName(string service)

@@ -18,7 +18,12 @@ public sealed class ArmOutline : Behaviour
     protected override void Awake()
     {
         Outline ??= GetComponent<LineRenderer>();
-        Outline?.EnsureCapacity(buffer.Length);
+        // As much room as the source has made for itself (a parent wakes first): a drawn stroke's
+        // hundreds of points are then copied without growing anything in play.
+        int room = Math.Max(buffer.Length, Source?.Capacity ?? 0);
+        if (buffer.Length < room)
+            buffer = new Vector3[room];
+        Outline?.EnsureCapacity(room);
     }
 
     protected override void LateUpdate()

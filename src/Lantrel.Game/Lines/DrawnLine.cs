@@ -33,12 +33,18 @@ public sealed class DrawnLine : Behaviour
     /// <summary>The angle, in radians, of the newest point's normal.</summary>
     [NotSerialized] public float Angle;
 
-    // The points grow by doubling and are never shrunk, so a long stroke settles at no allocation per
-    // point. The outline grows at both ends: it lives in the middle of a buffer with room either side,
-    // so adding a corner at its front moves nothing.
-    readonly List<Vector2> points = new(64);
-    Vector2[] outline = new Vector2[256];
-    int head = 128, tail = 128;
+    /// <summary>
+    /// Points every buffer of the line (its own, the stroke's, the collider's) has room for from the
+    /// start, so that drawing allocates nothing: a finger that crosses the screen back and forth a few
+    /// times. A longer stroke still works; its buffers then grow by doubling.
+    /// </summary>
+    public const int RoomForPoints = 512;
+
+    // The outline grows at both ends: it lives in the middle of a buffer with room either side, so
+    // adding a corner at its front moves nothing.
+    readonly List<Vector2> points = new(RoomForPoints);
+    Vector2[] outline = new Vector2[RoomForPoints * 2];
+    int head = RoomForPoints, tail = RoomForPoints;
     bool hasPoints;
 
     /// <summary>The stroke's points in drawing order.</summary>
@@ -53,10 +59,17 @@ public sealed class DrawnLine : Behaviour
         Edge = GetComponent<EdgeCollider2D>();
         Outline = GetComponent<PolygonCollider2D>();
         Body = GetComponent<Body2D>();
-        if (Outline != null && Outline.PathCount == 0)
-            Outline.PathCount = 1;
+        if (Outline != null)
+        {
+            Outline.EnsureCapacity(1, RoomForPoints * 2);
+            // A convex piece of the ribbon spans at least one segment.
+            Outline.ReservePieces(RoomForPoints);
+            if (Outline.PathCount == 0)
+                Outline.PathCount = 1;
+        }
         if (Stroke != null)
         {
+            Stroke.EnsureCapacity(RoomForPoints);
             var ink = CompareTag(InkTag) && Colors.Length > 0 ? Colors[0] : new Color(0, 0, 0, 1);
             float alpha = CompareTag(InkTag) ? Alpha : 0.5f;
             var gradient = new Gradient { Mode = GradientMode.Fixed };

@@ -49,6 +49,13 @@ public sealed class LineCreator : Behaviour
     int blockMask;
     bool claimed;
     LineRenderer? previewLine;
+    DrawnLine? prepared;
+
+    /// <summary>
+    /// The line the next press starts, built and woken ahead and kept switched off, so that the press
+    /// itself builds nothing; null once taken, until a put-away stroke calls for another.
+    /// </summary>
+    public DrawnLine? PreparedLine => prepared;
 
     protected override void Awake()
     {
@@ -69,6 +76,20 @@ public sealed class LineCreator : Behaviour
         Preview = SceneObject.Instantiate(PreviewTemplate);
         previewLine = Preview?.GetComponent<LineRenderer>();
         PreviewReset();
+        Prepare();
+    }
+
+    void Prepare()
+    {
+        if (prepared != null && prepared.IsAlive)
+            return;
+        prepared = null;
+        var obj = SceneObject.Instantiate(LineTemplate);
+        if (obj == null)
+            return;
+        // Built active, so that its components wake now, then switched off until a press.
+        obj.SetActive(false);
+        prepared = obj.GetComponent<DrawnLine>();
     }
 
     /// <summary>Starts a new line from the template and makes it the one being drawn.</summary>
@@ -76,7 +97,17 @@ public sealed class LineCreator : Behaviour
     {
         Log.Info("Draw call!!!!!!!!!!");
         IsDrawing = true;
-        var obj = SceneObject.Instantiate(LineTemplate);
+        SceneObject? obj;
+        if (prepared != null && prepared.IsAlive)
+        {
+            obj = prepared.SceneObject;
+            prepared = null;
+            obj.SetActive(true);
+        }
+        else
+        {
+            obj = SceneObject.Instantiate(LineTemplate);
+        }
         if (obj == null)
         {
             Log.Warning($"{Name} (LineCreator): LineTemplate is not set; nothing can be drawn");
@@ -167,6 +198,7 @@ public sealed class LineCreator : Behaviour
         }
         ActiveLine = null;
         CanDraw = true;
+        Prepare();
     }
 
     void Grow(Vector2 p, Collider2D? under)

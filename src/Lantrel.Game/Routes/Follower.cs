@@ -47,38 +47,68 @@ public sealed class Follower : Behaviour
         CircuitStarting?.Invoke(this);
     }
 
+    // One routine for the follower's life, ticking at the end of every frame, steps whatever route is
+    // being flown: a route a second is flown without making a routine for each.
+    bool flying;
+    Vector2 p0, p1, p2, p3;
+    Routine? ticker;
+
+    protected override void OnEnable()
+    {
+        if (ticker is not { IsRunning: true })
+            ticker = StartRoutine(Ticks());
+    }
+
+    IEnumerator Ticks()
+    {
+        while (true)
+        {
+            if (flying)
+                Advance();
+            yield return Wait.EndOfFrame;
+        }
+    }
+
     protected override void Update()
     {
         if (!RouteAllowed)
             return;
         if (IsFish)
             SetCollider(true);
-        StartRoutine(GoByTheRoute(RouteToGo));
+        BeginRoute(RouteToGo);
     }
 
-    /// <summary>Flies route <paramref name="routeNum"/> one frame at a time.</summary>
-    public IEnumerator GoByTheRoute(int routeNum)
+    /// <summary>Starts flying route <paramref name="routeNum"/>: its first step now, one more at the end of each frame.</summary>
+    void BeginRoute(int routeNum)
     {
         RouteAllowed = false;
         var route = (uint)routeNum < (uint)Routes.Length ? Routes[routeNum] : null;
         if (route == null || !route.IsAlive || route.ChildCount < 4)
         {
             Log.Warning($"{Name} (Follower): route {routeNum} needs four control points");
-            yield break;
+            return;
         }
-        var p0 = Flat(route.GetChild(0).Position);
-        var p1 = Flat(route.GetChild(1).Position);
-        var p2 = Flat(route.GetChild(2).Position);
-        var p3 = Flat(route.GetChild(3).Position);
-        while (TParam < 1)
+        p0 = Flat(route.GetChild(0).Position);
+        p1 = Flat(route.GetChild(1).Position);
+        p2 = Flat(route.GetChild(2).Position);
+        p3 = Flat(route.GetChild(3).Position);
+        flying = true;
+        Advance();
+    }
+
+    /// <summary>One step along the route being flown; a step that finds it flown moves on to the next route.</summary>
+    void Advance()
+    {
+        if (TParam < 1)
         {
             TParam += Time.DeltaTime * SpeedModifier;
             ObjectPosition = Bezier.Point(p0, p1, p2, p3, TParam);
             if (IsFish)
                 Transform.Rotation = FishAngle(ObjectPosition - Flat(Transform.Position));
             Transform.Position = new Vector3(ObjectPosition, 0);
-            yield return Wait.EndOfFrame;
+            return;
         }
+        flying = false;
         RouteToGo++;
         TParam = 0;
         if (RouteToGo > Routes.Length - 1)
@@ -97,7 +127,7 @@ public sealed class Follower : Behaviour
     {
         Log.Info("Routes Ended");
         RouteAllowed = false;
-        StopAllRoutines();
+        flying = false;
         Transform.Position = new Vector3(StartPosition, 0);
         if (IsFish)
             SetCollider(false);
@@ -108,6 +138,7 @@ public sealed class Follower : Behaviour
     {
         CancelInvoke(nameof(StartCircuit));
         RouteAllowed = false;
+        flying = false;
         StopAllRoutines();
         if (circuitBegun)
             Transform.Position = new Vector3(StartPosition, 0);

@@ -37,6 +37,27 @@ public sealed class LineDrawingTests : LineFixture
     }
 
     [Fact]
+    public void APressTakesTheLineMadeReadyAheadAndAPutAwayStrokeReadiesAnother()
+    {
+        var ready = Creator.PreparedLine!;
+        Assert.False(ready.SceneObject.ActiveSelf);
+        Stroke(Straight(start, 2, right));
+        Assert.Same(ready, Creator.ActiveLine);
+        Assert.True(ready.SceneObject.ActiveSelf);
+        Assert.Equal("Line", ready.SceneObject.Name);
+        Assert.Null(Creator.PreparedLine);
+
+        Lift();
+        var next = Creator.PreparedLine!;
+        Assert.NotSame(ready, next);
+        Assert.Empty(next.Points);
+        Stroke(Straight(start, 4, right));
+        Assert.Same(next, Creator.ActiveLine);
+        Assert.Equal(4, next.Points.Count);
+        Assert.Equal(2, ready.Points.Count);
+    }
+
+    [Fact]
     public void MovesOfATenthOrLessAddNothing()
     {
         Stroke(start, start + new Vector2(0.1f, 0), start + new Vector2(0.05f, 0.08f), start + new Vector2(0.1001f, 0));

@@ -99,8 +99,9 @@ public abstract class LineFixture : GameTest
         throw new InvalidOperationException("no button on screen");
     }
 
-    protected static List<DrawnLine> Lines()
+    /// <summary>Every line started so far, put away or not; the one the creator holds ready for the next press is not one.</summary>
+    protected List<DrawnLine> Lines()
     {
-        return SceneObject.FindObjectsOfType<DrawnLine>(true).ToList();
+        return SceneObject.FindObjectsOfType<DrawnLine>(true).Where(l => !ReferenceEquals(l, Creator.PreparedLine)).ToList();
     }
 }
