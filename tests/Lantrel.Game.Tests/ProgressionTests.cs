@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Services;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
@@ -103,6 +104,21 @@ public sealed class ProgressionTests : GameTest
         Assert.Equal("Game", SceneManager.GetActiveScene().Name);
         Assert.Equal("LEVEL NO 2", LevelText);
         Assert.Equal(1, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
+    }
+
+    [Fact]
+    public void ASecondWinOfTheSameLevelChangesNothing()
+    {
+        GameState.Current.IsFromPlay = true;
+        var gm = LoadGame();
+        gm.LevelCompleted();
+        Seconds(1);
+        gm.LevelCompleted();
+        Seconds(2.1f);
+        gm.LevelCompleted();
+        Seconds(1);
+        Assert.Equal(2, Preferences.CurrentLevel);
+        Assert.Single(AnalyticsService.Sent, e => e.Name == "ProgressionStatus.Complete");
     }
 
     [Fact]

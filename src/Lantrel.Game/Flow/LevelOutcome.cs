@@ -66,6 +66,10 @@ public sealed class LevelOutcome : Behaviour
         }
         if (IsLevelFailed)
             return;
+        // Two goals reached in one frame (or a trigger after the hand's return) must not win twice:
+        // a second win would send its events again and move the stored progress on a second level.
+        if (IsLevelWon)
+            return;
         IsLevelWon = true;
         var level = Manager?.LevelControl;
         if (level != null)
