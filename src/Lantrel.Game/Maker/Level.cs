@@ -8,16 +8,16 @@ using Lantrel.Game.Hand;
 using Lantrel.Game.Runs;
 using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
-using static Lantrel.Tools.LevelGen.Json;
-using static Lantrel.Tools.LevelGen.Props;
+using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Maker.Props;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>
 /// One level template in the making: the character with its arm and hand, the obstacles the arm wraps,
 /// targets, props and the hint, and the level controller's lists. <see cref="Build"/> writes the template.
 /// </summary>
-internal sealed class Level
+public sealed class Level
 {
     public const string Skin = "#FFCB9AFF";
     public const string Highlight = "#8CF06EFF";
