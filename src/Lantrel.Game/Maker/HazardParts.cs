@@ -103,4 +103,20 @@ public static class HazardParts
         var prop = sprite != null ? Obj(name, Sprite(sprite, Level.PropOrder), follower) : Obj(name, follower);
         return l.Add(prop.At(start));
     }
+
+    /// <summary>
+    /// A laser: the emitter at <paramref name="emitterAt"/> and its beam, growing along <paramref name="angle"/>
+    /// (degrees) until it meets a block with an <see cref="ObstacleStopper"/>.
+    /// </summary>
+    public static void Laser(Level l, string name, Vector2 emitterAt, float angle, bool turnEmitter = true)
+    {
+        float rad = angle * MathF.PI / 180;
+        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        l.Decor(name + "Emitter", "hazard_laser_emitter", emitterAt.X, emitterAt.Y, Level.HazardOrder + 1, 1, turnEmitter ? angle : 0);
+        var from = emitterAt + dir * 0.1f;
+        var grower = Obj(name + "Beam", Floating(), C<ObstacleScaler>((nameof(ObstacleScaler.ScalingObject), "@" + name + "Beam"), (nameof(ObstacleScaler.ScaleSpeed), 6f)))
+            .At(R(from.X), R(from.Y)).Scale(0.2f, 1f).Rot(angle);
+        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>((nameof(Obstacle.Label), "the laser")), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
+        l.Add(grower);
+    }
 }

@@ -71,6 +71,9 @@ public sealed class Level
         return o;
     }
 
+    /// <summary>The last object added under <paramref name="name"/>, to adjust what a shared builder made.</summary>
+    public JsonObject? Find(string name) => children.FindLast(c => (string?)c["name"] == name);
+
     public void StartObject(string name) => start.Add(name);
     public void WinObject(string name) => win.Add(name);
     public void LoseObject(string name) => lose.Add(name);

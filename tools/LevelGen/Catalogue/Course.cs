@@ -302,13 +302,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
     {
         float end = EndOf(w);
         float stopX = end - w.Side * 0.5f;
-        l.Decor(name + "Emitter", "hazard_laser_emitter", -w.Side * 4.2f, w.Y, Level.HazardOrder + 1);
-        var grower = Obj(name + "Beam", Floating(), C<ObstacleScaler>((nameof(ObstacleScaler.ScalingObject), "@" + name + "Beam"), (nameof(ObstacleScaler.ScaleSpeed), 6f)))
-            .At(-w.Side * 4.1f, w.Y).Scale(0.2f, 1f);
-        if (w.Side < 0)
-            grower.Rot(180);
-        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>((nameof(Obstacle.Label), "the laser")), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
-        l.Add(grower);
+        HazardParts.Laser(l, name, new Vector2(-w.Side * 4.2f, w.Y), w.Side < 0 ? 180 : 0, turnEmitter: false);
         l.Block(name, "block_square", stopX, w.Y, 0, Math.Max(0.9f, h)).Comp(C<ObstacleStopper>());
     }
 }
