@@ -104,6 +104,9 @@ public sealed class LevelProgression : Behaviour
     {
         const int n = GameState.TotalLevels;
         var state = GameState.Current;
+        // A level from the maker is not on the catalogue's way: winning it moves no one on.
+        if (state.MadeLevel != null)
+            return;
         int cur = Preferences.CurrentLevel;
         state.LevelNumber = Math.Max(state.LevelNumber, 1);
         int t = state.LevelNumber;

@@ -27,5 +27,12 @@ public sealed class MenuManager : Behaviour
         SceneManager.LoadScene("Game");
     }
 
+    /// <summary>Opens the level maker, on the level that was on its table.</summary>
+    public void MakePressed()
+    {
+        GameState.Current.MadeLevel = null;
+        SceneManager.LoadScene("Maker");
+    }
+
     public void ShowLevelSelection(bool state) => LevelSelectionPanel?.SetActive(state);
 }
