@@ -15,6 +15,8 @@ public sealed class MenuManager : Behaviour
     {
         if (!Controllers.Claim(this))
             return;
+        // Home from a made level's play: the next PLAY is the catalogue's again.
+        GameState.Current.MadeLevel = null;
     }
 
     protected override void OnDestroy() => Controllers.Release(this);
