@@ -38,7 +38,7 @@ internal static partial class Scenes
                 ToolButton("UndoButton", Art.ButtonBlue, "UNDO", 0.5f, 1, -445, -205, Calls(nameof(LevelMaker.Undo))),
                 ToolButton("RedoButton", Art.ButtonBlue, "REDO", 0.5f, 1, -267, -205, Calls(nameof(LevelMaker.Redo))),
                 ToolButton("TurnButton", Art.ButtonYellow, "TURN", 0.5f, 1, -89, -205, Calls(nameof(LevelMaker.TurnSelected))),
-                ToolButton("SmallerButton", Art.ButtonYellow, "−", 0.5f, 1, 89, -205, Calls(nameof(LevelMaker.Smaller)), 160, 110, 56),
+                ToolButton("SmallerButton", Art.ButtonYellow, "-", 0.5f, 1, 89, -205, Calls(nameof(LevelMaker.Smaller)), 160, 110, 56),
                 ToolButton("BiggerButton", Art.ButtonYellow, "+", 0.5f, 1, 267, -205, Calls(nameof(LevelMaker.Bigger)), 160, 110, 56),
                 ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 1, 445, -205, Calls(nameof(LevelMaker.DeleteSelected))),
                 // The bottom bar: the palette, the proof, the shelf.
@@ -57,21 +57,26 @@ internal static partial class Scenes
         for (int i = 0; i < PartCatalogue.Parts.Length; i++)
         {
             var p = PartCatalogue.Parts[i];
-            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 200, 200), Image(Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
-                Obj("Picture", Comps(Stretch(36, 62, 36, 22), KeepAspect(Image(p.Sprite, White, false)))),
-                Obj("Label", Comps(Rect(0.5f, 0, 0, 30, 200, 50), Text(p.Label, 28, White)))));
+            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
+                Obj("Picture", Comps(Stretch(28, 48, 28, 16), KeepAspect(Image(p.Sprite, White, false)))),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text(p.Label, 20, White)))));
         }
         for (int i = 0; i < PartCatalogue.Backgrounds.Length; i++)
-            cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 200, 200), Image(Art.RoundPurple), Calls(nameof(LevelMaker.PickBackground), JsonValue.Create(i))),
-                Obj("Picture", Comps(Stretch(50, 50, 50, 40), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
-                Obj("Label", Comps(Rect(0.5f, 0, 0, 30, 200, 50), Text("SCENE", 28, White)))));
+            cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundPurple), Calls(nameof(LevelMaker.PickBackground), JsonValue.Create(i))),
+                Obj("Picture", Comps(Stretch(40, 40, 40, 26), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text("SCENE", 22, White)))));
         var grid = Obj("PaletteGrid", Comps(Stretch(40, 60, 40, 190),
-            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(190, 190)), (nameof(GridLayoutGroup.Spacing), V(14, 14)),
-                (nameof(GridLayoutGroup.PaddingLeft), 10), (nameof(GridLayoutGroup.PaddingTop), 10), (nameof(GridLayoutGroup.ConstraintCount), 4),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(146, 146)), (nameof(GridLayoutGroup.Spacing), V(6, 8)),
+                (nameof(GridLayoutGroup.PaddingLeft), 4), (nameof(GridLayoutGroup.PaddingTop), 6), (nameof(GridLayoutGroup.ConstraintCount), 6),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)))), cells.ToArray());
-        return Window("PalettePanel", 1000, 1500, "Parts", grid,
+        var panel = Window("PalettePanel", 1000, 900, "Parts", grid,
                 RoundButton("ClosePaletteButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(false)), 120))
             .Inactive();
+        // Low on the screen, over the bottom bar, so the level being made stays in sight above it.
+        var window = (JsonObject)panel["children"]![1]!;
+        window["components"]![0]![nameof(RectTransform.AnchoredPosition)] = V(0, -420);
+        ((JsonObject)panel["children"]![0]!)["components"]![1]![nameof(Lantrel.Engine.UI.Image.Color)] = "#1B103060";
+        return panel;
     }
 
     static JsonObject MyLevelsPanel()
@@ -84,7 +89,7 @@ internal static partial class Scenes
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
         var view = Obj("MyLevelsViewport", Comps(Stretch(40, 220, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@MyLevelsContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
-        return Window("MyLevelsPanel", 1000, 1840, "My levels", view,
+        return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
                 WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.NewLevel)), 520, 140),
                 RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(false)), 120))
             .Inactive();
@@ -102,10 +107,10 @@ internal static partial class Scenes
         Obj("MyLevelRow", Comps(Rect(0.5f, 0.5f, 0, 0, 880, 300), Image(Art.Panel, "#FFFFFFFF", false)),
             Obj("Picture", Comps(Rect(0, 0.5f, 110, 0, 150, 266), Image(null, White, false), C<RectMask2D>())),
             Obj("Name", Comps(Rect(0.5f, 1, 90, -70, 600, 80), Text("", 50, Ink))),
-            ToolButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0, -100, 80, Button(), 160, 110),
-            ToolButton("EditButton", Art.ButtonBlue, "EDIT", 0.5f, 0, 70, 80, Button(), 160, 110),
-            ToolButton("ExportButton", Art.ButtonYellow, "SEND", 0.5f, 0, 240, 80, Button(), 160, 110),
-            ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 0, 410, 80, Button(), 160, 110, 32));
+            ToolButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0, -170, 80, Button(), 150, 110),
+            ToolButton("EditButton", Art.ButtonBlue, "EDIT", 0.5f, 0, 0, 80, Button(), 150, 110),
+            ToolButton("ExportButton", Art.ButtonYellow, "SEND", 0.5f, 0, 170, 80, Button(), 150, 110),
+            ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 0, 340, 80, Button(), 150, 110, 30));
 
     /// <summary>A part's picture on a row's small picture; the maker sets its sprite, place and size.</summary>
     public static JsonObject MyLevelDot() => Obj("Dot", Comps(Rect(0.5f, 0.5f, 0, 0, 10, 10), Image(null, White, false)));

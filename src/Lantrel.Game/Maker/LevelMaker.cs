@@ -32,8 +32,9 @@ public sealed class LevelMaker : Behaviour
     public Text? Message;
 
     Sheets? sheets;
+    bool said;
     SceneObject? preview;
-    MadeLevel? shown;
+    int shown = -1;
     int shownSelected = -2;
     int dragging = -1;
     Vector2 grabOffset;
@@ -49,15 +50,13 @@ public sealed class LevelMaker : Behaviour
     {
         if (GameState.Current.ShowMyLevels)
             ShowMyLevels(true);
-        else
-            Say(Session.Solution != null ? "Won! KEEP it, or change it and try again" : "Tap PARTS to add walls, hazards and a target");
     }
 
     protected override void Update()
     {
         Keys();
         Finger();
-        if (shown != Session.Level || shownSelected != Session.Selected)
+        if (shown != Session.Version || shownSelected != Session.Selected)
             Rebuild();
     }
 
@@ -273,7 +272,7 @@ public sealed class LevelMaker : Behaviour
         {
             Session.Move(dragging, world + grabOffset);
             dragging = -1;
-            shown = null;
+            shown = -1;
         }
     }
 
@@ -312,7 +311,11 @@ public sealed class LevelMaker : Behaviour
     /// <summary>Builds the level as the game will, keeps only what is drawn, and puts it on the table.</summary>
     void Rebuild()
     {
-        shown = Session.Level;
+        if (!said && shown != Session.Version)
+            Say(Status());
+        said = false;
+        shown = Session.Version;
+        dragStarts.Clear();
         shownSelected = Session.Selected;
         if (preview != null)
             SceneObject.Destroy(preview);
@@ -392,9 +395,17 @@ public sealed class LevelMaker : Behaviour
 
     void Say(string text)
     {
+        said = true;
         if (Message != null)
             Message.Value = text;
     }
+
+    /// <summary>What to do next with the level as it stands.</summary>
+    static string Status() =>
+        Session.Level.Parts.Count == 0 ? "Tap PARTS to add walls, hazards and a target"
+        : !Session.Level.HasTarget ? "Add a gift, coin, lamp or balloon to reach"
+        : Session.Solution == null ? "TRY it: win it once to keep it"
+        : "Won! KEEP it, or change it and try again";
 
     static string Cap(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 

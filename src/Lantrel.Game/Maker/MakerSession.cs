@@ -26,6 +26,9 @@ public sealed class MakerSession
     /// <summary>The part the finger or the keys act on; -1 = none.</summary>
     public int Selected { get; set; } = -1;
 
+    /// <summary>Counts the changes to the level, so a view knows when to draw it again.</summary>
+    public int Version { get; private set; }
+
     public bool CanUndo => undo.Count > 0;
     public bool CanRedo => redo.Count > 0;
 
@@ -33,6 +36,7 @@ public sealed class MakerSession
     public void Open(MadeLevel level, string? name, string? solution)
     {
         Level = level.Copy();
+        Version++;
         Name = name;
         Solution = solution;
         undo.Clear();
@@ -134,6 +138,7 @@ public sealed class MakerSession
             undo.RemoveAt(0);
         redo.Clear();
         edit(Level);
+        Version++;
         Solution = null;
     }
 
@@ -144,6 +149,7 @@ public sealed class MakerSession
         to.Add(Level);
         Level = from[^1];
         from.RemoveAt(from.Count - 1);
+        Version++;
         Solution = null;
         if (Selected >= Level.Parts.Count)
             Selected = -1;

@@ -37,15 +37,15 @@ public static class PartCatalogue
 
     public static readonly PartKind[] Parts =
     {
-        new("wall_long", "LONG WALL", "block_pillar_h", PartGroup.Block, new(4f, 1f)),
-        new("wall_short", "SHORT WALL", "block_pillar_h", PartGroup.Block, new(2.4f, 0.6f)),
+        new("wall_long", "WALL", "block_pillar_h", PartGroup.Block, new(4f, 1f)),
+        new("wall_short", "SHORT", "block_pillar_h", PartGroup.Block, new(2.4f, 0.6f)),
         new("column", "COLUMN", "block_pillar_v", PartGroup.Block, new(1f, 4f)),
         new("block_square", "BLOCK", "block_square", PartGroup.Block, new(1f, 1f)),
         new("block_l", "L BLOCK", "block_l", PartGroup.Block, new(2f, 2f)),
         new("spikes", "SPIKES", "hazard_spikes", PartGroup.Hazard, new(1.5f, 0.8f)),
         new("saw", "SAW", "hazard_saw", PartGroup.Hazard, new(1.1f, 1.1f)),
-        new("saw_patrol", "PATROL SAW", "hazard_saw", PartGroup.Hazard, new(0.9f, 2.1f)),
-        new("saw_route", "LOOP SAW", "hazard_saw", PartGroup.Hazard, new(1.8f, 2.4f)),
+        new("saw_patrol", "PATROL", "hazard_saw", PartGroup.Hazard, new(0.9f, 2.1f)),
+        new("saw_route", "LOOP", "hazard_saw", PartGroup.Hazard, new(1.8f, 2.4f)),
         new("bomb", "BOMB", "hazard_bomb", PartGroup.Hazard, new(0.84f, 0.84f)),
         new("fire", "FIRE", "hazard_fire", PartGroup.Hazard, new(0.7f, 0.9f)),
         new("laser", "LASER", "hazard_laser_emitter", PartGroup.Hazard, new(1f, 1f)),
