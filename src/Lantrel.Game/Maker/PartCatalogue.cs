@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Animation;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
-using Lantrel.Game.Triggers;
 using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
 
 namespace Lantrel.Game.Maker;
 
@@ -122,16 +119,10 @@ public static class PartCatalogue
                     grabs.Add(name);
                     break;
                 case "lamp":
-                    l.Decor(name + "Cord", "block_plank_h", at.X, at.Y + 1.0f, Level.DecorOrder, 0.35f, 90);
-                    l.Target(name, "prop_light_off", at.X, at.Y, 1,
-                        (nameof(PickTheObject.IsTouchOnly), true), (nameof(PickTheObject.IsSwitchToObjects), true), (nameof(PickTheObject.TouchClip), Sound.Touch),
-                        (nameof(PickTheObject.SwitchOnObjects), Refs(new[] { name + "On" })));
-                    l.Decor(name + "On", "prop_light_on", at.X, at.Y, Level.TargetOrder + 1)["active"] = false;
+                    GoalParts.Lamp(l, name, name + "On", name + "Cord", at);
                     break;
                 case "balloon":
-                    l.Add(Obj(name, Sprite("prop_balloon", Level.TargetOrder), Box(0.8f, 1.0f), C<BalloonTrigger>(),
-                            Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, at.X, at.Y), K(1, at.X, at.Y + 0.25f), K(2, at.X, at.Y))))
-                        .At(at));
+                    GoalParts.Balloon(l, name, at);
                     break;
             }
         }

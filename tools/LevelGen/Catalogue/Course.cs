@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Animation;
-using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
@@ -231,20 +229,11 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                     l.Target("Goal", Prize, g.X, g.Y);
                 break;
             case Goal.Lamp:
-                l.Decor("Cord", "block_plank_h", g.X, g.Y + 1.0f, Level.DecorOrder, 0.35f, 90);
-                l.Target("Lamp", "prop_light_off", g.X, g.Y, 1,
-                    (nameof(PickTheObject.IsTouchOnly), true), (nameof(PickTheObject.IsSwitchToObjects), true), (nameof(PickTheObject.TouchClip), "audio/touch"),
-                    (nameof(PickTheObject.SwitchOnObjects), Refs(new[] { "LampOn" })));
-                l.Decor("LampOn", "prop_light_on", g.X, g.Y, Level.TargetOrder + 1)["active"] = false;
+                GoalParts.Lamp(l, "Lamp", "LampOn", "Cord", g);
                 path[^1] = g - new Vector2(0, 0.3f);
                 break;
             case Goal.Balloon:
-                l.Add(Obj("Balloon", Sprite("prop_balloon", Level.TargetOrder), Box(0.8f, 1.0f), C<BalloonTrigger>(),
-                        Drift > 0
-                            ? Animator("Drift", 3f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth,
-                                K(0, g.X, g.Y), K(0.75f, g.X + Drift, g.Y + 0.2f), K(2.25f, g.X - Drift, g.Y + 0.2f), K(3f, g.X, g.Y)))
-                            : Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, g.X, g.Y), K(1, g.X, g.Y + 0.25f), K(2, g.X, g.Y))))
-                    .At(g));
+                GoalParts.Balloon(l, "Balloon", g, Drift);
                 path[^1] = g - new Vector2(0, 0.2f);
                 break;
             case Goal.FloorHole:
