@@ -39,6 +39,8 @@ public sealed class LevelMaker : Behaviour
     int dragging = -1;
     Vector2 grabOffset;
     string? deleting;
+    readonly List<(Button button, int index)> paletteCells = new();
+    Vector2 pressAt;
 
     static MakerSession Session => GameState.Current.Maker;
 
@@ -48,6 +50,8 @@ public sealed class LevelMaker : Behaviour
 
     protected override void Start()
     {
+        if (Palette != null)
+            FindCells(Palette.Transform);
         if (GameState.Current.ShowMyLevels)
             ShowMyLevels(true);
     }
@@ -64,7 +68,7 @@ public sealed class LevelMaker : Behaviour
 
     public void ShowPalette(bool show) => Palette?.SetActive(show);
 
-    /// <summary>Puts part <paramref name="index"/> of the palette in the middle of the table, ready to drag into place.</summary>
+    /// <summary>Puts part <paramref name="index"/> of the palette in the middle of the table, ready to drag into place (a tap; a drag off the palette places it under the finger).</summary>
     public void PickPart(int index)
     {
         if (index < 0 || index >= PartCatalogue.Parts.Length)
@@ -245,8 +249,44 @@ public sealed class LevelMaker : Behaviour
 
     // ---------------------------------------------------------------- finger and keys
 
+    void FindCells(Transform t)
+    {
+        var o = t.SceneObject;
+        int index = Array.FindIndex(PartCatalogue.Parts, p => "Part_" + p.Name == o.Name);
+        if (index >= 0 && o.GetComponent<Button>() is { } b)
+            paletteCells.Add((b, index));
+        for (int i = 0; i < t.ChildCount; i++)
+            FindCells(t.GetChild(i));
+    }
+
+    /// <summary>A part pulled off the palette: it comes out under the finger, the palette makes way, and the drag goes on.</summary>
+    void DragFromPalette(Vector2 screen, Vector2 world)
+    {
+        if (Input.GetMouseButtonDown(0))
+            pressAt = screen;
+        else if (Input.GetMouseButton(0) && Vector2.Distance(screen, pressAt) > 30)
+            foreach (var (button, index) in paletteCells)
+                if (button.IsPressed)
+                {
+                    int i = Session.Place(PartCatalogue.Parts[index].Name, world);
+                    ShowPalette(false);
+                    dragging = i;
+                    grabOffset = Vector2.Zero;
+                    break;
+                }
+    }
+
     void Finger()
     {
+        var camera = Camera.Main;
+        if (Palette?.ActiveSelf == true && camera != null)
+        {
+            var s = Input.MousePosition;
+            var w = camera.ScreenToWorldPoint(new Vector3(s.X, s.Y, 10));
+            DragFromPalette(new Vector2(s.X, s.Y), new Vector2(w.X, w.Y));
+            if (Palette.ActiveSelf)
+                return;
+        }
         if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true)
         {
             dragging = -1;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.UI;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
@@ -87,6 +90,21 @@ public sealed class KeptLevelTests : GameTest
         Assert.Empty(Shelf.Names());
         Assert.Null(GameState.Current.Maker.Solution);
     }
+
+    [Fact]
+    public void APartDraggedOffThePaletteLandsOnTheGridUnderTheFinger()
+    {
+        GameSession.Boot();
+        Run("""[ {"waitScene": "Home"}, {"tap": "MakeButton"}, {"waitScene": "Maker"}, {"tap": "PartsButton"} ]""");
+        var screen = Find("Part_saw").GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var cell = Camera.Main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10));
+        Run($$$"""[ {"drag": {"path": [[{{{F(cell.X)}}}, {{{F(cell.Y)}}}], [2.2, 1.1]], "seconds": 0.5}}, {"release": true}, {"wait": 0.1} ]""");
+        Assert.False(Active("PalettePanel"));
+        var part = Assert.Single(GameState.Current.Maker.Level.Parts);
+        Assert.Equal(("saw", new Vector2(2, 1)), (part.Part, part.At));
+    }
+
+    static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void DeletingAsksFirst()
