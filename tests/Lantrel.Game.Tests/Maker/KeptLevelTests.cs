@@ -104,6 +104,22 @@ public sealed class KeptLevelTests : GameTest
         Assert.Equal(("saw", new Vector2(2, 1)), (part.Part, part.At));
     }
 
+    [Fact]
+    public void ATryHasNoHintOrSkipAndItsHomeButtonGoesBackToTheMaker()
+    {
+        GameSession.Boot();
+        Run("""
+            [ {"waitScene": "Home"}, {"tap": "MakeButton"}, {"waitScene": "Maker"},
+              {"place": {"part": "target_gift", "at": [0, 2]}}, {"try": true}, {"wait": 0.5} ]
+            """);
+        Assert.Equal("TRY IT", LevelText);
+        Assert.False(Active("SkipButton"));
+        Assert.False(Active("HintButton"));
+        Run("""[ {"tap": "HomeButton"}, {"waitScene": "Maker"}, {"tap": "MakerHomeButton"}, {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"} ]""");
+        Assert.Equal("LEVEL NO 1", LevelText);
+        Assert.Single(GameState.Current.Maker.Level.Parts);
+    }
+
     static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
