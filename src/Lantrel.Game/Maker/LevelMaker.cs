@@ -19,7 +19,7 @@ namespace Lantrel.Game.Maker;
 public sealed class LevelMaker : Behaviour
 {
     static readonly string[] previewKept = { nameof(SpriteRenderer), "SetWidthHeight" };
-    const string SelectedTint = "#FFF3A0FF";
+    const string SelectedGlow = "#FFE850E6";
 
     public Transform? Table;
     public SceneObject? Palette;
@@ -364,9 +364,7 @@ public sealed class LevelMaker : Behaviour
         var json = PartCatalogue.Build(Session.Level, sheets);
         Strip(json);
         if (Session.Selected >= 0 && json["children"] is JsonArray kids)
-            foreach (var k in kids)
-                if (k is JsonObject o && IsOfPart((string?)o["name"], Session.Selected))
-                    Tint(o);
+            kids.Add(Halo(Session.Selected));
         var template = TemplateParser.Parse(json.ToJsonString(), "maker/table");
         preview = template?.Instantiate(Table);
     }
@@ -394,15 +392,14 @@ public sealed class LevelMaker : Behaviour
         }
     }
 
-    static void Tint(JsonObject o)
+    /// <summary>A soft glow behind the chosen part, its outline a little larger; named as the part's, so it moves with it.</summary>
+    JsonObject Halo(int index)
     {
-        if (o["components"] is JsonArray comps)
-            foreach (var c in comps)
-                if ((string?)c!["type"] == nameof(SpriteRenderer))
-                    c[nameof(SpriteRenderer.Color)] = SelectedTint;
-        if (o["children"] is JsonArray kids)
-            foreach (var k in kids)
-                Tint((JsonObject)k!);
+        var p = Session.Level.Parts[index];
+        var extent = PartCatalogue.Find(p.Part)!.Footprint * p.Size + new Vector2(0.8f);
+        var white = sheets!.Size("particle_dot");
+        return Json.Obj("Part" + (index + 1).ToString(CultureInfo.InvariantCulture) + "Halo", Json.Sprite("particle_dot", Level.DecorOrder + 1, SelectedGlow))
+            .At(p.At).Rot(p.Angle).Scale(extent.X / white.X, extent.Y / white.Y);
     }
 
     /// <summary>True for the objects part <paramref name="index"/> builds: "Part3", "Part3Beam", not "Part31".</summary>
