@@ -21,8 +21,12 @@ public sealed class MadeLevelRun : Behaviour
 {
     /// <summary>Frames of finger movement per drag step: short enough that the replay keeps the player's pace.</summary>
     const int FramesPerStep = 6;
-    /// <summary>Seconds the end of the level stays on screen before the maker comes back.</summary>
-    public const float ReturnDelay = 2.5f;
+    /// <summary>
+    /// Seconds the end of the level stays on screen before the maker comes back: long enough for the
+    /// confetti or the sad face, short of the two seconds after which the end panels offer their
+    /// buttons (next, skip) and adverts, which mean nothing for a made level.
+    /// </summary>
+    public const float ReturnDelay = 1.9f;
 
     readonly StringBuilder steps = new();
     readonly List<Vector2> chunk = new();

@@ -36,6 +36,8 @@ public sealed class KeptLevelTests : GameTest
         Directory.Delete(dataDir, true);
     }
 
+    static int Wins() => Log.Snapshot().Count(e => e.Message.StartsWith("Level won", StringComparison.Ordinal));
+
     static void Run(string script) => new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(script, "test"), "test");
 
     LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
@@ -56,11 +58,11 @@ public sealed class KeptLevelTests : GameTest
         Assert.False(File.Exists(Shelf.LevelFile("wall-gift") + ".tmp"));
 
         // Again from "My levels", with the finger, as a player would.
+        int wins = Wins();
         Run("""
-            [ {"tap": "MyLevelsButton"}, {"tap": "wall-gift_Play"}, {"waitScene": "Game"}, {"playSolution": true} ]
+            [ {"tap": "MyLevelsButton"}, {"tap": "wall-gift_Play"}, {"waitScene": "Game"}, {"playSolution": true}, {"waitScene": "Maker"} ]
             """);
-        Assert.True(Controllers.Get<LevelOutcome>()!.IsLevelWon);
-        Run("""[ {"wait": 3}, {"waitScene": "Maker"} ]""");
+        Assert.Equal(wins + 1, Wins());
         Assert.True(Active("MyLevelsPanel"));
         Assert.Equal(progress, Preferences.CurrentLevel);
 
