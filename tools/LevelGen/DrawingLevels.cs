@@ -6,10 +6,9 @@ using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Lines;
-using Lantrel.Game.Routes;
 using Lantrel.Game.Triggers;
-using static Lantrel.Tools.LevelGen.Json;
-using static Lantrel.Tools.LevelGen.Props;
+using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Maker.Props;
 using static Lantrel.Tools.LevelGen.Steps;
 
 namespace Lantrel.Tools.LevelGen;
@@ -181,24 +180,6 @@ internal static class DrawingLevels
     /// A prop that flies (or swims) a chain of Bezier routes, each given by its four control points; the
     /// routes are objects of their own so that the debug drawing shows them.
     /// </summary>
-    internal static JsonObject RouteProp(Level l, string name, string? sprite, Vector2 start, bool fish, float speed, float rest, params Vector2[][] routes)
-    {
-        var names = new List<string>();
-        for (int r = 0; r < routes.Length; r++)
-        {
-            string routeName = name + "Route" + (r + 1).ToString(CultureInfo.InvariantCulture);
-            names.Add(routeName);
-            var route = Obj(routeName, C<Route>());
-            for (int k = 0; k < 4; k++)
-                route.Kid(Obj("P" + k.ToString(CultureInfo.InvariantCulture)).At(routes[r][k]));
-            l.Add(route);
-        }
-        var follower = C<Follower>((nameof(Follower.Routes), Refs(names)), (nameof(Follower.SpeedModifier), R(speed)),
-            (nameof(Follower.RestartTime), R(rest)), (nameof(Follower.IsFish), fish));
-        var prop = sprite != null ? Obj(name, Sprite(sprite, Level.PropOrder), follower) : Obj(name, follower);
-        return l.Add(prop.At(start));
-    }
-
     static JsonArray Draw(params Vector2[] stroke) => Script(Wait(0.5f), Drag(1.2f, stroke), Release(), Wait(6f));
 
     /// <summary>
@@ -207,7 +188,7 @@ internal static class DrawingLevels
     /// always flies the way its picture faces.
     /// </summary>
     internal static void PassingBird(Level l, float y) =>
-        RouteProp(l, "PassingBird", "prop_bird", P(-5.4f, y), false, 0.22f, 4f,
+        HazardParts.RouteProp(l, "PassingBird", "prop_bird", P(-5.4f, y), false, 0.22f, 4f,
             new[] { P(-5.4f, y), P(-2f, y + 0.8f), P(2f, y - 0.6f), P(5.4f, y + 0.2f) });
 
     /// <summary>A ramp from the ball down to the cup: it rests on two pegs and the ball rolls along it.</summary>
@@ -292,7 +273,7 @@ internal static class DrawingLevels
         // The fish leaps out of the pond and dives back in, then rests under the water before the next leap.
         // It turns by its angle from straight up, so its picture points up.
         l.Decor("Pond", "hazard_water_pool", 2.6f, -4.9f, Level.PropOrder + 1, 1.3f);
-        var fish = RouteProp(l, "Fish", null, P(3.4f, -5.0f), true, 0.5f, 2.5f,
+        var fish = HazardParts.RouteProp(l, "Fish", null, P(3.4f, -5.0f), true, 0.5f, 2.5f,
                 new[] { P(3.4f, -5.0f), P(3.2f, -2.6f), P(2.0f, -2.6f), P(1.8f, -5.0f) })
             .Comp(Circle(0.3f).Disabled());
         fish.Kid(Obj("FishPicture", Sprite("prop_fish", Level.PropOrder)).Rot(90).Scale(0.8f));
@@ -311,7 +292,7 @@ internal static class DrawingLevels
         Ball(l, "Ball", -4.0f, 3.4f);
         l.Add(Obj("Flag", Sprite("target_trophy", Level.TargetOrder), Box(0.8f, 1.2f),
             C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), BallTag), (nameof(OutcomeTrigger.WinsLevel), true))).At(3.8f, 1.6f));
-        RouteProp(l, "Saw", "hazard_saw", P(-1.6f, -2.2f), false, 0.35f, 0f,
+        HazardParts.RouteProp(l, "Saw", "hazard_saw", P(-1.6f, -2.2f), false, 0.35f, 0f,
                 new[] { P(-1.6f, -2.2f), P(-0.6f, -1.2f), P(0.6f, -1.2f), P(1.6f, -2.2f) },
                 new[] { P(1.6f, -2.2f), P(0.6f, -3.2f), P(-0.6f, -3.2f), P(-1.6f, -2.2f) })
             .Comp(Body(BodyType2D.Kinematic)).Comp(Circle(0.5f))
@@ -348,7 +329,7 @@ internal static class DrawingLevels
         Solid(l, s, "PostLeft", "block_pillar_v", -2.6f, -3.9f, 0.4f, 0.6f);
         Solid(l, s, "PostRight", "block_pillar_v", 2.6f, -3.9f, 0.4f, 0.6f);
         Rocks(l, rocks);
-        RouteProp(l, "Bird", "prop_bird", P(-5.4f, 4.2f), false, 0.3f, 1.5f,
+        HazardParts.RouteProp(l, "Bird", "prop_bird", P(-5.4f, 4.2f), false, 0.3f, 1.5f,
             new[] { P(-5.4f, 4.2f), P(-1.5f, 5.6f), P(1.5f, 2.8f), P(5.4f, 4.2f) });
         var stroke = new[] { P(-3.3f, -2.2f), P(3.3f, -2.2f) };
         l.Hint(stroke);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using static Lantrel.Tools.LevelGen.Json;
+using static Lantrel.Game.Maker.Json;
 
 namespace Lantrel.Tools.LevelGen;
 

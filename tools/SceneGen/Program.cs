@@ -19,7 +19,10 @@ public static class Program
         var skins = SkinTitles(content);
         Write(content, "scenes/Home", Scenes.Home(skins));
         Write(content, "scenes/Game", Scenes.Game(Catalogue(content), skins, Challenges(content)));
+        Write(content, "scenes/Maker", Scenes.Maker());
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
+        Write(content, "ui/MyLevelRow", Scenes.MyLevelRow());
+        Write(content, "ui/MyLevelDot", Scenes.MyLevelDot());
         Write(content, "levels/plain", Scenes.PlainLevel());
         Write(content, "fx/HitEffect", Scenes.HitEffect());
         Write(content, "fx/Explosion", Scenes.Explosion());

@@ -17,7 +17,7 @@ using UiCanvas = Lantrel.Engine.UI.Canvas;
 namespace Lantrel.Tools.SceneGen;
 
 /// <summary>The three scenes and the templates they use.</summary>
-internal static class Scenes
+internal static partial class Scenes
 {
     internal const string White = "#FFFFFFFF";
     internal const string Ink = "#3A2A5CFF";
@@ -138,6 +138,7 @@ internal static class Scenes
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
                     ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
+                WideButton("MakeButton", Art.ButtonOrange, "MAKE", 0.5f, 0.5f, 0, -500, Button(("@MenuManager", nameof(MenuManager.MakePressed))), 480, 160),
                 // Above the banner strip at the bottom of the screen.
                 RoundButton("SettingsButton", Art.RoundPurple, Art.IconSettings, 0, 0, 130, 280, Shows("@SettingsPanel", true)),
                 RoundButton("ShopButton", Art.RoundOrange, Art.IconShop, 1, 0, -130, 280, Shows("@ShopPanel", true)),

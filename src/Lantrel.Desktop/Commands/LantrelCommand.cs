@@ -18,6 +18,8 @@ public static class LantrelCommand
         play.AddTo(root);
         root.Subcommands.Add(VerifyLevels.Build());
         root.Subcommands.Add(LevelPreview.Build());
+        root.Subcommands.Add(LevelFiles.Export());
+        root.Subcommands.Add(LevelFiles.Import());
         root.SetAction(result =>
         {
             var options = LaunchOptions.From(result, play, out var error);

@@ -1,3 +1,4 @@
+using Lantrel.Game.Maker;
 using Lantrel.Game.Services;
 
 namespace Lantrel.Game.Flow;
@@ -34,6 +35,18 @@ public sealed class GameState
     public bool IsChallengeLevel;
 
     public RemoteSettings Remote { get; } = new();
+
+    /// <summary>The data folder of this run, when it has one (kept levels live there).</summary>
+    public string? DataDir;
+
+    /// <summary>The level on the maker's table; it stays across scene loads so a try comes back to it.</summary>
+    public MakerSession Maker { get; } = new();
+
+    /// <summary>A made level the next load of the gameplay scene plays instead of a catalogue level.</summary>
+    public MadeLevelPlay? MadeLevel;
+
+    /// <summary>The maker opens on its "My levels" panel.</summary>
+    public bool ShowMyLevels;
 
     /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
     public bool WarnedAboutSkinIndex;

@@ -3,6 +3,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Flow;
 
@@ -91,6 +92,11 @@ public sealed class LevelLoader : Behaviour
     protected override void OnEnable()
     {
         var state = GameState.Current;
+        if (state.MadeLevel is { } made)
+        {
+            LoadMade(made);
+            return;
+        }
         if (state.IsChallengeLevel)
             return;
         int p, number;
@@ -146,6 +152,24 @@ public sealed class LevelLoader : Behaviour
         if (loaded)
             TrackLevelMilestone(LevelIndex + 1);
         Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null) { Problem = problem };
+        Loaded?.Invoke(Current);
+    }
+
+    /// <summary>Puts a level from the maker on screen in place of a catalogue level, with the rider that records and returns.</summary>
+    void LoadMade(MadeLevelPlay made)
+    {
+        Path = "levels/" + made.Name;
+        Level = made.Template.Instantiate();
+        if (Level != null)
+        {
+            Level.AddComponent<MadeLevelRun>().Play = made;
+            IsTimerOn = true;
+            Log.Info($"Made level {made.Name} loaded");
+        }
+        Current = new LevelLoadResult(LevelIndex, GameState.Current.LevelNumber, Path, Level, Level?.GetComponent<LevelControl>())
+        {
+            Problem = Level == null ? $"{made.Name}: nothing was built from it" : null,
+        };
         Loaded?.Invoke(Current);
     }
 

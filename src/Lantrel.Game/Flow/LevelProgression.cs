@@ -76,6 +76,16 @@ public sealed class LevelProgression : Behaviour
                 LevelNumberText.Value = (manager?.LevelLoader?.ChallengeTitle ?? "CHALLENGE").ToUpperInvariant();
             return;
         }
+        if (GameState.Current.MadeLevel is { } made)
+        {
+            // A made level has no hint, and a skip would only stand in for the win a try has to earn.
+            if (LevelNumberText != null)
+                LevelNumberText.Value = made.IsTry ? "TRY IT" : made.Name.ToUpperInvariant();
+            HintButton?.SetActive(false);
+            SkipButton?.SetActive(false);
+            LoseSkipButton?.SetActive(false);
+            return;
+        }
         UpdateLevelNumberText(result.Number);
         if (result.Root == null)
             return;
@@ -104,6 +114,9 @@ public sealed class LevelProgression : Behaviour
     {
         const int n = GameState.TotalLevels;
         var state = GameState.Current;
+        // A level from the maker is not on the catalogue's way: winning it moves no one on.
+        if (state.MadeLevel != null)
+            return;
         int cur = Preferences.CurrentLevel;
         state.LevelNumber = Math.Max(state.LevelNumber, 1);
         int t = state.LevelNumber;
@@ -177,7 +190,13 @@ public sealed class LevelProgression : Behaviour
 
     public void LoadCurrentScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
 
-    public void LoadMenuScene() => SceneManager.LoadScene("Home");
+    /// <summary>Home; from a made level, back to the maker it came from.</summary>
+    public void LoadMenuScene()
+    {
+        var made = GameState.Current.MadeLevel;
+        GameState.Current.MadeLevel = null;
+        SceneManager.LoadScene(made?.ReturnTo ?? "Home");
+    }
 
     public void OpenLevelList() => LoadMenuScene();
 

@@ -32,6 +32,7 @@ public static class GameSession
         GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();
+        GameState.Current.DataDir = options.DataDir;
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));

@@ -4,6 +4,7 @@ using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Runs;
 
@@ -52,6 +53,21 @@ public static class LevelProof
             GameState.Current.LevelNumber = 7;
         });
 
+    /// <summary>
+    /// Plays a made level by its solution, from a fresh start, as the catalogue's levels are proven; a level
+    /// that does not build is an error, not a crash.
+    /// </summary>
+    public static ProofResult PlayMade(KeptLevel kept)
+    {
+        string name = kept.Name;
+        return Play(name, ProofKind.Solution, () =>
+        {
+            var template = PartCatalogue.Template(kept.Level, name, out var problem)
+                ?? throw new ScriptException(problem ?? $"{name} did not build");
+            GameState.Current.MadeLevel = new MadeLevelPlay(name, template, kept.Solution, false, null);
+        });
+    }
+
     static ProofResult Play(string name, ProofKind kind, Action setUp)
     {
         var clock = Stopwatch.StartNew();
@@ -61,7 +77,14 @@ public static class LevelProof
         Log.Reset();
         try
         {
-            setUp();
+            try
+            {
+                setUp();
+            }
+            catch (ScriptException ex)
+            {
+                return new ProofResult(name, kind, false, false, ex.Message, 0, clock.ElapsedMilliseconds, 0);
+            }
             SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
             GameHost.RunFrames(1);
             float start = Time.Elapsed;

@@ -9,6 +9,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Runs;
 
@@ -70,6 +71,9 @@ public sealed class ScriptRunner
                 AdsAnswer(p.Value);
                 break;
             case "release" or "lowMemory" or "playSolution" or "playLosePath":
+                break;
+            case var maker when MakerSteps.Names.Contains(maker):
+                MakerSteps.Check(p);
                 break;
             default:
                 throw new ScriptException($"unknown step \"{p.Name}\"");
@@ -214,6 +218,9 @@ public sealed class ScriptRunner
             case "playLosePath":
                 PlayLevelPath("lose");
                 break;
+            case var maker when MakerSteps.Names.Contains(maker):
+                MakerSteps.Run(p);
+                break;
             default:
                 throw new ScriptException($"unknown step \"{p.Name}\"");
         }
@@ -280,6 +287,13 @@ public sealed class ScriptRunner
 
     void PlayLevelPath(string kind)
     {
+        if (GameState.Current.MadeLevel is { } made && kind == "solution")
+        {
+            if (made.Solution == null)
+                throw new ScriptException($"{made.Name} has not been won yet, so it has no solution");
+            Run(Parse(made.Solution, made.Name + ".solution"), made.Name + ".solution");
+            return;
+        }
         var loader = SceneObject.FindObjectOfType<LevelLoader>();
         if (loader?.Path == null)
             throw new ScriptException($"no level is on screen to play its {kind} path");

@@ -15,6 +15,8 @@ public sealed class MenuManager : Behaviour
     {
         if (!Controllers.Claim(this))
             return;
+        // Home from a made level's play: the next PLAY is the catalogue's again.
+        GameState.Current.MadeLevel = null;
     }
 
     protected override void OnDestroy() => Controllers.Release(this);
@@ -25,6 +27,13 @@ public sealed class MenuManager : Behaviour
         GameState.Current.IsFromPlay = true;
         GameState.Current.LevelToLoadIndex = -1;
         SceneManager.LoadScene("Game");
+    }
+
+    /// <summary>Opens the level maker, on the level that was on its table.</summary>
+    public void MakePressed()
+    {
+        GameState.Current.MadeLevel = null;
+        SceneManager.LoadScene("Maker");
     }
 
     public void ShowLevelSelection(bool state) => LevelSelectionPanel?.SetActive(state);

@@ -1,36 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Lantrel.Engine.Animation;
-using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
-using static Lantrel.Tools.LevelGen.Json;
-using static Lantrel.Tools.LevelGen.Props;
+using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Maker.Props;
 using static Lantrel.Tools.LevelGen.Steps;
 
 namespace Lantrel.Tools.LevelGen.Catalogue;
-
-/// <summary>What guards the passage round a wall's end.</summary>
-internal enum Guard
-{
-    None,
-    /// <summary>Spikes from the screen edge, narrowing the way past the wall.</summary>
-    Spikes,
-    /// <summary>A lit bomb by the screen edge.</summary>
-    Bomb,
-    /// <summary>A saw spinning by the screen edge.</summary>
-    Saw,
-    /// <summary>A saw going up and down by the screen edge; the freeze stops it.</summary>
-    PatrolSaw,
-    /// <summary>Fire by the screen edge.</summary>
-    Fire,
-    /// <summary>A saw flying a loop on its route by the screen edge.</summary>
-    RouteSaw,
-    /// <summary>The wall is a laser beam growing from the edge to a stopper block; the way is round the stopper.</summary>
-    Laser,
-}
 
 /// <summary>What ends the level at the top of the course.</summary>
 internal enum Goal
@@ -116,7 +94,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
         var flyers = new List<string>();
         void Hazard(string name, Guard kind, Vector2 at, float rowY, float rowHeight)
         {
-            AddHazard(l, name, kind, at, rowY, rowHeight);
+            HazardParts.Add(l, name, kind, at, rowY, rowHeight);
             if (kind == Guard.PatrolSaw)
                 patrols.Add(name);
             else if (kind == Guard.RouteSaw)
@@ -256,20 +234,11 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                     l.Target("Goal", Prize, g.X, g.Y);
                 break;
             case Goal.Lamp:
-                l.Decor("Cord", "block_plank_h", g.X, g.Y + 1.0f, Level.DecorOrder, 0.35f, 90);
-                l.Target("Lamp", "prop_light_off", g.X, g.Y, 1,
-                    (nameof(PickTheObject.IsTouchOnly), true), (nameof(PickTheObject.IsSwitchToObjects), true), (nameof(PickTheObject.TouchClip), "audio/touch"),
-                    (nameof(PickTheObject.SwitchOnObjects), Refs(new[] { "LampOn" })));
-                l.Decor("LampOn", "prop_light_on", g.X, g.Y, Level.TargetOrder + 1)["active"] = false;
+                GoalParts.Lamp(l, "Lamp", "LampOn", "Cord", g);
                 path[^1] = g - new Vector2(0, 0.3f);
                 break;
             case Goal.Balloon:
-                l.Add(Obj("Balloon", Sprite("prop_balloon", Level.TargetOrder), Box(0.8f, 1.0f), C<BalloonTrigger>(),
-                        Drift > 0
-                            ? Animator("Drift", 3f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth,
-                                K(0, g.X, g.Y), K(0.75f, g.X + Drift, g.Y + 0.2f), K(2.25f, g.X - Drift, g.Y + 0.2f), K(3f, g.X, g.Y)))
-                            : Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, g.X, g.Y), K(1, g.X, g.Y + 0.25f), K(2, g.X, g.Y))))
-                    .At(g));
+                GoalParts.Balloon(l, "Balloon", g, Drift);
                 path[^1] = g - new Vector2(0, 0.2f);
                 break;
             case Goal.FloorHole:
@@ -319,59 +288,6 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
         }
     }
 
-    static void AddHazard(Level l, string name, Guard kind, Vector2 at, float rowY, float rowHeight)
-    {
-        switch (kind)
-        {
-            case Guard.RouteSaw:
-            {
-                // Two half loops, up one side and down the other, a little either side of its place.
-                var top = at + new Vector2(0, 0.75f);
-                var bottom = at - new Vector2(0, 0.75f);
-                DrawingLevels.RouteProp(l, name, "hazard_saw", bottom, false, 0.45f, 0f,
-                        new[] { bottom, bottom + new Vector2(0.45f, 0.3f), top + new Vector2(0.45f, -0.3f), top },
-                        new[] { top, top + new Vector2(-0.45f, -0.3f), bottom + new Vector2(-0.45f, 0.3f), bottom })
-                    .Scale(0.6f)
-                    .Comp(Body(BodyType2D.Kinematic)).Comp(Circle(0.45f)).Comp(C<Obstacle>((nameof(Obstacle.Label), "the saw")))
-                    .Kid(Obj("Frost", Sprite("hazard_water_tile", Level.HazardOrder + 1, "#CFF3FFB0")).Scale(0.9f).Inactive());
-                break;
-            }
-            case Guard.Spikes:
-            {
-                var spikes = Obj(name, Box(1.5f, 0.4f * rowHeight + 0.4f, false), C<Obstacle>((nameof(Obstacle.Label), "the spikes"))).At(at.X, rowY);
-                spikes.Kid(Obj("Left", Sprite("hazard_spikes", Level.HazardOrder)).At(-0.38f, -0.2f).Scale(0.75f));
-                spikes.Kid(Obj("Right", Sprite("hazard_spikes", Level.HazardOrder)).At(0.38f, -0.2f).Scale(0.75f));
-                l.Add(spikes);
-                break;
-            }
-            case Guard.Bomb:
-                l.Add(Obj(name, Sprite("hazard_bomb", Level.HazardOrder), Circle(0.42f), C<ObstacleTrigger>((nameof(ObstacleTrigger.IsBomb), true))).At(at));
-                break;
-            case Guard.Saw:
-                l.Add(Obj(name, Sprite("hazard_saw", Level.HazardOrder), Circle(0.55f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
-                        Animator("Spin", 1f, true, Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(1, -360))))
-                    .At(at).Scale(0.8f));
-                break;
-            case Guard.PatrolSaw:
-            {
-                var saw = Obj(name, Sprite("hazard_saw", Level.HazardOrder), Body(BodyType2D.Kinematic), Circle(0.45f), C<Obstacle>((nameof(Obstacle.Label), "the saw")),
-                        Animator("Patrol", 2.4f, true,
-                            Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, at.X, at.Y - 0.6f), K(1.2f, at.X, at.Y + 0.6f), K(2.4f, at.X, at.Y - 0.6f)),
-                            Track(AnimatedProperty.LocalRotation, AnimationInterpolation.Linear, K(0, 0), K(2.4f, -720))))
-                    .At(at).Scale(0.6f);
-                saw.Kid(Obj("Frost", Sprite("hazard_water_tile", Level.HazardOrder + 1, "#CFF3FFB0")).Scale(0.9f).Inactive());
-                l.Add(saw);
-                break;
-            }
-            case Guard.Fire:
-                l.Add(Obj(name, Sprite("hazard_fire", Level.HazardOrder),
-                        C<BoxCollider2D>((nameof(BoxCollider2D.IsTrigger), true), (nameof(BoxCollider2D.Size), V(0.7f, 0.9f)), (nameof(BoxCollider2D.Offset), V(0, 0.5f))), C<Obstacle>((nameof(Obstacle.Label), "the fire")),
-                        Animator("Flicker", 0.4f, true, SpriteTrack((0, "hazard_fire"), (0.2f, "hazard_fire_2"))))
-                    .At(at.X, at.Y - 0.45f));
-                break;
-        }
-    }
-
     /// <summary>
     /// A laser row: the emitter at the closed edge, the beam growing until it meets the stopper block,
     /// which stands where a wall would end; the way is round the stopper, clear of the beam.
@@ -380,13 +296,7 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
     {
         float end = EndOf(w);
         float stopX = end - w.Side * 0.5f;
-        l.Decor(name + "Emitter", "hazard_laser_emitter", -w.Side * 4.2f, w.Y, Level.HazardOrder + 1);
-        var grower = Obj(name + "Beam", Floating(), C<ObstacleScaler>((nameof(ObstacleScaler.ScalingObject), "@" + name + "Beam"), (nameof(ObstacleScaler.ScaleSpeed), 6f)))
-            .At(-w.Side * 4.1f, w.Y).Scale(0.2f, 1f);
-        if (w.Side < 0)
-            grower.Rot(180);
-        grower.Kid(Obj("Beam", C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1f, 0.2f))), C<Obstacle>((nameof(Obstacle.Label), "the laser")), Sprite("hazard_laser_beam", Level.HazardOrder)).At(0.5f, 0));
-        l.Add(grower);
+        HazardParts.Laser(l, name, new Vector2(-w.Side * 4.2f, w.Y), w.Side < 0 ? 180 : 0, turnEmitter: false);
         l.Block(name, "block_square", stopX, w.Y, 0, Math.Max(0.9f, h)).Comp(C<ObstacleStopper>());
     }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>
 /// The sprite sizes of the art sheets in content/sprites, in world units, so colliders fit the art;
 /// and the arm colour of each hand skin (content/hand_skins.json), so the arm goes with the hand.
 /// </summary>
-internal sealed class Sheets
+public sealed class Sheets
 {
     readonly Dictionary<string, (Vector2 size, Vector2 pivot)> sprites = new(StringComparer.Ordinal);
     readonly List<string> armColors = new();

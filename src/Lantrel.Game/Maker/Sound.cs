@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Lantrel.Game.Audio;
-using static Lantrel.Tools.LevelGen.Json;
+using static Lantrel.Game.Maker.Json;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>What a level sounds like (its clip lists) and what its hand wears.</summary>
-internal static class Sound
+public static class Sound
 {
     public const string GameMusic = "audio/music_game";
     public const string WinJingle = "audio/level_complete";

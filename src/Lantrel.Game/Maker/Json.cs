@@ -4,13 +4,13 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using LineGradient = Lantrel.Engine.Drawing.Gradient;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>
 /// Small builders for the template format, so recipes read like the levels they make. Component types
 /// and their members are named from the code, so a rename in the game cannot leave the content behind.
 /// </summary>
-internal static class Json
+public static class Json
 {
     public static JsonObject Obj(string name, params JsonObject[] components)
     {

@@ -2,13 +2,13 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
-using static Lantrel.Tools.LevelGen.Json;
+using static Lantrel.Game.Maker.Json;
 using StateAnimator = Lantrel.Engine.Animation.Animator;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>Pieces of hazards, triggers and moving props, in the template format.</summary>
-internal static class Props
+public static class Props
 {
     /// <summary>A looping animator state from keys of one property: (time, value) pairs.</summary>
     public static JsonObject Animator(string state, float length, bool enabled, params JsonObject[] tracks)

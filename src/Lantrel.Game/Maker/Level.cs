@@ -8,16 +8,16 @@ using Lantrel.Game.Hand;
 using Lantrel.Game.Runs;
 using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
-using static Lantrel.Tools.LevelGen.Json;
-using static Lantrel.Tools.LevelGen.Props;
+using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Maker.Props;
 
-namespace Lantrel.Tools.LevelGen;
+namespace Lantrel.Game.Maker;
 
 /// <summary>
 /// One level template in the making: the character with its arm and hand, the obstacles the arm wraps,
 /// targets, props and the hint, and the level controller's lists. <see cref="Build"/> writes the template.
 /// </summary>
-internal sealed class Level
+public sealed class Level
 {
     public const string Skin = "#FFCB9AFF";
     public const string Highlight = "#8CF06EFF";
@@ -70,6 +70,9 @@ internal sealed class Level
         children.Add(o);
         return o;
     }
+
+    /// <summary>The last object added under <paramref name="name"/>, to adjust what a shared builder made.</summary>
+    public JsonObject? Find(string name) => children.FindLast(c => (string?)c["name"] == name);
 
     public void StartObject(string name) => start.Add(name);
     public void WinObject(string name) => win.Add(name);

@@ -1,0 +1,459 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Lantrel.Engine;
+using Lantrel.Engine.Backend;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Scenes;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Maker;
+
+/// <summary>
+/// The maker's table: shows the level being made as the game will draw it, lets the finger pick a part up
+/// and put it down on the half-unit grid, and answers the maker's buttons and keys. The level itself lives
+/// in <see cref="MakerSession"/>, so a try comes back to it.
+/// </summary>
+public sealed class LevelMaker : Behaviour
+{
+    static readonly string[] previewKept = { nameof(SpriteRenderer), "SetWidthHeight" };
+    const string SelectedGlow = "#FFE850E6";
+
+    public Transform? Table;
+    public SceneObject? Palette;
+    public SceneObject? MyLevels;
+    public Transform? MyLevelsContent;
+    public Template? RowTemplate;
+    public Template? DotTemplate;
+    public SceneObject? ConfirmPanel;
+    public Text? ConfirmText;
+    public Text? Message;
+
+    Sheets? sheets;
+    bool said;
+    SceneObject? preview;
+    int shown = -1;
+    int shownSelected = -2;
+    int dragging = -1;
+    Vector2 grabOffset;
+    string? deleting;
+    readonly List<(Button button, int index)> paletteCells = new();
+    Vector2 pressAt;
+
+    static MakerSession Session => GameState.Current.Maker;
+
+    protected override void Awake() => Controllers.Claim(this);
+
+    protected override void OnDestroy() => Controllers.Release(this);
+
+    protected override void Start()
+    {
+        if (Palette != null)
+            FindCells(Palette.Transform);
+        if (GameState.Current.ShowMyLevels)
+            ShowMyLevels(true);
+    }
+
+    protected override void Update()
+    {
+        Keys();
+        Finger();
+        if (shown != Session.Version || shownSelected != Session.Selected)
+            Rebuild();
+    }
+
+    // ---------------------------------------------------------------- buttons
+
+    public void ShowPalette(bool show) => Palette?.SetActive(show);
+
+    /// <summary>Puts part <paramref name="index"/> of the palette in the middle of the table, ready to drag into place (a tap; a drag off the palette places it under the finger).</summary>
+    public void PickPart(int index)
+    {
+        if (index < 0 || index >= PartCatalogue.Parts.Length)
+            return;
+        var kind = PartCatalogue.Parts[index];
+        if (Session.Place(kind.Name, new Vector2(0, 0.5f)) < 0)
+            Say($"A level holds at most {MadeLevel.MaxParts} parts");
+        else
+            Say($"{Cap(kind.Label)}: drag it into place");
+        ShowPalette(false);
+    }
+
+    public void PickBackground(int index)
+    {
+        if (index >= 0 && index < PartCatalogue.Backgrounds.Length)
+            Session.SetBackground(PartCatalogue.Backgrounds[index]);
+        ShowPalette(false);
+    }
+
+    public void Undo() => Say(Session.Undo() ? "Undone" : "Nothing to undo");
+    public void Redo() => Say(Session.Redo() ? "Redone" : "Nothing to redo");
+    public void TurnSelected() => Need(Session.Turn(Session.Selected, 1), "turn");
+    public void Bigger() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size + MakerSession.SizeStep), "make bigger");
+    public void Smaller() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size - MakerSession.SizeStep), "make smaller");
+    public void DeleteSelected() => Need(Session.Delete(Session.Selected), "delete");
+
+    public void TryLevel()
+    {
+        var problem = MakerFlow.Try();
+        if (problem != null)
+            Say(Cap(problem));
+    }
+
+    public void KeepLevel()
+    {
+        var name = Session.Name ?? NextName();
+        var problem = MakerFlow.Keep(name);
+        Say(problem != null ? Cap(problem) : $"Kept as {name}");
+    }
+
+    public void NewLevel()
+    {
+        Session.Open(new MadeLevel(), null, null);
+        ShowMyLevels(false);
+        Say("A new level: tap PARTS");
+    }
+
+    public void GoHome()
+    {
+        GameState.Current.ShowMyLevels = false;
+        SceneManager.LoadScene("Home");
+    }
+
+    public void ShowMyLevels(bool show)
+    {
+        GameState.Current.ShowMyLevels = show;
+        MyLevels?.SetActive(show);
+        if (show)
+            FillMyLevels();
+    }
+
+    public void ConfirmDelete(bool yes)
+    {
+        if (yes && deleting != null)
+            Say(MakerFlow.Delete(deleting) is { } p ? Cap(p) : $"{deleting} deleted");
+        deleting = null;
+        ConfirmPanel?.SetActive(false);
+        if (yes)
+            FillMyLevels();
+    }
+
+    // ---------------------------------------------------------------- my levels
+
+    void FillMyLevels()
+    {
+        if (MyLevelsContent == null || RowTemplate == null)
+            return;
+        for (int i = MyLevelsContent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(MyLevelsContent.GetChild(i).SceneObject);
+        var shelf = MakerFlow.Shelf;
+        var names = shelf?.Names() ?? Array.Empty<string>();
+        if (names.Count == 0)
+            Say("No levels kept yet: make one, win it, keep it");
+        foreach (var name in names)
+        {
+            var row = RowTemplate.Instantiate(MyLevelsContent);
+            if (row == null)
+                continue;
+            row.Name = "MyLevel_" + name;
+            SetText(row, "Name", name);
+            Bind(row, "PlayButton", name + "_Play", () => Say(MakerFlow.PlayKept(name) is { } p ? Cap(p) : ""));
+            Bind(row, "EditButton", name + "_Edit", () =>
+            {
+                var p = MakerFlow.Edit(name);
+                if (p == null)
+                    ShowMyLevels(false);
+                Say(p != null ? Cap(p) : $"Editing {name}");
+            });
+            Bind(row, "DeleteButton", name + "_Delete", () =>
+            {
+                deleting = name;
+                if (ConfirmText != null)
+                    ConfirmText.Value = $"Delete {name}? It cannot be brought back.";
+                ConfirmPanel?.SetActive(true);
+            });
+            Bind(row, "ExportButton", name + "_Export", () => Export(name));
+            try
+            {
+                Picture(row.Transform.Find("Picture"), shelf!.Load(name).Level);
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+                SetText(row, "Name", name + " (damaged)");
+            }
+        }
+    }
+
+    void Export(string name)
+    {
+        if (GameState.Current.DataDir is not { } dir || MakerFlow.Shelf is not { } shelf)
+            return;
+        var folder = Path.Combine(dir, "exports");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, name + ".lantrel.json");
+        try
+        {
+            shelf.Export(name, file);
+            Say($"Written to {file}");
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Say($"Could not export {name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>A small picture of the level: its background and a dot of each part's own picture, where it stands.</summary>
+    void Picture(Transform? frame, MadeLevel level)
+    {
+        if (frame == null || DotTemplate == null)
+            return;
+        var size = frame.SceneObject.GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(135, 240);
+        if (frame.SceneObject.GetComponent<Image>() is { } back)
+            back.Sprite = SpriteAtlas.Find(level.Background);
+        float unit = size.X / 9f;
+        void Dot(string sprite, Vector2 at, Vector2 extent, float angle)
+        {
+            var dot = DotTemplate.Instantiate(frame);
+            if (dot == null)
+                return;
+            var rect = dot.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = at * unit;
+            rect.SizeDelta = extent * unit;
+            dot.Transform.LocalRotation = angle;
+            dot.GetComponent<Image>()!.Sprite = SpriteAtlas.Find(sprite);
+        }
+        Dot("character_idle", PartCatalogue.Shoulder + new Vector2(0, 0.3f), new Vector2(1.2f, 1.6f), 0);
+        foreach (var p in level.Parts)
+        {
+            var kind = PartCatalogue.Find(p.Part)!;
+            Dot(kind.Sprite, p.At, kind.Footprint * p.Size, p.Angle);
+        }
+    }
+
+    static void SetText(SceneObject row, string child, string text)
+    {
+        if (row.Transform.Find(child)?.SceneObject.GetComponent<Text>() is { } t)
+            t.Value = text;
+    }
+
+    static void Bind(SceneObject row, string child, string name, Action action)
+    {
+        var o = row.Transform.Find(child)?.SceneObject;
+        if (o?.GetComponent<Button>() is not { } b)
+            return;
+        o.Name = name;
+        b.OnClick.AddListener(action);
+    }
+
+    // ---------------------------------------------------------------- finger and keys
+
+    void FindCells(Transform t)
+    {
+        var o = t.SceneObject;
+        int index = Array.FindIndex(PartCatalogue.Parts, p => "Part_" + p.Name == o.Name);
+        if (index >= 0 && o.GetComponent<Button>() is { } b)
+            paletteCells.Add((b, index));
+        for (int i = 0; i < t.ChildCount; i++)
+            FindCells(t.GetChild(i));
+    }
+
+    /// <summary>A part pulled off the palette: it comes out under the finger, the palette makes way, and the drag goes on.</summary>
+    void DragFromPalette(Vector2 screen, Vector2 world)
+    {
+        if (Input.GetMouseButtonDown(0))
+            pressAt = screen;
+        else if (Input.GetMouseButton(0) && Vector2.Distance(screen, pressAt) > 30)
+            foreach (var (button, index) in paletteCells)
+                if (button.IsPressed)
+                {
+                    int i = Session.Place(PartCatalogue.Parts[index].Name, world);
+                    ShowPalette(false);
+                    dragging = i;
+                    grabOffset = Vector2.Zero;
+                    break;
+                }
+    }
+
+    void Finger()
+    {
+        var camera = Camera.Main;
+        if (Palette?.ActiveSelf == true && camera != null)
+        {
+            var s = Input.MousePosition;
+            var w = camera.ScreenToWorldPoint(new Vector3(s.X, s.Y, 10));
+            DragFromPalette(new Vector2(s.X, s.Y), new Vector2(w.X, w.Y));
+            if (Palette.ActiveSelf)
+                return;
+        }
+        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true)
+        {
+            dragging = -1;
+            return;
+        }
+        var cam = Camera.Main;
+        if (cam == null)
+            return;
+        var m = Input.MousePosition;
+        var w3 = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, 10));
+        var world = new Vector2(w3.X, w3.Y);
+        if (Input.GetMouseButtonDown(0) && !UiSystem.IsPointerOverUI(new Vector2(m.X, m.Y)))
+        {
+            int i = Session.PartAt(world);
+            Session.Selected = i;
+            dragging = i;
+            if (i >= 0)
+                grabOffset = Session.Level.Parts[i].At - world;
+        }
+        else if (dragging >= 0 && Input.GetMouseButton(0))
+            MovePreview(dragging, MakerSession.Snap(world + grabOffset));
+        else if (dragging >= 0 && Input.GetMouseButtonUp(0))
+        {
+            Session.Move(dragging, world + grabOffset);
+            dragging = -1;
+            shown = -1;
+        }
+    }
+
+    void Keys()
+    {
+        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (ctrl && Input.GetKeyDown(KeyCode.Z))
+        {
+            if (shift)
+                Redo();
+            else
+                Undo();
+        }
+        else if (ctrl && Input.GetKeyDown(KeyCode.Y))
+            Redo();
+        int sel = Session.Selected;
+        if (sel < 0)
+            return;
+        var nudge = Input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1, 0) : Input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1, 0)
+            : Input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0, 1) : Input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0, -1) : Vector2.Zero;
+        if (nudge != Vector2.Zero)
+            Session.Move(sel, Session.Level.Parts[sel].At + nudge * MakerSession.Grid);
+        if (!ctrl && Input.GetKeyDown(KeyCode.R))
+            Session.Turn(sel, shift ? -1 : 1);
+        if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace))
+            DeleteSelected();
+        if (Input.GetKeyDown(KeyCode.Equals))
+            Bigger();
+        if (Input.GetKeyDown(KeyCode.Minus))
+            Smaller();
+    }
+
+    // ---------------------------------------------------------------- the picture on the table
+
+    /// <summary>Builds the level as the game will, keeps only what is drawn, and puts it on the table.</summary>
+    void Rebuild()
+    {
+        if (!said && shown != Session.Version)
+            Say(Status());
+        said = false;
+        shown = Session.Version;
+        dragStarts.Clear();
+        shownSelected = Session.Selected;
+        if (preview != null)
+            SceneObject.Destroy(preview);
+        preview = null;
+        sheets ??= new Sheets(ContentPaths.Root);
+        var json = PartCatalogue.Build(Session.Level, sheets);
+        Strip(json);
+        if (Session.Selected >= 0 && json["children"] is JsonArray kids)
+            kids.Add(Halo(Session.Selected));
+        var template = TemplateParser.Parse(json.ToJsonString(), "maker/table");
+        preview = template?.Instantiate(Table);
+    }
+
+    /// <summary>Leaves sprites only: on the table nothing moves, falls, or wins.</summary>
+    static void Strip(JsonObject o)
+    {
+        o.Remove("tag");
+        if (o["components"] is JsonArray comps)
+        {
+            for (int i = comps.Count - 1; i >= 0; i--)
+                if (Array.IndexOf(previewKept, (string?)comps[i]!["type"]) < 0)
+                    comps.RemoveAt(i);
+        }
+        if (o["children"] is JsonArray kids)
+        {
+            for (int i = kids.Count - 1; i >= 0; i--)
+            {
+                var k = (JsonObject)kids[i]!;
+                if ((string?)k["name"] is "Bounds" or "Hint" || k["active"] is JsonValue v && !(bool)v)
+                    kids.RemoveAt(i);
+                else
+                    Strip(k);
+            }
+        }
+    }
+
+    /// <summary>A soft glow behind the chosen part, its outline a little larger; named as the part's, so it moves with it.</summary>
+    JsonObject Halo(int index)
+    {
+        var p = Session.Level.Parts[index];
+        var extent = PartCatalogue.Find(p.Part)!.Footprint * p.Size + new Vector2(0.8f);
+        var white = sheets!.Size("particle_dot");
+        return Json.Obj("Part" + (index + 1).ToString(CultureInfo.InvariantCulture) + "Halo", Json.Sprite("particle_dot", Level.DecorOrder + 1, SelectedGlow))
+            .At(p.At).Rot(p.Angle).Scale(extent.X / white.X, extent.Y / white.Y);
+    }
+
+    /// <summary>True for the objects part <paramref name="index"/> builds: "Part3", "Part3Beam", not "Part31".</summary>
+    static bool IsOfPart(string? name, int index)
+    {
+        var stem = "Part" + (index + 1).ToString(CultureInfo.InvariantCulture);
+        return name != null && name.StartsWith(stem, StringComparison.Ordinal) && (name.Length == stem.Length || !char.IsAsciiDigit(name[stem.Length]));
+    }
+
+    void MovePreview(int index, Vector2 to)
+    {
+        if (preview == null)
+            return;
+        var delta = to - Session.Level.Parts[index].At;
+        var root = preview.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (!IsOfPart(c.SceneObject.Name, index))
+                continue;
+            if (!dragStarts.TryGetValue(c, out var start))
+                dragStarts[c] = start = c.LocalPosition;
+            c.LocalPosition = start + new Vector3(delta, 0);
+        }
+    }
+
+    readonly Dictionary<Transform, Vector3> dragStarts = new();
+
+    void Need(bool done, string what) => Say(done ? "" : $"Tap a part first to {what} it");
+
+    void Say(string text)
+    {
+        said = true;
+        if (Message != null)
+            Message.Value = text;
+    }
+
+    /// <summary>What to do next with the level as it stands.</summary>
+    static string Status() =>
+        Session.Level.Parts.Count == 0 ? "Tap PARTS to add walls, hazards and a target"
+        : !Session.Level.HasTarget ? "Add a gift, coin, lamp or balloon to reach"
+        : Session.Solution == null ? "TRY it: win it once to keep it"
+        : "Won! KEEP it, or change it and try again";
+
+    static string Cap(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+
+    static string NextName()
+    {
+        var names = MakerFlow.Shelf?.Names() ?? Array.Empty<string>();
+        for (int n = 1; ; n++)
+        {
+            var name = "my-level-" + n.ToString(CultureInfo.InvariantCulture);
+            if (!names.Contains(name))
+                return name;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Lantrel.Engine;
+using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Input;
+using Lantrel.Engine.Scenes;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Maker;
+
+/// <summary>A made level to play in the gameplay scene: its built template, its solution if it has one, and where to go once it is decided.</summary>
+public sealed record MadeLevelPlay(string Name, Template Template, string? Solution, bool IsTry, string? ReturnTo);
+
+/// <summary>
+/// Rides on a made level while it is played. On a try it records the finger, so that the path that won
+/// becomes the level's solution, in the steps the catalogue's solutions use; once the level is decided
+/// it goes back to the maker.
+/// </summary>
+public sealed class MadeLevelRun : Behaviour
+{
+    /// <summary>Frames of finger movement per drag step: short enough that the replay keeps the player's pace.</summary>
+    const int FramesPerStep = 6;
+    /// <summary>
+    /// Seconds the end of the level stays on screen before the maker comes back: long enough for the
+    /// confetti or the sad face, short of the two seconds after which the end panels offer their
+    /// buttons (next, skip) and adverts, which mean nothing for a made level.
+    /// </summary>
+    public const float ReturnDelay = 1.9f;
+
+    readonly StringBuilder steps = new();
+    readonly List<Vector2> chunk = new();
+    Vector2 last;
+    bool down;
+    float idleSince;
+    float decidedAt = -1;
+    bool recorded;
+
+    public MadeLevelPlay? Play;
+
+    protected override void Start() => idleSince = Time.Elapsed;
+
+    protected override void Update()
+    {
+        if (Play == null)
+            return;
+        var outcome = Controllers.Get<LevelOutcome>();
+        bool decided = outcome != null && (outcome.IsLevelWon || outcome.IsLevelFailed);
+        if (!decided)
+        {
+            if (Play.IsTry)
+                Record();
+            return;
+        }
+        if (decidedAt < 0)
+        {
+            decidedAt = Time.Elapsed;
+            if (Play.IsTry && outcome!.IsLevelWon && !recorded)
+            {
+                recorded = true;
+                GameState.Current.Maker.Won(Solution());
+                Log.Info($"Made level won: its solution is kept for {GameState.Current.Maker.Name ?? "the new level"}");
+            }
+        }
+        if (Play.ReturnTo != null && Time.Elapsed - decidedAt >= ReturnDelay)
+        {
+            var to = Play.ReturnTo;
+            Play = null;
+            GameState.Current.MadeLevel = null;
+            SceneManager.LoadScene(to);
+        }
+    }
+
+    void Record()
+    {
+        bool pressed = Input.GetMouseButton(0);
+        if (pressed)
+        {
+            var finger = Finger();
+            if (!down)
+            {
+                Wait(Time.Elapsed - idleSince);
+                down = true;
+                chunk.Clear();
+                chunk.Add(finger);
+            }
+            else
+                chunk.Add(finger);
+            if (chunk.Count > FramesPerStep)
+                Flush();
+            last = finger;
+        }
+        else if (down)
+        {
+            Flush();
+            down = false;
+            steps.Append("{\"release\": true},\n");
+            idleSince = Time.Elapsed;
+        }
+    }
+
+    /// <summary>Writes the finger's frames so far: a drag when it moved, a wait when it held still.</summary>
+    void Flush()
+    {
+        if (chunk.Count < 2)
+            return;
+        int frames = chunk.Count - 1;
+        bool still = true;
+        foreach (var p in chunk)
+            still &= Vector2.Distance(p, chunk[0]) < 1e-3f;
+        if (still)
+            Wait(frames / 60f);
+        else
+        {
+            steps.Append("{\"drag\": {\"path\": [");
+            for (int i = 0; i < chunk.Count; i++)
+                steps.Append(i > 0 ? ", " : "").Append('[').Append(N(chunk[i].X)).Append(", ").Append(N(chunk[i].Y)).Append(']');
+            steps.Append("], \"seconds\": ").Append(N(frames / 60f)).Append("}},\n");
+        }
+        var end = chunk[^1];
+        chunk.Clear();
+        chunk.Add(end);
+    }
+
+    void Wait(float seconds)
+    {
+        if (seconds > 0)
+            steps.Append("{\"wait\": ").Append(N(seconds)).Append("},\n");
+    }
+
+    string Solution()
+    {
+        if (down)
+        {
+            Flush();
+            steps.Append("{\"release\": true},\n");
+        }
+        return "[\n" + steps + "{\"wait\": 3}\n]\n";
+    }
+
+    static string N(float v) => MathF.Round(v, 4).ToString(CultureInfo.InvariantCulture);
+
+    Vector2 Finger()
+    {
+        var m = Input.MousePosition;
+        var cam = Camera.Main;
+        if (cam == null)
+            return new Vector2(m.X, m.Y);
+        var w = cam.ScreenToWorldPoint(new Vector3(m.X, m.Y, 10));
+        return new Vector2(w.X, w.Y);
+    }
+}

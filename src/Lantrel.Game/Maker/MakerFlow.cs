@@ -1,0 +1,97 @@
+using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
+using Lantrel.Game.Flow;
+
+namespace Lantrel.Game.Maker;
+
+/// <summary>What the maker's buttons and the script steps both do: try the level, keep it, play or open a kept one.</summary>
+public static class MakerFlow
+{
+    public const string MakerScene = "Maker", GameScene = "Game";
+
+    /// <summary>The shelf of this run's data folder; null when the run has none (nothing can be kept).</summary>
+    public static LevelShelf? Shelf => GameState.Current.DataDir is { } dir ? LevelShelf.InDataFolder(dir) : null;
+
+    /// <summary>Plays the level on the table to prove it; the reason when it cannot be tried.</summary>
+    public static string? Try()
+    {
+        var session = GameState.Current.Maker;
+        if (!session.Level.HasTarget)
+            return "add a target before trying the level";
+        var template = PartCatalogue.Template(session.Level, session.Name ?? "new", out var problem);
+        if (template == null)
+            return problem;
+        GameState.Current.MadeLevel = new MadeLevelPlay(session.Name ?? "new", template, null, true, MakerScene);
+        SceneManager.LoadScene(GameScene);
+        return null;
+    }
+
+    /// <summary>Keeps the level on the table under <paramref name="name"/>; the reason when it is refused.</summary>
+    public static string? Keep(string name)
+    {
+        var shelf = Shelf;
+        if (shelf == null)
+            return "this run has no data folder to keep levels in";
+        var session = GameState.Current.Maker;
+        var problem = shelf.Keep(name, session.Level, session.Solution);
+        if (problem == null)
+            session.Name = name;
+        return problem;
+    }
+
+    /// <summary>Plays a kept level as a player would, coming back to "My levels" afterwards.</summary>
+    public static string? PlayKept(string name)
+    {
+        var kept = Read(name, out var problem);
+        if (kept == null)
+            return problem;
+        var template = PartCatalogue.Template(kept.Level, name, out problem);
+        if (template == null)
+            return problem;
+        GameState.Current.ShowMyLevels = true;
+        GameState.Current.MadeLevel = new MadeLevelPlay(name, template, kept.Solution, false, MakerScene);
+        SceneManager.LoadScene(GameScene);
+        return null;
+    }
+
+    /// <summary>Puts a kept level on the table to change it.</summary>
+    public static string? Edit(string name)
+    {
+        var kept = Read(name, out var problem);
+        if (kept == null)
+            return problem;
+        GameState.Current.Maker.Open(kept.Level, name, kept.Solution);
+        GameState.Current.ShowMyLevels = false;
+        return null;
+    }
+
+    public static string? Delete(string name)
+    {
+        var shelf = Shelf;
+        if (shelf == null || !shelf.Delete(name))
+            return $"there is no level {name} to delete";
+        if (GameState.Current.Maker.Name == name)
+            GameState.Current.Maker.Name = null;
+        Log.Info($"Level {name} deleted");
+        return null;
+    }
+
+    static KeptLevel? Read(string name, out string? problem)
+    {
+        problem = LevelShelf.NameProblem(name);
+        var shelf = Shelf;
+        if (problem == null && shelf == null)
+            problem = "this run has no data folder";
+        if (problem != null)
+            return null;
+        try
+        {
+            return shelf!.Load(name);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+}

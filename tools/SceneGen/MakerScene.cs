@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Audio;
+using Lantrel.Game.Maker;
+using static Lantrel.Tools.SceneGen.Node;
+
+namespace Lantrel.Tools.SceneGen;
+
+/// <summary>The level maker: the table, its buttons, the palette of parts, "My levels" and the delete question.</summary>
+internal static partial class Scenes
+{
+    const string MakerRef = "@Maker";
+
+    static JsonObject Calls(string call, JsonNode? arg = null) => ButtonWith((MakerRef, call, arg));
+
+    /// <summary>A small button with a word on it, for the maker's tools.</summary>
+    static JsonObject ToolButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 160, float h = 110, int size = 38) =>
+        Obj(name, Comps(Rect(ax, ay, x, y, w, h), Image(sprite), button),
+            Obj("Label", Comps(Stretch(6, 10, 6, 6), Text(label, size, White))));
+
+    public static JsonObject Maker() => Panels.WithClicks(new JsonObject
+    {
+        ["name"] = "Maker",
+        ["objects"] = new JsonArray(
+            MainCamera("#7FD4FFFF"),
+            Obj("Table"),
+            Obj("Maker", Comps(C<LevelMaker>(
+                (nameof(LevelMaker.Table), "@Table"), (nameof(LevelMaker.Palette), "@PalettePanel"), (nameof(LevelMaker.MyLevels), "@MyLevelsPanel"),
+                (nameof(LevelMaker.MyLevelsContent), "@MyLevelsContent"), (nameof(LevelMaker.RowTemplate), "ui/MyLevelRow"),
+                (nameof(LevelMaker.DotTemplate), "ui/MyLevelDot"), (nameof(LevelMaker.ConfirmPanel), "@ConfirmPanel"),
+                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage")))),
+            Panels.HomeAudioObject(),
+            Canvas("Canvas", 0,
+                // The top bar: home, the word of the moment, and the tools for the chosen part.
+                Obj("TopBar", Comps(Rect(0.5f, 1, 0, -135, 1080, 270), Image(null, "#3A2A5C99", false))),
+                RoundButton("MakerHomeButton", Art.RoundOrange, Art.IconHome, 0, 1, 80, -75, Calls(nameof(LevelMaker.GoHome)), 120),
+                Obj("MakerMessage", Comps(Rect(0.5f, 1, 60, -75, 880, 110), Text("", 40, White))),
+                ToolButton("UndoButton", Art.ButtonBlue, "UNDO", 0.5f, 1, -445, -205, Calls(nameof(LevelMaker.Undo))),
+                ToolButton("RedoButton", Art.ButtonBlue, "REDO", 0.5f, 1, -267, -205, Calls(nameof(LevelMaker.Redo))),
+                ToolButton("TurnButton", Art.ButtonYellow, "TURN", 0.5f, 1, -89, -205, Calls(nameof(LevelMaker.TurnSelected))),
+                ToolButton("SmallerButton", Art.ButtonYellow, "-", 0.5f, 1, 89, -205, Calls(nameof(LevelMaker.Smaller)), 160, 110, 56),
+                ToolButton("BiggerButton", Art.ButtonYellow, "+", 0.5f, 1, 267, -205, Calls(nameof(LevelMaker.Bigger)), 160, 110, 56),
+                ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 1, 445, -205, Calls(nameof(LevelMaker.DeleteSelected))),
+                // The bottom bar: the palette, the proof, the shelf.
+                ToolButton("PartsButton", Art.ButtonOrange, "PARTS", 0.5f, 0, -400, 84, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(true)), 240, 130, 48),
+                ToolButton("TryButton", Art.ButtonGreen, "TRY", 0.5f, 0, -133, 84, Calls(nameof(LevelMaker.TryLevel)), 240, 130, 52),
+                ToolButton("KeepButton", Art.ButtonBlue, "KEEP", 0.5f, 0, 133, 84, Calls(nameof(LevelMaker.KeepLevel)), 240, 130, 52),
+                ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
+                PalettePanel(),
+                MyLevelsPanel(),
+                ConfirmPanel())),
+    }, "@HomeAudio", nameof(HomeAudio.PlayClick));
+
+    static JsonObject PalettePanel()
+    {
+        var cells = new List<JsonObject>();
+        for (int i = 0; i < PartCatalogue.Parts.Length; i++)
+        {
+            var p = PartCatalogue.Parts[i];
+            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
+                Obj("Picture", Comps(Stretch(28, 48, 28, 16), KeepAspect(Image(p.Sprite, White, false)))),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text(p.Label, 20, White)))));
+        }
+        for (int i = 0; i < PartCatalogue.Backgrounds.Length; i++)
+            cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundPurple), Calls(nameof(LevelMaker.PickBackground), JsonValue.Create(i))),
+                Obj("Picture", Comps(Stretch(40, 40, 40, 26), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text("SCENE", 22, White)))));
+        var grid = Obj("PaletteGrid", Comps(Stretch(40, 60, 40, 190),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(146, 146)), (nameof(GridLayoutGroup.Spacing), V(6, 8)),
+                (nameof(GridLayoutGroup.PaddingLeft), 4), (nameof(GridLayoutGroup.PaddingTop), 6), (nameof(GridLayoutGroup.ConstraintCount), 6),
+                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)))), cells.ToArray());
+        var panel = Window("PalettePanel", 1000, 900, "Parts", grid,
+                RoundButton("ClosePaletteButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(false)), 120))
+            .Inactive();
+        // Low on the screen, over the bottom bar, so the level being made stays in sight above it.
+        var window = (JsonObject)panel["children"]![1]!;
+        window["components"]![0]![nameof(RectTransform.AnchoredPosition)] = V(0, -420);
+        ((JsonObject)panel["children"]![0]!)["components"]![1]![nameof(Lantrel.Engine.UI.Image.Color)] = "#1B103060";
+        return panel;
+    }
+
+    static JsonObject MyLevelsPanel()
+    {
+        var content = Obj("MyLevelsContent", Comps(
+            C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
+                (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 300)), (nameof(GridLayoutGroup.Spacing), V(20, 20)),
+                (nameof(GridLayoutGroup.PaddingTop), 10), (nameof(GridLayoutGroup.PaddingBottom), 10), (nameof(GridLayoutGroup.ConstraintCount), 1),
+                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
+        var view = Obj("MyLevelsViewport", Comps(Stretch(40, 220, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
+            C<ScrollRect>((nameof(ScrollRect.Content), "@MyLevelsContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+        return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
+                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.NewLevel)), 520, 140),
+                RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(false)), 120))
+            .Inactive();
+    }
+
+    static JsonObject ConfirmPanel() =>
+        Window("ConfirmPanel", 900, 640, "Delete?",
+                Obj("ConfirmQuestion", Comps(Rect(0.5f, 0.5f, 0, 60, 780, 200), Text("", 48, Ink))),
+                WideButton("ConfirmYesButton", Art.ButtonRed, "DELETE", 0.5f, 0.5f, -200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(true)), 340, 140),
+                WideButton("ConfirmNoButton", Art.ButtonGreen, "KEEP IT", 0.5f, 0.5f, 200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(false)), 340, 140))
+            .Inactive();
+
+    /// <summary>One kept level on "My levels": a small picture, its name, and what can be done with it.</summary>
+    public static JsonObject MyLevelRow() =>
+        Obj("MyLevelRow", Comps(Rect(0.5f, 0.5f, 0, 0, 880, 300), Image(Art.Panel, "#FFFFFFFF", false)),
+            Obj("Picture", Comps(Rect(0, 0.5f, 110, 0, 150, 266), Image(null, White, false), C<RectMask2D>())),
+            Obj("Name", Comps(Rect(0.5f, 1, 90, -70, 600, 80), Text("", 50, Ink))),
+            ToolButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0, -170, 80, Button(), 150, 110),
+            ToolButton("EditButton", Art.ButtonBlue, "EDIT", 0.5f, 0, 0, 80, Button(), 150, 110),
+            ToolButton("ExportButton", Art.ButtonYellow, "SEND", 0.5f, 0, 170, 80, Button(), 150, 110),
+            ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 0, 340, 80, Button(), 150, 110, 30));
+
+    /// <summary>A part's picture on a row's small picture; the maker sets its sprite, place and size.</summary>
+    public static JsonObject MyLevelDot() => Obj("Dot", Comps(Rect(0.5f, 0.5f, 0, 0, 10, 10), Image(null, White, false)));
+}
