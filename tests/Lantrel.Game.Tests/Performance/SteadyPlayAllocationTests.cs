@@ -10,7 +10,7 @@ using Xunit;
 namespace Lantrel.Game.Tests.Performance;
 
 /// <summary>
-/// Every level of the catalogue, won by its stored solution a second time in the same run (the first
+/// Every level of the catalogue, won by its stored solution again twice in the same run (the first
 /// play is the warm-up that grows the pools and buffers every later play reuses). Dragging, wrapping,
 /// unwrapping, resting on the target and the pull back allocate nothing on the game's thread. What
 /// may: the opening frames, in which the arm flies out and anchors; a few frames of discrete events
@@ -22,7 +22,7 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     const int OpeningFrames = 5;
     const long EventFrameBudget = 600;
     const int MostEventFrames = 8;
-    const long WinFrameBudget = 1536;
+    const long WinFrameBudget = 1024;
     static readonly string dataDir = Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N"));
 
     public SteadyPlayAllocationTests() : base(dataDir: dataDir, audio: new SilentOutput())
@@ -73,42 +73,59 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
         Seconds(5);
     }
 
+    /// <summary>Bytes allocated on each frame of one play (index 0 is frame 1), and the frame of the win.</summary>
+    (List<long> bytes, int winFrame) MeasuredPlay(int number)
+    {
+        var bytes = new List<long>(1024);
+        int winFrame = -1;
+        bool wonNow = false;
+        Action<LogEntry> hearWin = e => wonNow |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
+        Log.Written += hearWin;
+        Backend.FrameEnded = b =>
+        {
+            bytes.Add(b.LastFrameAllocatedBytes);
+            if (wonNow && winFrame < 0)
+                winFrame = bytes.Count;
+            wonNow = false;
+        };
+        PlayToTheEnd(number);
+        Backend.FrameEnded = null;
+        Log.Written -= hearWin;
+        return (bytes, winFrame);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void AReplayedLevelAllocatesNothingButItsWin(int number)
     {
         PlayToTheEnd(number);
 
-        var frames = new List<(int frame, long bytes, bool won)>();
-        int frame = 0;
-        bool wonNow = false;
-        Action<LogEntry> hearWin = e => wonNow |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
-        Log.Written += hearWin;
-        Backend.FrameEnded = b =>
-        {
-            frame++;
-            if (b.LastFrameAllocatedBytes > 0 || wonNow)
-                frames.Add((frame, b.LastFrameAllocatedBytes, wonNow));
-            wonNow = false;
-        };
-        PlayToTheEnd(number);
-        Backend.FrameEnded = null;
-        Log.Written -= hearWin;
+        // Two measured plays of the same frames: play is deterministic, so what the game allocates comes
+        // back on the same frame in both, while a one-off of the test process (another test's garbage, the
+        // runtime's own work at some moment of the wall clock) does not. A frame counts what both plays
+        // allocated at the least.
+        var (first, firstWin) = MeasuredPlay(number);
+        var (second, secondWin) = MeasuredPlay(number);
+        Assert.True(firstWin > 0, $"level {number} was not won");
+        Assert.True(first.Count == second.Count && firstWin == secondWin,
+            $"level {number} played differently twice: {first.Count} and {second.Count} frames, won at {firstWin} and {secondWin}");
 
-        Assert.Contains(frames, f => f.won);
         var listing = new StringBuilder();
         int events = 0;
         bool fault = false;
-        foreach (var (f, bytes, won) in frames)
+        for (int i = OpeningFrames; i < first.Count; i++)
         {
-            if (f <= OpeningFrames)
+            int frame = i + 1;
+            long bytes = Math.Min(first[i], second[i]);
+            bool won = frame == firstWin;
+            if (bytes == 0 && !won)
                 continue;
-            listing.Append($"frame {f}{(won ? " (the win)" : "")}: {bytes} B\n");
+            listing.Append($"frame {frame}{(won ? " (the win)" : "")}: {bytes} B ({first[i]} B and {second[i]} B)\n");
             if (won)
                 fault |= bytes > WinFrameBudget;
-            else if (bytes > 0)
+            else
                 fault |= ++events > MostEventFrames || bytes > EventFrameBudget;
         }
-        Assert.False(fault, $"level {number}, {frame} frames, allocating:\n{listing}");
+        Assert.False(fault, $"level {number}, {first.Count} frames, allocating:\n{listing}");
     }
 }
