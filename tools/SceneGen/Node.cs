@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Lantrel.Engine;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Maker;
 using UiButton = Lantrel.Engine.UI.Button;
 using UiImage = Lantrel.Engine.UI.Image;
 using UiText = Lantrel.Engine.UI.Text;
@@ -8,7 +9,7 @@ using UiText = Lantrel.Engine.UI.Text;
 namespace Lantrel.Tools.SceneGen;
 
 /// <summary>
-/// Small builders for the scene format, so layouts read like the screens they make. Component types
+/// Small builders for the scene format (the content builders the levels use, plus the UI's own), so layouts read like the screens they make. Component types
 /// and their members are named from the code, so a rename in the game cannot leave the content behind.
 /// </summary>
 internal static class Node
@@ -73,25 +74,13 @@ internal static class Node
     }
 
     /// <summary>A component of type <typeparamref name="T"/>; keys are its members, written with nameof.</summary>
-    public static JsonObject C<T>(params (string key, JsonNode? value)[] fields) where T : Component
-    {
-        var o = new JsonObject { ["type"] = typeof(T).Name };
-        foreach (var (k, v) in fields)
-            o[k] = v;
-        return o;
-    }
+    public static JsonObject C<T>(params (string key, JsonNode? value)[] fields) where T : Component => Json.C<T>(fields);
 
     /// <summary>A plain value with members (a burst, a key), written like a component without its type.</summary>
-    public static JsonObject Fields(params (string key, JsonNode? value)[] fields)
-    {
-        var o = new JsonObject();
-        foreach (var (k, v) in fields)
-            o[k] = v;
-        return o;
-    }
+    public static JsonObject Fields(params (string key, JsonNode? value)[] fields) => Json.Fields(fields);
 
     /// <summary>An enum value as content writes it: its name.</summary>
-    public static JsonNode Choice<TEnum>(TEnum value) where TEnum : struct, Enum => value.ToString();
+    public static JsonNode Choice<TEnum>(TEnum value) where TEnum : struct, Enum => Json.Choice(value);
 
     /// <summary>A rectangle anchored to a point of its parent (0..1 each way), at an offset, of a size, in canvas units.</summary>
     public static JsonObject Rect(float ax, float ay, float x, float y, float w, float h) =>
