@@ -87,8 +87,8 @@ public static partial class Report
         }
 
         md.Append("\n## Real play: every level won by its solution, headless\n\n");
-        md.Append("Time and bytes per frame are the benchmark's play (level on screen to a second after the win) divided by its frames; they include the script runner that plays the solution. The last three columns replay each level a second time in one run and count every frame on the game's thread.\n\n");
-        md.Append("| Level | Frames | Time/frame | Bytes/frame (benchmark) | Frames allocating | Largest steady frame | Win frame |\n|---|---|---|---|---|---|---|\n");
+        md.Append("Time and bytes per frame are the benchmark's play (level on screen to a second after the win) divided by its frames; they include the script runner that plays the solution. The last three columns play each level again twice after a pass over the whole catalogue and count every frame on the game's thread, each frame at the lesser of its two plays (a first-time cost of the process, such as a shared list reaching a new size, lands in one play only; what the game allocates comes back on the same frame in both). The frames counted there are the level's events: the finger lifted on the target, a pickup, a hazard set off, a panel shown.\n\n");
+        md.Append("| Level | Frames | Time/frame | Bytes/frame (benchmark) | Event frames allocating | Largest of them | Win frame |\n|---|---|---|---|---|---|---|\n");
         foreach (var level in RealLevels.All())
         {
             var r = Find(play, "PlaySolution", level);
@@ -96,7 +96,7 @@ public static partial class Report
             int frames = rep.Frames > 0 ? rep.Frames : 1;
             md.Append(inv, $"| {level} | {rep.Frames} | {(r != null ? (Mean(r) / frames / 1000).ToString("0.0", inv) + " µs" : "—")} | {(r != null ? (BytesOf(r) / (double)frames).ToString("0.0", inv) + " B" : "—")} | {rep.AllocatingFrames} | {rep.LargestSteady} B | {rep.WinFrame} B |\n");
         }
-        md.Append(inv, $"\nGen-2 collections during one pass over every level: {replayGen2}.\n");
+        md.Append(inv, $"\nGen-2 collections during one pass over every level, each played once (the pass before the measured plays): {replayGen2}.\n");
 
         md.Append("\n## The window (under the display the report ran on)\n\n");
         md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); each run twice.\n\n");
@@ -122,7 +122,7 @@ public static partial class Report
 
     static int replayGen2;
 
-    /// <summary>Each level played twice in one run; the second play's frames counted (the opening frames aside).</summary>
+    /// <summary>One pass over every level, then each level played twice more with its frames counted (the opening frames aside).</summary>
     static Dictionary<string, Replay> ReplayEveryLevel()
     {
         var result = new Dictionary<string, Replay>(StringComparer.Ordinal);
@@ -131,40 +131,41 @@ public static partial class Report
         {
             var backend = RealLevels.StartGame(dir, new PlayBench.SilentOutput());
             var runner = new ScriptRunner(_ => { });
+            var solutions = RealLevels.All().ToDictionary(l => l, l => ScriptRunner.Parse(File.ReadAllText(ContentPaths.Resolve($"levels/{l}.solution.json")), l), StringComparer.Ordinal);
+            // One pass over the catalogue, each level played once as a player goes through it: the
+            // collections counted over it. It is also the warm-up of every level measured below.
             int gen2 = GC.CollectionCount(2);
             foreach (var level in RealLevels.All())
             {
-                var solution = ScriptRunner.Parse(File.ReadAllText(ContentPaths.Resolve($"levels/{level}.solution.json")), level);
                 RealLevels.Load(level);
-                runner.Run(solution, level);
+                runner.Run(solutions[level], level);
                 GameHost.RunSeconds(1);
-
-                int frame = 0, allocating = 0;
+            }
+            replayGen2 = GC.CollectionCount(2) - gen2;
+            foreach (var level in RealLevels.All())
+            {
+                var solution = solutions[level];
+                // Two measured plays of the same frames, as the steady-play test does: play is
+                // deterministic, so what the game allocates comes back on the same frame in both, while a
+                // first-time cost of the process (a shared list reaching a new size, a call compiled on
+                // its first use) lands in one play only.
+                var (first, firstWin) = MeasuredPlay(backend, runner, solution, level);
+                var (second, _) = MeasuredPlay(backend, runner, solution, level);
+                int frame = Math.Min(first.Count, second.Count), allocating = 0;
                 long largest = 0, win = 0;
-                bool won = false;
-                void Heard(LogEntry e) => won |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
-                Log.Written += Heard;
-                backend.FrameEnded = b =>
+                for (int i = 5; i < frame; i++)
                 {
-                    frame++;
-                    long bytes = b.LastFrameAllocatedBytes;
-                    if (won)
+                    long bytes = Math.Min(first[i], second[i]);
+                    if (i + 1 == firstWin)
                         win = bytes;
-                    else if (frame > 5 && bytes > 0)
+                    else if (bytes > 0)
                     {
                         allocating++;
                         largest = Math.Max(largest, bytes);
                     }
-                    won = false;
-                };
-                RealLevels.Load(level);
-                runner.Run(solution, level);
-                GameHost.RunSeconds(1);
-                backend.FrameEnded = null;
-                Log.Written -= Heard;
+                }
                 result[level] = new Replay(frame, allocating, largest, win);
             }
-            replayGen2 = GC.CollectionCount(2) - gen2;
         }
         finally
         {
@@ -173,6 +174,29 @@ public static partial class Report
                 Directory.Delete(dir, true);
         }
         return result;
+    }
+
+    /// <summary>Bytes allocated on each frame of one play of the level (index 0 is its first frame), and the frame of the win.</summary>
+    static (List<long> Bytes, int WinFrame) MeasuredPlay(Lantrel.Engine.Hosting.HeadlessBackend backend, ScriptRunner runner, IReadOnlyList<System.Text.Json.JsonElement> solution, string level)
+    {
+        var bytes = new List<long>(2048);
+        int winFrame = -1;
+        bool won = false;
+        void Heard(LogEntry e) => won |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
+        Log.Written += Heard;
+        backend.FrameEnded = b =>
+        {
+            bytes.Add(b.LastFrameAllocatedBytes);
+            if (won && winFrame < 0)
+                winFrame = bytes.Count;
+            won = false;
+        };
+        RealLevels.Load(level);
+        runner.Run(solution, level);
+        GameHost.RunSeconds(1);
+        backend.FrameEnded = null;
+        Log.Written -= Heard;
+        return (bytes, winFrame);
     }
 
     [GeneratedRegex(@"frame median ([0-9.]+) ms")]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Lantrel.Engine.Scenes;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -34,6 +35,25 @@ public sealed class CatalogueTests : GameTest
         }
         parts.Sort(StringComparer.Ordinal);
         return string.Join(";", parts);
+    }
+
+    [Fact]
+    public void ARetryReusesTheLevelsParseButLevelsPassedAreNotKept()
+    {
+        string? previous = null;
+        foreach (int position in new[] { 0, 0, 1, 2 })
+        {
+            GameState.Current.LevelToLoadIndex = position;
+            GameState.Current.IsFromPlay = true;
+            LoadGame();
+            string path = Lantrel.Engine.SceneObject.FindObjectOfType<LevelLoader>()!.Path!;
+            Assert.True(Resources.IsCached(path), path);
+            if (previous != null && previous != path)
+                Assert.False(Resources.IsCached(previous), previous);
+            previous = path;
+        }
+        // The scene itself, loaded every time, stays.
+        Assert.True(Resources.IsCached("scenes/Game"));
     }
 
     [Fact]

@@ -149,10 +149,19 @@ public static class Resources
     internal static void Reset()
     {
         lock (templates)
+        {
             templates.Clear();
             problems.Clear();
+        }
         lock (assets)
             assets.Clear();
+    }
+
+    /// <summary>Whether the template at <paramref name="path"/> is held in the cache.</summary>
+    internal static bool IsCached(string path)
+    {
+        lock (templates)
+            return templates.ContainsKey(Normalise(path));
     }
 
     /// <summary>Forgets the cached copy of one template (tests and tools that rewrite content).</summary>

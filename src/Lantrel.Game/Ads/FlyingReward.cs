@@ -125,5 +125,5 @@ public sealed class FlyingReward : Behaviour
         SceneObject.SetActive(false);
     }
 
-    static string HandKey(int i) => Preferences.Key(HandSkins.UnlockedKey, i);
+    static string HandKey(int i) => HandSkins.UnlockedKeyOf(i);
 }

@@ -42,6 +42,7 @@ public sealed class ChallengePlayfield : Behaviour
         SceneObject? root = null;
         try
         {
+            GameState.Current.KeepOnlyLevelCached(path);
             root = Resources.Load(path)?.Instantiate();
         }
         catch (Exception ex)

@@ -51,6 +51,20 @@ public sealed class GameState
     /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
     public bool WarnedAboutSkinIndex;
 
+    /// <summary>The level or playfield template last instantiated, kept cached for a replay.</summary>
+    public string? CachedLevelPath;
+
+    /// <summary>
+    /// Keeps <paramref name="path"/>'s template cached and lets the one before it go: a retry reuses the
+    /// parse, while a run through the whole catalogue does not keep every level it has passed.
+    /// </summary>
+    public void KeepOnlyLevelCached(string path)
+    {
+        if (CachedLevelPath != null && CachedLevelPath != path)
+            Lantrel.Engine.Scenes.Resources.Forget(CachedLevelPath);
+        CachedLevelPath = path;
+    }
+
     /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
     public event Action? HandReleasedOnTarget;
 

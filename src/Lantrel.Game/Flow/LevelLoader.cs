@@ -197,6 +197,7 @@ public sealed class LevelLoader : Behaviour
             return false;
         }
         Path = SortedObjects[LevelIndex];
+        GameState.Current.KeepOnlyLevelCached(Path);
         var template = Resources.Load(Path);
         if (template == null)
             return false;

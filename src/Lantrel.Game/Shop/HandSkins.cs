@@ -14,9 +14,17 @@ public static class HandSkins
     /// <summary>Skins on sale; a device without adverts gets every one of them.</summary>
     public const int Count = 30;
 
-    public static bool IsUnlocked(int skin) => PlayerStore.GetInt(Preferences.Key(UnlockedKey, skin), 0) == 1;
+    // Built once: the flying hand looks every skin up each time it sets off, and a level should not make
+    // garbage for that.
+    static readonly string[] unlockedKeys = Enumerable.Range(0, Count).Select(i => Preferences.Key(UnlockedKey, i)).ToArray();
 
-    public static void Unlock(int skin) => PlayerStore.SetInt(Preferences.Key(UnlockedKey, skin), 1);
+    /// <summary>The key recording that <paramref name="skin"/> is unlocked ("Hand7").</summary>
+    public static string UnlockedKeyOf(int skin) =>
+        (uint)skin < (uint)unlockedKeys.Length ? unlockedKeys[skin] : Preferences.Key(UnlockedKey, skin);
+
+    public static bool IsUnlocked(int skin) => PlayerStore.GetInt(UnlockedKeyOf(skin), 0) == 1;
+
+    public static void Unlock(int skin) => PlayerStore.SetInt(UnlockedKeyOf(skin), 1);
 
     /// <summary>The stored choice as it stands, even when it is out of range.</summary>
     public static int StoredChoice => PlayerStore.GetInt(ChosenKey, 0);

@@ -60,4 +60,19 @@ public sealed class FlyingRewardTests : GameTest
         Assert.Equal(new[] { offered }, Enumerable.Range(0, 30).Where(i => PlayerStore.GetInt("HandSelected" + i) == 1));
         Assert.False(FlyingHand.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void PickingTheNextSkinOnEachCircuitMakesNoGarbage()
+    {
+        PlayerStore.SetInt("Level", 5);
+        LoadGame();
+        Seconds(1);
+        var reward = FlyingHand.GetComponent<FlyingReward>()!;
+        reward.RandomiseIndex();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            reward.RandomiseIndex();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(reward.Index, FlyingReward.FirstOffered, 29);
+    }
 }
