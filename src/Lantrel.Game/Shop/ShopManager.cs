@@ -84,10 +84,7 @@ public sealed class ShopManager : Behaviour
             HomeAudio?.PlayClick();
         if (HandSkins.IsUnlocked(num))
         {
-            PlayerStore.SetInt(HandSkins.ChosenKey, num);
-            for (int i = 0; i < Buttons.Length; i++)
-                PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), 0);
-            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, num), 1);
+            Wear(num);
             CheckButton();
             return;
         }
@@ -107,8 +104,24 @@ public sealed class ShopManager : Behaviour
     public void VideoWatches()
     {
         HandSkins.Unlock(RewardSkin);
+        // The video may end after the player has left the menu the shop was on (the bot of the soak does
+        // it within a frame): the skin is earned and worn all the same, with no click or boxes of a
+        // shop that is gone.
+        if (!IsAlive)
+        {
+            Wear(RewardSkin);
+            return;
+        }
         CheckButton();
         SelectButton(RewardSkin);
+    }
+
+    /// <summary>Stores <paramref name="num"/> as the skin worn, the only one selected.</summary>
+    static void Wear(int num)
+    {
+        PlayerStore.SetInt(HandSkins.ChosenKey, num);
+        for (int i = 0; i < HandSkins.Count; i++)
+            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), i == num ? 1 : 0);
     }
 
     /// <summary>The hand of the level on screen puts the new choice on.</summary>

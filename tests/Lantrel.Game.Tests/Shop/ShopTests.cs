@@ -125,6 +125,22 @@ public sealed class ShopTests : GameTest
     }
 
     [Fact]
+    public void AVideoEndingAfterTheMenuIsGoneStillUnlocksAndWearsTheSkinWithoutAWarning()
+    {
+        OpenShop();
+        Tap("Skin12");
+        var reward = Mediation.PendingReward!;
+        GameState.Current.LevelToLoadIndex = 0;
+        LoadGame();
+        reward.Invoke();
+        Frames(1);
+        Assert.Equal(1, PlayerStore.GetInt("Hand12"));
+        Assert.Equal(12, PlayerStore.GetInt(HandSkins.ChosenKey));
+        Assert.Equal(new[] { 12 }, Enumerable.Range(0, HandSkins.Count).Where(i => PlayerStore.GetInt("HandSelected" + i) == 1));
+        Assert.False(Log.Contains(LogLevel.Warning, "not heard"));
+    }
+
+    [Fact]
     public void AStoredSkinOutOfRangeShowsSkinZeroWithOneWarning()
     {
         PlayerStore.SetInt(HandSkins.ChosenKey, 45);
