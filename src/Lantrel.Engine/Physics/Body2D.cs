@@ -294,7 +294,8 @@ public sealed class Body2D : Component
     internal bool live;
     internal int listIndex = -1;
     internal bool settingsPending;
-    internal readonly List<Collider2D> colliders = new(2);
+    // Room for what a grab hangs on the hand, so that the grab does not grow the list.
+    internal readonly List<Collider2D> colliders = new(4);
 
     // What the physics and the transform last agreed on, to tell our own moves from everyone else's.
     internal int cachedVersion = -1;

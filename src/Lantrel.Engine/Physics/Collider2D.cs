@@ -101,9 +101,9 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The fixtures that make up the shape, in piece order.</summary>
-    internal readonly List<Fixture> fixtures = new(1);
+    internal List<Fixture> fixtures = new(1);
     /// <summary>Fixtures taken off a body and kept for reuse, so that a shape that grows again allocates nothing.</summary>
-    internal readonly List<Fixture> spares = new(0);
+    internal List<Fixture> spares = new(1);
     internal Body2D? attachedBody;
     internal Body? host;
     internal Body? ownStatic;

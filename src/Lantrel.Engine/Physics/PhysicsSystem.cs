@@ -759,13 +759,26 @@ public sealed class PhysicsSystem : IEngineSystem
     void DetachFixtures(Collider2D c)
     {
         var fixtures = c.fixtures;
-        for (int i = fixtures.Count - 1; i >= 0; i--)
+        if (c.spares.Count == 0)
         {
-            var f = fixtures[i];
-            f.Body?.Remove(f);
-            c.spares.Add(f);
+            // The usual case (a collider switched off, a body destroyed): the two lists trade places, so
+            // that putting a long arm's fixtures aside does not grow a list at the moment of the grab.
+            // Reversed, they stand in the order the loop below would have put them.
+            for (int i = fixtures.Count - 1; i >= 0; i--)
+                fixtures[i].Body?.Remove(fixtures[i]);
+            fixtures.Reverse();
+            (c.fixtures, c.spares) = (c.spares, fixtures);
         }
-        fixtures.Clear();
+        else
+        {
+            for (int i = fixtures.Count - 1; i >= 0; i--)
+            {
+                var f = fixtures[i];
+                f.Body?.Remove(f);
+                c.spares.Add(f);
+            }
+            fixtures.Clear();
+        }
         if (c.ownStatic != null && c.host == c.ownStatic && c.ownStatic.Enabled && !c.live)
             c.ownStatic.Enabled = false;
         c.attachedBody?.RefreshMass();

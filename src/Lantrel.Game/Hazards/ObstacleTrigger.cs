@@ -100,13 +100,28 @@ public sealed class ObstacleTrigger : ContactBehaviour
         Target.ScaleTo(ScaleValue, ScaleDuration);
     }
 
+    // The water's scale comes and goes with every dip of the hand, and nearly every level's water has
+    // the same scale: the line is made once for it, not once per dip or per level.
+    static string? scaleDownMessage;
+    static Vector3 scaleDownMessageFor;
+
+    static string ScaleDownMessage(Vector3 scale)
+    {
+        if (scaleDownMessage == null || scaleDownMessageFor != scale)
+        {
+            scaleDownMessage = "Scale >> " + HandContact.Text(scale);
+            scaleDownMessageFor = scale;
+        }
+        return scaleDownMessage;
+    }
+
     /// <summary>Shrinks <see cref="Target"/> back to <see cref="OriginalScale"/>, replacing any tween it has.</summary>
     public void ScaleDown()
     {
         if (Target == null || !Target.IsAlive)
             return;
         Tweening.Kill(Target);
-        Log.Info("Scale >> " + HandContact.Text(OriginalScale));
+        Log.Info(ScaleDownMessage(OriginalScale));
         Target.ScaleTo(OriginalScale, ScaleDuration);
     }
 }

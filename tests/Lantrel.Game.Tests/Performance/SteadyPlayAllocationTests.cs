@@ -12,16 +12,16 @@ namespace Lantrel.Game.Tests.Performance;
 /// <summary>
 /// Every level of the catalogue, won by its stored solution again twice in the same run (the first
 /// play is the warm-up that grows the pools and buffers every later play reuses). Dragging, wrapping,
-/// unwrapping, resting on the target and the pull back allocate nothing on the game's thread. What
-/// may: the opening frames, in which the arm flies out and anchors; a few frames of discrete events
-/// (the grab, a pickup collected, a hazard set off), each a little; and the win, whose progress,
-/// analytics events and log lines are new data.
+/// unwrapping, resting on the target, the grab and the pull back allocate nothing on the game's thread.
+/// What may: the opening frames, in which the arm flies out and anchors; at most two frames of discrete
+/// events (a target taken on touch starts its routine, a gun fires), a couple of hundred bytes each;
+/// and the win, whose progress, analytics events and log lines are new data.
 /// </summary>
 public sealed partial class SteadyPlayAllocationTests : GameTest
 {
     const int OpeningFrames = 5;
-    const long EventFrameBudget = 600;
-    const int MostEventFrames = 8;
+    const long EventFrameBudget = 256;
+    const int MostEventFrames = 2;
     const long WinFrameBudget = 1024;
     static readonly string dataDir = Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N"));
 
