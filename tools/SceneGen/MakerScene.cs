@@ -28,7 +28,9 @@ internal static partial class Scenes
                 (nameof(LevelMaker.Table), "@Table"), (nameof(LevelMaker.Palette), "@PalettePanel"), (nameof(LevelMaker.MyLevels), "@MyLevelsPanel"),
                 (nameof(LevelMaker.MyLevelsContent), "@MyLevelsContent"), (nameof(LevelMaker.RowTemplate), "ui/MyLevelRow"),
                 (nameof(LevelMaker.DotTemplate), "ui/MyLevelDot"), (nameof(LevelMaker.ConfirmPanel), "@ConfirmPanel"),
-                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage")))),
+                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage"),
+                (nameof(LevelMaker.KeepPanel), "@KeepPanel"), (nameof(LevelMaker.NameField), "@KeepNameField"),
+                (nameof(LevelMaker.NameMessage), "@KeepNameMessage"), (nameof(LevelMaker.KeepNameLabel), "@KeepNameButtonLabel")))),
             Panels.HomeAudioObject(),
             Canvas("Canvas", 0,
                 // The top bar: home, the word of the moment, and the tools for the chosen part.
@@ -48,7 +50,8 @@ internal static partial class Scenes
                 ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
                 PalettePanel(),
                 MyLevelsPanel(),
-                ConfirmPanel())),
+                ConfirmPanel(),
+                KeepPanel())),
     }, "@HomeAudio", nameof(HomeAudio.PlayClick));
 
     static JsonObject PalettePanel()
@@ -101,6 +104,26 @@ internal static partial class Scenes
                 WideButton("ConfirmYesButton", Art.ButtonRed, "DELETE", 0.5f, 0.5f, -200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(true)), 340, 140),
                 WideButton("ConfirmNoButton", Art.ButtonGreen, "KEEP IT", 0.5f, 0.5f, 200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(false)), 340, 140))
             .Inactive();
+
+    /// <summary>KEEP asks for a name: a field the keyboard types into, a line saying what is wrong with it, keep and cancel.</summary>
+    static JsonObject KeepPanel()
+    {
+        var field = Obj("KeepNameField", Comps(Rect(0.5f, 0.5f, 0, 90, 780, 140), Image(null, "#8C6FD1FF"),
+                C<TextField>((nameof(TextField.Label), "@KeepNameText"), (nameof(TextField.MaxLength), LevelShelf.MaxNameLength))),
+            Obj("Inside", Comps(Stretch(8, 8, 8, 8), Image(null, "#FFFFFFFF", false))),
+            Obj("KeepNameText", Comps(Stretch(24, 10, 24, 10), Text("", 56, Ink))));
+        var window = Window("KeepPanel", 900, 720, "Keep as",
+                Obj("KeepNameHint", Comps(Rect(0.5f, 0.5f, 0, 200, 780, 70), Text("Type a name for your level", 38, Ink))),
+                field,
+                Obj("KeepNameMessage", Comps(Rect(0.5f, 0.5f, 0, -50, 800, 120), Text("", 36, "#C0392BFF"))),
+                Obj("KeepNameButton", Comps(Rect(0.5f, 0.5f, -200, -220, 340, 140), Image(Art.ButtonBlue), Calls(nameof(LevelMaker.SubmitName))),
+                    Obj("KeepNameButtonLabel", Comps(Stretch(10, 14, 10, 10), Text("KEEP", 58, White)))),
+                WideButton("KeepCancelButton", Art.ButtonOrange, "CANCEL", 0.5f, 0.5f, 200, -220, Calls(nameof(LevelMaker.CancelKeep)), 340, 140))
+            .Inactive();
+        // Placed high, so the level stays in sight below it.
+        ((JsonObject)window["children"]![1]!)["components"]![0]![nameof(RectTransform.AnchoredPosition)] = V(0, 300);
+        return window;
+    }
 
     /// <summary>One kept level on "My levels": a small picture, its name, and what can be done with it.</summary>
     public static JsonObject MyLevelRow() =>

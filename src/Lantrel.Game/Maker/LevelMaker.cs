@@ -30,6 +30,10 @@ public sealed class LevelMaker : Behaviour
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText;
     public Text? Message;
+    public SceneObject? KeepPanel;
+    public TextField? NameField;
+    public Text? NameMessage;
+    public Text? KeepNameLabel;
 
     Sheets? sheets;
     bool said;
@@ -40,6 +44,7 @@ public sealed class LevelMaker : Behaviour
     Vector2 grabOffset;
     string? deleting;
     readonly List<(Button button, int index)> paletteCells = new();
+    string? replacing;
     Vector2 pressAt;
 
     static MakerSession Session => GameState.Current.Maker;
@@ -54,11 +59,18 @@ public sealed class LevelMaker : Behaviour
             FindCells(Palette.Transform);
         if (GameState.Current.ShowMyLevels)
             ShowMyLevels(true);
+        if (NameField != null)
+        {
+            NameField.Edited += NameEdited;
+            NameField.Submitted += _ => SubmitName();
+            NameField.Canceled += CancelKeep;
+        }
     }
 
     protected override void Update()
     {
-        Keys();
+        if (KeepPanel?.ActiveSelf != true)
+            Keys();
         Finger();
         if (shown != Session.Version || shownSelected != Session.Selected)
             Rebuild();
@@ -102,11 +114,88 @@ public sealed class LevelMaker : Behaviour
             Say(Cap(problem));
     }
 
+    /// <summary>KEEP: a level that can be kept gets the name panel, prefilled with its name or the next free one.</summary>
     public void KeepLevel()
     {
-        var name = Session.Name ?? NextName();
-        var problem = MakerFlow.Keep(name);
-        Say(problem != null ? Cap(problem) : $"Kept as {name}");
+        if (MakerFlow.KeepProblem() is { } problem)
+        {
+            Say(Cap(problem));
+            return;
+        }
+        if (KeepPanel == null || NameField == null)
+        {
+            // A scene without the panel keeps under the prefilled name straight away.
+            var name = Session.Name ?? NextName();
+            Say(MakerFlow.Keep(name) is { } p ? Cap(p) : $"Kept as {name}");
+            return;
+        }
+        replacing = null;
+        KeepPanel.SetActive(true);
+        NameField.Value = Session.Name ?? NextName();
+        NameEdited(NameField.Value);
+    }
+
+    /// <summary>The name panel's KEEP (or Return): keeps under the typed name, asking once before replacing another level.</summary>
+    public void SubmitName()
+    {
+        if (NameField == null || KeepPanel?.ActiveSelf != true)
+            return;
+        var name = NameField.Value;
+        if (LevelShelf.NameProblem(name) is { } problem)
+        {
+            SayName(Cap(problem));
+            return;
+        }
+        var taken = Taken(name);
+        if (taken != null && replacing != name)
+        {
+            replacing = name;
+            SayName($"There is already a level called {taken}. Tap REPLACE to put this one in its place.");
+            if (KeepNameLabel != null)
+                KeepNameLabel.Value = "REPLACE";
+            return;
+        }
+        if (taken != null && taken != name)
+            MakerFlow.Delete(taken); // the same name in other letter case: one file on some systems, so one level
+        var refused = MakerFlow.Keep(name);
+        if (refused != null)
+        {
+            SayName(Cap(refused));
+            return;
+        }
+        KeepPanel.SetActive(false);
+        Say(taken != null ? $"Kept as {name}, in place of the old one" : $"Kept as {name}");
+    }
+
+    public void CancelKeep()
+    {
+        if (KeepPanel?.ActiveSelf != true)
+            return;
+        KeepPanel.SetActive(false);
+        Say("Not kept");
+    }
+
+    void NameEdited(string name)
+    {
+        replacing = null;
+        if (KeepNameLabel != null)
+            KeepNameLabel.Value = "KEEP";
+        SayName(name.Length == 0 ? "" : LevelShelf.NameProblem(name) is { } p ? Cap(p) : "");
+    }
+
+    /// <summary>The kept level <paramref name="name"/> would replace (in any letter case), unless it is the one being edited.</summary>
+    static string? Taken(string name)
+    {
+        foreach (var n in MakerFlow.Shelf?.Names() ?? Array.Empty<string>())
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase) && n != Session.Name)
+                return n;
+        return null;
+    }
+
+    void SayName(string text)
+    {
+        if (NameMessage != null)
+            NameMessage.Value = text;
     }
 
     public void NewLevel()
@@ -287,7 +376,7 @@ public sealed class LevelMaker : Behaviour
             if (Palette.ActiveSelf)
                 return;
         }
-        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true)
+        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true || KeepPanel?.ActiveSelf == true)
         {
             dragging = -1;
             return;

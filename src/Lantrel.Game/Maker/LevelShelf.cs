@@ -66,19 +66,21 @@ public sealed partial class LevelShelf
     /// <summary>Keeps a level that has been won; refused (with the reason) without a winning path.</summary>
     public string? Keep(string name, MadeLevel level, string? solution)
     {
-        var problem = NameProblem(name);
+        var problem = NameProblem(name) ?? KeepProblem(level, solution);
         if (problem != null)
             return problem;
-        if (!level.HasTarget)
-            return "the level has nothing to reach";
-        if (solution == null)
-            return "win the level with TRY before keeping it";
         Directory.CreateDirectory(Folder);
         WriteAtomically(LevelFile(name), level.ToJson());
-        WriteAtomically(SolutionFile(name), solution);
+        WriteAtomically(SolutionFile(name), solution!);
         Log.Info($"Level {name} kept in {Folder}");
         return null;
     }
+
+    /// <summary>Why a level cannot be kept whatever its name (nothing to reach, not won yet), or null.</summary>
+    public static string? KeepProblem(MadeLevel level, string? solution) =>
+        !level.HasTarget ? "the level has nothing to reach"
+        : solution == null ? "win the level with TRY before keeping it"
+        : null;
 
     /// <summary>Reads a kept level, checked; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public KeptLevel Load(string name)

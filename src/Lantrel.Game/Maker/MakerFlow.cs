@@ -26,6 +26,15 @@ public static class MakerFlow
         return null;
     }
 
+    /// <summary>Why the level on the table cannot be kept under any name, or null when it can.</summary>
+    public static string? KeepProblem()
+    {
+        if (Shelf == null)
+            return "this run has no data folder to keep levels in";
+        var session = GameState.Current.Maker;
+        return LevelShelf.KeepProblem(session.Level, session.Solution);
+    }
+
     /// <summary>Keeps the level on the table under <paramref name="name"/>; the reason when it is refused.</summary>
     public static string? Keep(string name)
     {
