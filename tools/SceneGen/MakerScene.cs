@@ -30,7 +30,10 @@ internal static partial class Scenes
                 (nameof(LevelMaker.DotTemplate), "ui/MyLevelDot"), (nameof(LevelMaker.ConfirmPanel), "@ConfirmPanel"),
                 (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage"),
                 (nameof(LevelMaker.KeepPanel), "@KeepPanel"), (nameof(LevelMaker.NameField), "@KeepNameField"),
-                (nameof(LevelMaker.NameMessage), "@KeepNameMessage"), (nameof(LevelMaker.KeepNameLabel), "@KeepNameButtonLabel")))),
+                (nameof(LevelMaker.NameMessage), "@KeepNameMessage"), (nameof(LevelMaker.KeepNameLabel), "@KeepNameButtonLabel"),
+                (nameof(LevelMaker.ImportPanel), "@ImportPanel"), (nameof(LevelMaker.ImportContent), "@ImportContent"),
+                (nameof(LevelMaker.ImportRowTemplate), "ui/ImportRow"), (nameof(LevelMaker.ImportFolderText), "@ImportFolder"),
+                (nameof(LevelMaker.ImportMessage), "@ImportMessage")))),
             Panels.HomeAudioObject(),
             Canvas("Canvas", 0,
                 // The top bar: home, the word of the moment, and the tools for the chosen part.
@@ -50,6 +53,7 @@ internal static partial class Scenes
                 ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
                 PalettePanel(),
                 MyLevelsPanel(),
+                ImportPanel(),
                 ConfirmPanel(),
                 KeepPanel())),
     }, "@HomeAudio", nameof(HomeAudio.PlayClick));
@@ -93,10 +97,38 @@ internal static partial class Scenes
         var view = Obj("MyLevelsViewport", Comps(Stretch(40, 220, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@MyLevelsContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
         return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
-                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.NewLevel)), 520, 140),
+                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, -225, 120, Calls(nameof(LevelMaker.NewLevel)), 420, 140),
+                WideButton("ImportButton", Art.ButtonBlue, "IMPORT", 0.5f, 0, 225, 120, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(true)), 420, 140),
                 RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(false)), 120))
             .Inactive();
     }
+
+    /// <summary>IMPORT: the inbox folder's level files, each with its button, where the folder is, and how the last check went.</summary>
+    static JsonObject ImportPanel()
+    {
+        var content = Obj("ImportContent", Comps(
+            C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
+                (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 140)), (nameof(GridLayoutGroup.Spacing), V(20, 16)),
+                (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.PaddingBottom), 8), (nameof(GridLayoutGroup.ConstraintCount), 1),
+                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
+        var view = Obj("ImportViewport", Comps(Stretch(40, 460, 40, 400), C<RectMask2D>(), Image(null, "#00000000"),
+            C<ScrollRect>((nameof(ScrollRect.Content), "@ImportContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+        return Window("ImportPanel", 1000, 1500, "Import",
+                Obj("ImportWhere", Comps(Rect(0.5f, 1, 0, -225, 880, 70), Text("Put .lantrel.json files in this folder:", 38, Ink))),
+                Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -320, 880, 110), Text("", 30, "#6A4FB3FF", false))),
+                view,
+                Obj("ImportMessage", Comps(Rect(0.5f, 0, 0, 330, 880, 200), Text("Or drop a level file onto the window.", 40, Ink))),
+                WideButton("ImportRefreshButton", Art.ButtonYellow, "LOOK AGAIN", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.RefreshImports)), 520, 140),
+                RoundButton("CloseImportButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(false)), 120))
+            .Inactive();
+    }
+
+    /// <summary>One file waiting in the inbox: its name and the button that checks and imports it.</summary>
+    public static JsonObject ImportRow() =>
+        Obj("ImportRow", Comps(Rect(0.5f, 0.5f, 0, 0, 880, 140), Image(Art.Panel, "#FFFFFFFF", false)),
+            Obj("Name", Comps(Rect(0, 0.5f, 330, 0, 600, 110), Text("", 40, Ink))),
+            ToolButton("ImportFileButton", Art.ButtonGreen, "IMPORT", 1, 0.5f, -130, 0, Button(), 220, 110, 40));
 
     static JsonObject ConfirmPanel() =>
         Window("ConfirmPanel", 900, 640, "Delete?",
@@ -113,7 +145,7 @@ internal static partial class Scenes
             Obj("Inside", Comps(Stretch(8, 8, 8, 8), Image(null, "#FFFFFFFF", false))),
             Obj("KeepNameText", Comps(Stretch(24, 10, 24, 10), Text("", 56, Ink))));
         var window = Window("KeepPanel", 900, 720, "Keep as",
-                Obj("KeepNameHint", Comps(Rect(0.5f, 0.5f, 0, 200, 780, 70), Text("Type a name for your level", 38, Ink))),
+                Obj("KeepNameHint", Comps(Rect(0.5f, 0.5f, 0, 200, 780, 70), Text("Name it with letters, digits, - and _", 38, Ink))),
                 field,
                 Obj("KeepNameMessage", Comps(Rect(0.5f, 0.5f, 0, -50, 800, 120), Text("", 36, "#C0392BFF"))),
                 Obj("KeepNameButton", Comps(Rect(0.5f, 0.5f, -200, -220, 340, 140), Image(Art.ButtonBlue), Calls(nameof(LevelMaker.SubmitName))),

@@ -34,6 +34,11 @@ public sealed class LevelMaker : Behaviour
     public TextField? NameField;
     public Text? NameMessage;
     public Text? KeepNameLabel;
+    public SceneObject? ImportPanel;
+    public Transform? ImportContent;
+    public Template? ImportRowTemplate;
+    public Text? ImportFolderText;
+    public Text? ImportMessage;
 
     Sheets? sheets;
     bool said;
@@ -45,6 +50,10 @@ public sealed class LevelMaker : Behaviour
     string? deleting;
     readonly List<(Button button, int index)> paletteCells = new();
     string? replacing;
+    // The import being checked (one at a time) and the files dropped meanwhile, in order.
+    Task<ImportOutcome>? checking;
+    string? checkingName;
+    readonly Queue<string> toImport = new();
     Vector2 pressAt;
 
     static MakerSession Session => GameState.Current.Maker;
@@ -69,6 +78,8 @@ public sealed class LevelMaker : Behaviour
 
     protected override void Update()
     {
+        TakeDroppedFiles();
+        Imports();
         if (KeepPanel?.ActiveSelf != true)
             Keys();
         Finger();
@@ -229,6 +240,121 @@ public sealed class LevelMaker : Behaviour
             FillMyLevels();
     }
 
+    // ---------------------------------------------------------------- import
+
+    public void ShowImport(bool show)
+    {
+        ImportPanel?.SetActive(show);
+        if (show)
+            RefreshImports();
+    }
+
+    /// <summary>Lists the inbox folder's level files (making the folder, so the player can find it).</summary>
+    public void RefreshImports()
+    {
+        if (ImportContent == null || ImportRowTemplate == null)
+            return;
+        for (int i = ImportContent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(ImportContent.GetChild(i).SceneObject);
+        var folder = MakerFlow.InboxFolder();
+        if (ImportFolderText != null)
+            ImportFolderText.Value = folder ?? "(this run has no data folder)";
+        var files = MakerFlow.InboxFiles(out var problem);
+        if (problem != null)
+            SayImport(Cap(problem));
+        else if (files.Count == 0 && checking == null)
+            SayImport("No level files there yet. Or drop one onto the window.");
+        foreach (var file in files)
+        {
+            var row = ImportRowTemplate.Instantiate(ImportContent);
+            if (row == null)
+                continue;
+            var shown = Path.GetFileName(file);
+            row.Name = "Import_" + shown;
+            SetText(row, "Name", shown);
+            Bind(row, "ImportFileButton", "Import_" + shown + "_Button", () => ImportFile(file));
+        }
+    }
+
+    /// <summary>Checks and proves <paramref name="file"/> outside this run; the panel says how it went when the answer comes.</summary>
+    public void ImportFile(string file)
+    {
+        if (checking != null)
+        {
+            toImport.Enqueue(file);
+            return;
+        }
+        var importer = GameState.Current.Importer;
+        var dataDir = GameState.Current.DataDir;
+        var shown = Path.GetFileName(file);
+        if (importer == null || dataDir == null)
+        {
+            SayImport(dataDir == null ? "This run has no data folder to import into" : "This run cannot check level files: use lantrel import-level FILE");
+            return;
+        }
+        if (!File.Exists(file))
+        {
+            SayImport($"{shown}: there is no such file");
+            return;
+        }
+        SayImport($"Checking {shown}…");
+        checkingName = shown;
+        try
+        {
+            checking = importer.Import(file, dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            checking = null;
+            SayImport($"{shown}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Files dropped onto the window go to the import panel, one check after the other.</summary>
+    void TakeDroppedFiles()
+    {
+        var dropped = Input.DroppedFiles;
+        if (dropped.Count == 0)
+            return;
+        ShowMyLevels(true);
+        ImportPanel?.SetActive(true);
+        foreach (var f in dropped)
+            ImportFile(f);
+    }
+
+    void Imports()
+    {
+        if (checking == null || !checking.IsCompleted)
+            return;
+        var outcome = checking.IsCompletedSuccessfully
+            ? checking.Result
+            : new ImportOutcome(false, $"the check failed: {checking.Exception?.GetBaseException().Message}");
+        checking = null;
+        SayImport($"{checkingName}: {outcome.Message}");
+        Log.Info($"Import of {checkingName}: {outcome.Message}");
+        if (outcome.Imported && MyLevels?.ActiveSelf == true)
+            FillMyLevels();
+        if (toImport.Count > 0)
+            ImportFile(toImport.Dequeue());
+        else if (ImportPanel?.ActiveSelf == true)
+            RefreshImportList();
+    }
+
+    /// <summary>The list again, keeping the message of the last check.</summary>
+    void RefreshImportList()
+    {
+        var said = ImportMessage?.Value;
+        RefreshImports();
+        if (said != null)
+            SayImport(said);
+    }
+
+    void SayImport(string text)
+    {
+        if (ImportMessage != null)
+            ImportMessage.Value = text;
+    }
+
     // ---------------------------------------------------------------- my levels
 
     void FillMyLevels()
@@ -376,7 +502,7 @@ public sealed class LevelMaker : Behaviour
             if (Palette.ActiveSelf)
                 return;
         }
-        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true || KeepPanel?.ActiveSelf == true)
+        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true || KeepPanel?.ActiveSelf == true || ImportPanel?.ActiveSelf == true)
         {
             dragging = -1;
             return;

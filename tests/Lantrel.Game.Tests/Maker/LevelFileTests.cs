@@ -99,7 +99,7 @@ public sealed class LevelFileTests : GameTest
         Assert.Contains("does not win", ex.Message);
         Assert.Empty(shelf.Names());
 
-        var kept = shelf.Import(Export(), Prove);
+        var kept = shelf.Import(Export(), Prove).Kept;
         Assert.Equal("sent", kept.Name);
         Assert.Equal(new[] { "sent" }, shelf.Names());
         Assert.Equal(kept.Level.ToJson(), shelf.Load("sent").Level.ToJson());
