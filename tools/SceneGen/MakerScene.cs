@@ -112,13 +112,13 @@ internal static partial class Scenes
             C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 140)), (nameof(GridLayoutGroup.Spacing), V(20, 16)),
                 (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.PaddingBottom), 8), (nameof(GridLayoutGroup.ConstraintCount), 1),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
-        var view = Obj("ImportViewport", Comps(Stretch(40, 460, 40, 400), C<RectMask2D>(), Image(null, "#00000000"),
+        var view = Obj("ImportViewport", Comps(Stretch(40, 460, 40, 420), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@ImportContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
         return Window("ImportPanel", 1000, 1500, "Import",
-                Obj("ImportWhere", Comps(Rect(0.5f, 1, 0, -225, 880, 70), Text("Put .lantrel.json files in this folder:", 38, Ink))),
-                Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -320, 880, 110), Text("", 30, "#6A4FB3FF", false))),
+                Obj("ImportWhere", Comps(Rect(0.5f, 1, 0, -245, 880, 110), Text("Drop a level file onto the window, or put .lantrel.json files in this folder:", 38, Ink))),
+                Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -350, 880, 100), Text("", 30, "#6A4FB3FF", false))),
                 view,
-                Obj("ImportMessage", Comps(Rect(0.5f, 0, 0, 330, 880, 200), Text("Or drop a level file onto the window.", 40, Ink))),
+                Obj("ImportMessage", Comps(Rect(0.5f, 0, 0, 330, 880, 200), Text("", 40, Ink))),
                 WideButton("ImportRefreshButton", Art.ButtonYellow, "LOOK AGAIN", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.RefreshImports)), 520, 140),
                 RoundButton("CloseImportButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(false)), 120))
             .Inactive();

@@ -242,11 +242,17 @@ public sealed class LevelMaker : Behaviour
 
     // ---------------------------------------------------------------- import
 
+    /// <summary>IMPORT takes the place of "My levels" while it is open; closing it goes back there, the new levels listed.</summary>
     public void ShowImport(bool show)
     {
         ImportPanel?.SetActive(show);
         if (show)
+        {
+            MyLevels?.SetActive(false);
             RefreshImports();
+        }
+        else
+            ShowMyLevels(true);
     }
 
     /// <summary>Lists the inbox folder's level files (making the folder, so the player can find it).</summary>
@@ -263,7 +269,7 @@ public sealed class LevelMaker : Behaviour
         if (problem != null)
             SayImport(Cap(problem));
         else if (files.Count == 0 && checking == null)
-            SayImport("No level files there yet. Or drop one onto the window.");
+            SayImport("No level files there yet");
         foreach (var file in files)
         {
             var row = ImportRowTemplate.Instantiate(ImportContent);
@@ -316,8 +322,8 @@ public sealed class LevelMaker : Behaviour
         var dropped = Input.DroppedFiles;
         if (dropped.Count == 0)
             return;
-        ShowMyLevels(true);
-        ImportPanel?.SetActive(true);
+        if (ImportPanel?.ActiveSelf != true)
+            ShowImport(true);
         foreach (var f in dropped)
             ImportFile(f);
     }
@@ -330,10 +336,12 @@ public sealed class LevelMaker : Behaviour
             ? checking.Result
             : new ImportOutcome(false, $"the check failed: {checking.Exception?.GetBaseException().Message}");
         checking = null;
-        SayImport($"{checkingName}: {outcome.Message}");
+        // A kept level is told by its name; a refusal says which file it was.
+        if (outcome.Imported)
+            SayImport(outcome.Message, importedColour);
+        else
+            SayImport($"{checkingName}: {outcome.Message}", refusedColour);
         Log.Info($"Import of {checkingName}: {outcome.Message}");
-        if (outcome.Imported && MyLevels?.ActiveSelf == true)
-            FillMyLevels();
         if (toImport.Count > 0)
             ImportFile(toImport.Dequeue());
         else if (ImportPanel?.ActiveSelf == true)
@@ -344,15 +352,22 @@ public sealed class LevelMaker : Behaviour
     void RefreshImportList()
     {
         var said = ImportMessage?.Value;
+        var colour = ImportMessage?.Color ?? neutral;
         RefreshImports();
         if (said != null)
-            SayImport(said);
+            SayImport(said, colour);
     }
 
-    void SayImport(string text)
+    static readonly Color neutral = new(0.227f, 0.165f, 0.361f, 1f), importedColour = new(0.16f, 0.55f, 0.24f, 1f), refusedColour = new(0.75f, 0.22f, 0.17f, 1f);
+
+    void SayImport(string text) => SayImport(text, neutral);
+
+    void SayImport(string text, Color colour)
     {
-        if (ImportMessage != null)
-            ImportMessage.Value = text;
+        if (ImportMessage == null)
+            return;
+        ImportMessage.Value = text;
+        ImportMessage.Color = colour;
     }
 
     // ---------------------------------------------------------------- my levels

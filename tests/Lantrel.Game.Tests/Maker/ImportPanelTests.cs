@@ -65,7 +65,7 @@ public sealed class ImportPanelTests : GameTest
     public static TheoryData<string, string?, string?, string> Files => new()
     {
         // what the inbox file holds, what the proof says, the level kept (null: none), what the panel says
-        { "good", null, "sent", "sent.lantrel.json: sent imported: its solution wins it" },
+        { "good", null, "sent", "sent imported: its solution wins it" },
         { "loses", "the run ended Lost", null, "sent.lantrel.json: refused: its solution does not win it: the run ended Lost" },
         { "cut", null, null, "sent.lantrel.json: refused: not a level file:" },
         { "unknown part", null, null, "sent.lantrel.json: refused: part 1: unknown part \"rocket\"" },
@@ -100,7 +100,9 @@ public sealed class ImportPanelTests : GameTest
         Run("""[ {"tap": "Import_sent.lantrel.json_Button"}, {"wait": 0.1} ]""");
         Assert.StartsWith(said, Shown("ImportMessage"));
         Assert.Equal(kept == null ? Array.Empty<string>() : new[] { kept }, Shelf.Names());
-        // My levels, under the panel, lists it at once; the inbox file stays where the player put it.
+        // Closing the panel goes back to My levels, which lists it; the inbox file stays where the player put it.
+        Run("""[ {"tap": "CloseImportButton"} ]""");
+        Assert.True(Active("MyLevelsPanel"));
         Assert.Equal(kept != null, World.FindByNameIncludingInactive("MyLevel_sent")?.ActiveInHierarchy == true);
         Assert.True(File.Exists(file));
     }
@@ -115,11 +117,11 @@ public sealed class ImportPanelTests : GameTest
         OnMyLevels();
 
         Run("""[ {"tap": "ImportButton"}, {"tap": "Import_sent.lantrel.json_Button"}, {"wait": 0.1} ]""");
-        Assert.Equal("sent.lantrel.json: sent imported as sent-2 (sent was taken): its solution wins it", Shown("ImportMessage"));
+        Assert.Equal("sent imported as sent-2 (sent was taken): its solution wins it", Shown("ImportMessage"));
         Assert.Equal("target_coin", Assert.Single(Shelf.Load("sent").Level.Parts).Part);
 
         Run("""[ {"tap": "Import_sent.lantrel.json_Button"}, {"wait": 0.1} ]""");
-        Assert.Equal("sent.lantrel.json: sent-2 is already in My levels", Shown("ImportMessage"));
+        Assert.Equal("sent-2 is already in My levels", Shown("ImportMessage"));
         Assert.Equal(new[] { "sent", "sent-2" }, Shelf.Names());
     }
 

@@ -128,6 +128,26 @@ public sealed class LevelFileTests : GameTest
         Assert.Equal(fine ? 1 : 0, shelf.Names().Count);
     }
 
+    public static TheoryData<string[], string, string> FreeNames => new()
+    {
+        // kept already, the name asked for, the name an import is kept under
+        { Array.Empty<string>(), "tower", "tower" },
+        { new[] { "tower" }, "tower", "tower-2" },
+        { new[] { "Tower", "tower-2" }, "TOWER", "TOWER-3" },
+        { new[] { new string('a', 40) }, new string('a', 40), new string('a', 38) + "-2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreeNames))]
+    public void AnImportTakesTheNextFreeName(string[] kept, string asked, string free)
+    {
+        var shelf = new LevelShelf(Path.Combine(dir, "levels"));
+        foreach (var k in kept)
+            Assert.Null(shelf.Keep(k, WallAndGift(), "[]"));
+        Assert.Equal(free, shelf.FreeName(asked));
+        Assert.Null(LevelShelf.NameProblem(free));
+    }
+
     [Fact]
     public void AFileOverTheLevelLimitIsNotRead()
     {
