@@ -57,6 +57,8 @@ public sealed class KeepNameTests : GameTest
         // Held down, Backspace repeats until the field is empty.
         { """[ {"key": "Backspace", "seconds": 1.5}, {"type": "Castle_2"}, {"key": "Return"} ]""", "Castle_2", "Kept as Castle_2" },
         { """[ {"key": "Backspace", "seconds": 1.5}, {"key": "Return"} ]""", null, "A level needs a name" },
+        // The field stops at the longest name a level can have.
+        { """[ {"type": "-and-a-name-far-too-long-for-any-shelf"}, {"key": "Return"} ]""", "my-level-1-and-a-name-far-too-long-for-a", "Kept as my-level-1-and-a-name-far-too-long-for-a" },
         { """[ {"type": " two!"}, {"key": "Return"} ]""", null, "A name is letters, digits, - and _ only" },
         { """[ {"type": "/../../prefs"}, {"key": "Return"} ]""", null, "A name is letters, digits, - and _ only" },
         { """[ {"type": "zz"}, {"key": "Escape"} ]""", null, "Not kept" },
