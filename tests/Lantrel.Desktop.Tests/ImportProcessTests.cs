@@ -64,6 +64,17 @@ public sealed class ImportProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task ACheckThatTakesTooLongIsStopped()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var outcome = await new ImportProcess("sh", TimeSpan.FromSeconds(0.5), "-c", "sleep 30").Import(Path.Combine(dir, "x.lantrel.json"), dir);
+        Assert.Equal(new ImportOutcome(false, "the check took longer than 0.5 s and was stopped"), outcome);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"stopped after {clock.Elapsed}");
+    }
+
+    [Fact]
     public async Task AProgramThatCannotStartIsSaidSo()
     {
         var outcome = await new ImportProcess(Path.Combine(dir, "no-such-program")).Import(Path.Combine(dir, "x.lantrel.json"), dir);

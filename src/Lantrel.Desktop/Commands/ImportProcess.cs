@@ -12,16 +12,22 @@ namespace Lantrel.Desktop.Commands;
 public sealed class ImportProcess : ILevelImporter
 {
     /// <summary>A proof plays a level of at most a few minutes' game time headless, which takes seconds; beyond this the copy is stopped.</summary>
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(90);
 
     readonly string program;
     readonly string[] leading;
+    readonly TimeSpan limit;
 
     /// <summary><paramref name="program"/> run with <paramref name="leading"/> before the command's own arguments.</summary>
-    public ImportProcess(string program, params string[] leading)
+    public ImportProcess(string program, params string[] leading) : this(program, DefaultLimit, leading)
+    {
+    }
+
+    public ImportProcess(string program, TimeSpan limit, params string[] leading)
     {
         this.program = program;
         this.leading = leading;
+        this.limit = limit;
     }
 
     /// <summary>This program as it was started: its own executable, or the .NET host with its assembly when started as <c>dotnet lantrel.dll</c>.</summary>
@@ -77,15 +83,16 @@ public sealed class ImportProcess : ILevelImporter
         {
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(Limit);
+            using var timer = new CancellationTokenSource(limit);
             try
             {
-                await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+                await process.WaitForExitAsync(timer.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
                 process.Kill(true);
-                return new ImportOutcome(false, $"the check took longer than {Limit.TotalSeconds:0} s and was stopped");
+                // A solution that waits for hours is stopped here, and nothing of it is kept.
+                return new ImportOutcome(false, $"the check took longer than {limit.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s and was stopped");
             }
             var said = LastLine(await output.ConfigureAwait(false));
             var refused = LastLine(await errors.ConfigureAwait(false));
