@@ -68,6 +68,13 @@ public sealed class LevelMaker : Behaviour
             FindCells(Palette.Transform);
         if (GameState.Current.ShowMyLevels)
             ShowMyLevels(true);
+        if (GameState.Current.DroppedImports.Count > 0)
+        {
+            ShowImport(true);
+            foreach (var f in GameState.Current.DroppedImports)
+                ImportFile(f);
+            GameState.Current.DroppedImports.Clear();
+        }
         if (NameField != null)
         {
             NameField.Edited += NameEdited;

@@ -173,6 +173,21 @@ public sealed class ImportPanelTests : GameTest
     }
 
     [Fact]
+    public void AFileDroppedOnTheHomeScreenOpensTheMakersImportWithIt()
+    {
+        var file = Sent(Path.Combine(inbox, "sent.lantrel.json"));
+        GameSession.Boot();
+        Run("""[ {"waitScene": "Home"} ]""");
+        GameState.Current.Importer = new ShelfImporter(_ => null);
+        ScriptedInputSource.Current!.DropFile(file);
+        Run("""[ {"waitScene": "Maker"}, {"wait": 0.1} ]""");
+        Assert.True(Active("ImportPanel"));
+        Assert.Equal("sent imported: its solution wins it", Shown("ImportMessage"));
+        Assert.Equal(new[] { "sent" }, Shelf.Names());
+        Assert.Empty(GameState.Current.DroppedImports);
+    }
+
+    [Fact]
     public void WithoutAnImporterThePanelSaysHowElseToImport()
     {
         Sent(Path.Combine(inbox, "sent.lantrel.json"));
