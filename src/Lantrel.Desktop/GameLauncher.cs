@@ -87,6 +87,7 @@ public static class GameLauncher
             RemoteConfig = options.RemoteConfig,
             LaunchUrls = !options.Headless,
             AdsAnsweredByPlayer = !options.Headless,
+            Importer = Commands.ImportProcess.OfThisProgram(),
         });
         Log.Info($"Lantrel starting; data folder {dataDir}");
         Lantrel.Engine.Drawing.DebugDraw.Enabled = options.DebugDraw && !options.Headless;

@@ -120,6 +120,7 @@ public sealed class ScriptedRunTests : GameTest
     [InlineData("""[ {"wait": 3000}, {"key": "Hyper"} ]""", "step 2: no key named Hyper")]
     [InlineData("""[ {"wait": 3000}, {"ads": "maybe"} ]""", "step 2: ads must be complete, close or fail, not maybe")]
     [InlineData("""[ {"wait": 3000}, {"fly": true} ]""", "step 2: unknown step \"fly\"")]
+    [InlineData("""[ {"wait": 3000}, {"type": 42} ]""", "step 2: type needs a text")]
     public void EveryStepIsCheckedWhenTheScriptIsRead(string script, string message)
     {
         // Nothing runs: the script is refused as it is read, before any frame.

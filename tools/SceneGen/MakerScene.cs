@@ -28,7 +28,12 @@ internal static partial class Scenes
                 (nameof(LevelMaker.Table), "@Table"), (nameof(LevelMaker.Palette), "@PalettePanel"), (nameof(LevelMaker.MyLevels), "@MyLevelsPanel"),
                 (nameof(LevelMaker.MyLevelsContent), "@MyLevelsContent"), (nameof(LevelMaker.RowTemplate), "ui/MyLevelRow"),
                 (nameof(LevelMaker.DotTemplate), "ui/MyLevelDot"), (nameof(LevelMaker.ConfirmPanel), "@ConfirmPanel"),
-                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage")))),
+                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage"),
+                (nameof(LevelMaker.KeepPanel), "@KeepPanel"), (nameof(LevelMaker.NameField), "@KeepNameField"),
+                (nameof(LevelMaker.NameMessage), "@KeepNameMessage"), (nameof(LevelMaker.KeepNameLabel), "@KeepNameButtonLabel"),
+                (nameof(LevelMaker.ImportPanel), "@ImportPanel"), (nameof(LevelMaker.ImportContent), "@ImportContent"),
+                (nameof(LevelMaker.ImportRowTemplate), "ui/ImportRow"), (nameof(LevelMaker.ImportFolderText), "@ImportFolder"),
+                (nameof(LevelMaker.ImportMessage), "@ImportMessage")))),
             Panels.HomeAudioObject(),
             Canvas("Canvas", 0,
                 // The top bar: home, the word of the moment, and the tools for the chosen part.
@@ -48,7 +53,9 @@ internal static partial class Scenes
                 ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
                 PalettePanel(),
                 MyLevelsPanel(),
-                ConfirmPanel())),
+                ImportPanel(),
+                ConfirmPanel(),
+                KeepPanel())),
     }, "@HomeAudio", nameof(HomeAudio.PlayClick));
 
     static JsonObject PalettePanel()
@@ -90,10 +97,38 @@ internal static partial class Scenes
         var view = Obj("MyLevelsViewport", Comps(Stretch(40, 220, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
             C<ScrollRect>((nameof(ScrollRect.Content), "@MyLevelsContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
         return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
-                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.NewLevel)), 520, 140),
+                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, -225, 120, Calls(nameof(LevelMaker.NewLevel)), 420, 140),
+                WideButton("ImportButton", Art.ButtonBlue, "IMPORT", 0.5f, 0, 225, 120, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(true)), 420, 140),
                 RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(false)), 120))
             .Inactive();
     }
+
+    /// <summary>IMPORT: the inbox folder's level files, each with its button, where the folder is, and how the last check went.</summary>
+    static JsonObject ImportPanel()
+    {
+        var content = Obj("ImportContent", Comps(
+            C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
+                (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 140)), (nameof(GridLayoutGroup.Spacing), V(20, 16)),
+                (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.PaddingBottom), 8), (nameof(GridLayoutGroup.ConstraintCount), 1),
+                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
+        var view = Obj("ImportViewport", Comps(Stretch(40, 460, 40, 420), C<RectMask2D>(), Image(null, "#00000000"),
+            C<ScrollRect>((nameof(ScrollRect.Content), "@ImportContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+        return Window("ImportPanel", 1000, 1500, "Import",
+                Obj("ImportWhere", Comps(Rect(0.5f, 1, 0, -245, 880, 110), Text("Drop a level file onto the window, or put .lantrel.json files in this folder:", 38, Ink))),
+                Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -350, 880, 100), Text("", 30, "#6A4FB3FF", false))),
+                view,
+                Obj("ImportMessage", Comps(Rect(0.5f, 0, 0, 330, 880, 200), Text("", 40, Ink))),
+                WideButton("ImportRefreshButton", Art.ButtonYellow, "LOOK AGAIN", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.RefreshImports)), 520, 140),
+                RoundButton("CloseImportButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(false)), 120))
+            .Inactive();
+    }
+
+    /// <summary>One file waiting in the inbox: its name and the button that checks and imports it.</summary>
+    public static JsonObject ImportRow() =>
+        Obj("ImportRow", Comps(Rect(0.5f, 0.5f, 0, 0, 880, 140), Image(Art.Panel, "#FFFFFFFF", false)),
+            Obj("Name", Comps(Rect(0, 0.5f, 330, 0, 600, 110), Text("", 40, Ink))),
+            ToolButton("ImportFileButton", Art.ButtonGreen, "IMPORT", 1, 0.5f, -130, 0, Button(), 220, 110, 40));
 
     static JsonObject ConfirmPanel() =>
         Window("ConfirmPanel", 900, 640, "Delete?",
@@ -101,6 +136,26 @@ internal static partial class Scenes
                 WideButton("ConfirmYesButton", Art.ButtonRed, "DELETE", 0.5f, 0.5f, -200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(true)), 340, 140),
                 WideButton("ConfirmNoButton", Art.ButtonGreen, "KEEP IT", 0.5f, 0.5f, 200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(false)), 340, 140))
             .Inactive();
+
+    /// <summary>KEEP asks for a name: a field the keyboard types into, a line saying what is wrong with it, keep and cancel.</summary>
+    static JsonObject KeepPanel()
+    {
+        var field = Obj("KeepNameField", Comps(Rect(0.5f, 0.5f, 0, 90, 780, 140), Image(null, "#8C6FD1FF"),
+                C<TextField>((nameof(TextField.Label), "@KeepNameText"), (nameof(TextField.MaxLength), LevelShelf.MaxNameLength))),
+            Obj("Inside", Comps(Stretch(8, 8, 8, 8), Image(null, "#FFFFFFFF", false))),
+            Obj("KeepNameText", Comps(Stretch(24, 10, 24, 10), Text("", 56, Ink))));
+        var window = Window("KeepPanel", 900, 720, "Keep as",
+                Obj("KeepNameHint", Comps(Rect(0.5f, 0.5f, 0, 200, 780, 70), Text("Name it with letters, digits, - and _", 38, Ink))),
+                field,
+                Obj("KeepNameMessage", Comps(Rect(0.5f, 0.5f, 0, -50, 800, 120), Text("", 36, "#C0392BFF"))),
+                Obj("KeepNameButton", Comps(Rect(0.5f, 0.5f, -200, -220, 340, 140), Image(Art.ButtonBlue), Calls(nameof(LevelMaker.SubmitName))),
+                    Obj("KeepNameButtonLabel", Comps(Stretch(10, 14, 10, 10), Text("KEEP", 58, White)))),
+                WideButton("KeepCancelButton", Art.ButtonOrange, "CANCEL", 0.5f, 0.5f, 200, -220, Calls(nameof(LevelMaker.CancelKeep)), 340, 140))
+            .Inactive();
+        // Placed high, so the level stays in sight below it.
+        ((JsonObject)window["children"]![1]!)["components"]![0]![nameof(RectTransform.AnchoredPosition)] = V(0, 300);
+        return window;
+    }
 
     /// <summary>One kept level on "My levels": a small picture, its name, and what can be done with it.</summary>
     public static JsonObject MyLevelRow() =>

@@ -23,6 +23,7 @@ public static class Program
         Write(content, "ui/LevelButton", Scenes.LevelButtonTemplate());
         Write(content, "ui/MyLevelRow", Scenes.MyLevelRow());
         Write(content, "ui/MyLevelDot", Scenes.MyLevelDot());
+        Write(content, "ui/ImportRow", Scenes.ImportRow());
         Write(content, "levels/plain", Scenes.PlainLevel());
         Write(content, "fx/HitEffect", Scenes.HitEffect());
         Write(content, "fx/Explosion", Scenes.Explosion());

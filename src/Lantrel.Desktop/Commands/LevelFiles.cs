@@ -52,8 +52,8 @@ public static class LevelFiles
             var shelf = LevelShelf.InDataFolder(DataFolder.Resolve(r.GetValue(data)?.FullName));
             try
             {
-                var kept = shelf.Import(r.GetValue(file)!.FullName, Prove);
-                Console.WriteLine($"{kept.Name} imported: its solution wins it");
+                var imported = shelf.Import(r.GetValue(file)!.FullName, Prove);
+                Console.WriteLine(imported.Describe());
                 return 0;
             }
             catch (InvalidDataException ex)

@@ -1,5 +1,6 @@
 using Lantrel.Desktop.Drawing;
 using Lantrel.Engine.Input;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Input;
@@ -7,7 +8,8 @@ namespace Lantrel.Desktop.Input;
 /// <summary>
 /// Reads the window's mouse, keyboard, wheel and focus once per frame into the game's input source: the
 /// left button is the one finger (pressed = began, moved = moved, held still = stationary, released =
-/// ended), positions in pixels of the letterboxed content from its bottom left. While a script drives
+/// ended), positions in pixels of the letterboxed content from its bottom left. Typed characters and
+/// files dropped onto the window are passed on too. While a script drives
 /// the finger and keys, the real mouse and keyboard are left out so the two do not fight over them.
 /// </summary>
 public sealed class WindowInput
@@ -28,6 +30,11 @@ public sealed class WindowInput
         var keys = KeyMap.Pairs;
         for (int i = 0; i < keys.Length; i++)
             Source.SetKey(keys[i].Game, Raylib.IsKeyDown(keys[i].Raylib));
+        // Typed text comes after the keys that made it, as the layout turned them into letters.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            Source.TypeCodePoint(c);
+        if (Raylib.IsFileDropped())
+            TakeDroppedFiles();
         var m = Raylib.GetMousePosition();
         var p = box.ToScreen(m.X, m.Y);
         // A press and release inside one frame still reach the game, one frame apart.
@@ -49,5 +56,23 @@ public sealed class WindowInput
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
             Source.Scroll(wheel);
+    }
+
+    unsafe void TakeDroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < list.Count; i++)
+            {
+                var path = Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]);
+                if (path != null)
+                    Source.DropFile(path);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
     }
 }

@@ -2,16 +2,18 @@ using System.Numerics;
 
 namespace Lantrel.Engine.Backend;
 
-/// <summary>One press, release or wheel turn, as a backend reports it.</summary>
+/// <summary>One press, release, wheel turn, typed character or dropped file, as a backend reports it.</summary>
 public readonly struct InputEvent
 {
-    InputEvent(InputEventKind kind, Vector2 position, KeyCode key, float scroll, object? target)
+    InputEvent(InputEventKind kind, Vector2 position, KeyCode key, float scroll, object? target, char character = '\0', string? path = null)
     {
         Kind = kind;
         Position = position;
         Key = key;
         Scroll = scroll;
         Target = target;
+        Character = character;
+        Path = path;
     }
 
     public InputEventKind Kind { get; }
@@ -24,6 +26,12 @@ public readonly struct InputEvent
 
     /// <summary>Scroll events: wheel notches, positive away from the player.</summary>
     public float Scroll { get; }
+
+    /// <summary>Character events: the character typed (one UTF-16 unit; a letter beyond the first plane comes as two).</summary>
+    public char Character { get; }
+
+    /// <summary>Dropped-file events: the file's full path as the system gave it.</summary>
+    public string? Path { get; }
 
     /// <summary>
     /// Set for presses that scripts aim at one UI object (the engine's scene object; backends leave it
@@ -44,11 +52,17 @@ public readonly struct InputEvent
 
     public static InputEvent Wheel(float notches) => new(InputEventKind.Scroll, default, KeyCode.None, notches, null);
 
+    public static InputEvent Typed(char character) => new(InputEventKind.Character, default, KeyCode.None, 0, null, character);
+
+    public static InputEvent Dropped(string path) => new(InputEventKind.FileDropped, default, KeyCode.None, 0, null, path: path);
+
     public override string ToString() => Kind switch
     {
         InputEventKind.PointerDown or InputEventKind.PointerUp => $"{Kind} at {Position}",
         InputEventKind.KeyDown or InputEventKind.KeyUp => $"{Kind} {Key}",
         InputEventKind.Scroll => $"Scroll {Scroll}",
+        InputEventKind.Character => $"Typed U+{(int)Character:X4}",
+        InputEventKind.FileDropped => $"Dropped {Path}",
         _ => "None",
     };
 }

@@ -5,8 +5,9 @@ using Lantrel.Engine.Drawing;
 namespace Lantrel.Engine.Input;
 
 /// <summary>
-/// An input source that code drives: presses, moves, releases, keys and wheel turns are queued as they
-/// are told and handed to the input module in order. The desktop backend can feed it once per frame with
+/// An input source that code drives: presses, moves, releases, keys, wheel turns, typed characters and
+/// dropped files are queued as they are told and handed to the input module in order. The desktop
+/// backend can feed it once per frame with
 /// <see cref="SetPointer"/> and <see cref="SetKey"/>; scripts and tests call <see cref="Press"/>,
 /// <see cref="Move"/> and <see cref="Release()"/>. Positions are screen pixels, origin bottom left.
 /// </summary>
@@ -110,6 +111,31 @@ public class BufferedInputSource : IInputSource
     {
         if (notches != 0 && float.IsFinite(notches))
             Push(InputEvent.Wheel(notches));
+    }
+
+    /// <summary>Characters typed on the keyboard, in order; control characters are left to the keys (Backspace, Return).</summary>
+    public void Type(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (!char.IsControl(c))
+                Push(InputEvent.Typed(c));
+    }
+
+    /// <summary>One typed code point, as a window reports it (a letter beyond the first plane becomes two characters).</summary>
+    public void TypeCodePoint(int codePoint)
+    {
+        if (!System.Text.Rune.TryCreate(codePoint, out var rune))
+            return;
+        Span<char> units = stackalloc char[2];
+        int n = rune.EncodeToUtf16(units);
+        Type(units[..n]);
+    }
+
+    /// <summary>A file dropped onto the window; the game sees its path in <see cref="Input.DroppedFiles"/>.</summary>
+    public void DropFile(string path)
+    {
+        if (!string.IsNullOrEmpty(path))
+            Push(InputEvent.Dropped(path));
     }
 
     /// <summary>A press and release at <paramref name="position"/> that go to <paramref name="target"/> whatever covers it.</summary>

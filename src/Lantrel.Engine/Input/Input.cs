@@ -39,6 +39,15 @@ public static class Input
     public static bool MousePresent => true;
     public static bool TouchSupported => true;
 
+    /// <summary>
+    /// The characters typed this frame, in order, as the keyboard's layout makes them (no control
+    /// characters: Backspace and Return are keys). Empty in most frames; reading it allocates nothing.
+    /// </summary>
+    public static ReadOnlySpan<char> TypedText => InputState.typed.AsSpan(0, InputState.typedCount);
+
+    /// <summary>Full paths of the files dropped onto the window this frame (usually none).</summary>
+    public static IReadOnlyList<string> DroppedFiles => InputState.droppedFiles;
+
     /// <summary>Button 0 (the finger) is held; it reads false in the frame it is lifted.</summary>
     public static bool GetMouseButton(int button) => button == 0 && InputState.fingerDown;
 

@@ -26,6 +26,10 @@ internal static class InputState
     internal static int heldKeys;
     internal static int anyKeyDownFrame;
     internal static float scroll;
+    // What was typed and dropped this frame; the buffers are kept, so a frame with nothing allocates nothing.
+    internal static char[] typed = new char[64];
+    internal static int typedCount;
+    internal static readonly List<string> droppedFiles = new(4);
 
     // The press of the current touch, for telling taps on the world from drags.
     static double pressTime;
@@ -51,6 +55,8 @@ internal static class InputState
         heldKeys = 0;
         anyKeyDownFrame = -1;
         scroll = 0;
+        typedCount = 0;
+        droppedFiles.Clear();
         pressTime = 0;
         pressPosition = Vector2.Zero;
         pressOnUi = false;
@@ -72,6 +78,8 @@ internal static class InputState
         // Take events in order, but at most one change of the finger and of each key per frame, so that
         // a press and release told between two frames show as began in one frame and ended in the next.
         scroll = 0;
+        typedCount = 0;
+        droppedFiles.Clear();
         int transition = 0;
         var eventPosition = Vector2.Zero;
         SceneObject? target = null;
@@ -122,6 +130,17 @@ internal static class InputState
                     break;
                 case InputEventKind.Scroll:
                     scroll += e.Scroll;
+                    break;
+                case InputEventKind.Character:
+                    if (char.IsControl(e.Character))
+                        break;
+                    if (typedCount == typed.Length)
+                        Array.Resize(ref typed, typed.Length * 2); // a paste's worth of typing in one frame, rarely
+                    typed[typedCount++] = e.Character;
+                    break;
+                case InputEventKind.FileDropped:
+                    if (!string.IsNullOrEmpty(e.Path))
+                        droppedFiles.Add(e.Path);
                     break;
             }
             if (stop)

@@ -48,6 +48,12 @@ public sealed class GameState
     /// <summary>The maker opens on its "My levels" panel.</summary>
     public bool ShowMyLevels;
 
+    /// <summary>Files dropped onto the home screen, for the maker's import to take when it opens.</summary>
+    public List<string> DroppedImports { get; } = new();
+
+    /// <summary>How the maker's IMPORT checks a file and proves it (the desktop program runs a copy of itself); none = no import in this run.</summary>
+    public ILevelImporter? Importer;
+
     /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
     public bool WarnedAboutSkinIndex;
 

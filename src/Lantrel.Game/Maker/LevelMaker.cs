@@ -30,6 +30,15 @@ public sealed class LevelMaker : Behaviour
     public SceneObject? ConfirmPanel;
     public Text? ConfirmText;
     public Text? Message;
+    public SceneObject? KeepPanel;
+    public TextField? NameField;
+    public Text? NameMessage;
+    public Text? KeepNameLabel;
+    public SceneObject? ImportPanel;
+    public Transform? ImportContent;
+    public Template? ImportRowTemplate;
+    public Text? ImportFolderText;
+    public Text? ImportMessage;
 
     Sheets? sheets;
     bool said;
@@ -40,6 +49,11 @@ public sealed class LevelMaker : Behaviour
     Vector2 grabOffset;
     string? deleting;
     readonly List<(Button button, int index)> paletteCells = new();
+    string? replacing;
+    // The import being checked (one at a time) and the files dropped meanwhile, in order.
+    Task<ImportOutcome>? checking;
+    string? checkingName;
+    readonly Queue<string> toImport = new();
     Vector2 pressAt;
 
     static MakerSession Session => GameState.Current.Maker;
@@ -54,11 +68,27 @@ public sealed class LevelMaker : Behaviour
             FindCells(Palette.Transform);
         if (GameState.Current.ShowMyLevels)
             ShowMyLevels(true);
+        if (GameState.Current.DroppedImports.Count > 0)
+        {
+            ShowImport(true);
+            foreach (var f in GameState.Current.DroppedImports)
+                ImportFile(f);
+            GameState.Current.DroppedImports.Clear();
+        }
+        if (NameField != null)
+        {
+            NameField.Edited += NameEdited;
+            NameField.Submitted += _ => SubmitName();
+            NameField.Canceled += CancelKeep;
+        }
     }
 
     protected override void Update()
     {
-        Keys();
+        TakeDroppedFiles();
+        Imports();
+        if (KeepPanel?.ActiveSelf != true)
+            Keys();
         Finger();
         if (shown != Session.Version || shownSelected != Session.Selected)
             Rebuild();
@@ -102,11 +132,88 @@ public sealed class LevelMaker : Behaviour
             Say(Cap(problem));
     }
 
+    /// <summary>KEEP: a level that can be kept gets the name panel, prefilled with its name or the next free one.</summary>
     public void KeepLevel()
     {
-        var name = Session.Name ?? NextName();
-        var problem = MakerFlow.Keep(name);
-        Say(problem != null ? Cap(problem) : $"Kept as {name}");
+        if (MakerFlow.KeepProblem() is { } problem)
+        {
+            Say(Cap(problem));
+            return;
+        }
+        if (KeepPanel == null || NameField == null)
+        {
+            // A scene without the panel keeps under the prefilled name straight away.
+            var name = Session.Name ?? NextName();
+            Say(MakerFlow.Keep(name) is { } p ? Cap(p) : $"Kept as {name}");
+            return;
+        }
+        replacing = null;
+        KeepPanel.SetActive(true);
+        NameField.Value = Session.Name ?? NextName();
+        NameEdited(NameField.Value);
+    }
+
+    /// <summary>The name panel's KEEP (or Return): keeps under the typed name, asking once before replacing another level.</summary>
+    public void SubmitName()
+    {
+        if (NameField == null || KeepPanel?.ActiveSelf != true)
+            return;
+        var name = NameField.Value;
+        if (LevelShelf.NameProblem(name) is { } problem)
+        {
+            SayName(Cap(problem));
+            return;
+        }
+        var taken = Taken(name);
+        if (taken != null && replacing != name)
+        {
+            replacing = name;
+            SayName($"There is already a level called {taken}. Tap REPLACE to put this one in its place.");
+            if (KeepNameLabel != null)
+                KeepNameLabel.Value = "REPLACE";
+            return;
+        }
+        if (taken != null && taken != name)
+            MakerFlow.Delete(taken); // the same name in other letter case: one file on some systems, so one level
+        var refused = MakerFlow.Keep(name);
+        if (refused != null)
+        {
+            SayName(Cap(refused));
+            return;
+        }
+        KeepPanel.SetActive(false);
+        Say(taken != null ? $"Kept as {name}, in place of the old one" : $"Kept as {name}");
+    }
+
+    public void CancelKeep()
+    {
+        if (KeepPanel?.ActiveSelf != true)
+            return;
+        KeepPanel.SetActive(false);
+        Say("Not kept");
+    }
+
+    void NameEdited(string name)
+    {
+        replacing = null;
+        if (KeepNameLabel != null)
+            KeepNameLabel.Value = "KEEP";
+        SayName(name.Length == 0 ? "" : LevelShelf.NameProblem(name) is { } p ? Cap(p) : "");
+    }
+
+    /// <summary>The kept level <paramref name="name"/> would replace (in any letter case), unless it is the one being edited.</summary>
+    static string? Taken(string name)
+    {
+        foreach (var n in MakerFlow.Shelf?.Names() ?? Array.Empty<string>())
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase) && n != Session.Name)
+                return n;
+        return null;
+    }
+
+    void SayName(string text)
+    {
+        if (NameMessage != null)
+            NameMessage.Value = text;
     }
 
     public void NewLevel()
@@ -138,6 +245,136 @@ public sealed class LevelMaker : Behaviour
         ConfirmPanel?.SetActive(false);
         if (yes)
             FillMyLevels();
+    }
+
+    // ---------------------------------------------------------------- import
+
+    /// <summary>IMPORT takes the place of "My levels" while it is open; closing it goes back there, the new levels listed.</summary>
+    public void ShowImport(bool show)
+    {
+        ImportPanel?.SetActive(show);
+        if (show)
+        {
+            MyLevels?.SetActive(false);
+            RefreshImports();
+        }
+        else
+            ShowMyLevels(true);
+    }
+
+    /// <summary>Lists the inbox folder's level files (making the folder, so the player can find it).</summary>
+    public void RefreshImports()
+    {
+        if (ImportContent == null || ImportRowTemplate == null)
+            return;
+        for (int i = ImportContent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(ImportContent.GetChild(i).SceneObject);
+        var folder = MakerFlow.InboxFolder();
+        if (ImportFolderText != null)
+            ImportFolderText.Value = folder ?? "(this run has no data folder)";
+        var files = MakerFlow.InboxFiles(out var problem);
+        if (problem != null)
+            SayImport(Cap(problem));
+        else if (files.Count == 0 && checking == null)
+            SayImport("No level files there yet");
+        foreach (var file in files)
+        {
+            var row = ImportRowTemplate.Instantiate(ImportContent);
+            if (row == null)
+                continue;
+            var shown = Path.GetFileName(file);
+            row.Name = "Import_" + shown;
+            SetText(row, "Name", shown);
+            Bind(row, "ImportFileButton", "Import_" + shown + "_Button", () => ImportFile(file));
+        }
+    }
+
+    /// <summary>Checks and proves <paramref name="file"/> outside this run; the panel says how it went when the answer comes.</summary>
+    public void ImportFile(string file)
+    {
+        if (checking != null)
+        {
+            toImport.Enqueue(file);
+            return;
+        }
+        var importer = GameState.Current.Importer;
+        var dataDir = GameState.Current.DataDir;
+        var shown = Path.GetFileName(file);
+        if (importer == null || dataDir == null)
+        {
+            SayImport(dataDir == null ? "This run has no data folder to import into" : "This run cannot check level files: use lantrel import-level FILE");
+            return;
+        }
+        if (!File.Exists(file))
+        {
+            SayImport($"{shown}: there is no such file");
+            return;
+        }
+        SayImport($"Checking {shown}…");
+        checkingName = shown;
+        try
+        {
+            checking = importer.Import(file, dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            checking = null;
+            SayImport($"{shown}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Files dropped onto the window go to the import panel, one check after the other.</summary>
+    void TakeDroppedFiles()
+    {
+        var dropped = Input.DroppedFiles;
+        if (dropped.Count == 0)
+            return;
+        if (ImportPanel?.ActiveSelf != true)
+            ShowImport(true);
+        foreach (var f in dropped)
+            ImportFile(f);
+    }
+
+    void Imports()
+    {
+        if (checking == null || !checking.IsCompleted)
+            return;
+        var outcome = checking.IsCompletedSuccessfully
+            ? checking.Result
+            : new ImportOutcome(false, $"the check failed: {checking.Exception?.GetBaseException().Message}");
+        checking = null;
+        // A kept level is told by its name; a refusal says which file it was.
+        if (outcome.Imported)
+            SayImport(outcome.Message, importedColour);
+        else
+            SayImport($"{checkingName}: {outcome.Message}", refusedColour);
+        Log.Info($"Import of {checkingName}: {outcome.Message}");
+        if (toImport.Count > 0)
+            ImportFile(toImport.Dequeue());
+        else if (ImportPanel?.ActiveSelf == true)
+            RefreshImportList();
+    }
+
+    /// <summary>The list again, keeping the message of the last check.</summary>
+    void RefreshImportList()
+    {
+        var said = ImportMessage?.Value;
+        var colour = ImportMessage?.Color ?? neutral;
+        RefreshImports();
+        if (said != null)
+            SayImport(said, colour);
+    }
+
+    static readonly Color neutral = new(0.227f, 0.165f, 0.361f, 1f), importedColour = new(0.16f, 0.55f, 0.24f, 1f), refusedColour = new(0.75f, 0.22f, 0.17f, 1f);
+
+    void SayImport(string text) => SayImport(text, neutral);
+
+    void SayImport(string text, Color colour)
+    {
+        if (ImportMessage == null)
+            return;
+        ImportMessage.Value = text;
+        ImportMessage.Color = colour;
     }
 
     // ---------------------------------------------------------------- my levels
@@ -287,7 +524,7 @@ public sealed class LevelMaker : Behaviour
             if (Palette.ActiveSelf)
                 return;
         }
-        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true)
+        if (Palette?.ActiveSelf == true || MyLevels?.ActiveSelf == true || ConfirmPanel?.ActiveSelf == true || KeepPanel?.ActiveSelf == true || ImportPanel?.ActiveSelf == true)
         {
             dragging = -1;
             return;

@@ -11,6 +11,21 @@ namespace Lantrel.Game.Maker;
 public sealed record KeptLevel(string Name, MadeLevel Level, string Solution);
 
 /// <summary>
+/// An imported level: kept under <see cref="Name"/>, which is the name it was sent with unless a level of the
+/// player's already had that one; <see cref="AlreadyKept"/> when the very same level was on the shelf.
+/// </summary>
+public sealed record ImportedLevel(KeptLevel Kept, string SentName, bool AlreadyKept)
+{
+    public string Name => Kept.Name;
+
+    /// <summary>What to tell the player.</summary>
+    public string Describe() =>
+        AlreadyKept ? $"{Name} is already in My levels"
+        : Name != SentName ? $"{SentName} imported as {Name} ({SentName} was taken): its solution wins it"
+        : $"{Name} imported: its solution wins it";
+}
+
+/// <summary>
 /// The player's own levels: <c>levels/NAME.json</c> and <c>levels/NAME.solution.json</c> in the data folder,
 /// each written as the save is (a temporary file, flushed, renamed over the old one). Export puts both in
 /// one file to send; import checks that file as any level file is checked and plays its solution before
@@ -66,19 +81,21 @@ public sealed partial class LevelShelf
     /// <summary>Keeps a level that has been won; refused (with the reason) without a winning path.</summary>
     public string? Keep(string name, MadeLevel level, string? solution)
     {
-        var problem = NameProblem(name);
+        var problem = NameProblem(name) ?? KeepProblem(level, solution);
         if (problem != null)
             return problem;
-        if (!level.HasTarget)
-            return "the level has nothing to reach";
-        if (solution == null)
-            return "win the level with TRY before keeping it";
         Directory.CreateDirectory(Folder);
         WriteAtomically(LevelFile(name), level.ToJson());
-        WriteAtomically(SolutionFile(name), solution);
+        WriteAtomically(SolutionFile(name), solution!);
         Log.Info($"Level {name} kept in {Folder}");
         return null;
     }
+
+    /// <summary>Why a level cannot be kept whatever its name (nothing to reach, not won yet), or null.</summary>
+    public static string? KeepProblem(MadeLevel level, string? solution) =>
+        !level.HasTarget ? "the level has nothing to reach"
+        : solution == null ? "win the level with TRY before keeping it"
+        : null;
 
     /// <summary>Reads a kept level, checked; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public KeptLevel Load(string name)
@@ -126,8 +143,10 @@ public sealed partial class LevelShelf
     /// Reads an exported file and checks it: the file's size, the level's parts and numbers, the built
     /// template against the level-file limits, the solution as a script; then <paramref name="prove"/>
     /// plays the solution (null = it won, otherwise why not). Only a level that passes all of it is kept.
+    /// The name comes from the file's content, never from the file's own name; a level of the player's
+    /// with that name stays, and the import is kept under the next free one.
     /// </summary>
-    public KeptLevel Import(string file, Func<KeptLevel, string?> prove, string? asName = null)
+    public ImportedLevel Import(string file, Func<KeptLevel, string?> prove, string? asName = null)
     {
         var text = ReadText(file);
         string name;
@@ -139,7 +158,9 @@ public sealed partial class LevelShelf
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("Level", out var l) || !root.TryGetProperty("Solution", out var s))
                 throw new InvalidDataException("not an exported level (it needs Level and Solution)");
-            name = asName ?? (root.TryGetProperty("Name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : Path.GetFileNameWithoutExtension(file));
+            name = asName ?? (root.TryGetProperty("Name", out var n) && n.ValueKind == JsonValueKind.String
+                ? n.GetString()!
+                : throw new InvalidDataException("not an exported level (it has no Name)"));
             var problem = NameProblem(name);
             if (problem != null)
                 throw new InvalidDataException($"its name \"{name}\" will not do: {problem}");
@@ -156,11 +177,56 @@ public sealed partial class LevelShelf
             throw new InvalidDataException($"the level does not build: {built}");
         CheckSolution(solution, name);
         var kept = new KeptLevel(name, level, solution);
+        if (Same(kept) is { } same)
+            return new ImportedLevel(same, name, true);
         var why = prove(kept);
         if (why != null)
             throw new InvalidDataException($"its solution does not win it: {why}");
-        Keep(name, level, solution);
-        return kept;
+        var free = FreeName(name);
+        Keep(free, level, solution);
+        return new ImportedLevel(kept with { Name = free }, name, false);
+    }
+
+    /// <summary>The kept level that is this very level (same parts, same solution), whatever it is called.</summary>
+    KeptLevel? Same(KeptLevel level)
+    {
+        var json = level.Level.ToJson();
+        foreach (var n in Names())
+        {
+            try
+            {
+                var k = Load(n);
+                if (k.Level.ToJson() == json && JsonText(k.Solution) == JsonText(level.Solution))
+                    return k;
+            }
+            catch (Exception ex) when (ex is InvalidDataException or IOException)
+            {
+                // A damaged level of the player's is no match; "My levels" shows it as damaged.
+            }
+        }
+        return null;
+    }
+
+    static string JsonText(string json)
+    {
+        // The same steps, whatever the spacing a file was written with.
+        using var doc = JsonDocument.Parse(json);
+        return JsonSerializer.Serialize(doc.RootElement);
+    }
+
+    /// <summary><paramref name="name"/> when no kept level has it in any letter case (one file on some systems), otherwise name-2, name-3...</summary>
+    public string FreeName(string name)
+    {
+        var taken = new HashSet<string>(Names(), StringComparer.OrdinalIgnoreCase);
+        if (!taken.Contains(name) && !File.Exists(Path.Combine(Folder, name + ".json")))
+            return name;
+        for (int i = 2; ; i++)
+        {
+            var suffix = "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var candidate = (name.Length + suffix.Length > MaxNameLength ? name[..(MaxNameLength - suffix.Length)] : name) + suffix;
+            if (!taken.Contains(candidate) && !File.Exists(Path.Combine(Folder, candidate + ".json")))
+                return candidate;
+        }
     }
 
     static MadeLevel ReadLevel(string text, string name)

@@ -12,6 +12,36 @@ public static class MakerFlow
     /// <summary>The shelf of this run's data folder; null when the run has none (nothing can be kept).</summary>
     public static LevelShelf? Shelf => GameState.Current.DataDir is { } dir ? LevelShelf.InDataFolder(dir) : null;
 
+    /// <summary>Most inbox files listed: more than a player sorts through on one panel.</summary>
+    public const int MaxInboxFiles = 100;
+
+    /// <summary>The folder IMPORT lists: <c>imports/</c> in the data folder.</summary>
+    public static string? InboxFolder() => GameState.Current.DataDir is { } dir ? Path.GetFullPath(Path.Combine(dir, "imports")) : null;
+
+    /// <summary>The inbox's <c>.lantrel.json</c> files by name (the folder is made when missing); the reason when it cannot be read.</summary>
+    public static IReadOnlyList<string> InboxFiles(out string? problem)
+    {
+        problem = null;
+        var folder = InboxFolder();
+        if (folder == null)
+        {
+            problem = "this run has no data folder";
+            return Array.Empty<string>();
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var files = Directory.GetFiles(folder, "*.lantrel.json");
+            Array.Sort(files, StringComparer.OrdinalIgnoreCase);
+            return files.Length > MaxInboxFiles ? files[..MaxInboxFiles] : files;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot read {folder}: {ex.Message}";
+            return Array.Empty<string>();
+        }
+    }
+
     /// <summary>Plays the level on the table to prove it; the reason when it cannot be tried.</summary>
     public static string? Try()
     {
@@ -24,6 +54,15 @@ public static class MakerFlow
         GameState.Current.MadeLevel = new MadeLevelPlay(session.Name ?? "new", template, null, true, MakerScene);
         SceneManager.LoadScene(GameScene);
         return null;
+    }
+
+    /// <summary>Why the level on the table cannot be kept under any name, or null when it can.</summary>
+    public static string? KeepProblem()
+    {
+        if (Shelf == null)
+            return "this run has no data folder to keep levels in";
+        var session = GameState.Current.Maker;
+        return LevelShelf.KeepProblem(session.Level, session.Solution);
     }
 
     /// <summary>Keeps the level on the table under <paramref name="name"/>; the reason when it is refused.</summary>

@@ -5,6 +5,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Runs;
 
@@ -20,6 +21,9 @@ public sealed class SessionOptions
 
     /// <summary>Adverts wait for the player's answer on screen (a window); otherwise they are watched to the end unless a script says otherwise.</summary>
     public bool AdsAnsweredByPlayer { get; init; }
+
+    /// <summary>What the maker's IMPORT hands a file to, to check and prove it outside this run.</summary>
+    public ILevelImporter? Importer { get; init; }
 }
 
 /// <summary>Starts a run of the game on a backend: the same for the desktop program and for tests.</summary>
@@ -33,6 +37,7 @@ public static class GameSession
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();
         GameState.Current.DataDir = options.DataDir;
+        GameState.Current.Importer = options.Importer;
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));

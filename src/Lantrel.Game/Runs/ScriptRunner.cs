@@ -16,7 +16,7 @@ namespace Lantrel.Game.Runs;
 /// <summary>
 /// Plays a script: a JSON array of steps such as <c>{"wait": 1.5}</c>, <c>{"tap": "PlayButton"}</c>,
 /// <c>{"waitScene": "Game", "timeout": 5}</c>, <c>{"drag": {"path": [[0,-5],[1,-2]], "seconds": 1.2}}</c>,
-/// <c>{"release": true}</c>, <c>{"key": "R", "seconds": 1}</c>, <c>{"ads": "complete"}</c>,
+/// <c>{"release": true}</c>, <c>{"key": "R", "seconds": 1}</c>, <c>{"type": "my-level"}</c>, <c>{"ads": "complete"}</c>,
 /// <c>{"lowMemory": true}</c>, <c>{"snapshot": "label"}</c>, <c>{"playSolution": true}</c>,
 /// <c>{"playLosePath": true}</c>. Frames run as the steps need them.
 /// </summary>
@@ -55,6 +55,9 @@ public sealed class ScriptRunner
                 break;
             case "tap" or "snapshot":
                 Text(p.Value, p.Name);
+                break;
+            case "type":
+                Typed(p.Value);
                 break;
             case "waitScene":
                 Text(p.Value, "waitScene");
@@ -97,6 +100,18 @@ public sealed class ScriptRunner
             throw new ScriptException($"no key named {name}");
         seconds = step.TryGetProperty("seconds", out var s) ? Seconds(s, "seconds") : 0.1f;
         return key;
+    }
+
+    const int MaxTyped = 1000;
+
+    static string Typed(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+            throw new ScriptException("type needs a text");
+        var text = value.GetString()!;
+        if (text.Length > MaxTyped)
+            throw new ScriptException($"type takes at most {MaxTyped} characters at a time");
+        return text;
     }
 
     static string AdsAnswer(JsonElement value)
@@ -200,6 +215,11 @@ public sealed class ScriptRunner
                 GameHost.RunFrames(1);
                 break;
             }
+            case "type":
+                // All in one frame, as a fast typist or a paste gives it; Backspace and Return are keys.
+                Input.Type(Typed(p.Value));
+                GameHost.RunFrames(1);
+                break;
             case "ads":
             {
                 AdServer.Answer = AdsAnswer(p.Value) switch { "complete" => AdAnswer.Complete, "close" => AdAnswer.Close, _ => AdAnswer.Fail };

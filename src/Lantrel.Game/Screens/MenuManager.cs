@@ -30,6 +30,16 @@ public sealed class MenuManager : Behaviour
     }
 
     /// <summary>Opens the level maker, on the level that was on its table.</summary>
+    /// <summary>A level file dropped onto the home screen opens the maker's import with it.</summary>
+    protected override void Update()
+    {
+        var dropped = Lantrel.Engine.Input.Input.DroppedFiles;
+        if (dropped.Count == 0)
+            return;
+        GameState.Current.DroppedImports.AddRange(dropped);
+        MakePressed();
+    }
+
     public void MakePressed()
     {
         GameState.Current.MadeLevel = null;

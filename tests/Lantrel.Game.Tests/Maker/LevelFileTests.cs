@@ -99,7 +99,7 @@ public sealed class LevelFileTests : GameTest
         Assert.Contains("does not win", ex.Message);
         Assert.Empty(shelf.Names());
 
-        var kept = shelf.Import(Export(), Prove);
+        var kept = shelf.Import(Export(), Prove).Kept;
         Assert.Equal("sent", kept.Name);
         Assert.Equal(new[] { "sent" }, shelf.Names());
         Assert.Equal(kept.Level.ToJson(), shelf.Load("sent").Level.ToJson());
@@ -126,6 +126,26 @@ public sealed class LevelFileTests : GameTest
         var shelf = new LevelShelf(Path.Combine(dir, "levels"));
         Assert.Equal(fine, shelf.Keep(name, WallAndGift(), "[]") == null);
         Assert.Equal(fine ? 1 : 0, shelf.Names().Count);
+    }
+
+    public static TheoryData<string[], string, string> FreeNames => new()
+    {
+        // kept already, the name asked for, the name an import is kept under
+        { Array.Empty<string>(), "tower", "tower" },
+        { new[] { "tower" }, "tower", "tower-2" },
+        { new[] { "Tower", "tower-2" }, "TOWER", "TOWER-3" },
+        { new[] { new string('a', 40) }, new string('a', 40), new string('a', 38) + "-2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreeNames))]
+    public void AnImportTakesTheNextFreeName(string[] kept, string asked, string free)
+    {
+        var shelf = new LevelShelf(Path.Combine(dir, "levels"));
+        foreach (var k in kept)
+            Assert.Null(shelf.Keep(k, WallAndGift(), "[]"));
+        Assert.Equal(free, shelf.FreeName(asked));
+        Assert.Null(LevelShelf.NameProblem(free));
     }
 
     [Fact]
