@@ -51,6 +51,30 @@ internal static partial class Scenes
                 ConfirmPanel())),
     }, "@HomeAudio", nameof(HomeAudio.PlayClick));
 
+    /// <summary>
+    /// A palette cell's picture: the part's own sprite, or for the parts no one sprite shows, a few
+    /// pieces: the cup's three planks, the line area's pane with a stroke of ink across it.
+    /// </summary>
+    static JsonObject CellPicture(PartKind p)
+    {
+        var frame = Comps(Stretch(24, 42, 24, 14));
+        JsonObject Piece(string name, JsonObject rect, string sprite, string color = White) => Obj(name, Comps(rect, Image(sprite, color, false)));
+        switch (p.Name)
+        {
+            case PartCatalogue.Cup:
+                return Obj("Picture", frame,
+                    Piece("Bottom", Rect(0.5f, 0, 0, 10, 74, 18), "block_long_h"),
+                    Piece("Left", Rect(0, 0.5f, 8, 6, 14, 52), "block_pillar_v"),
+                    Piece("Right", Rect(1, 0.5f, -8, 6, 14, 52), "block_pillar_v"));
+            case PartCatalogue.LineArea:
+                return Obj("Picture", frame,
+                    Piece("Pane", Stretch(), "ui_white", "#FFFFFF70"),
+                    Piece("Stroke", Rect(0.5f, 0.5f, 0, 0, 70, 10), "ui_white", LineParts.MadeInk).Rot(-20));
+            default:
+                return Obj("Picture", Comps(Stretch(24, 42, 24, 14), KeepAspect(Image(p.Sprite, White, false))));
+        }
+    }
+
     static JsonObject PalettePanel()
     {
         var cells = new List<JsonObject>();
@@ -59,7 +83,7 @@ internal static partial class Scenes
             var p = PartCatalogue.Parts[i];
             // The drawing pieces on green, so the parts that make a drawing level read as a set.
             cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(p.Group == PartGroup.Drawing ? Art.RoundGreen : Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
-                Obj("Picture", Comps(Stretch(24, 42, 24, 14), KeepAspect(Image(p.Sprite, White, false)))),
+                CellPicture(p),
                 Obj("Label", Comps(Rect(0.5f, 0, 0, 20, 140, 36), Text(p.Label, 18, White)))));
         }
         for (int i = 0; i < PartCatalogue.Backgrounds.Length; i++)

@@ -228,7 +228,9 @@ public sealed class LevelMaker : Behaviour
         foreach (var p in level.Parts)
         {
             var kind = PartCatalogue.Find(p.Part)!;
-            Dot(kind.Sprite, p.At, kind.Footprint * p.Size, p.Angle);
+            // The line area is a pane, not a picture: a stretched arrow would hide the level under it.
+            if (p.Part != PartCatalogue.LineArea)
+                Dot(kind.Sprite, p.At, kind.Footprint * p.Size, p.Angle);
         }
     }
 
@@ -440,7 +442,7 @@ public sealed class LevelMaker : Behaviour
     /// <summary>What to do next with the level as it stands.</summary>
     static string Status() =>
         Session.Level.Parts.Count == 0 ? "Tap PARTS to add walls, hazards and a target"
-        : !Session.Level.HasTarget ? "Add a gift, coin, lamp or balloon to reach"
+        : Session.Level.TryProblem is { } why ? (why == MadeLevel.NoTarget ? "Add a gift, coin, lamp, balloon or pond to reach" : Cap(why))
         : Session.Solution == null ? "TRY it: win it once to keep it"
         : "Won! KEEP it, or change it and try again";
 

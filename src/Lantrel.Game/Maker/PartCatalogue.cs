@@ -211,7 +211,7 @@ public static class PartCatalogue
     }
 
     /// <summary>The pane of a drawing area: a light wash over the background, so the area reads without hiding it.</summary>
-    public const string AreaTint = "#FFFFFF3A";
+    public const string AreaTint = "#FFFFFF4C";
 
     static void Resize(Level l, string name, float size)
     {
