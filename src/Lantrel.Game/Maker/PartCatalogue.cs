@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
+using Lantrel.Game.Triggers;
 using static Lantrel.Game.Maker.Json;
 
 namespace Lantrel.Game.Maker;
@@ -172,6 +173,8 @@ public static class PartCatalogue
                     LineParts.Cup(l, sheets, name, at.X, at.Y - CupMiddle);
                     break;
             }
+            if (drawing && kind.Group == PartGroup.Hazard)
+                LosesTheBall(l, name, kind.Name);
         }
         if (drawing)
             l.Add(Obj("LevelScript", LineParts.After(balls)));
@@ -192,6 +195,18 @@ public static class PartCatalogue
         var template = TemplateParser.Parse(json, "levels/" + name);
         problem = template == null ? $"{name}: the level did not build" : template.Problem;
         return problem == null ? template : null;
+    }
+
+    /// <summary>
+    /// In a drawing level there is no hand for a hazard to hurt: the ball is what it stops, as the saw
+    /// under the catalogue's bridge does. The laser's is its beam.
+    /// </summary>
+    static void LosesTheBall(Level l, string name, string kind)
+    {
+        var o = l.Find(kind == "laser" ? name + "Beam" : name);
+        if (kind == "laser" && o?["children"] is JsonArray kids)
+            o = kids.OfType<JsonObject>().FirstOrDefault(k => (string?)k["name"] == "Beam");
+        o?.Comp(C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), LineParts.BallTag), (nameof(OutcomeTrigger.WinsLevel), false)));
     }
 
     /// <summary>How far above the cup's bottom plank its middle is: the part's place is the middle of the cup.</summary>

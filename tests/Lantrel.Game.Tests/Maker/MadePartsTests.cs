@@ -127,6 +127,35 @@ public sealed class MadePartsTests : GameTest
         Assert.Null(Prove(kept));
     }
 
+    [Theory]
+    [InlineData("spikes")]
+    [InlineData("saw")]
+    [InlineData("saw_patrol")]
+    [InlineData("bomb")]
+    [InlineData("fire")]
+    public void AHazardOverTheCupStopsTheBall(string hazard)
+    {
+        GameSession.Boot();
+        Run(ToTheMaker);
+        // The ball drops straight into the cup once a line is drawn up in the corner, unless the hazard takes it on the way.
+        Run($$$"""
+            [ {"place": {"part": "line_area", "at": [0, 3]}}, {"place": {"part": "ball", "at": [0, 0]}},
+              {"place": {"part": "cup", "at": [0, -4.5]}}, {"place": {"part": "{{{hazard}}}", "at": [0, -2]}},
+              {"try": true}, {"wait": 0.5}, {"drag": {"path": [[-2.5, 4.5], [-1.5, 4.5]], "seconds": 0.3}}, {"release": true},
+              {"waitScene": "Maker", "timeout": 10} ]
+            """);
+        Assert.Null(GameState.Current.Maker.Solution);
+        Assert.Contains(Log.Snapshot(), e => e.Message.StartsWith("Level lost", StringComparison.Ordinal));
+
+        // Without it the same level is won.
+        Run("""[ {"delete": {"at": [0, -2]}} ]""");
+        Run("""
+            [ {"try": true}, {"wait": 0.5}, {"drag": {"path": [[-2.5, 4.5], [-1.5, 4.5]], "seconds": 0.3}}, {"release": true},
+              {"waitScene": "Maker", "timeout": 10} ]
+            """);
+        Assert.NotNull(GameState.Current.Maker.Solution);
+    }
+
     public static TheoryData<string[], string?> Layouts => new()
     {
         { Array.Empty<string>(), MadeLevel.NoTarget },
