@@ -90,9 +90,25 @@ public sealed class LevelMaker : Behaviour
 
     public void Undo() => Say(Session.Undo() ? "Undone" : "Nothing to undo");
     public void Redo() => Say(Session.Redo() ? "Redone" : "Nothing to redo");
-    public void TurnSelected() => Need(Session.Turn(Session.Selected, 1), "turn");
-    public void Bigger() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size + MakerSession.SizeStep), "make bigger");
-    public void Smaller() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size - MakerSession.SizeStep), "make smaller");
+    public void TurnSelected()
+    {
+        if (Selected is { Turns: false } kind)
+            Say($"The {kind.Label.ToLowerInvariant()} stays level");
+        else
+            Need(Session.Turn(Session.Selected, 1), "turn");
+    }
+    public void Bigger() => ResizeSelected(MakerSession.SizeStep, "make bigger");
+    public void Smaller() => ResizeSelected(-MakerSession.SizeStep, "make smaller");
+
+    void ResizeSelected(float step, string what)
+    {
+        if (Selected is { Resizes: false } kind)
+            Say($"The {kind.Label.ToLowerInvariant()} keeps its size");
+        else
+            Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size + step), what);
+    }
+
+    static PartKind? Selected => Session.Selected >= 0 ? PartCatalogue.Find(Session.Level.Parts[Session.Selected].Part) : null;
     public void DeleteSelected() => Need(Session.Delete(Session.Selected), "delete");
 
     public void TryLevel()

@@ -58,7 +58,7 @@ public static class PartCatalogue
         // The water: the fish in its pond, as the catalogue's fish levels have it; the pond stays level.
         new("pond", "POND", "prop_fish", PartGroup.Goal, new(2.1f, 0.8f), Turns: false),
         // A drawing level: the finger draws one line in the area, then the ball is let go and must roll into the cup.
-        new(LineArea, "LINE", "hint_arrow", PartGroup.Drawing, LineAreaSize),
+        new(LineArea, "LINE", "ui_white", PartGroup.Drawing, LineAreaSize),
         new(Ball, "BALL", "target_ball", PartGroup.Drawing, new(0.84f, 0.84f), Turns: false),
         new(Cup, "CUP", "block_long_h", PartGroup.Drawing, new(1.6f, 1.3f), Turns: false, Resizes: false),
     };

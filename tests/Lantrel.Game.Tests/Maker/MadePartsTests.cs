@@ -47,6 +47,8 @@ public sealed class MadePartsTests : GameTest
 
     LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
 
+    static string Message => Find("MakerMessage").GetComponent<Lantrel.Engine.UI.Text>()!.Value;
+
     static string? Prove(KeptLevel k)
     {
         var r = LevelProof.PlayMade(k);
@@ -204,9 +206,15 @@ public sealed class MadePartsTests : GameTest
         GameSession.Boot();
         Run(ToTheMaker);
         Run("""[ {"place": {"part": "line_area", "at": [0, 1]}}, {"place": {"part": "ball", "at": [0, 4]}}, {"wait": 0.1} ]""");
-        Assert.Equal("Add a cup for the ball to land in", Find("MakerMessage").GetComponent<Lantrel.Engine.UI.Text>()!.Value);
+        Assert.Equal("Add a cup for the ball to land in", Message);
         var refused = Assert.Throws<ScriptException>(() => Run("""[ {"try": true} ]"""));
         Assert.Contains("add a cup", refused.Message);
         Assert.Equal("Maker", SceneManager.GetActiveScene().Name);
+
+        // The buttons say why the cup will not turn or grow, rather than asking for a part to be chosen.
+        Run("""[ {"place": {"part": "cup", "at": [2, -4]}}, {"wait": 0.1}, {"tap": "TurnButton"} ]""");
+        Assert.Equal("The cup stays level", Message);
+        Run("""[ {"tap": "BiggerButton"} ]""");
+        Assert.Equal("The cup keeps its size", Message);
     }
 }
