@@ -21,7 +21,7 @@ internal static class DrawingLevels
 {
     const string PreviewPath = LineParts.PreviewPath;
     const float LineWidth = LineParts.LineWidth;
-    const string BallTag = LineParts.BallTag, RockTag = "Rock", CharacterTag = LineParts.CharacterTag;
+    const string BallTag = LineParts.BallTag, RockTag = LineParts.RockTag, CharacterTag = LineParts.CharacterTag;
 
     public static IEnumerable<Recipe> All(Sheets s)
     {
@@ -98,9 +98,7 @@ internal static class DrawingLevels
         {
             string name = "Rock" + (i + 1).ToString(CultureInfo.InvariantCulture);
             names.Add(name);
-            l.Add(Obj(name, Sprite("rock_small", Level.HazardOrder), Body(BodyType2D.Static),
-                    C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.3f)))
-                .Tag(RockTag).At(at[i]));
+            LineParts.Rock(l, name, at[i]);
         }
         return names;
     }

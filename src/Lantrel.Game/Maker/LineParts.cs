@@ -23,7 +23,7 @@ public static class LineParts
     /// <summary>The made levels' ink: the blue of the first drawing level.</summary>
     public const string MadeInk = "#3A5CC8FF";
     public const float LineWidth = 0.24f;
-    public const string BallTag = "Ball", CharacterTag = "Character";
+    public const string BallTag = "Ball", RockTag = "Rock", CharacterTag = "Character";
     static readonly Vector2 ballSize = new(0.84f, 0.84f);
 
     /// <summary>
@@ -88,6 +88,12 @@ public static class LineParts
                 Body(BodyType2D.Static),
                 C<CircleCollider2D>((nameof(CircleCollider2D.Radius), ballSize.X * 0.47f)))
             .Tag(BallTag).At(x, y));
+
+    /// <summary>A rock held still until the line is kept, then let fall; the line must shield the character from it.</summary>
+    public static JsonObject Rock(Level l, string name, Vector2 at) =>
+        l.Add(Obj(name, Sprite("rock_small", Level.HazardOrder), Body(BodyType2D.Static),
+                C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.3f)))
+            .Tag(RockTag).At(at));
 
     /// <summary>A cup of three planks, open at the top, with the win trigger inside; its pieces are named after it.</summary>
     public static void Cup(Level l, Sheets s, string name, float x, float y)

@@ -61,9 +61,14 @@ public static class PartCatalogue
         new(LineArea, "LINE", "ui_white", PartGroup.Drawing, LineAreaSize),
         new(Ball, "BALL", "target_ball", PartGroup.Drawing, new(0.84f, 0.84f), Turns: false),
         new(Cup, "CUP", "block_long_h", PartGroup.Drawing, new(1.6f, 1.3f), Turns: false, Resizes: false),
+        // Or the line is a roof: rocks fall once it is drawn, and the level is won if none hits the character.
+        new(Rock, "ROCK", "rock_small", PartGroup.Drawing, new(0.75f, 0.62f), Turns: false),
     };
 
-    public const string LineArea = "line_area", Ball = "ball", Cup = "cup";
+    public const string LineArea = "line_area", Ball = "ball", Cup = "cup", Rock = "rock";
+
+    /// <summary>Seconds after the line that a level of rocks (and no cup) must hold out to be won: time for rocks from the top to land and roll off.</summary>
+    public const float ShelterSeconds = 5f;
 
     /// <summary>The line area at size 1: most of the view's width and a third of its height.</summary>
     public static readonly Vector2 LineAreaSize = new(6f, 4f);
@@ -80,7 +85,7 @@ public static class PartCatalogue
         {
             // No hand in a drawing level: the finger draws. The character watches from its usual place,
             // on ground the line and the ball may rest on, over a pit that loses a ball that misses.
-            LineParts.Character(l, Shoulder.X, Shoulder.Y, "-");
+            LineParts.Character(l, Shoulder.X, Shoulder.Y, LineParts.RockTag);
             LineParts.Ground(l, sheets);
             LineParts.Pit(l, 0, -5.3f, 9f);
         }
@@ -92,7 +97,7 @@ public static class PartCatalogue
             order.Add((made.Parts[i], Find(made.Parts[i].Part) ?? throw new InvalidDataException($"unknown part \"{made.Parts[i].Part}\""), i));
         order.Sort((a, b) => a.kind.Group != b.kind.Group ? a.kind.Group.CompareTo(b.kind.Group) : a.index.CompareTo(b.index));
         var grabs = new List<string>();
-        var balls = new List<string>();
+        var falling = new List<string>();
         bool hasCreator = false;
         foreach (var (p, kind, i) in order)
         {
@@ -167,7 +172,12 @@ public static class PartCatalogue
                 case Ball:
                     LineParts.Ball(l, name, at.X, at.Y);
                     Resize(l, name, p.Size);
-                    balls.Add(name);
+                    falling.Add(name);
+                    break;
+                case Rock:
+                    LineParts.Rock(l, name, at);
+                    Resize(l, name, p.Size);
+                    falling.Add(name);
                     break;
                 case Cup:
                     LineParts.Cup(l, sheets, name, at.X, at.Y - CupMiddle);
@@ -177,7 +187,7 @@ public static class PartCatalogue
                 LosesTheBall(l, name, kind.Name);
         }
         if (drawing)
-            l.Add(Obj("LevelScript", LineParts.After(balls)));
+            l.Add(Obj("LevelScript", LineParts.After(falling, null, made.IsShelter ? ShelterSeconds : 0)));
         if (grabs.Count > 1)
         {
             // Several things to grab: the hand takes each it rests on, and the last brings them all home.

@@ -114,6 +114,33 @@ public sealed class MadePartsTests : GameTest
         Assert.Contains(line.Points, p => MathF.Abs(p.X - 3) < 1e-3f && p.Y < 0);
     }
 
+    /// <summary>A rock over the character, and two pegs a roof can rest on between them.</summary>
+    const string RoofLevel = """
+        [ {"place": {"part": "line_area", "at": [-2, -1]}},
+          {"place": {"part": "block_square", "at": [-4, -2]}}, {"resize": {"at": [-4, -2], "size": 0.5}},
+          {"place": {"part": "block_square", "at": [-1, -2]}}, {"resize": {"at": [-1, -2], "size": 0.5}},
+          {"place": {"part": "rock", "at": [-2.5, 3]}} ]
+        """;
+
+    [Theory]
+    [InlineData("[[-4.3, -1.2], [-0.5, -1.8]]", true)]
+    [InlineData("[[0, 0.5], [0.9, 0.5]]", false)]
+    public void ARoofOverTheCharacterHoldsOutTheRocks(string stroke, bool wins)
+    {
+        GameSession.Boot();
+        Run(ToTheMaker);
+        Run(RoofLevel);
+        Run($$$"""
+            [ {"try": true}, {"wait": 0.5}, {"drag": {"path": {{{stroke}}}, "seconds": 1}}, {"release": true},
+              {"waitScene": "Maker", "timeout": 15} ]
+            """);
+        Assert.Equal(wins, GameState.Current.Maker.Solution != null);
+        if (!wins)
+            return;
+        Run("""[ {"keep": "roof"} ]""");
+        Assert.Null(Prove(Shelf.Load("roof")));
+    }
+
     [Fact]
     public void AFishInAPondIsWonByGrabbingItAndProven()
     {
@@ -165,6 +192,10 @@ public sealed class MadePartsTests : GameTest
         { new[] { "pond" }, null },
         { new[] { "target_gift", "ball" }, null },
         { new[] { "ball", "cup" }, "add a line area" },
+        { new[] { "rock" }, "add a line area" },
+        { new[] { "line_area" }, "add a ball and a cup, or rocks" },
+        { new[] { "line_area", "rock" }, null },
+        { new[] { "line_area", "rock", "cup" }, "add a ball" },
         { new[] { "line_area", "cup" }, "add a ball" },
         { new[] { "line_area", "ball" }, "add a cup" },
         { new[] { "line_area", "line_area", "ball", "cup" }, "one line area" },
