@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Triggers;
@@ -20,10 +19,9 @@ namespace Lantrel.Tools.LevelGen;
 /// </summary>
 internal static class DrawingLevels
 {
-    public const string PreviewPath = "lines/preview";
-    public const float LineWidth = 0.24f;
-    const string BallTag = "Ball", RockTag = "Rock", CharacterTag = "Character";
-    static readonly Vector2 ballSize = new(0.84f, 0.84f);
+    const string PreviewPath = LineParts.PreviewPath;
+    const float LineWidth = LineParts.LineWidth;
+    const string BallTag = LineParts.BallTag, RockTag = LineParts.RockTag, CharacterTag = LineParts.CharacterTag;
 
     public static IEnumerable<Recipe> All(Sheets s)
     {
@@ -51,36 +49,13 @@ internal static class DrawingLevels
         free.Comp(C<LineObject>((nameof(LineObject.LineRenderer), "@.")));
         yield return ("lines/free", free);
         foreach (var (number, ink) in inks)
-            yield return (LinePath(number), LineTemplate(ink));
+            yield return (LinePath(number), LineParts.LineTemplate(ink));
+        yield return (LineParts.MadeLinePath, LineParts.LineTemplate(LineParts.MadeInk));
     }
 
     static readonly List<(int number, string ink)> inks = new();
 
     static string LinePath(int number) => "lines/line_" + number.ToString("000", CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The drawn line, at the world origin so that its own coordinates are world ones while it is drawn:
-    /// kinematic while it grows (it stays where the finger puts it), round ends and bends.
-    /// </summary>
-    static JsonObject LineTemplate(string ink) =>
-        Obj("Line",
-                Body(BodyType2D.Kinematic),
-                C<PolygonCollider2D>(),
-                // Kept for levels that want the stroke as an edge; off, so that it adds nothing to the body.
-                C<EdgeCollider2D>((nameof(EdgeCollider2D.Enabled), false)),
-                // The points are the object's own, so the stroke falls and turns with the body.
-                C<LineRenderer>((nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.StartWidth), LineWidth), (nameof(LineRenderer.EndWidth), LineWidth),
-                    (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4),
-                    (nameof(LineRenderer.SortingOrder), Level.ArmOrder)),
-                C<DrawnLine>((nameof(DrawnLine.Colors), new JsonArray(ink)), (nameof(DrawnLine.Alpha), 1)))
-            .Tag(DrawnLine.InkTag).Layer("Line")
-            // A darker edge under the stroke, as the arm and the rest of the art have.
-            .Kid(Obj("LineOutline",
-                C<LineRenderer>((nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.StartWidth), LineWidth + 0.08f),
-                    (nameof(LineRenderer.EndWidth), LineWidth + 0.08f), (nameof(LineRenderer.ColorGradient), Gradient(Level.Ink)),
-                    (nameof(LineRenderer.NumCapVertices), 6), (nameof(LineRenderer.NumCornerVertices), 4),
-                    (nameof(LineRenderer.SortingOrder), Level.OutlineOrder)),
-                C<ArmOutline>((nameof(ArmOutline.Source), "@.."))));
 
     /// <summary>
     /// A drawing level: its backdrop and ground, the creator with this level's ink, and the helper that
@@ -91,75 +66,29 @@ internal static class DrawingLevels
         inks.RemoveAll(i => i.number == number);
         inks.Add((number, ink));
         var l = new Level(s, number, background);
-        l.Add(Obj("LineCreator", C<LineCreator>((nameof(LineCreator.LineTemplate), LinePath(number)),
-            (nameof(LineCreator.PreviewTemplate), PreviewPath), (nameof(LineCreator.BlockingLayers), new JsonArray("RopeWrapLayer")))));
+        l.Add(LineParts.Creator(LinePath(number)));
         l.Add(Obj("LevelScript", afterLine));
         return l;
     }
 
-    static JsonObject After(IEnumerable<string> release, IEnumerable<string>? activate = null, float winAfter = 0)
-    {
-        var release2 = new JsonArray();
-        foreach (var r in release)
-            release2.Add("@" + r + "/" + nameof(Body2D));
-        var c = C<AfterLineDrawn>((nameof(AfterLineDrawn.Release), release2), (nameof(AfterLineDrawn.Activate), Refs(activate ?? Array.Empty<string>())));
-        if (winAfter > 0)
-            c[nameof(AfterLineDrawn.WinAfterSeconds)] = R(winAfter);
-        return c;
-    }
+    static JsonObject After(IEnumerable<string> release, IEnumerable<string>? activate = null, float winAfter = 0) =>
+        LineParts.After(release, activate, winAfter);
 
-    /// <summary>A solid the line rests on and the stroke may not enter (a block on the wrap layer).</summary>
-    static JsonObject Solid(Level l, Sheets s, string name, string sprite, float x, float y, float sx = 1, float sy = 1, float rotation = 0)
-    {
-        var size = s.Size(sprite);
-        return l.Add(Obj(name,
-                Sprite(sprite, Level.BlockOrder),
-                Body(BodyType2D.Static),
-                C<PolygonCollider2D>((nameof(PolygonCollider2D.Points), Points(Level.Corners(size.X, size.Y)))))
-            .Layer("RopeWrapLayer").At(x, y).Rot(rotation).Scale(sx, sy));
-    }
+    static JsonObject Solid(Level l, Sheets s, string name, string sprite, float x, float y, float sx = 1, float sy = 1, float rotation = 0) =>
+        LineParts.Solid(l, s, name, sprite, x, y, sx, sy, rotation);
 
-    /// <summary>The ground along the bottom of the play area.</summary>
-    static void Ground(Level l, Sheets s, float y = -5.9f) => Solid(l, s, "Ground", "block_pillar_h", 0, y, 2.4f, 0.8f);
+    static void Ground(Level l, Sheets s) => LineParts.Ground(l, s);
 
-    /// <summary>A ball held still until the line is kept.</summary>
-    static void Ball(Level l, string name, float x, float y) =>
-        l.Add(Obj(name,
-                Sprite("target_ball", Level.TargetOrder),
-                Body(BodyType2D.Static),
-                C<CircleCollider2D>((nameof(CircleCollider2D.Radius), ballSize.X * 0.47f)))
-            .Tag(BallTag).At(x, y));
+    static void Ball(Level l, string name, float x, float y) => LineParts.Ball(l, name, x, y);
 
-    /// <summary>A cup of three planks, open at the top, with the win trigger inside.</summary>
-    static void Cup(Level l, Sheets s, float x, float y)
-    {
-        Solid(l, s, "CupBottom", "block_long_h", x, y, 0.8f, 0.6f);
-        Solid(l, s, "CupLeft", "block_long_h", x - 0.68f, y + 0.55f, 0.6f, 0.5f, 90);
-        Solid(l, s, "CupRight", "block_long_h", x + 0.68f, y + 0.55f, 0.6f, 0.5f, 90);
-        l.Add(Obj("Cup", Box(1.0f, 0.7f), C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), BallTag), (nameof(OutcomeTrigger.WinsLevel), true)))
-            .At(x, y + 0.5f));
-    }
+    static void Cup(Level l, Sheets s, float x, float y) => LineParts.Cup(l, s, "Cup", x, y);
 
     /// <summary>A tall wall at the edge of the view behind a cup: a ball that flies too far drops off it into the cup.</summary>
     static void Backboard(Level l, Sheets s, float x) => Solid(l, s, "Backboard", "block_pillar_v", x, -2.5f, 0.5f, 1.6f);
 
-    /// <summary>Where a ball that misses ends up: the level is lost.</summary>
-    static void Pit(Level l, float x, float y, float w, float h = 0.5f) =>
-        l.Add(Obj("Pit", Box(w, h), C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), BallTag), (nameof(OutcomeTrigger.WinsLevel), false))).At(x, y));
+    static void Pit(Level l, float x, float y, float w) => LineParts.Pit(l, x, y, w);
 
-    /// <summary>The character, standing on the ground: a solid that loses the level when <paramref name="hitBy"/> touches it.</summary>
-    static void Character(Level l, float x, float y, string hitBy)
-    {
-        l.Add(Obj("Character", Sprite("character_idle", Level.CharacterOrder)).At(x, y));
-        l.Add(Obj("CharacterHappy", Sprite("character_happy", Level.CharacterOrder)).At(x, y).Inactive());
-        l.Add(Obj("CharacterSad", Sprite("character_sad", Level.CharacterOrder)).At(x, y).Inactive());
-        l.StartObject("Character");
-        l.WinObject("CharacterHappy");
-        l.LoseObject("CharacterSad");
-        l.Add(Obj("CharacterBody", Body(BodyType2D.Static), C<BoxCollider2D>((nameof(BoxCollider2D.Size), V(1.2f, 1.7f))),
-                C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), hitBy), (nameof(OutcomeTrigger.WinsLevel), false)))
-            .Tag(CharacterTag).At(x, y));
-    }
+    static void Character(Level l, float x, float y, string hitBy) => LineParts.Character(l, x, y, hitBy);
 
     /// <summary>Rocks waiting above the view, let fall when the line is kept.</summary>
     static List<string> Rocks(Level l, params Vector2[] at)
@@ -169,9 +98,7 @@ internal static class DrawingLevels
         {
             string name = "Rock" + (i + 1).ToString(CultureInfo.InvariantCulture);
             names.Add(name);
-            l.Add(Obj(name, Sprite("rock_small", Level.HazardOrder), Body(BodyType2D.Static),
-                    C<CircleCollider2D>((nameof(CircleCollider2D.Radius), 0.3f)))
-                .Tag(RockTag).At(at[i]));
+            LineParts.Rock(l, name, at[i]);
         }
         return names;
     }

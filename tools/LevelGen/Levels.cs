@@ -148,12 +148,7 @@ internal static class Levels
         var l = Begin(s, 7, "bg_garden");
         l.Block("Ledge", "block_pillar_h", 1.6f, 1.0f);
         l.Block("Post", "block_square", -1.2f, -1.2f);
-        var pond = Obj("Pond", Box(2.1f, 0.7f), C<ObstacleTrigger>((nameof(ObstacleTrigger.IsWater), true), (nameof(ObstacleTrigger.Target), "@Pond/Water"),
-                (nameof(ObstacleTrigger.ScaleValue), 1.12f), (nameof(ObstacleTrigger.ScaleDuration), 0.3f)))
-            .At(1.8f, 2.0f);
-        pond.Kid(Obj("Water", Sprite("hazard_water_pool", Level.PropOrder)));
-        l.Add(pond);
-        l.Target("Fish", "prop_fish", 1.8f, 2.05f, 0.8f);
+        GoalParts.FishPond(l, "Pond", "Fish", P(1.8f, 2.0f));
         // The bird on the post flies off when the hand comes near: its animator starts on contact.
         var bird = Obj("Bird",
                 Sprite("prop_bird", Level.PropOrder),

@@ -58,23 +58,49 @@ internal static partial class Scenes
                 KeepPanel())),
     }, "@HomeAudio", nameof(HomeAudio.PlayClick));
 
+    /// <summary>
+    /// A palette cell's picture: the part's own sprite, or for the parts no one sprite shows, a few
+    /// pieces: the cup's three planks, the line area's pane with a stroke of ink across it.
+    /// </summary>
+    static JsonObject CellPicture(PartKind p)
+    {
+        var frame = Comps(Stretch(24, 42, 24, 14));
+        JsonObject Piece(string name, JsonObject rect, string sprite, string color = White) => Obj(name, Comps(rect, Image(sprite, color, false)));
+        switch (p.Name)
+        {
+            case PartCatalogue.Cup:
+                return Obj("Picture", frame,
+                    Piece("Bottom", Rect(0.5f, 0, 0, 10, 74, 18), "block_long_h"),
+                    Piece("Left", Rect(0, 0.5f, 8, 6, 14, 52), "block_pillar_v"),
+                    Piece("Right", Rect(1, 0.5f, -8, 6, 14, 52), "block_pillar_v"));
+            case PartCatalogue.LineArea:
+                return Obj("Picture", frame,
+                    Piece("Pane", Stretch(), "ui_white", "#FFFFFF70"),
+                    Piece("Stroke", Rect(0.5f, 0.5f, 0, 0, 70, 10), "ui_white", LineParts.MadeInk).Rot(-20));
+            default:
+                return Obj("Picture", Comps(Stretch(24, 42, 24, 14), KeepAspect(Image(p.Sprite, White, false))));
+        }
+    }
+
     static JsonObject PalettePanel()
     {
         var cells = new List<JsonObject>();
         for (int i = 0; i < PartCatalogue.Parts.Length; i++)
         {
             var p = PartCatalogue.Parts[i];
-            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
-                Obj("Picture", Comps(Stretch(28, 48, 28, 16), KeepAspect(Image(p.Sprite, White, false)))),
-                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text(p.Label, 20, White)))));
+            // The drawing pieces on green, so the parts that make a drawing level read as a set.
+            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(p.Group == PartGroup.Drawing ? Art.RoundGreen : Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
+                CellPicture(p),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 20, 140, 36), Text(p.Label, 18, White)))));
         }
         for (int i = 0; i < PartCatalogue.Backgrounds.Length; i++)
             cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundPurple), Calls(nameof(LevelMaker.PickBackground), JsonValue.Create(i))),
-                Obj("Picture", Comps(Stretch(40, 40, 40, 26), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
-                Obj("Label", Comps(Rect(0.5f, 0, 0, 22, 160, 40), Text("SCENE", 22, White)))));
+                Obj("Picture", Comps(Stretch(34, 34, 34, 22), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
+                Obj("Label", Comps(Rect(0.5f, 0, 0, 20, 140, 36), Text("SCENE", 18, White)))));
         var grid = Obj("PaletteGrid", Comps(Stretch(40, 60, 40, 190),
-            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(146, 146)), (nameof(GridLayoutGroup.Spacing), V(6, 8)),
-                (nameof(GridLayoutGroup.PaddingLeft), 4), (nameof(GridLayoutGroup.PaddingTop), 6), (nameof(GridLayoutGroup.ConstraintCount), 6),
+            // Seven across, so every part and scene fits the window without scrolling.
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(124, 124)), (nameof(GridLayoutGroup.Spacing), V(6, 10)),
+                (nameof(GridLayoutGroup.PaddingLeft), 4), (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.ConstraintCount), 7),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)))), cells.ToArray());
         var panel = Window("PalettePanel", 1000, 900, "Parts", grid,
                 RoundButton("ClosePaletteButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(false)), 120))

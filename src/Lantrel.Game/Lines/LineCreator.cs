@@ -29,6 +29,11 @@ public sealed class LineCreator : Behaviour
     public Template? PreviewTemplate;
     /// <summary>Layers whose colliders the stroke may not enter.</summary>
     public string[] BlockingLayers = Array.Empty<string>();
+    /// <summary>
+    /// The area the line is drawn in, a rectangle this big round the creator's own place and turn: a
+    /// press outside it draws nothing, and the stroke stops at its edge. Zero: anywhere on the screen.
+    /// </summary>
+    public Vector2 AreaSize;
 
     [NotSerialized] public DrawnLine? ActiveLine;
     [NotSerialized] public SceneObject? Preview;
@@ -164,11 +169,12 @@ public sealed class LineCreator : Behaviour
         if (camera == null)
             return;
         var screen = Input.MousePosition;
-        var p = camera.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
+        var finger = camera.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
+        var p = InArea(finger, out var inside);
         // A ray of no length asks only what lies under the finger.
         var under = Physics2D.Raycast(p, Vector2.Zero, 10f, blockMask).Collider;
 
-        if (Input.GetMouseButtonDown(0) && !IsPointerOverUIObject() && CanDraw)
+        if (Input.GetMouseButtonDown(0) && inside && !IsPointerOverUIObject() && CanDraw)
             Draw();
 
         if (Input.GetMouseButtonUp(0) && !EventSystem.IsPointerOverGameObject() && IsDrawing)
@@ -176,6 +182,25 @@ public sealed class LineCreator : Behaviour
 
         if (ActiveLine != null && ActiveLine.IsAlive)
             Grow(p, under);
+    }
+
+    /// <summary>The point of the drawing area nearest <paramref name="world"/>; <paramref name="inside"/> says whether it was in it.</summary>
+    public Vector2 InArea(Vector2 world, out bool inside)
+    {
+        inside = true;
+        if (AreaSize.X <= 0 || AreaSize.Y <= 0)
+            return world;
+        float rad = Transform.Rotation * MathF.PI / 180;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var d = world - centre;
+        var local = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
+        var half = AreaSize * 0.5f;
+        var kept = Vector2.Clamp(local, -half, half);
+        if (kept == local)
+            return world;
+        inside = false;
+        return centre + new Vector2(kept.X * cos - kept.Y * sin, kept.X * sin + kept.Y * cos);
     }
 
     void Release()

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Animation;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
 using static Lantrel.Game.Maker.Json;
 using static Lantrel.Game.Maker.Props;
@@ -29,4 +30,18 @@ public static class GoalParts
                         K(0, g.X, g.Y), K(0.75f, g.X + drift, g.Y + 0.2f), K(2.25f, g.X - drift, g.Y + 0.2f), K(3f, g.X, g.Y)))
                     : Animator("Bob", 2f, true, Track(AnimatedProperty.LocalPosition, AnimationInterpolation.Smooth, K(0, g.X, g.Y), K(1, g.X, g.Y + 0.25f), K(2, g.X, g.Y))))
             .At(g));
+
+    /// <summary>
+    /// The fish in its pond, the goal to grab: dipping the hand in makes the water swell. The pond is
+    /// <paramref name="pondName"/>, the fish <paramref name="fishName"/>, a grab target on the water.
+    /// </summary>
+    public static void FishPond(Level l, string pondName, string fishName, Vector2 g)
+    {
+        var pond = Obj(pondName, Box(2.1f, 0.7f), C<ObstacleTrigger>((nameof(ObstacleTrigger.IsWater), true), (nameof(ObstacleTrigger.Target), "@" + pondName + "/Water"),
+                (nameof(ObstacleTrigger.ScaleValue), 1.12f), (nameof(ObstacleTrigger.ScaleDuration), 0.3f)))
+            .At(g);
+        pond.Kid(Obj("Water", Sprite("hazard_water_pool", Level.PropOrder)));
+        l.Add(pond);
+        l.Target(fishName, "prop_fish", g.X, g.Y + 0.05f, 0.8f);
+    }
 }

@@ -120,9 +120,25 @@ public sealed class LevelMaker : Behaviour
 
     public void Undo() => Say(Session.Undo() ? "Undone" : "Nothing to undo");
     public void Redo() => Say(Session.Redo() ? "Redone" : "Nothing to redo");
-    public void TurnSelected() => Need(Session.Turn(Session.Selected, 1), "turn");
-    public void Bigger() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size + MakerSession.SizeStep), "make bigger");
-    public void Smaller() => Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size - MakerSession.SizeStep), "make smaller");
+    public void TurnSelected()
+    {
+        if (Selected is { Turns: false } kind)
+            Say($"The {kind.Label.ToLowerInvariant()} stays level");
+        else
+            Need(Session.Turn(Session.Selected, 1), "turn");
+    }
+    public void Bigger() => ResizeSelected(MakerSession.SizeStep, "make bigger");
+    public void Smaller() => ResizeSelected(-MakerSession.SizeStep, "make smaller");
+
+    void ResizeSelected(float step, string what)
+    {
+        if (Selected is { Resizes: false } kind)
+            Say($"The {kind.Label.ToLowerInvariant()} keeps its size");
+        else
+            Need(Session.Selected >= 0 && Session.Resize(Session.Selected, Session.Level.Parts[Session.Selected].Size + step), what);
+    }
+
+    static PartKind? Selected => Session.Selected >= 0 ? PartCatalogue.Find(Session.Level.Parts[Session.Selected].Part) : null;
     public void DeleteSelected() => Need(Session.Delete(Session.Selected), "delete");
 
     public void TryLevel()
@@ -465,7 +481,9 @@ public sealed class LevelMaker : Behaviour
         foreach (var p in level.Parts)
         {
             var kind = PartCatalogue.Find(p.Part)!;
-            Dot(kind.Sprite, p.At, kind.Footprint * p.Size, p.Angle);
+            // The line area is a pane, not a picture: a stretched arrow would hide the level under it.
+            if (p.Part != PartCatalogue.LineArea)
+                Dot(kind.Sprite, p.At, kind.Footprint * p.Size, p.Angle);
         }
     }
 
@@ -677,7 +695,7 @@ public sealed class LevelMaker : Behaviour
     /// <summary>What to do next with the level as it stands.</summary>
     static string Status() =>
         Session.Level.Parts.Count == 0 ? "Tap PARTS to add walls, hazards and a target"
-        : !Session.Level.HasTarget ? "Add a gift, coin, lamp or balloon to reach"
+        : Session.Level.TryProblem is { } why ? (why == MadeLevel.NoTarget ? "Add a gift, coin, lamp, balloon or pond to reach" : Cap(why))
         : Session.Solution == null ? "TRY it: win it once to keep it"
         : "Won! KEEP it, or change it and try again";
 

@@ -27,8 +27,51 @@ public sealed class MadeLevel
         return c;
     }
 
-    /// <summary>True when the level has something the hand can win on.</summary>
-    public bool HasTarget => Parts.Exists(p => PartCatalogue.Find(p.Part)?.IsGoal == true);
+    /// <summary>What a level with nothing to win on is told.</summary>
+    public const string NoTarget = "add a target before trying the level";
+
+    /// <summary>True when the level can be won: it has something the hand can win on, or it is a whole drawing level.</summary>
+    public bool HasTarget => TryProblem == null;
+
+    /// <summary>A level with a line area is a drawing level: the finger draws a line instead of moving the hand.</summary>
+    public bool IsDrawing => Has(PartCatalogue.LineArea);
+
+    /// <summary>A drawing level of rocks and no cup: won by holding out, the line a roof over the character.</summary>
+    public bool IsShelter => IsDrawing && Has(PartCatalogue.Rock) && !Has(PartCatalogue.Cup);
+
+    /// <summary>
+    /// Why the level cannot be tried as it stands, or null. A hand level needs something to reach; a
+    /// drawing level needs its one area, a ball to carry and a cup to win in (or rocks to shelter
+    /// from), and nothing only a hand could win.
+    /// </summary>
+    public string? TryProblem
+    {
+        get
+        {
+            var handGoal = Parts.Find(p => PartCatalogue.Find(p.Part)?.IsGoal == true);
+            if (!IsDrawing)
+            {
+                if (handGoal != null)
+                    return null;
+                return Has(PartCatalogue.Cup) || Has(PartCatalogue.Ball) || Has(PartCatalogue.Rock) ? "add a line area: the drawing parts wait for a line" : NoTarget;
+            }
+            if (Parts.FindAll(p => p.Part == PartCatalogue.LineArea).Count > 1)
+                return "a level has one line area: delete the others";
+            if (handGoal != null)
+                return $"a drawing level has no hand to reach the {PartCatalogue.Find(handGoal.Part)!.Label.ToLowerInvariant()}: take it away";
+            if (IsShelter)
+                return null;
+            if (!Has(PartCatalogue.Ball) && !Has(PartCatalogue.Cup))
+                return "add a ball and a cup, or rocks to shelter from";
+            if (!Has(PartCatalogue.Ball))
+                return "add a ball for the line to carry";
+            if (!Has(PartCatalogue.Cup))
+                return "add a cup for the ball to land in";
+            return null;
+        }
+    }
+
+    bool Has(string part) => Parts.Exists(p => p.Part == part);
 
     public void Write(Utf8JsonWriter w)
     {

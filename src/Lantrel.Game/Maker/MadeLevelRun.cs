@@ -38,7 +38,10 @@ public sealed class MadeLevelRun : Behaviour
 
     public MadeLevelPlay? Play;
 
-    protected override void Start() => idleSince = Time.Elapsed;
+    // A replay starts its first wait the frame after this one, and its press is seen a frame after the
+    // wait: the first wait is a frame shorter than the time from here to the press, or the finger comes
+    // a frame late (and a drawn line's ball is thrown differently).
+    protected override void Start() => idleSince = Time.Elapsed + Time.DeltaTime;
 
     protected override void Update()
     {
@@ -114,8 +117,8 @@ public sealed class MadeLevelRun : Behaviour
         {
             steps.Append("{\"drag\": {\"path\": [");
             for (int i = 0; i < chunk.Count; i++)
-                steps.Append(i > 0 ? ", " : "").Append('[').Append(N(chunk[i].X)).Append(", ").Append(N(chunk[i].Y)).Append(']');
-            steps.Append("], \"seconds\": ").Append(N(frames / 60f)).Append("}},\n");
+                steps.Append(i > 0 ? ", " : "").Append('[').Append(Exact(chunk[i].X)).Append(", ").Append(Exact(chunk[i].Y)).Append(']');
+            steps.Append("], \"seconds\": ").Append(Seconds(frames / 60f)).Append("}},\n");
         }
         var end = chunk[^1];
         chunk.Clear();
@@ -125,7 +128,7 @@ public sealed class MadeLevelRun : Behaviour
     void Wait(float seconds)
     {
         if (seconds > 0)
-            steps.Append("{\"wait\": ").Append(N(seconds)).Append("},\n");
+            steps.Append("{\"wait\": ").Append(Seconds(seconds)).Append("},\n");
     }
 
     string Solution()
@@ -134,11 +137,28 @@ public sealed class MadeLevelRun : Behaviour
         {
             Flush();
             steps.Append("{\"release\": true},\n");
+            idleSince = Time.Elapsed;
         }
-        return "[\n" + steps + "{\"wait\": 3}\n]\n";
+        // Long enough after the last lift for what the finger set going to finish: a drawn line's ball
+        // may roll for seconds before it reaches the cup. Never less than the hand's three seconds.
+        float tail = MathF.Max(3, MathF.Ceiling(Time.Elapsed - idleSince + 1));
+        return "[\n" + steps + "{\"wait\": " + N(tail) + "}\n]\n";
     }
 
+    /// <summary>
+    /// A finger position as it was read, to the last bit: a drawn line is made of these points, and a
+    /// line a hair different may settle differently and send its ball elsewhere.
+    /// </summary>
+    static string Exact(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
     static string N(float v) => MathF.Round(v, 4).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A length of time, cut (not rounded) to four places: a replay runs frames until the time has
+    /// passed, so a time rounded up past its last frame would cost one frame more, and a drawn line's
+    /// ball is thrown differently when the finger comes a frame late.
+    /// </summary>
+    static string Seconds(float v) => (MathF.Floor(v * 10000 + 1e-3f) / 10000).ToString(CultureInfo.InvariantCulture);
 
     Vector2 Finger()
     {

@@ -46,8 +46,8 @@ public static class MakerFlow
     public static string? Try()
     {
         var session = GameState.Current.Maker;
-        if (!session.Level.HasTarget)
-            return "add a target before trying the level";
+        if (session.Level.TryProblem is { } why)
+            return why;
         var template = PartCatalogue.Template(session.Level, session.Name ?? "new", out var problem);
         if (template == null)
             return problem;

@@ -63,18 +63,19 @@ public sealed class MakerSession
     /// <summary>Adds a part; its index, or -1 when the part is unknown or the level is full.</summary>
     public int Place(string part, Vector2 at, float angle = 0, float size = 1)
     {
-        if (PartCatalogue.Find(part) == null || Level.Parts.Count >= MadeLevel.MaxParts)
+        var kind = PartCatalogue.Find(part);
+        if (kind == null || Level.Parts.Count >= MadeLevel.MaxParts)
             return -1;
-        Edit(l => l.Parts.Add(new PlacedPart(part, Snap(at), SnapAngle(angle), ClampSize(size))));
+        Edit(l => l.Parts.Add(new PlacedPart(part, Snap(at), kind.Turns ? SnapAngle(angle) : 0, kind.Resizes ? ClampSize(size) : 1)));
         return Selected = Level.Parts.Count - 1;
     }
 
     public bool Move(int index, Vector2 to) => Change(index, p => p with { At = Snap(to) });
 
     /// <summary>Turns by <paramref name="steps"/> steps of 15°, positive anticlockwise.</summary>
-    public bool Turn(int index, int steps) => Change(index, p => p with { Angle = SnapAngle(p.Angle + steps * TurnStep) });
+    public bool Turn(int index, int steps) => Change(index, p => PartCatalogue.Find(p.Part)!.Turns ? p with { Angle = SnapAngle(p.Angle + steps * TurnStep) } : p);
 
-    public bool Resize(int index, float size) => Change(index, p => p with { Size = ClampSize(size) });
+    public bool Resize(int index, float size) => Change(index, p => PartCatalogue.Find(p.Part)!.Resizes ? p with { Size = ClampSize(size) } : p);
 
     public bool Delete(int index)
     {

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
+using Lantrel.Game.Triggers;
 using static Lantrel.Game.Maker.Json;
 
 namespace Lantrel.Game.Maker;
@@ -13,11 +14,14 @@ public enum PartGroup
     Block,
     Hazard,
     Goal,
+    /// <summary>The pieces of a drawing level: the area the line is drawn in, the ball it carries and the cup it must reach.</summary>
+    Drawing,
 }
 
 /// <summary>One entry of the maker's palette: its name in files and scripts, the label on its button, the picture, and how it is built.</summary>
-public sealed record PartKind(string Name, string Label, string Sprite, PartGroup Group, Vector2 Footprint)
+public sealed record PartKind(string Name, string Label, string Sprite, PartGroup Group, Vector2 Footprint, bool Turns = true, bool Resizes = true)
 {
+    /// <summary>Something the hand wins on.</summary>
     public bool IsGoal => Group == PartGroup.Goal;
 }
 
@@ -51,7 +55,23 @@ public static class PartCatalogue
         new("target_coin", "COIN", "target_coin", PartGroup.Goal, new(0.8f, 0.8f)),
         new("lamp", "LAMP", "prop_light_off", PartGroup.Goal, new(1f, 1.2f)),
         new("balloon", "BALLOON", "prop_balloon", PartGroup.Goal, new(0.8f, 1f)),
+        // The water: the fish in its pond, as the catalogue's fish levels have it; the pond stays level.
+        new("pond", "POND", "prop_fish", PartGroup.Goal, new(2.1f, 0.8f), Turns: false),
+        // A drawing level: the finger draws one line in the area, then the ball is let go and must roll into the cup.
+        new(LineArea, "LINE", "ui_white", PartGroup.Drawing, LineAreaSize),
+        new(Ball, "BALL", "target_ball", PartGroup.Drawing, new(0.84f, 0.84f), Turns: false),
+        new(Cup, "CUP", "block_long_h", PartGroup.Drawing, new(1.6f, 1.3f), Turns: false, Resizes: false),
+        // Or the line is a roof: rocks fall once it is drawn, and the level is won if none hits the character.
+        new(Rock, "ROCK", "rock_small", PartGroup.Drawing, new(0.75f, 0.62f), Turns: false),
     };
+
+    public const string LineArea = "line_area", Ball = "ball", Cup = "cup", Rock = "rock";
+
+    /// <summary>Seconds after the line that a level of rocks (and no cup) must hold out to be won: time for rocks from the top to land and roll off.</summary>
+    public const float ShelterSeconds = 5f;
+
+    /// <summary>The line area at size 1: most of the view's width and a third of its height.</summary>
+    public static readonly Vector2 LineAreaSize = new(6f, 4f);
 
     public static PartKind? Find(string name) => Array.Find(Parts, p => p.Name == name);
 
@@ -60,13 +80,25 @@ public static class PartCatalogue
     {
         var l = new Level(sheets, 0, made.Background);
         l.Decor("Floor", "block_plank_h", -2.6f, -5.55f, Level.DecorOrder);
-        l.Character(Shoulder, HandStart);
+        bool drawing = made.IsDrawing;
+        if (drawing)
+        {
+            // No hand in a drawing level: the finger draws. The character watches from its usual place,
+            // on ground the line and the ball may rest on, over a pit that loses a ball that misses.
+            LineParts.Character(l, Shoulder.X, Shoulder.Y, LineParts.RockTag);
+            LineParts.Ground(l, sheets);
+            LineParts.Pit(l, 0, -5.3f, 9f);
+        }
+        else
+            l.Character(Shoulder, HandStart);
         // Blocks first: every target lists the blocks the arm wraps at the time it is added.
         var order = new List<(PlacedPart part, PartKind kind, int index)>();
         for (int i = 0; i < made.Parts.Count; i++)
             order.Add((made.Parts[i], Find(made.Parts[i].Part) ?? throw new InvalidDataException($"unknown part \"{made.Parts[i].Part}\""), i));
         order.Sort((a, b) => a.kind.Group != b.kind.Group ? a.kind.Group.CompareTo(b.kind.Group) : a.index.CompareTo(b.index));
         var grabs = new List<string>();
+        var falling = new List<string>();
+        bool hasCreator = false;
         foreach (var (p, kind, i) in order)
         {
             string name = "Part" + (i + 1);
@@ -124,8 +156,38 @@ public static class PartCatalogue
                 case "balloon":
                     GoalParts.Balloon(l, name, at);
                     break;
+                case "pond":
+                    GoalParts.FishPond(l, name, name + "Fish", at);
+                    Resize(l, name, p.Size);
+                    Resize(l, name + "Fish", p.Size);
+                    grabs.Add(name + "Fish");
+                    break;
+                case LineArea:
+                    // One line per level: a second area would be a second creator, which removes itself.
+                    if (hasCreator)
+                        break;
+                    hasCreator = true;
+                    l.Add(DrawingArea(name, p, sheets));
+                    break;
+                case Ball:
+                    LineParts.Ball(l, name, at.X, at.Y);
+                    Resize(l, name, p.Size);
+                    falling.Add(name);
+                    break;
+                case Rock:
+                    LineParts.Rock(l, name, at);
+                    Resize(l, name, p.Size);
+                    falling.Add(name);
+                    break;
+                case Cup:
+                    LineParts.Cup(l, sheets, name, at.X, at.Y - CupMiddle);
+                    break;
             }
+            if (drawing && kind.Group == PartGroup.Hazard)
+                LosesTheBall(l, name, kind.Name);
         }
+        if (drawing)
+            l.Add(Obj("LevelScript", LineParts.After(falling, null, made.IsShelter ? ShelterSeconds : 0)));
         if (grabs.Count > 1)
         {
             // Several things to grab: the hand takes each it rests on, and the last brings them all home.
@@ -143,6 +205,45 @@ public static class PartCatalogue
         var template = TemplateParser.Parse(json, "levels/" + name);
         problem = template == null ? $"{name}: the level did not build" : template.Problem;
         return problem == null ? template : null;
+    }
+
+    /// <summary>
+    /// In a drawing level there is no hand for a hazard to hurt: the ball is what it stops, as the saw
+    /// under the catalogue's bridge does. The laser's is its beam.
+    /// </summary>
+    static void LosesTheBall(Level l, string name, string kind)
+    {
+        var o = l.Find(kind == "laser" ? name + "Beam" : name);
+        if (kind == "laser" && o?["children"] is JsonArray kids)
+            o = kids.OfType<JsonObject>().FirstOrDefault(k => (string?)k["name"] == "Beam");
+        o?.Comp(C<OutcomeTrigger>((nameof(OutcomeTrigger.BodyTag), LineParts.BallTag), (nameof(OutcomeTrigger.WinsLevel), false)));
+    }
+
+    /// <summary>How far above the cup's bottom plank its middle is: the part's place is the middle of the cup.</summary>
+    const float CupMiddle = 0.5f;
+
+    /// <summary>The line creator in the area's place and turn, the area a soft pane the finger draws in (it goes when the line is kept).</summary>
+    static JsonObject DrawingArea(string name, PlacedPart p, Sheets sheets)
+    {
+        var size = LineAreaSize * p.Size;
+        var creator = LineParts.Creator(LineParts.MadeLinePath);
+        creator["name"] = name;
+        ((JsonObject)creator["components"]![0]!)[nameof(Lantrel.Game.Lines.LineCreator.AreaSize)] = V(R(size.X), R(size.Y));
+        var pane = sheets.Size("ui_white");
+        creator.At(p.At).Rot(p.Angle);
+        creator.Kid(Obj("Area", Sprite("ui_white", Level.DecorOrder + 1, AreaTint)).Scale(R(size.X / pane.X), R(size.Y / pane.Y)));
+        return creator;
+    }
+
+    /// <summary>The pane of a drawing area: a light wash over the background, so the area reads without hiding it.</summary>
+    public const string AreaTint = "#FFFFFF4C";
+
+    static void Resize(Level l, string name, float size)
+    {
+        if (size == 1 || l.Find(name) is not { } o)
+            return;
+        float s = o["scale"] is JsonArray a ? (float)a[0]! : 1;
+        o.Scale(R(s * size));
     }
 
     static void Turn(Level l, string name, PlacedPart p)

@@ -262,15 +262,8 @@ internal sealed record Course(string Background, Wall[] Walls, Goal Goal, Vector
                 break;
             }
             case Goal.Fish:
-            {
-                var pond = Obj("Pond", Box(2.1f, 0.7f), C<ObstacleTrigger>((nameof(ObstacleTrigger.IsWater), true), (nameof(ObstacleTrigger.Target), "@Pond/Water"),
-                        (nameof(ObstacleTrigger.ScaleValue), 1.12f), (nameof(ObstacleTrigger.ScaleDuration), 0.3f)))
-                    .At(g);
-                pond.Kid(Obj("Water", Sprite("hazard_water_pool", Level.PropOrder)));
-                l.Add(pond);
-                l.Target("Goal", "prop_fish", g.X, g.Y + 0.05f, 0.8f);
+                GoalParts.FishPond(l, "Pond", "Goal", g);
                 break;
-            }
         }
     }
 
