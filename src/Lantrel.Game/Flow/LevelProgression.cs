@@ -78,12 +78,16 @@ public sealed class LevelProgression : Behaviour
         }
         if (GameState.Current.MadeLevel is { } made)
         {
-            // A made level has no hint, and a skip would only stand in for the win a try has to earn.
+            // A made level has no hint, and a skip would only stand in for the win a try has to earn. Nor
+            // a shield or a freeze: the finger's path is all a kept solution records, so a try won
+            // through a shielded hazard or a frozen saw would keep a solution that loses when replayed.
             if (LevelNumberText != null)
                 LevelNumberText.Value = made.IsTry ? "TRY IT" : made.Name.ToUpperInvariant();
             HintButton?.SetActive(false);
             SkipButton?.SetActive(false);
             LoseSkipButton?.SetActive(false);
+            ShieldButton?.SetActive(false);
+            FreezeButton?.SetActive(false);
             return;
         }
         UpdateLevelNumberText(result.Number);
@@ -105,7 +109,7 @@ public sealed class LevelProgression : Behaviour
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
         // Only a level with moving props to stop offers the freeze: a video bought for nothing is a let-down.
-        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && PlayerStore.GetInt("NoAds") != 1)
+        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && PlayerStore.GetInt("NoAds") != 1 && GameState.Current.MadeLevel == null)
             FreezeButton?.SetActive(true);
     }
 

@@ -107,19 +107,22 @@ public sealed class KeptLevelTests : GameTest
     }
 
     [Fact]
-    public void ATryHasNoHintOrSkipAndItsHomeButtonGoesBackToTheMaker()
+    public void ATryHasNoHintSkipShieldOrFreezeAndItsHomeButtonGoesBackToTheMaker()
     {
         GameSession.Boot();
+        // A saw on a route would offer the freeze in a catalogue level.
         Run("""
             [ {"waitScene": "Home"}, {"tap": "MakeButton"}, {"waitScene": "Maker"},
-              {"place": {"part": "target_gift", "at": [0, 2]}}, {"try": true}, {"wait": 0.5} ]
+              {"place": {"part": "target_gift", "at": [0, 2]}}, {"place": {"part": "saw_route", "at": [3, 6]}},
+              {"try": true}, {"wait": 2.5} ]
             """);
         Assert.Equal("TRY IT", LevelText);
-        Assert.False(Active("SkipButton"));
-        Assert.False(Active("HintButton"));
+        Assert.False(Controllers.Get<LevelOutcome>()!.DecidedAt >= 0, "the try was decided before the buttons were looked at");
+        foreach (var button in new[] { "SkipButton", "HintButton", "ShieldButton", "FreezeButton" })
+            Assert.False(Active(button), button);
         Run("""[ {"tap": "HomeButton"}, {"waitScene": "Maker"}, {"tap": "MakerHomeButton"}, {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"} ]""");
         Assert.Equal("LEVEL NO 1", LevelText);
-        Assert.Single(GameState.Current.Maker.Level.Parts);
+        Assert.Equal(2, GameState.Current.Maker.Level.Parts.Count);
     }
 
     static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
