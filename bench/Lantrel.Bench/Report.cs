@@ -34,11 +34,12 @@ public static partial class Report
         // The side-by-side figures are ratios of small differences: more iterations, so that a colleague's
         // build on the shared machine moves the median less.
         var steady = quick ? config : ManualConfig.CreateMinimumViable().AddJob(Job.ShortRun.WithIterationCount(15).WithWarmupCount(5)).WithOptions(ConfigOptions.DisableLogFile);
+        // The replays first, while this process holds only what a game process holds.
+        var replays = ReplayEveryLevel();
         var physics = BenchmarkRunner.Run<PhysicsBench>(steady);
         var hand = BenchmarkRunner.Run<HandStepBench>(steady);
         var levels = BenchmarkRunner.Run<LevelCycleBench>(config);
         var play = BenchmarkRunner.Run<PlayBench>(config);
-        var replays = ReplayEveryLevel();
         var window = WindowFigures(repo);
 
         var md = new StringBuilder();
@@ -99,7 +100,7 @@ public static partial class Report
             int frames = rep.Frames > 0 ? rep.Frames : 1;
             md.Append(inv, $"| {level} | {rep.Frames} | {(r != null ? (Median(r) / frames / 1000).ToString("0.0", inv) + " µs" : "—")} | {(r != null ? (BytesOf(r) / (double)frames).ToString("0.0", inv) + " B" : "—")} | {rep.AllocatingFrames} | {rep.LargestSteady} B | {rep.WinFrame} B |\n");
         }
-        md.Append(inv, $"\nGen-2 collections during one pass over every level, each played once (the pass before the measured plays): {replayGen2}.\n");
+        md.Append(inv, $"\nGen-2 collections during one pass over every level, each played once (the pass before the measured plays; counted from after the start-up's first scene load): {replayGen2}.\n");
 
         md.Append("\n## The window (under the display the report ran on)\n\n");
         md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); each run twice.\n\n");
@@ -137,7 +138,10 @@ public static partial class Report
             var runner = new ScriptRunner(_ => { });
             var solutions = RealLevels.All().ToDictionary(l => l, l => ScriptRunner.Parse(File.ReadAllText(ContentPaths.Resolve($"levels/{l}.solution.json")), l), StringComparer.Ordinal);
             // One pass over the catalogue, each level played once as a player goes through it: the
-            // collections counted over it. It is also the warm-up of every level measured below.
+            // collections counted over it. It is also the warm-up of every level measured below. The
+            // first scene load of a run decodes the sounds and pictures (large objects, and a full
+            // collection for them); that is start-up, so the count begins after it.
+            RealLevels.Load(RealLevels.All().First());
             int gen2 = GC.CollectionCount(2);
             foreach (var level in RealLevels.All())
             {

@@ -82,11 +82,12 @@ public sealed class GameEvent
             Log.Error($"{b.Where}: {b.TargetPath} has no operation {b.Call}{(b.HasArg ? " taking one value" : "")}");
             return null;
         }
-        if (method.GetParameters().Length == 0)
+        var parameters = method.GetParameters();
+        if (parameters.Length == 0)
             b.Cached = method.CreateDelegate<Action>(target);
         else
         {
-            var p = method.GetParameters()[0].ParameterType;
+            var p = parameters[0].ParameterType;
             object? arg = References.ConvertArg(b.Arg, p, b.Context);
             var args = new[] { arg };
             b.Cached = () => method.Invoke(target, args);
@@ -112,16 +113,31 @@ public sealed class GameEvent
         return (target, Find(target.GetType(), call, hasArg));
     }
 
+    // Every button of every scene load binds its click here; asking reflection afresh each time copied
+    // each type's method list, some 7 KB a button. The answer for a type never changes.
+    static readonly Dictionary<(Type, string, bool), MethodInfo?> found = new();
+
     static MethodInfo? Find(Type type, string call, bool hasArg)
     {
+        lock (found)
+        {
+            if (found.TryGetValue((type, call, hasArg), out var known))
+                return known;
+        }
+        MethodInfo? result = null;
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (m.Name != call || m.IsGenericMethod)
                 continue;
             int n = m.GetParameters().Length;
             if (hasArg ? n == 1 : n == 0)
-                return m;
+            {
+                result = m;
+                break;
+            }
         }
-        return null;
+        lock (found)
+            found[(type, call, hasArg)] = result;
+        return result;
     }
 }
