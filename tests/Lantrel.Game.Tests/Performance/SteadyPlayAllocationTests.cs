@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Lantrel.Engine;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
@@ -74,25 +73,7 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     }
 
     /// <summary>Bytes allocated on each frame of one play (index 0 is frame 1), and the frame of the win.</summary>
-    (List<long> bytes, int winFrame) MeasuredPlay(int number)
-    {
-        var bytes = new List<long>(1024);
-        int winFrame = -1;
-        bool wonNow = false;
-        Action<LogEntry> hearWin = e => wonNow |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
-        Log.Written += hearWin;
-        Backend.FrameEnded = b =>
-        {
-            bytes.Add(b.LastFrameAllocatedBytes);
-            if (wonNow && winFrame < 0)
-                winFrame = bytes.Count;
-            wonNow = false;
-        };
-        PlayToTheEnd(number);
-        Backend.FrameEnded = null;
-        Log.Written -= hearWin;
-        return (bytes, winFrame);
-    }
+    (List<long> bytes, int winFrame) MeasuredPlay(int number) => FrameAllocations.During(Backend, () => PlayToTheEnd(number));
 
     [Theory]
     [MemberData(nameof(Levels))]
