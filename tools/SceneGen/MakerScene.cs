@@ -112,16 +112,22 @@ internal static partial class Scenes
         return panel;
     }
 
-    static JsonObject MyLevelsPanel()
+    /// <summary>A viewport scrolling one column of rows <paramref name="rowHeight"/> tall: <c>NAMEViewport</c> holding <c>NAMEContent</c>, where the rows go.</summary>
+    static JsonObject ScrollingRows(string name, float rowHeight, float spacing, int padding, JsonObject stretch)
     {
-        var content = Obj("MyLevelsContent", Comps(
+        var content = Obj(name + "Content", Comps(
             C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
                 (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
-            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 300)), (nameof(GridLayoutGroup.Spacing), V(20, 20)),
-                (nameof(GridLayoutGroup.PaddingTop), 10), (nameof(GridLayoutGroup.PaddingBottom), 10), (nameof(GridLayoutGroup.ConstraintCount), 1),
+            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, rowHeight)), (nameof(GridLayoutGroup.Spacing), V(20, spacing)),
+                (nameof(GridLayoutGroup.PaddingTop), padding), (nameof(GridLayoutGroup.PaddingBottom), padding), (nameof(GridLayoutGroup.ConstraintCount), 1),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
-        var view = Obj("MyLevelsViewport", Comps(Stretch(40, 220, 40, 200), C<RectMask2D>(), Image(null, "#00000000"),
-            C<ScrollRect>((nameof(ScrollRect.Content), "@MyLevelsContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+        return Obj(name + "Viewport", Comps(stretch, C<RectMask2D>(), Image(null, "#00000000"),
+            C<ScrollRect>((nameof(ScrollRect.Content), "@" + name + "Content"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+    }
+
+    static JsonObject MyLevelsPanel()
+    {
+        var view = ScrollingRows("MyLevels", 300, 20, 10, Stretch(40, 220, 40, 200));
         return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
                 WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, -225, 120, Calls(nameof(LevelMaker.NewLevel)), 420, 140),
                 WideButton("ImportButton", Art.ButtonBlue, "IMPORT", 0.5f, 0, 225, 120, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(true)), 420, 140),
@@ -132,14 +138,7 @@ internal static partial class Scenes
     /// <summary>IMPORT: the inbox folder's level files, each with its button, where the folder is, and how the last check went.</summary>
     static JsonObject ImportPanel()
     {
-        var content = Obj("ImportContent", Comps(
-            C<RectTransform>((nameof(RectTransform.AnchorMin), V(0, 1)), (nameof(RectTransform.AnchorMax), V(1, 1)), (nameof(RectTransform.Pivot), V(0.5f, 1)),
-                (nameof(RectTransform.AnchoredPosition), V(0, 0)), (nameof(RectTransform.SizeDelta), V(0, 100))),
-            C<GridLayoutGroup>((nameof(GridLayoutGroup.CellSize), V(880, 140)), (nameof(GridLayoutGroup.Spacing), V(20, 16)),
-                (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.PaddingBottom), 8), (nameof(GridLayoutGroup.ConstraintCount), 1),
-                (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)), (nameof(GridLayoutGroup.FitHeightToRows), true))));
-        var view = Obj("ImportViewport", Comps(Stretch(40, 460, 40, 420), C<RectMask2D>(), Image(null, "#00000000"),
-            C<ScrollRect>((nameof(ScrollRect.Content), "@ImportContent"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), content);
+        var view = ScrollingRows("Import", 140, 16, 8, Stretch(40, 460, 40, 420));
         return Window("ImportPanel", 1000, 1500, "Import",
                 Obj("ImportWhere", Comps(Rect(0.5f, 1, 0, -245, 880, 110), Text("Drop a level file onto the window, or put .lantrel.json files in this folder:", 38, Ink))),
                 Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -350, 880, 100), Text("", 30, "#6A4FB3FF", false))),
