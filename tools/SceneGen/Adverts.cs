@@ -1,3 +1,4 @@
+using Lantrel.Game.Maker;
 using System.Text.Json.Nodes;
 using Lantrel.Game.Ads;
 using static Lantrel.Tools.SceneGen.Node;

@@ -53,18 +53,6 @@ internal static class Node
         return o;
     }
 
-    public static JsonObject Tag(this JsonObject o, string tag)
-    {
-        o["tag"] = tag;
-        return o;
-    }
-
-    public static JsonObject Layer(this JsonObject o, string layer)
-    {
-        o["layer"] = layer;
-        return o;
-    }
-
     public static JsonArray Comps(params JsonObject[] c)
     {
         var arr = new JsonArray();

@@ -1,3 +1,4 @@
+using Lantrel.Game.Maker;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;

@@ -119,27 +119,12 @@ public static class PartCatalogue
                 case "block_l":
                     l.Block(name, kind.Sprite, at.X, at.Y, p.Angle, p.Size);
                     break;
-                case "spikes":
-                    HazardParts.Add(l, name, Guard.Spikes, at, at.Y, 1);
-                    Turn(l, name, p);
-                    break;
-                case "saw":
-                    HazardParts.Add(l, name, Guard.Saw, at, at.Y, 1);
-                    Turn(l, name, p);
-                    break;
-                case "saw_patrol":
-                    HazardParts.Add(l, name, Guard.PatrolSaw, at, at.Y, 1);
-                    break;
-                case "saw_route":
-                    HazardParts.Add(l, name, Guard.RouteSaw, at, at.Y, 1);
-                    break;
-                case "bomb":
-                    HazardParts.Add(l, name, Guard.Bomb, at, at.Y, 1);
-                    Turn(l, name, p);
-                    break;
-                case "fire":
-                    HazardParts.Add(l, name, Guard.Fire, at, at.Y, 1);
-                    Turn(l, name, p);
+                case "spikes" or "saw" or "saw_patrol" or "saw_route" or "bomb" or "fire":
+                    var (guard, turns) = hazards[kind.Name];
+                    HazardParts.Add(l, name, guard, at, at.Y, 1);
+                    // Moving saws follow their own path: the turn and size stay the builder's.
+                    if (turns)
+                        Turn(l, name, p);
                     break;
                 case "laser":
                     // The emitter at the part's place, firing along its turn until the beam meets a stopper.
@@ -245,6 +230,17 @@ public static class PartCatalogue
         float s = o["scale"] is JsonArray a ? (float)a[0]! : 1;
         o.Scale(R(s * size));
     }
+
+    // The hazards the catalogue's builder makes, and whether the maker's turn and size apply to them.
+    static readonly Dictionary<string, (Guard Guard, bool Turns)> hazards = new(StringComparer.Ordinal)
+    {
+        ["spikes"] = (Guard.Spikes, true),
+        ["saw"] = (Guard.Saw, true),
+        ["saw_patrol"] = (Guard.PatrolSaw, false),
+        ["saw_route"] = (Guard.RouteSaw, false),
+        ["bomb"] = (Guard.Bomb, true),
+        ["fire"] = (Guard.Fire, true),
+    };
 
     static void Turn(Level l, string name, PlacedPart p)
     {
