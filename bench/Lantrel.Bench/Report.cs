@@ -8,6 +8,9 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.UI;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
@@ -38,7 +41,7 @@ public static partial class Report
         if (args.Contains("--replays-only"))
         {
             // A quick look at the real-play section alone: printed, docs/performance.md left as it is.
-            Console.WriteLine($"gen-2 collections in one pass: {replayGen2} (blocking {replayBlockingGen2}, background {replayBackgroundGen2}), gen-1 {replayGen1}, gen-0 {replayGen0}; levels with event frames: {replays.Values.Count(r => r.AllocatingFrames > 0)}; largest event frame {replays.Values.Max(r => r.LargestSteady)} B; win frames {replays.Values.Min(r => r.WinFrame)}-{replays.Values.Max(r => r.WinFrame)} B");
+            Console.WriteLine($"gen-2 collections in one pass: {replayGen2} (blocking {replayBlockingGen2}, background {replayBackgroundGen2}), gen-1 {replayGen1}, gen-0 {replayGen0}; levels with event frames: {replays.Values.Count(r => r.AllocatingFrames > 0)}; largest event frame {replays.Values.Max(r => r.LargestSteady)} B; win frames {replays.Values.Min(r => r.WinFrame)}-{replays.Values.Max(r => r.WinFrame)} B; largest frame after the win {replays.Values.Max(r => r.LargestAfterWin)} B");
             return 0;
         }
         var physics = BenchmarkRunner.Run<PhysicsBench>(steady);
@@ -99,16 +102,16 @@ public static partial class Report
         }
 
         md.Append("\n## Real play: every level won by its solution, headless\n\n");
-        md.Append("Time and bytes per frame are the benchmark's play (level on screen to a second after the win) divided by its frames; they include the script runner that plays the solution. The last three columns play each level again twice after a pass over the whole catalogue and count every frame on the game's thread, each frame at the lesser of its two plays (a first-time cost of the process, such as a shared list reaching a new size, lands in one play only; what the game allocates comes back on the same frame in both). The frames counted there are the level's events: the finger lifted on the target, a pickup, a hazard set off, a panel shown.\n\n");
-        md.Append("| Level | Frames | Time/frame | Bytes/frame (benchmark) | Event frames allocating | Largest of them | Win frame |\n|---|---|---|---|---|---|---|\n");
+        md.Append("Time and bytes per frame are the benchmark's play (level on screen to a second after the win) divided by its frames; they include the script runner that plays the solution. The last four columns come from a run started as a player's is, from the splash, with the analytics and the adverts it starts: after a pass over the whole catalogue, each level is played twice more as the newest level reached (so that its win is a first one: the progress moves on and the win's events go out), and every frame on the game's thread is counted, each at the lesser of its two plays (a first-time cost of the process, such as a shared list reaching a new size, or a timer of the adverts' own clock lands in one play only; what the game allocates comes back on the same frame in both). Event frames are those of play, between the opening frames and the win: the finger lifted on the target, a pickup, a hazard set off. After the win come the win panel and the adverts it calls, their log lines and impression records.\n\n");
+        md.Append("| Level | Frames | Time/frame | Bytes/frame (benchmark) | Event frames allocating | Largest of them | Win frame | Largest frame after the win |\n|---|---|---|---|---|---|---|---|\n");
         foreach (var level in RealLevels.All())
         {
             var r = Find(play, "PlaySolution", level);
             replays.TryGetValue(level, out var rep);
             int frames = rep.Frames > 0 ? rep.Frames : 1;
-            md.Append(inv, $"| {level} | {rep.Frames} | {(r != null ? (Median(r) / frames / 1000).ToString("0.0", inv) + " µs" : "—")} | {(r != null ? (BytesOf(r) / (double)frames).ToString("0.0", inv) + " B" : "—")} | {rep.AllocatingFrames} | {rep.LargestSteady} B | {rep.WinFrame} B |\n");
+            md.Append(inv, $"| {level} | {rep.Frames} | {(r != null ? (Median(r) / frames / 1000).ToString("0.0", inv) + " µs" : "—")} | {(r != null ? (BytesOf(r) / (double)frames).ToString("0.0", inv) + " B" : "—")} | {rep.AllocatingFrames} | {rep.LargestSteady} B | {rep.WinFrame} B | {rep.LargestAfterWin} B |\n");
         }
-        md.Append(inv, $"\nCollections during one pass over every level, each played once (the pass before the measured plays; counted from after the start-up's first scene load): gen-0 {replayGen0}, gen-1 {replayGen1}, gen-2 {replayGen2} ({(replayGen2 == 0 ? "none" : (replayBlockingGen2 ? "blocking" : "") + (replayBlockingGen2 && replayBackgroundGen2 ? " and " : "") + (replayBackgroundGen2 ? "background, concurrent with the game" : ""))}).\n");
+        md.Append(inv, $"\nCollections during one pass over every level, each played once from the home screen the splash leads to (the pass before the measured plays): gen-0 {replayGen0}, gen-1 {replayGen1}, gen-2 {replayGen2} ({(replayGen2 == 0 ? "none" : (replayBlockingGen2 ? "blocking" : "") + (replayBlockingGen2 && replayBackgroundGen2 ? " and " : "") + (replayBackgroundGen2 ? "background, concurrent with the game" : ""))}).\n");
 
         md.Append("\n## The window (under the display the report ran on)\n\n");
         md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); each run twice.\n\n");
@@ -131,7 +134,7 @@ public static partial class Report
     static string Bytes(BenchmarkReport? r) => r == null ? "—" : BytesOf(r).ToString(inv) + " B";
     static string Ratio(BenchmarkReport? a, BenchmarkReport? b) => a == null || b == null ? "—" : (Median(a) / Median(b)).ToString("0.00", inv) + "×";
 
-    public readonly record struct Replay(int Frames, int AllocatingFrames, long LargestSteady, long WinFrame);
+    public readonly record struct Replay(int Frames, int AllocatingFrames, long LargestSteady, long WinFrame, long LargestAfterWin);
 
     static int replayGen2, replayGen1, replayGen0;
     static bool replayBlockingGen2, replayBackgroundGen2;
@@ -149,19 +152,19 @@ public static partial class Report
         {
             var backend = RealLevels.StartGame(dir, new PlayBench.SilentOutput());
             var runner = new ScriptRunner(_ => { });
-            // One pass over the catalogue, each level played once as a player goes through it: the
-            // collections counted over it. It is also the warm-up of every level measured below. The
-            // first scene load of a run decodes the sounds and pictures (large objects, and a full
-            // collection for them); that is start-up, so the count begins after it.
-            RealLevels.Load(RealLevels.All().First());
+            // One pass over the catalogue, each level played once as a player goes through it, from the
+            // home screen a run reaches after its splash (with the analytics and the adverts the splash
+            // starts): the collections counted over it. It is also the warm-up of every level measured below.
+            GameSession.Boot();
+            if (!GameHost.RunUntil(() => SceneManager.GetActiveScene().Name == "Home", 10))
+                throw new InvalidOperationException("the run did not reach the home screen");
             int gen2 = GC.CollectionCount(2);
             int gen1 = GC.CollectionCount(1), gen0 = GC.CollectionCount(0);
             long blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index, background = GC.GetGCMemoryInfo(GCKind.Background).Index;
             foreach (var level in RealLevels.All())
             {
-                RealLevels.Load(level);
-                runner.Run(Solution(level), level);
-                GameHost.RunSeconds(1);
+                Play(runner, Solution(level), level);
+                WaitForAdverts(level);
             }
             replayGen2 = GC.CollectionCount(2) - gen2;
             replayGen1 = GC.CollectionCount(1) - gen1;
@@ -174,23 +177,28 @@ public static partial class Report
                 // Two measured plays of the same frames, as the steady-play test does: play is
                 // deterministic, so what the game allocates comes back on the same frame in both, while a
                 // first-time cost of the process (a shared list reaching a new size, a call compiled on
-                // its first use) lands in one play only.
-                var (first, firstWin) = MeasuredPlay(backend, runner, solution, level);
-                var (second, _) = MeasuredPlay(backend, runner, solution, level);
-                int frame = Math.Min(first.Count, second.Count), allocating = 0;
-                long largest = 0, win = 0;
-                for (int i = 5; i < frame; i++)
+                // its first use) or a timer of the adverts' own clock lands in one play only.
+                var (first, firstWin) = FrameAllocations.During(backend, () => Play(runner, solution, level));
+                WaitForAdverts(level);
+                var (second, secondWin) = FrameAllocations.During(backend, () => Play(runner, solution, level));
+                WaitForAdverts(level);
+                if (firstWin < 0 || firstWin != secondWin)
+                    throw new InvalidOperationException($"{level}: its solution won on frames {firstWin} and {secondWin} of two plays");
+                int allocating = 0;
+                long largest = 0, afterWin = 0;
+                for (int i = 5; i + 1 < firstWin; i++)
                 {
                     long bytes = Math.Min(first[i], second[i]);
-                    if (i + 1 == firstWin)
-                        win = bytes;
-                    else if (bytes > 0)
+                    if (bytes > 0)
                     {
                         allocating++;
                         largest = Math.Max(largest, bytes);
                     }
                 }
-                result[level] = new Replay(frame, allocating, largest, win);
+                int frames = Math.Min(first.Count, second.Count);
+                for (int i = firstWin; i < frames; i++)
+                    afterWin = Math.Max(afterWin, Math.Min(first[i], second[i]));
+                result[level] = new Replay(frames, allocating, largest, Math.Min(first[firstWin - 1], second[firstWin - 1]), afterWin);
             }
         }
         finally
@@ -203,13 +211,27 @@ public static partial class Report
     }
 
     /// <summary>Bytes allocated on each frame of one play of the level (index 0 is its first frame), and the frame of the win.</summary>
-    static (List<long> Bytes, int WinFrame) MeasuredPlay(Lantrel.Engine.Hosting.HeadlessBackend backend, ScriptRunner runner, System.Text.Json.JsonElement[] solution, string level) =>
-        FrameAllocations.During(backend, () =>
-        {
-            RealLevels.Load(level);
-            runner.Run(solution, level);
-            GameHost.RunSeconds(1);
-        });
+    /// <summary>
+    /// The level loaded as the newest the player has reached, so that its win is a first one (the progress
+    /// moves on, and the win's analytics go out), its solution played and a second of the win panel.
+    /// </summary>
+    static void Play(ScriptRunner runner, System.Text.Json.JsonElement[] solution, string level)
+    {
+        Preferences.CurrentLevel = RealLevels.Number(level);
+        RealLevels.Load(level);
+        // The rating question comes up on its level and covers every level until answered: a player says no.
+        if (UiSystem.Tap("NoThanksButton") == null)
+            GameHost.RunFrames(3);
+        runner.Run(solution, level);
+        GameHost.RunSeconds(1);
+    }
+
+    /// <summary>Until the full-screen advert the win panel may have called has closed, so that the next play starts as this one did.</summary>
+    static void WaitForAdverts(string level)
+    {
+        if (!GameHost.RunUntil(() => AdServer.Current == null, 30))
+            throw new InvalidOperationException($"{level}: an advert stayed on screen after the win");
+    }
 
     [GeneratedRegex(@"frame median ([0-9.]+) ms")]
     private static partial Regex FrameMedian();

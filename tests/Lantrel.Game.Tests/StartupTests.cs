@@ -30,6 +30,19 @@ public sealed class StartupTests : GameTest
     }
 
     [Fact]
+    public void TheSplashLoadsTheMenusAndTheLevelScreenAndLeavesThemOld()
+    {
+        SceneManager.LoadNow(0);
+        Assert.False(Resources.IsCached("scenes/Game"));
+        Frames(2);
+        Assert.True(Resources.IsCached("scenes/Home") && Resources.IsCached("scenes/Game"));
+        Assert.Equal(2, GC.GetGeneration(Resources.Load("scenes/Game")!));
+        Assert.Equal("Splash", SceneManager.GetActiveScene().Name);
+        Seconds(1.1f);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void TheGridLocksLevelsBeyondTheProgressAndPlaysTheOthers()
     {
         Preferences.CurrentLevel = 7;

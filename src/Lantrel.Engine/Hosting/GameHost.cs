@@ -40,6 +40,18 @@ public static class GameHost
         systems = EngineSystems.CreateAll(host);
     }
 
+    /// <summary>
+    /// Two full compacting collections, for a loading screen once what play keeps has been loaded.
+    /// The collector raises what survives by one generation per collection, so after two the loaded
+    /// data sits in the old generation: left young, it would be promoted by play's first collections,
+    /// and that much promotion soon starts a full collection in the middle of play.
+    /// </summary>
+    public static void SettleHeap()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     /// <summary>Everything the engine and the game keep in static state goes back to its initial values.</summary>
     public static void ResetAll()
     {

@@ -89,6 +89,22 @@ public static class SceneManager
         return buildIndex >= 0 && buildIndex < buildNames.Count ? buildNames[buildIndex] : null;
     }
 
+    /// <summary>
+    /// Reads the named scene's template (and the sounds and other assets it names) into the cache
+    /// without building it, so that a loading screen can take the cost instead of the first visit.
+    /// False when the scene is not in the build list or its file cannot be read (logged).
+    /// </summary>
+    public static bool Preload(string sceneName)
+    {
+        int index = BuildIndexOf(sceneName);
+        if (index < 0)
+        {
+            Log.Error($"Scene \"{sceneName}\" is not in the build list");
+            return false;
+        }
+        return Resources.LoadScene(buildPaths[index]) != null;
+    }
+
     public static void LoadScene(string sceneName)
     {
         int index = BuildIndexOf(sceneName);

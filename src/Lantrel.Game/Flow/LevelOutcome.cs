@@ -1,4 +1,3 @@
-using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
@@ -38,8 +37,6 @@ public sealed class LevelOutcome : Behaviour
     /// <summary>Game time at which the level was won or lost; negative while it is still being played.</summary>
     public float DecidedAt { get; private set; } = -1;
 
-    static readonly WaitSeconds twoSeconds = new(2f);
-    static readonly WaitSeconds halfSecond = new(0.5f);
 
     // The hub and the progression sit on the same object; looked up when first needed, so the order
     // in which the parts were added does not matter.
@@ -80,8 +77,8 @@ public sealed class LevelOutcome : Behaviour
         Manager?.LevelLoader?.SendTimeEvent(Position);
         Manager?.HidePlayScreen();
         WinBackground?.SetActive(true);
-        StartRoutine(WinRoutine());
-        StartRoutine(ShowButtons(2.5f));
+        StartWinPanel();
+        ShowButtons(2.5f);
         Celebrate();
         GameEvents.LevelCompleteEvent(Position);
         if (DecidedAt < 0)
@@ -100,8 +97,8 @@ public sealed class LevelOutcome : Behaviour
         LosePanel?.SetActive(false);
         LoseWindow?.SetActive(false);
         LoseWindowAlt?.SetActive(false);
-        StartRoutine(ShowButtons(2f));
-        StartRoutine(WinRoutine());
+        ShowButtons(2f);
+        StartWinPanel();
         Celebrate();
     }
 
@@ -114,16 +111,23 @@ public sealed class LevelOutcome : Behaviour
         audio?.PlayOneShotSoundClip(audio.ConfettiClip);
     }
 
-    IEnumerator WinRoutine()
+    // The win's later steps are delayed calls, not a routine: a routine's iterator would be garbage
+    // made on the win frame, which has other news to allocate.
+    void StartWinPanel() => Invoke(nameof(ShowWinPanel), 2f);
+
+    void ShowWinPanel()
     {
-        yield return twoSeconds;
         if (Preferences.CurrentLevel > 1)
             Controllers.Get<RateUsPanel>()?.CheckRateusPanel();
         WinPanel?.SetActive(true);
         Progression?.NextLevelProgress();
-        yield return halfSecond;
+        Invoke(nameof(ShowWinAdverts), 0.5f);
+    }
+
+    void ShowWinAdverts()
+    {
         if (Controllers.Get<RateUsPanel>() is { } panel && panel.IsShowing)
-            yield break;
+            return;
         if (Preferences.CurrentLevel > 2)
             Controllers.Get<AdCaller>()?.CallAds();
         Controllers.Get<BigBanner>()?.BannerBigBannerShow();
@@ -146,18 +150,19 @@ public sealed class LevelOutcome : Behaviour
         Manager?.LevelControl?.OnLoseState();
         Manager?.HidePlayScreen();
         LoseBackground?.SetActive(true);
-        StartRoutine(ShowButtons(1.5f));
+        ShowButtons(1.5f);
         LosePanel?.SetActive(true);
-        StartRoutine(ShowButtons(0.5f));
+        ShowButtons(0.5f);
         if (Preferences.CurrentLevel > 2)
             Controllers.Get<AdCaller>()?.CallAds();
         Controllers.Get<BigBanner>()?.BannerBigBannerShow();
         Log.Info($"Level lost (position {Position})");
     }
 
-    IEnumerator ShowButtons(float delay)
+    void ShowButtons(float delay) => Invoke(nameof(ShowButtonsNow), delay);
+
+    void ShowButtonsNow()
     {
-        yield return new WaitSeconds(delay);
         for (int i = 0; i < WinButtons.Length; i++)
         {
             WinButtons[i]?.SetActive(true);

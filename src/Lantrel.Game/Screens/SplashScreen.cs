@@ -1,5 +1,6 @@
 using System.Collections;
 using Lantrel.Engine;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
@@ -7,7 +8,10 @@ using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
 
-/// <summary>The first scene: sets the device's advert switches from its memory, then opens the home menu.</summary>
+/// <summary>
+/// The first scene: sets the device's advert switches from its memory, loads the menus and the level
+/// screen while it shows, then opens the home menu.
+/// </summary>
 public sealed class SplashScreen : Behaviour
 {
     public float TimeToHome = 1f;
@@ -31,6 +35,13 @@ public sealed class SplashScreen : Behaviour
 
     IEnumerator GoHome()
     {
+        // Shown once before the loading, which takes a frame's worth of time or more.
+        yield return null;
+        // Read now rather than on the first PLAY; then the heap is settled, so that what start-up
+        // keeps is old before play begins and play's collections stay young ones.
+        SceneManager.Preload("Home");
+        SceneManager.Preload("Game");
+        GameHost.SettleHeap();
         yield return new WaitSeconds(TimeToHome);
         SceneManager.LoadScene(1);
     }

@@ -1,7 +1,10 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Lantrel.Engine.Backend;
+using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
+using Lantrel.Engine.Services;
+using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 using Xunit;
@@ -22,6 +25,8 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     const long EventFrameBudget = 256;
     const int MostEventFrames = 2;
     const long WinFrameBudget = 1024;
+    // After the win: the win panel, and the adverts it calls (their log lines and impression records).
+    const long AfterWinFrameBudget = 2048;
     static readonly string dataDir = Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N"));
 
     public SteadyPlayAllocationTests() : base(dataDir: dataDir, audio: new SilentOutput())
@@ -91,22 +96,72 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
         Assert.True(first.Count == second.Count && firstWin == secondWin,
             $"level {number} played differently twice: {first.Count} and {second.Count} frames, won at {firstWin} and {secondWin}");
 
-        var listing = new StringBuilder();
+        Assert.False(Allocating(first, second, firstWin, first.Count, advertsAfterWin: false, out var listing), $"level {number}, {first.Count} frames, allocating:\n{listing}");
+    }
+
+    /// <summary>
+    /// As a player's run has it: started from the splash, with the analytics and the adverts it starts,
+    /// each win a first one (the progress moves on and the win's events go out), a full-screen advert
+    /// after it. Play and the win are held to the same budgets; the frames after the win show panels
+    /// and adverts, new data each, within a budget of their own.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number)
+    {
+        GameSession.Boot();
+        Assert.True(GameHost.RunUntil(() => SceneManager.GetActiveScene().Name == "Home", 10), "the run did not reach the home screen");
+        FirstWin(number);
+        ClearTheScreen();
+
+        var (first, firstWin) = FrameAllocations.During(Backend, () => FirstWin(number));
+        ClearTheScreen();
+        var (second, secondWin) = FrameAllocations.During(Backend, () => FirstWin(number));
+        Assert.True(firstWin > 0, $"level {number} was not won");
+        Assert.True(firstWin == secondWin, $"level {number} played differently twice: won at {firstWin} and {secondWin}");
+        Assert.False(Allocating(first, second, firstWin, Math.Min(first.Count, second.Count), advertsAfterWin: true, out var listing), $"level {number}, allocating:\n{listing}");
+    }
+
+    static void FirstWin(int number)
+    {
+        Preferences.CurrentLevel = number;
+        GameState.Current.LevelToLoadIndex = number - 1;
+        GameState.Current.IsFromPlay = true;
+        LoadGame();
+        new ScriptRunner(_ => { }).Run(ScriptRunner.Parse("""[{"playSolution": true}]""", "test"), "test");
+        Seconds(5);
+    }
+
+    /// <summary>What the win brought up answered, so that the next play starts as the last one did.</summary>
+    static void ClearTheScreen()
+    {
+        // The rating question would cover every later level until answered.
+        if (UiSystem.Tap("NoThanksButton") == null)
+            Frames(3);
+        Assert.True(GameHost.RunUntil(() => AdServer.Current == null, 30), "an advert stayed on screen");
+    }
+
+    /// <summary>True when a frame of the two plays, each taken at the lesser of the two, goes over its budget; the listing has every allocating frame.</summary>
+    static bool Allocating(List<long> first, List<long> second, int winFrame, int frames, bool advertsAfterWin, out StringBuilder listing)
+    {
+        listing = new StringBuilder();
         int events = 0;
         bool fault = false;
-        for (int i = OpeningFrames; i < first.Count; i++)
+        for (int i = OpeningFrames; i < frames; i++)
         {
             int frame = i + 1;
             long bytes = Math.Min(first[i], second[i]);
-            bool won = frame == firstWin;
+            bool won = frame == winFrame;
             if (bytes == 0 && !won)
                 continue;
             listing.Append($"frame {frame}{(won ? " (the win)" : "")}: {bytes} B ({first[i]} B and {second[i]} B)\n");
             if (won)
                 fault |= bytes > WinFrameBudget;
+            else if (advertsAfterWin && frame > winFrame)
+                fault |= bytes > AfterWinFrameBudget;
             else
                 fault |= ++events > MostEventFrames || bytes > EventFrameBudget;
         }
-        Assert.False(fault, $"level {number}, {first.Count} frames, allocating:\n{listing}");
+        return fault;
     }
 }
