@@ -8,9 +8,6 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Services;
-using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 
 namespace Lantrel.Bench;
@@ -155,16 +152,14 @@ public static partial class Report
             // One pass over the catalogue, each level played once as a player goes through it, from the
             // home screen a run reaches after its splash (with the analytics and the adverts the splash
             // starts): the collections counted over it. It is also the warm-up of every level measured below.
-            GameSession.Boot();
-            if (!GameHost.RunUntil(() => SceneManager.GetActiveScene().Name == "Home", 10))
-                throw new InvalidOperationException("the run did not reach the home screen");
+            PlayerRuns.StartFromSplash();
             int gen2 = GC.CollectionCount(2);
             int gen1 = GC.CollectionCount(1), gen0 = GC.CollectionCount(0);
             long blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index, background = GC.GetGCMemoryInfo(GCKind.Background).Index;
             foreach (var level in RealLevels.All())
             {
                 Play(runner, Solution(level), level);
-                WaitForAdverts(level);
+                PlayerRuns.ClearTheScreen();
             }
             replayGen2 = GC.CollectionCount(2) - gen2;
             replayGen1 = GC.CollectionCount(1) - gen1;
@@ -179,9 +174,9 @@ public static partial class Report
                 // first-time cost of the process (a shared list reaching a new size, a call compiled on
                 // its first use) or a timer of the adverts' own clock lands in one play only.
                 var (first, firstWin) = FrameAllocations.During(backend, () => Play(runner, solution, level));
-                WaitForAdverts(level);
+                PlayerRuns.ClearTheScreen();
                 var (second, secondWin) = FrameAllocations.During(backend, () => Play(runner, solution, level));
-                WaitForAdverts(level);
+                PlayerRuns.ClearTheScreen();
                 if (firstWin < 0 || firstWin != secondWin)
                     throw new InvalidOperationException($"{level}: its solution won on frames {firstWin} and {secondWin} of two plays");
                 int allocating = 0;
@@ -211,27 +206,9 @@ public static partial class Report
     }
 
     /// <summary>Bytes allocated on each frame of one play of the level (index 0 is its first frame), and the frame of the win.</summary>
-    /// <summary>
-    /// The level loaded as the newest the player has reached, so that its win is a first one (the progress
-    /// moves on, and the win's analytics go out), its solution played and a second of the win panel.
-    /// </summary>
-    static void Play(ScriptRunner runner, System.Text.Json.JsonElement[] solution, string level)
-    {
-        Preferences.CurrentLevel = RealLevels.Number(level);
-        RealLevels.Load(level);
-        // The rating question comes up on its level and covers every level until answered: a player says no.
-        if (UiSystem.Tap("NoThanksButton") == null)
-            GameHost.RunFrames(3);
-        runner.Run(solution, level);
-        GameHost.RunSeconds(1);
-    }
-
-    /// <summary>Until the full-screen advert the win panel may have called has closed, so that the next play starts as this one did.</summary>
-    static void WaitForAdverts(string level)
-    {
-        if (!GameHost.RunUntil(() => AdServer.Current == null, 30))
-            throw new InvalidOperationException($"{level}: an advert stayed on screen after the win");
-    }
+    /// <summary>A first win of the level (the newest reached), and a second of the win panel.</summary>
+    static void Play(ScriptRunner runner, System.Text.Json.JsonElement[] solution, string level) =>
+        PlayerRuns.FirstWin(RealLevels.Number(level), runner, solution, 1);
 
     [GeneratedRegex(@"frame median ([0-9.]+) ms")]
     private static partial Regex FrameMedian();

@@ -1,10 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Services;
-using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 using Xunit;
@@ -109,36 +106,19 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     [MemberData(nameof(Levels))]
     public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number)
     {
-        GameSession.Boot();
-        Assert.True(GameHost.RunUntil(() => SceneManager.GetActiveScene().Name == "Home", 10), "the run did not reach the home screen");
-        FirstWin(number);
-        ClearTheScreen();
+        PlayerRuns.StartFromSplash();
+        var solution = ScriptRunner.Parse("""[{"playSolution": true}]""", "test");
+        var runner = new ScriptRunner(_ => { });
+        void FirstWin() => PlayerRuns.FirstWin(number, runner, solution, 5);
+        FirstWin();
+        PlayerRuns.ClearTheScreen();
 
-        var (first, firstWin) = FrameAllocations.During(Backend, () => FirstWin(number));
-        ClearTheScreen();
-        var (second, secondWin) = FrameAllocations.During(Backend, () => FirstWin(number));
+        var (first, firstWin) = FrameAllocations.During(Backend, FirstWin);
+        PlayerRuns.ClearTheScreen();
+        var (second, secondWin) = FrameAllocations.During(Backend, FirstWin);
         Assert.True(firstWin > 0, $"level {number} was not won");
         Assert.True(firstWin == secondWin, $"level {number} played differently twice: won at {firstWin} and {secondWin}");
         Assert.False(Allocating(first, second, firstWin, Math.Min(first.Count, second.Count), advertsAfterWin: true, out var listing), $"level {number}, allocating:\n{listing}");
-    }
-
-    static void FirstWin(int number)
-    {
-        Preferences.CurrentLevel = number;
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
-        LoadGame();
-        new ScriptRunner(_ => { }).Run(ScriptRunner.Parse("""[{"playSolution": true}]""", "test"), "test");
-        Seconds(5);
-    }
-
-    /// <summary>What the win brought up answered, so that the next play starts as the last one did.</summary>
-    static void ClearTheScreen()
-    {
-        // The rating question would cover every later level until answered.
-        if (UiSystem.Tap("NoThanksButton") == null)
-            Frames(3);
-        Assert.True(GameHost.RunUntil(() => AdServer.Current == null, 30), "an advert stayed on screen");
     }
 
     /// <summary>True when a frame of the two plays, each taken at the lesser of the two, goes over its budget; the listing has every allocating frame.</summary>
