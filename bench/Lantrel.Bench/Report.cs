@@ -111,7 +111,7 @@ public static partial class Report
         md.Append(inv, $"\nCollections during one pass over every level, each played once from the home screen the splash leads to (the pass before the measured plays): gen-0 {replayGen0}, gen-1 {replayGen1}, gen-2 {replayGen2} ({(replayGen2 == 0 ? "none" : (replayBlockingGen2 ? "blocking" : "") + (replayBlockingGen2 && replayBackgroundGen2 ? " and " : "") + (replayBackgroundGen2 ? "background, concurrent with the game" : ""))}).\n");
 
         md.Append("\n## The window (under the display the report ran on)\n\n");
-        md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); each run twice.\n\n");
+        md.Append("The game's window bench (`lantrel --scene Game --bench-frames 300`: the scene plus 60 sprites, a 40-point arm and 200 confetti) beside the bare raylib program (`bench/Lantrel.BareRaylib --frame`) drawing exactly the quads of the game's last bench frame, batch by batch, from textures holding the same sheets at the same places (mipmapped, trilinear, premultiplied blending); five runs of the pair.\n\n");
         md.Append(window);
         md.Append("\n## Reproduce one figure\n\n    dotnet run -c Release --project bench/Lantrel.Bench -- --filter '*HandStepBench*'\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project src/Lantrel.Desktop -- --data-dir DATA_DIR --scene Game --bench-frames 300\n    xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/Lantrel.BareRaylib -- --frames 300 --frame DATA_DIR/bench-frame/frame.txt\n");
 
@@ -219,6 +219,13 @@ public static partial class Report
     [GeneratedRegex(@"peak RSS ([0-9]+) MB")]
     private static partial Regex PeakRss();
 
+    static double MedianOf(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
     static string WindowFigures(string repo)
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -228,7 +235,12 @@ public static partial class Report
         foreach (var project in new[] { "src/Lantrel.Desktop", "bench/Lantrel.BareRaylib" })
             RunTool("dotnet", $"build -c Release --nologo -v q {project}", repo);
         var sb = new StringBuilder("| Run | Game frame | Bare frame | Ratio | Game draw calls | Game peak RSS | Bare peak RSS | Ratio |\n|---|---|---|---|---|---|---|---|\n");
-        for (int run = 1; run <= 2; run++)
+        // Each run is the game and then its floor, a few seconds apart; on a shared machine a slow spell
+        // can land on one side of a run, so the figure is the median of several runs, all shown.
+        const int runs = 5;
+        var frameRatios = new List<double>(runs);
+        var memoryRatios = new List<double>(runs);
+        for (int run = 1; run <= runs; run++)
         {
             var data = Path.Combine(Path.GetTempPath(), "lantrel-window-" + Guid.NewGuid().ToString("N"));
             var g = RunTool("dotnet", $"{game} --data-dir {data} --scene Game --bench-frames 300", repo);
@@ -239,7 +251,10 @@ public static partial class Report
             double gf = Number(FrameMedian(), g), bf = Number(FrameMedian(), b), gm = Number(PeakRss(), g), bm = Number(PeakRss(), b);
             var calls = DrawCalls().Match(g) is { Success: true } m ? m.Groups[1].Value : "—";
             sb.Append(inv, $"| {run} | {gf:0.00} ms | {bf:0.00} ms | {gf / bf:0.00}× | {calls} | {gm:0} MB | {bm:0} MB | {gm / bm:0.00}× |\n");
+            frameRatios.Add(gf / bf);
+            memoryRatios.Add(gm / bm);
         }
+        sb.Append(inv, $"\nMedian of the {runs} runs: frame **{MedianOf(frameRatios):0.00}×** the floor (the target is at most 1.2×), peak RSS **{MedianOf(memoryRatios):0.00}×** (at most 1.25×).\n");
         return sb.ToString();
     }
 
