@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
@@ -40,18 +39,7 @@ public static partial class RealLevels
     }
 
     /// <summary>Loads the gameplay scene with the level of that name and runs its first frame; throws when another level, or none, is on screen.</summary>
-    public static LevelLoader Load(string name)
-    {
-        int number = Number(name);
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
-        SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
-        GameHost.Frame();
-        var loader = SceneObject.FindObjectOfType<LevelLoader>();
-        if (loader?.Path != "levels/" + name || loader.Level == null)
-            throw new InvalidOperationException($"the level {name} did not load (on screen: {loader?.Path ?? "nothing"})");
-        return loader;
-    }
+    public static LevelLoader Load(string name) => PlayerRuns.LoadLevel(Number(name));
 
     public static string TempDataDir() => Path.Combine(Path.GetTempPath(), "lantrel-bench-" + Guid.NewGuid().ToString("N"));
 }

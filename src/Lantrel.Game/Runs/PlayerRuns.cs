@@ -29,6 +29,14 @@ public static class PlayerRuns
     public static void FirstWin(int number, ScriptRunner runner, System.Text.Json.JsonElement[] solution, float secondsAfter)
     {
         Preferences.CurrentLevel = number;
+        LoadLevel(number);
+        runner.Run(solution, $"level {number}");
+        GameHost.RunSeconds(secondsAfter);
+    }
+
+    /// <summary>The gameplay scene loaded with catalogue level <paramref name="number"/> and its first frame run; throws when another level, or none, is on screen.</summary>
+    public static LevelLoader LoadLevel(int number)
+    {
         GameState.Current.LevelToLoadIndex = number - 1;
         GameState.Current.IsFromPlay = true;
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
@@ -36,8 +44,7 @@ public static class PlayerRuns
         var loader = SceneObject.FindObjectOfType<LevelLoader>();
         if (loader?.Level == null || loader.Path != string.Create(System.Globalization.CultureInfo.InvariantCulture, $"levels/level_{number:000}"))
             throw new InvalidOperationException($"level {number} did not load (on screen: {loader?.Path ?? "nothing"})");
-        runner.Run(solution, $"level {number}");
-        GameHost.RunSeconds(secondsAfter);
+        return loader;
     }
 
     /// <summary>What the win brought up answered and closed, so that the next play starts as the last one did.</summary>

@@ -11,36 +11,19 @@ using Xunit;
 namespace Lantrel.Game.Tests.Maker;
 
 /// <summary>IMPORT on "My levels": the inbox folder's files listed, checked outside the run, refused or kept, and files dropped onto the window.</summary>
-public sealed class ImportPanelTests : GameTest
+public sealed class ImportPanelTests : MakerTest
 {
-    const string Solution = """[ {"wait": 1}, {"drag": {"path": [[0, -4], [0, 2]], "seconds": 1}}, {"release": true} ]""";
-
-    readonly string dataDir;
     readonly string inbox;
 
     /// <summary>Answers as the prover would; the in-process import's checks all run for real.</summary>
     string? proofSays;
 
-    public ImportPanelTests() : this(Directory.CreateTempSubdirectory("lantrel-import-ui").FullName)
+    public ImportPanelTests() : base("lantrel-import-ui")
     {
-    }
-
-    ImportPanelTests(string dataDir) : base(dataDir: dataDir)
-    {
-        this.dataDir = dataDir;
-        inbox = Path.Combine(dataDir, "imports");
+        inbox = Path.Combine(DataDir, "imports");
         Directory.CreateDirectory(inbox);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(dataDir, true);
-    }
-
-    LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
-
-    static void Run(string script) => new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(script, "test"), "test");
 
     static string Shown(string name) => Find(name).GetComponent<Text>()!.Value;
 
@@ -49,7 +32,7 @@ public sealed class ImportPanelTests : GameTest
     {
         var level = new MadeLevel();
         level.Parts.Add(new PlacedPart("target_gift", new Vector2(0, 2)));
-        var o = new JsonObject { ["Name"] = name, ["Level"] = JsonNode.Parse(level.ToJson()), ["Solution"] = JsonNode.Parse(Solution) };
+        var o = new JsonObject { ["Name"] = name, ["Level"] = JsonNode.Parse(level.ToJson()), ["Solution"] = JsonNode.Parse(ReachStraightUp) };
         change?.Invoke(o);
         File.WriteAllText(file, o.ToJsonString());
         return file;
@@ -112,7 +95,7 @@ public sealed class ImportPanelTests : GameTest
     {
         var own = new MadeLevel();
         own.Parts.Add(new PlacedPart("target_coin", new Vector2(1, 1)));
-        Assert.Null(Shelf.Keep("sent", own, Solution));
+        Assert.Null(Shelf.Keep("sent", own, ReachStraightUp));
         Sent(Path.Combine(inbox, "sent.lantrel.json"));
         OnMyLevels();
 

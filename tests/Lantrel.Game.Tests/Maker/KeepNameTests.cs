@@ -9,27 +9,12 @@ using Xunit;
 namespace Lantrel.Game.Tests.Maker;
 
 /// <summary>KEEP in the window: the name is typed on the keyboard, checked, and a taken one is asked about.</summary>
-public sealed class KeepNameTests : GameTest
+public sealed class KeepNameTests : MakerTest
 {
-    const string Won = """[ {"wait": 1}, {"drag": {"path": [[0, -4], [0, 2]], "seconds": 1}}, {"release": true} ]""";
-
-    readonly string dataDir;
-
-    public KeepNameTests() : this(Directory.CreateTempSubdirectory("lantrel-keep").FullName)
+    public KeepNameTests() : base("lantrel-keep")
     {
     }
 
-    KeepNameTests(string dataDir) : base(dataDir: dataDir) => this.dataDir = dataDir;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(dataDir, true);
-    }
-
-    LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
-
-    static void Run(string script) => new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(script, "test"), "test");
 
     static string Shown(string name) => Find(name).GetComponent<Text>()!.Value;
 
@@ -45,7 +30,7 @@ public sealed class KeepNameTests : GameTest
             """);
         var session = GameState.Current.Maker;
         session.Selected = 1;
-        session.Won(Won);
+        session.Won(ReachStraightUp);
     }
 
     public static TheoryData<string, string?, string> Typing => new()
@@ -92,7 +77,7 @@ public sealed class KeepNameTests : GameTest
         WonLevelOnTheTable();
         var other = new MadeLevel();
         other.Parts.Add(new PlacedPart("target_coin", new Vector2(1, 1)));
-        Assert.Null(Shelf.Keep("castle", other, Won));
+        Assert.Null(Shelf.Keep("castle", other, ReachStraightUp));
 
         Run("""[ {"tap": "KeepButton"}, {"key": "Backspace", "seconds": 1.5}, {"type": "CASTLE"}, {"key": "Return"} ]""");
         Assert.True(Active("KeepPanel"));

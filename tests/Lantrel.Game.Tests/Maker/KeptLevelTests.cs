@@ -4,17 +4,14 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
-using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Maker;
 
 /// <summary>A wall and a gift made, tried, won round the wall, kept, and played again from "My levels".</summary>
-public sealed class KeptLevelTests : GameTest
+public sealed class KeptLevelTests : MakerTest
 {
-    readonly string dataDir;
-
     const string BuildAndWin = """
         [ {"waitScene": "Home", "timeout": 5}, {"tap": "MakeButton"}, {"waitScene": "Maker"},
           {"place": {"part": "wall_long", "at": [-1.5, -1.5], "angle": 0}},
@@ -24,23 +21,12 @@ public sealed class KeptLevelTests : GameTest
           {"wait": 1.0}, {"release": true}, {"waitScene": "Maker", "timeout": 10} ]
         """;
 
-    public KeptLevelTests() : this(Directory.CreateTempSubdirectory("lantrel-maker").FullName)
+    public KeptLevelTests() : base("lantrel-maker")
     {
     }
 
-    KeptLevelTests(string dataDir) : base(dataDir: dataDir) => this.dataDir = dataDir;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(dataDir, true);
-    }
 
     static int Wins() => Log.Snapshot().Count(e => e.Message.StartsWith("Level won", StringComparison.Ordinal));
-
-    static void Run(string script) => new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(script, "test"), "test");
-
-    LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
 
     [Fact]
     public void AMadeLevelIsWonKeptPlayedAgainAndProven()

@@ -10,10 +10,8 @@ using Xunit;
 namespace Lantrel.Game.Tests.Maker;
 
 /// <summary>The water and the drawing parts of the palette: made into levels, tried with the finger, kept and proven.</summary>
-public sealed class MadePartsTests : GameTest
+public sealed class MadePartsTests : MakerTest
 {
-    readonly string dataDir;
-
     const string ToTheMaker = """[ {"waitScene": "Home", "timeout": 5}, {"tap": "MakeButton"}, {"waitScene": "Maker"} ]""";
 
     /// <summary>A ramp level: the area over two pegs, the ball above the high one, the cup low on the right with a post behind it.</summary>
@@ -31,21 +29,10 @@ public sealed class MadePartsTests : GameTest
           {"waitScene": "Maker", "timeout": 15} ]
         """;
 
-    public MadePartsTests() : this(Directory.CreateTempSubdirectory("lantrel-parts").FullName)
+    public MadePartsTests() : base("lantrel-parts")
     {
     }
 
-    MadePartsTests(string dataDir) : base(dataDir: dataDir) => this.dataDir = dataDir;
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(dataDir, true);
-    }
-
-    static void Run(string script) => new ScriptRunner(_ => { }).Run(ScriptRunner.Parse(script, "test"), "test");
-
-    LevelShelf Shelf => LevelShelf.InDataFolder(dataDir);
 
     static string Message => Find("MakerMessage").GetComponent<Lantrel.Engine.UI.Text>()!.Value;
 
@@ -72,9 +59,9 @@ public sealed class MadePartsTests : GameTest
         Assert.True(kept.Level.IsDrawing);
         Assert.Null(Prove(kept));
 
-        var file = Path.Combine(dataDir, "ramp.lantrel.json");
+        var file = Path.Combine(DataDir, "ramp.lantrel.json");
         Shelf.Export("ramp", file);
-        var elsewhere = new LevelShelf(Path.Combine(dataDir, "elsewhere"));
+        var elsewhere = new LevelShelf(Path.Combine(DataDir, "elsewhere"));
         Assert.Equal("ramp", elsewhere.Import(file, Prove).Name);
         Assert.Equal(new[] { "ramp" }, elsewhere.Names());
     }
