@@ -52,7 +52,7 @@ public class FrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     [Benchmark]
     public void Frame() => GameHost.Frame();

@@ -150,7 +150,7 @@ public class HandStepBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     /// <summary>The finger's to-and-fro: a quarter unit along the side the hand stands on, in two seconds.</summary>
     static float Sway(int f) => 0.25f * MathF.Sin(f * (MathF.PI / 60f));

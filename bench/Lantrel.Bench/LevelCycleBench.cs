@@ -31,7 +31,7 @@ public class LevelCycleBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         if (Directory.Exists(dir))
             Directory.Delete(dir, true);
     }

@@ -63,7 +63,7 @@ public class LineColliderBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     static Vector2 BlockPlace(int i) => new(-3.6f + i * 1.8f, -5);
 

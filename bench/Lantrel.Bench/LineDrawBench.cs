@@ -60,7 +60,7 @@ public class LineDrawBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     [IterationSetup]
     public void FreshLines()

@@ -94,7 +94,7 @@ public class PhysicsBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     static Vector2[] ObstacleShape(int i)
     {

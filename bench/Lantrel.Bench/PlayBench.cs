@@ -37,7 +37,7 @@ public class PlayBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         if (Directory.Exists(dir))
             Directory.Delete(dir, true);
     }
@@ -67,7 +67,7 @@ public class PlayBench
         }
         finally
         {
-            GameHost.ResetAll();
+            GameHost.EndRun();
             if (Directory.Exists(dir))
                 Directory.Delete(dir, true);
         }

@@ -29,7 +29,7 @@ public class RenderDataBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     /// <summary>Advance animators and particles, rewrite the arm, list the visible renderers and read every quad, vertex and particle.</summary>
     [Benchmark]

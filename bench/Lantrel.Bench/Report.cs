@@ -198,7 +198,7 @@ public static partial class Report
         }
         finally
         {
-            GameHost.ResetAll();
+            GameHost.EndRun();
             if (Directory.Exists(dir))
                 Directory.Delete(dir, true);
         }

@@ -57,7 +57,7 @@ public class TemplateBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     [Benchmark(Baseline = true)]
     public int ParseJsonDocument()

@@ -57,7 +57,7 @@ public class TweenBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => GameHost.ResetAll();
+    public void Cleanup() => GameHost.EndRun();
 
     /// <summary>One frame of the tween system alone with 200 tweens running.</summary>
     [Benchmark(Baseline = true)]

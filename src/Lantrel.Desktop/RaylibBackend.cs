@@ -124,7 +124,7 @@ public sealed class RaylibBackend : IBackend
         frameClock.Restart();
         if (appliedCap != WantedCap())
             ApplyCap();
-        playback?.Play(Time.unscaledTimeDouble);
+        playback?.Play(Time.UnscaledDouble);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Read(box);
         UpdateShake();
@@ -257,14 +257,14 @@ public sealed class RaylibBackend : IBackend
 
     void OnVibrated(int milliseconds)
     {
-        double now = Time.unscaledTimeDouble;
+        double now = Time.UnscaledDouble;
         shakeStart = now;
         shakeEnd = Math.Max(shakeEnd, now + Math.Clamp(milliseconds, 0, 5000) / 1000.0);
     }
 
     void UpdateShake()
     {
-        double now = Time.unscaledTimeDouble;
+        double now = Time.UnscaledDouble;
         if (now >= shakeEnd)
         {
             shake = Vector2.Zero;

@@ -7,7 +7,13 @@ namespace Lantrel.Engine;
 /// </summary>
 public static class Controllers
 {
-    static readonly Dictionary<Type, Behaviour> live = new();
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly Dictionary<Type, Behaviour> live = new();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>
     /// Makes <paramref name="self"/> the live <typeparamref name="T"/>. When another live one already
@@ -17,29 +23,28 @@ public static class Controllers
     /// </summary>
     public static bool Claim<T>(T self, bool destroyDuplicate = true) where T : Behaviour
     {
-        if (live.TryGetValue(typeof(T), out var holder) && holder != self && holder.IsAlive)
+        if (S.live.TryGetValue(typeof(T), out var holder) && holder != self && holder.IsAlive)
         {
             if (destroyDuplicate)
                 SceneObject.Destroy(self.SceneObject);
             return false;
         }
-        live[typeof(T)] = self;
+        S.live[typeof(T)] = self;
         return true;
     }
 
     /// <summary>Makes <paramref name="self"/> the live <typeparamref name="T"/>, whoever held the place.</summary>
-    public static void Take<T>(T self) where T : Behaviour => live[typeof(T)] = self;
+    public static void Take<T>(T self) where T : Behaviour => S.live[typeof(T)] = self;
 
     /// <summary>Gives the place up, if <paramref name="self"/> holds it.</summary>
     public static void Release<T>(T self) where T : Behaviour
     {
-        if (live.TryGetValue(typeof(T), out var holder) && holder == self)
-            live.Remove(typeof(T));
+        if (S.live.TryGetValue(typeof(T), out var holder) && holder == self)
+            S.live.Remove(typeof(T));
     }
 
     /// <summary>The live <typeparamref name="T"/>, or null when there is none (or it has been destroyed).</summary>
     public static T? Get<T>() where T : Behaviour =>
-        live.TryGetValue(typeof(T), out var holder) && holder.IsAlive ? (T)holder : null;
+        S.live.TryGetValue(typeof(T), out var holder) && holder.IsAlive ? (T)holder : null;
 
-    internal static void Reset() => live.Clear();
 }

@@ -24,6 +24,6 @@ public interface IEngineSystem
     /// <summary>The old scene is gone and <paramref name="scene"/> is about to be built.</summary>
     void SceneChanging(Scene scene) { }
 
-    /// <summary>A fresh run: forget everything.</summary>
-    void Reset() { }
+    /// <summary>The run is over: give back what is held outside it (voices on the output).</summary>
+    void Release() { }
 }

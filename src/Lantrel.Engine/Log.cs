@@ -8,18 +8,30 @@ namespace Lantrel.Engine;
 /// </summary>
 public static class Log
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState : IDisposable
+    {
+        // The run is over: its log file is closed.
+        public void Dispose() => CloseFile();
+
+        internal readonly List<LogEntry> entries = new(MemoryLimit);
+        internal readonly object gate = new();
+        internal StreamWriter? file;
+        internal Action<LogEntry>? Written;
+        internal bool EchoToConsole;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     /// <summary>Entries kept in memory for dumps and tests; older ones go, a tenth at a time.</summary>
     public const int MemoryLimit = 20000;
     // Full size from the start: a list that doubles as a long session logs would copy itself in play.
-    static readonly List<LogEntry> entries = new(MemoryLimit);
-    static readonly object gate = new();
-    static StreamWriter? file;
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
-    public static event Action<LogEntry>? Written;
+    public static event Action<LogEntry>? Written { add => S.Written += value; remove => S.Written -= value; }
 
     /// <summary>Echo entries to standard error (the desktop program turns this on).</summary>
-    public static bool EchoToConsole { get; set; }
+    public static bool EchoToConsole { get => S.EchoToConsole; set => S.EchoToConsole = value; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -28,28 +40,28 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(Time.RealtimeSinceStartupDouble, level, message);
-        lock (gate)
+        lock (S.gate)
         {
-            if (entries.Count >= MemoryLimit)
-                entries.RemoveRange(0, MemoryLimit / 10);
-            entries.Add(entry);
-            if (file != null)
+            if (S.entries.Count >= MemoryLimit)
+                S.entries.RemoveRange(0, MemoryLimit / 10);
+            S.entries.Add(entry);
+            if (S.file != null)
             {
                 try
                 {
-                    WriteLine(file, entry);
-                    file.Flush();
+                    WriteLine(S.file, entry);
+                    S.file.Flush();
                 }
                 catch (IOException)
                 {
                     // A full disk must not take the game down with it.
-                    file = null;
+                    S.file = null;
                 }
             }
         }
         if (EchoToConsole)
             WriteLine(Console.Error, entry);
-        Written?.Invoke(entry);
+        S.Written?.Invoke(entry);
     }
 
     /// <summary>Writes the entry as <see cref="Format"/> has it, without making the line as a string first.</summary>
@@ -83,24 +95,24 @@ public static class Log
     /// <summary>A copy of the entries kept in memory, oldest first.</summary>
     public static List<LogEntry> Snapshot()
     {
-        lock (gate)
-            return new List<LogEntry>(entries);
+        lock (S.gate)
+            return new List<LogEntry>(S.entries);
     }
 
     public static int Count
     {
         get
         {
-            lock (gate)
-                return entries.Count;
+            lock (S.gate)
+                return S.entries.Count;
         }
     }
 
     public static bool Contains(LogLevel level, string fragment)
     {
-        lock (gate)
+        lock (S.gate)
         {
-            foreach (var e in entries)
+            foreach (var e in S.entries)
                 if (e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal))
                     return true;
         }
@@ -110,45 +122,45 @@ public static class Log
     /// <summary>Starts appending to <paramref name="path"/>; earlier in-memory lines are written first.</summary>
     public static void OpenFile(string path)
     {
-        lock (gate)
+        lock (S.gate)
         {
             CloseFileLocked();
             try
             {
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file = new StreamWriter(stream) { AutoFlush = false };
-                foreach (var e in entries)
-                    file.WriteLine(Format(e));
-                file.Flush();
+                S.file = new StreamWriter(stream) { AutoFlush = false };
+                foreach (var e in S.entries)
+                    S.file.WriteLine(Format(e));
+                S.file.Flush();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                file = null;
-                entries.Add(new LogEntry(0, LogLevel.Warning, $"Cannot write the log file {path}: {ex.Message}"));
+                S.file = null;
+                S.entries.Add(new LogEntry(0, LogLevel.Warning, $"Cannot write the log file {path}: {ex.Message}"));
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (gate)
+        lock (S.gate)
             CloseFileLocked();
     }
 
     static void CloseFileLocked()
     {
-        file?.Dispose();
-        file = null;
+        S.file?.Dispose();
+        S.file = null;
     }
 
     /// <summary>Forgets the in-memory entries and closes the file (a fresh run).</summary>
     public static void Reset()
     {
-        lock (gate)
+        lock (S.gate)
         {
-            entries.Clear();
+            S.entries.Clear();
             CloseFileLocked();
         }
-        Written = null;
+        S.Written = null;
     }
 }

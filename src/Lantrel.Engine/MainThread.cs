@@ -8,21 +8,27 @@ namespace Lantrel.Engine;
 /// </summary>
 public static class MainThread
 {
-    static readonly ConcurrentQueue<Action> queue = new();
-    static int pendingBackground;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly ConcurrentQueue<Action> queue = new();
+        internal int pendingBackground;
+    }
 
-    public static void Post(Action action) => queue.Enqueue(action);
+    static RunState S => Run.Current.State<RunState>();
+
+    public static void Post(Action action) => S.queue.Enqueue(action);
 
     /// <summary>Counts background work that will post back, so headless runs can wait for it.</summary>
-    public static void BeginBackground() => Interlocked.Increment(ref pendingBackground);
-    public static void EndBackground() => Interlocked.Decrement(ref pendingBackground);
-    public static bool HasPendingWork => !queue.IsEmpty || Volatile.Read(ref pendingBackground) > 0;
+    public static void BeginBackground() => Interlocked.Increment(ref S.pendingBackground);
+    public static void EndBackground() => Interlocked.Decrement(ref S.pendingBackground);
+    public static bool HasPendingWork => !S.queue.IsEmpty || Volatile.Read(ref S.pendingBackground) > 0;
 
     internal static void Drain()
     {
         // Only what was queued before this pass runs now; work posted by it waits for the next frame.
-        int n = queue.Count;
-        for (int i = 0; i < n && queue.TryDequeue(out var action); i++)
+        int n = S.queue.Count;
+        for (int i = 0; i < n && S.queue.TryDequeue(out var action); i++)
         {
             try
             {
@@ -35,9 +41,4 @@ public static class MainThread
         }
     }
 
-    internal static void Reset()
-    {
-        queue.Clear();
-        pendingBackground = 0;
-    }
 }

@@ -5,14 +5,21 @@ namespace Lantrel.Engine;
 /// <summary>Timed routines and delayed calls by name.</summary>
 internal static class Scheduler
 {
-    static readonly List<Routine> routines = new(128);
-    static readonly List<Routine> endOfFrame = new(16);
-    static readonly List<Routine> endOfFrameRunning = new(16);
-    static readonly List<DelayedCall> delayed = new(64);
-    static bool routinesDirty;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<Routine> routines = new(128);
+        internal readonly List<Routine> endOfFrame = new(16);
+        internal readonly List<Routine> endOfFrameRunning = new(16);
+        internal readonly List<DelayedCall> delayed = new(64);
+        internal bool routinesDirty;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     const double Epsilon = 1e-6;
 
-    struct DelayedCall
+    internal struct DelayedCall
     {
         public Behaviour Owner;
         public string Name;
@@ -22,16 +29,8 @@ internal static class Scheduler
         public bool Cancelled;
     }
 
-    internal static void Reset()
-    {
-        routines.Clear();
-        endOfFrame.Clear();
-        endOfFrameRunning.Clear();
-        delayed.Clear();
-    }
-
-    internal static int RoutineCount => routines.Count;
-    internal static int DelayedCount => delayed.Count;
+    internal static int RoutineCount => S.routines.Count;
+    internal static int DelayedCount => S.delayed.Count;
 
     // ---- routines ----
 
@@ -39,7 +38,7 @@ internal static class Scheduler
     {
         var r = new Routine(owner, body);
         Link(r);
-        routines.Add(r);
+        S.routines.Add(r);
         Step(r);
         return r;
     }
@@ -48,7 +47,7 @@ internal static class Scheduler
     {
         var r = new Routine(parent.Owner, body) { Parent = parent };
         Link(r);
-        routines.Add(r);
+        S.routines.Add(r);
         Step(r);
         return r;
     }
@@ -86,15 +85,15 @@ internal static class Scheduler
                 break;
             case WaitSeconds w:
                 r.Kind = WaitKind.Scaled;
-                r.ResumeAt = Time.timeDouble + w.Seconds;
+                r.ResumeAt = Time.ElapsedDouble + w.Seconds;
                 break;
             case WaitRealSeconds w:
                 r.Kind = WaitKind.Unscaled;
-                r.ResumeAt = Time.unscaledTimeDouble + w.Seconds;
+                r.ResumeAt = Time.UnscaledDouble + w.Seconds;
                 break;
             case WaitEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
-                endOfFrame.Add(r);
+                S.endOfFrame.Add(r);
                 break;
             case WaitUntil u:
                 r.Kind = WaitKind.Until;
@@ -118,7 +117,7 @@ internal static class Scheduler
     static void Finish(Routine r)
     {
         r.IsRunning = false;
-        routinesDirty = true;
+        S.routinesDirty = true;
         Unlink(r);
     }
 
@@ -165,24 +164,24 @@ internal static class Scheduler
             r.IsRunning = false;
             Unlink(r);
         }
-        routinesDirty = true;
+        S.routinesDirty = true;
     }
 
     /// <summary>The routine pass of the frame, after Update.</summary>
     internal static void RunRoutines()
     {
-        int n = routines.Count;
+        int n = S.routines.Count;
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
-            var r = routines[i];
+            var r = S.routines[i];
             if (!r.IsRunning || r.LastStepFrame == frame && r.Kind != WaitKind.Inner)
                 continue;
             bool ready = r.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.Scaled => Time.timeDouble + Epsilon >= r.ResumeAt,
-                WaitKind.Unscaled => Time.unscaledTimeDouble + Epsilon >= r.ResumeAt,
+                WaitKind.Scaled => Time.ElapsedDouble + Epsilon >= r.ResumeAt,
+                WaitKind.Unscaled => Time.UnscaledDouble + Epsilon >= r.ResumeAt,
                 WaitKind.Until => SafeCondition(r),
                 WaitKind.Inner => r.Inner == null || !r.Inner.IsRunning,
                 _ => false,
@@ -190,10 +189,10 @@ internal static class Scheduler
             if (ready)
                 Step(r);
         }
-        if (routinesDirty)
+        if (S.routinesDirty)
         {
-            routinesDirty = false;
-            routines.RemoveAll(static r => !r.IsRunning);
+            S.routinesDirty = false;
+            S.routines.RemoveAll(static r => !r.IsRunning);
         }
     }
 
@@ -213,17 +212,17 @@ internal static class Scheduler
 
     internal static void RunEndOfFrame()
     {
-        if (endOfFrame.Count == 0)
+        if (S.endOfFrame.Count == 0)
             return;
-        endOfFrameRunning.AddRange(endOfFrame);
-        endOfFrame.Clear();
-        for (int i = 0; i < endOfFrameRunning.Count; i++)
+        S.endOfFrameRunning.AddRange(S.endOfFrame);
+        S.endOfFrame.Clear();
+        for (int i = 0; i < S.endOfFrameRunning.Count; i++)
         {
-            var r = endOfFrameRunning[i];
+            var r = S.endOfFrameRunning[i];
             if (r.IsRunning && r.Kind == WaitKind.EndOfFrame)
                 Step(r);
         }
-        endOfFrameRunning.Clear();
+        S.endOfFrameRunning.Clear();
     }
 
     // ---- delayed calls ----
@@ -232,19 +231,19 @@ internal static class Scheduler
     {
         if (owner.destroyed || owner.OwnerOrNull is not { IsDestroyed: false })
             return;
-        delayed.Add(new DelayedCall
+        S.delayed.Add(new DelayedCall
         {
             Owner = owner,
             Name = name,
             Target = target,
-            Due = Time.timeDouble + Math.Max(0f, delay),
+            Due = Time.ElapsedDouble + Math.Max(0f, delay),
             Rate = rate,
         });
     }
 
     internal static void CancelDelayed(Behaviour owner, string? name)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.delayed);
         for (int i = 0; i < span.Length; i++)
         {
             ref var d = ref span[i];
@@ -255,7 +254,7 @@ internal static class Scheduler
 
     internal static bool IsInvoking(Behaviour owner, string? name)
     {
-        foreach (var d in delayed)
+        foreach (var d in S.delayed)
             if (!d.Cancelled && d.Owner == owner && (name == null || d.Name == name))
                 return true;
         return false;
@@ -264,26 +263,26 @@ internal static class Scheduler
     /// <summary>The delayed-call pass of the frame, after Update. Calls added during it wait for the next pass.</summary>
     internal static void RunDelayed()
     {
-        int n = delayed.Count;
+        int n = S.delayed.Count;
         bool anyDone = false;
         for (int i = 0; i < n; i++)
         {
-            var d = delayed[i];
+            var d = S.delayed[i];
             if (d.Cancelled)
             {
                 anyDone = true;
                 continue;
             }
-            if (Time.timeDouble + Epsilon < d.Due)
+            if (Time.ElapsedDouble + Epsilon < d.Due)
                 continue;
             if (d.Rate > 0)
             {
-                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.delayed);
                 span[i].Due = d.Due + d.Rate;
             }
             else
             {
-                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delayed);
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(S.delayed);
                 span[i].Cancelled = true;
                 anyDone = true;
             }
@@ -297,6 +296,6 @@ internal static class Scheduler
             }
         }
         if (anyDone)
-            delayed.RemoveAll(static d => d.Cancelled);
+            S.delayed.RemoveAll(static d => d.Cancelled);
     }
 }

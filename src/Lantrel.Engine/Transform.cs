@@ -8,6 +8,14 @@ namespace Lantrel.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<Transform> movedForPhysics = new(64);
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     Vector3 localPos;
     float localRot;
     Vector3 localScl = Vector3.One;
@@ -315,19 +323,18 @@ public sealed class Transform : Component
     /// <summary>Bodies and colliders on this transform: while there are any, its moves are listed for the physics.</summary>
     internal int physicsWatchers;
     bool physicsListed;
-    static readonly List<Transform> movedForPhysics = new(64);
 
     /// <summary>Watched transforms that moved (or whose parents did) since the physics last looked.</summary>
-    internal static List<Transform> MovedForPhysics => movedForPhysics;
+    internal static List<Transform> MovedForPhysics => S.movedForPhysics;
 
     /// <summary>The physics has looked at this transform; its next move is listed again.</summary>
     internal void PhysicsSeen() => physicsListed = false;
 
     internal static void ResetPhysicsMoves()
     {
-        for (int i = 0; i < movedForPhysics.Count; i++)
-            movedForPhysics[i].physicsListed = false;
-        movedForPhysics.Clear();
+        for (int i = 0; i < S.movedForPhysics.Count; i++)
+            S.movedForPhysics[i].physicsListed = false;
+        S.movedForPhysics.Clear();
     }
 
     void MarkDirty()
@@ -336,7 +343,7 @@ public sealed class Transform : Component
         if (physicsWatchers > 0 && !physicsListed)
         {
             physicsListed = true;
-            movedForPhysics.Add(this);
+            S.movedForPhysics.Add(this);
         }
         // Below a dirty transform everything is dirty already and has bumped its version since it
         // was last read, so the walk can stop here.

@@ -8,44 +8,38 @@ namespace Lantrel.Engine;
 /// </summary>
 internal static class World
 {
-    static readonly List<SceneObject> objects = new(256);
-    static readonly List<Behaviour> updaters = new(256);
-    static readonly List<Behaviour> fixedUpdaters = new(256);
-    static readonly List<Behaviour> lateUpdaters = new(64);
-    static readonly List<Behaviour> startQueue = new(64);
-    static readonly List<SceneObject> destroyQueue = new(32);
-    static readonly List<Component> componentDestroyQueue = new(16);
-    static readonly List<(SceneObject obj, double at)> timedDestroys = new();
-    static readonly Dictionary<Type, CallPoints> callPointCache = new();
-    static int creationCounter;
-    static bool listsNeedCompaction;
-
-    internal static Scene ActiveScene { get; private set; } = new Scene("Untitled", -1);
-    internal static Scene PersistentScene { get; private set; } = new Scene("DontDestroyOnLoad", -2);
-
-    internal static void Reset()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        Controllers.Reset();
-        objects.Clear();
-        updaters.Clear();
-        fixedUpdaters.Clear();
-        lateUpdaters.Clear();
-        startQueue.Clear();
-        destroyQueue.Clear();
-        componentDestroyQueue.Clear();
-        timedDestroys.Clear();
-        creationCounter = 0;
-        ActiveScene = new Scene("Untitled", -1);
-        PersistentScene = new Scene("DontDestroyOnLoad", -2);
+        internal readonly List<SceneObject> objects = new(256);
+        internal readonly List<Behaviour> updaters = new(256);
+        internal readonly List<Behaviour> fixedUpdaters = new(256);
+        internal readonly List<Behaviour> lateUpdaters = new(64);
+        internal readonly List<Behaviour> startQueue = new(64);
+        internal readonly List<SceneObject> destroyQueue = new(32);
+        internal readonly List<Component> componentDestroyQueue = new(16);
+        internal readonly List<(SceneObject obj, double at)> timedDestroys = new();
+        internal int creationCounter;
+        internal bool listsNeedCompaction;
+        internal Scene ActiveScene = new Scene("Untitled", -1);
+        internal Scene PersistentScene = new Scene("DontDestroyOnLoad", -2);
+        internal bool FailFast;
     }
 
-    internal static IReadOnlyList<SceneObject> Objects => objects;
+    static RunState S => Run.Current.State<RunState>();
+
+    static readonly Dictionary<Type, CallPoints> callPointCache = new();
+
+    internal static Scene ActiveScene { get => S.ActiveScene; private set => S.ActiveScene = value; }
+    internal static Scene PersistentScene { get => S.PersistentScene; private set => S.PersistentScene = value; }
+
+    internal static IReadOnlyList<SceneObject> Objects => S.objects;
 
     internal static void Register(SceneObject o)
     {
-        o.creationOrder = ++creationCounter;
+        o.creationOrder = ++S.creationCounter;
         o.Scene = ActiveScene;
-        objects.Add(o);
+        S.objects.Add(o);
     }
 
     internal static void SetActiveScene(Scene scene) => ActiveScene = scene;
@@ -177,11 +171,11 @@ internal static class World
         {
             b.callPoints = CallPointsOf(b.GetType());
             if ((b.callPoints & CallPoints.Update) != 0)
-                updaters.Add(b);
+                S.updaters.Add(b);
             if ((b.callPoints & CallPoints.FixedUpdate) != 0)
-                fixedUpdaters.Add(b);
+                S.fixedUpdaters.Add(b);
             if ((b.callPoints & CallPoints.LateUpdate) != 0)
-                lateUpdaters.Add(b);
+                S.lateUpdaters.Add(b);
             Guard(b, "Awake", static x => x.CallAwake());
             if (b.Enabled && !b.destroyed && b.SceneObject.ActiveInHierarchy && !b.enabledLive)
                 EnableBehaviour(b);
@@ -202,7 +196,7 @@ internal static class World
         if (!b.started && !b.startQueued && b.enabledLive)
         {
             b.startQueued = true;
-            startQueue.Add(b);
+            S.startQueue.Add(b);
         }
     }
 
@@ -256,16 +250,16 @@ internal static class World
     }
 
     /// <summary>Tests can ask for failures in call points to surface instead of being logged.</summary>
-    internal static bool FailFast { get; set; }
+    internal static bool FailFast { get => S.FailFast; set => S.FailFast = value; }
 
     // ---- per-frame passes ----
 
     internal static void RunStarts()
     {
         // Behaviours enabled during this pass start in it too.
-        for (int i = 0; i < startQueue.Count; i++)
+        for (int i = 0; i < S.startQueue.Count; i++)
         {
-            var b = startQueue[i];
+            var b = S.startQueue[i];
             b.startQueued = false;
             if (b.started || b.destroyed)
                 continue;
@@ -284,15 +278,15 @@ internal static class World
                 }
             }
         }
-        startQueue.Clear();
+        S.startQueue.Clear();
     }
 
     internal static void RunFixedUpdates()
     {
-        int n = fixedUpdaters.Count;
+        int n = S.fixedUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = fixedUpdaters[i];
+            var b = S.fixedUpdaters[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try
@@ -308,10 +302,10 @@ internal static class World
 
     internal static void RunUpdates()
     {
-        int n = updaters.Count;
+        int n = S.updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = updaters[i];
+            var b = S.updaters[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try
@@ -327,10 +321,10 @@ internal static class World
 
     internal static void RunLateUpdates()
     {
-        int n = lateUpdaters.Count;
+        int n = S.lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = lateUpdaters[i];
+            var b = S.lateUpdaters[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try
@@ -347,9 +341,9 @@ internal static class World
     /// <summary>Calls every live, enabled behaviour with <paramref name="call"/> (focus changes, quit).</summary>
     internal static void Broadcast(Action<Behaviour> call, string point)
     {
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy)
                 continue;
             var comps = o.componentList;
@@ -366,7 +360,7 @@ internal static class World
         if (o == null || o.destroyPending)
             return;
         MarkDestroyed(o);
-        destroyQueue.Add(o);
+        S.destroyQueue.Add(o);
     }
 
     static void MarkDestroyed(SceneObject o)
@@ -394,7 +388,7 @@ internal static class World
             Destroy(o);
             return;
         }
-        timedDestroys.Add((o, Time.timeDouble + delay));
+        S.timedDestroys.Add((o, Time.ElapsedDouble + delay));
     }
 
     internal static void DestroyComponent(Component? c)
@@ -411,17 +405,17 @@ internal static class World
         else if (c.awakened && c.OwnerOrNull is { } owner && owner.ActiveInHierarchy)
             c.EngineActiveChanged(false);
         c.destroyed = true;
-        componentDestroyQueue.Add(c);
+        S.componentDestroyQueue.Add(c);
     }
 
     internal static void RunTimedDestroys()
     {
-        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        for (int i = S.timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.timeDouble + 1e-9 >= timedDestroys[i].at)
+            if (Time.ElapsedDouble + 1e-9 >= S.timedDestroys[i].at)
             {
-                var o = timedDestroys[i].obj;
-                timedDestroys.RemoveAt(i);
+                var o = S.timedDestroys[i].obj;
+                S.timedDestroys.RemoveAt(i);
                 Destroy(o);
             }
         }
@@ -431,17 +425,17 @@ internal static class World
     internal static void FlushDestroyed()
     {
         // OnDestroy may destroy more; keep going until nothing is left.
-        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        for (int i = 0; i < S.componentDestroyQueue.Count; i++)
         {
-            var c = componentDestroyQueue[i];
+            var c = S.componentDestroyQueue[i];
             FinishComponent(c);
             c.OwnerOrNull?.componentList.Remove(c);
         }
-        componentDestroyQueue.Clear();
-        for (int i = 0; i < destroyQueue.Count; i++)
-            FinishObject(destroyQueue[i], detach: true);
-        destroyQueue.Clear();
-        if (listsNeedCompaction)
+        S.componentDestroyQueue.Clear();
+        for (int i = 0; i < S.destroyQueue.Count; i++)
+            FinishObject(S.destroyQueue[i], detach: true);
+        S.destroyQueue.Clear();
+        if (S.listsNeedCompaction)
             Compact();
     }
 
@@ -461,7 +455,7 @@ internal static class World
             else
                 o.Scene?.RemoveRoot(o);
         }
-        listsNeedCompaction = true;
+        S.listsNeedCompaction = true;
     }
 
     static void FinishComponent(Component c)
@@ -478,16 +472,16 @@ internal static class World
         {
             c.EngineDestroy();
         }
-        listsNeedCompaction = true;
+        S.listsNeedCompaction = true;
     }
 
     static void Compact()
     {
-        listsNeedCompaction = false;
-        objects.RemoveAll(static o => o.destroyPending);
-        updaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
-        fixedUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
-        lateUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+        S.listsNeedCompaction = false;
+        S.objects.RemoveAll(static o => o.destroyPending);
+        S.updaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+        S.fixedUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
+        S.lateUpdaters.RemoveAll(static b => b.destroyed || b.OwnerOrNull!.destroyPending);
     }
 
     /// <summary>Tears down every object of <paramref name="scene"/> at once (scene unload).</summary>
@@ -501,8 +495,8 @@ internal static class World
         foreach (var r in roots)
             FinishObject(r, detach: false);
         scene.ClearRoots();
-        destroyQueue.RemoveAll(o => o.Scene == scene);
-        timedDestroys.RemoveAll(t => t.obj.Scene == scene);
+        S.destroyQueue.RemoveAll(o => o.Scene == scene);
+        S.timedDestroys.RemoveAll(t => t.obj.Scene == scene);
         Compact();
     }
 
@@ -520,9 +514,9 @@ internal static class World
 
     internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             var c = o.GetComponent<T>();
@@ -535,9 +529,9 @@ internal static class World
     internal static T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (o.destroyPending || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             o.GetComponents(list);
@@ -547,9 +541,9 @@ internal static class World
 
     internal static SceneObject? FindByName(string name)
     {
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (!o.destroyPending && o.ActiveInHierarchy && o.Name == name)
                 return o;
         }
@@ -560,9 +554,9 @@ internal static class World
     internal static SceneObject? FindByNameIncludingInactive(string name)
     {
         SceneObject? inactive = null;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (o.destroyPending || o.Name != name)
                 continue;
             if (o.ActiveInHierarchy)
@@ -574,9 +568,9 @@ internal static class World
 
     internal static SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
                 return o;
         }
@@ -586,9 +580,9 @@ internal static class World
     internal static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < S.objects.Count; i++)
         {
-            var o = objects[i];
+            var o = S.objects[i];
             if (!o.destroyPending && o.ActiveInHierarchy && o.Tag == tag)
                 list.Add(o);
         }

@@ -17,7 +17,7 @@ public abstract class EngineTest : IDisposable
 
     public virtual void Dispose()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         GC.SuppressFinalize(this);
     }
 

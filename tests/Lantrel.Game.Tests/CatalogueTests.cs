@@ -137,5 +137,5 @@ public sealed class CatalogueTests : GameTest
     }
 
     // The proofs start a run of their own.
-    static void GameHostReset() => Lantrel.Engine.Hosting.GameHost.ResetAll();
+    static void GameHostReset() => Lantrel.Engine.Hosting.GameHost.EndRun();
 }

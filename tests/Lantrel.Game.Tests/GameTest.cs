@@ -24,7 +24,7 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         GC.SuppressFinalize(this);
     }
 

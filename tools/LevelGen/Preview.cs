@@ -95,7 +95,7 @@ internal static class Preview
             if (line.Level >= LogLevel.Warning)
                 Console.WriteLine($"level {number}: {Log.Format(line)}");
         GameSession.End();
-        GameHost.ResetAll();
+        GameHost.EndRun();
         return bitmap;
     }
 

@@ -3,28 +3,27 @@ namespace Lantrel.Engine.Audio;
 /// <summary>The ear of the game: one volume over every sound, and a pause that holds every sound where it is.</summary>
 public static class AudioListener
 {
-    static float volumeValue = 1f;
-    static bool pauseValue;
-
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        volumeValue = 1f;
-        pauseValue = false;
+        internal float volumeValue = 1f;
+        internal bool pauseValue;
     }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>0 to 1, over every source.</summary>
     public static float Volume
     {
-        get => volumeValue;
+        get => S.volumeValue;
         set
         {
             float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (v == volumeValue)
+            if (v == S.volumeValue)
                 return;
             var system = AudioSystem.Current;
             system?.BeforeListenerChange();
-            volumeValue = v;
+            S.volumeValue = v;
             system?.AfterListenerChange();
         }
     }
@@ -32,14 +31,14 @@ public static class AudioListener
     /// <summary>While true every sound is held (clocks stop too, so nothing ends); false goes on from there.</summary>
     public static bool Pause
     {
-        get => pauseValue;
+        get => S.pauseValue;
         set
         {
-            if (value == pauseValue)
+            if (value == S.pauseValue)
                 return;
             var system = AudioSystem.Current;
             system?.BeforeListenerChange();
-            pauseValue = value;
+            S.pauseValue = value;
             system?.AfterListenerChange();
         }
     }

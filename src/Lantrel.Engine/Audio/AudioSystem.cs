@@ -11,6 +11,14 @@ namespace Lantrel.Engine.Audio;
 /// </summary>
 internal sealed class AudioSystem : IEngineSystem
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal AudioSystem? Current;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     /// <summary>Voices at once; past this a new one-shot is dropped (a main clip takes the oldest one-shot's place).</summary>
     internal const int MaxVoices = 64;
 
@@ -36,7 +44,7 @@ internal sealed class AudioSystem : IEngineSystem
 
     readonly IAudioOutput device;
 
-    internal static AudioSystem? Current { get; private set; }
+    internal static AudioSystem? Current { get => S.Current; private set => S.Current = value; }
 
     public AudioSystem(IAudioOutput output)
     {
@@ -45,7 +53,7 @@ internal sealed class AudioSystem : IEngineSystem
         AudioClip.EnsureRegistered();
     }
 
-    static double Now => Time.unscaledTimeDouble;
+    static double Now => Time.UnscaledDouble;
 
     IAudioOutput? Output => outputFailed ? null : device;
 
@@ -297,7 +305,7 @@ internal sealed class AudioSystem : IEngineSystem
         }
     }
 
-    void IEngineSystem.Reset()
+    void IEngineSystem.Release()
     {
         for (int i = 0; i < voices.Length; i++)
             if (voices[i].Owner != null)

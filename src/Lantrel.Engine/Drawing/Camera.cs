@@ -11,11 +11,15 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    // Enabled cameras on active objects, in the order their objects were created.
-    static readonly List<Camera> live = new();
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<Camera> live = new();
+    }
 
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics() => live.Clear();
+    static RunState S => Run.Current.State<RunState>();
+
+    // Enabled cameras on active objects, in the order their objects were created.
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize = 8f;
@@ -33,15 +37,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            for (int i = 0; i < live.Count; i++)
-                if (live[i].CompareTag("MainCamera"))
-                    return live[i];
-            return live.Count > 0 ? live[0] : null;
+            for (int i = 0; i < S.live.Count; i++)
+                if (S.live[i].CompareTag("MainCamera"))
+                    return S.live[i];
+            return S.live.Count > 0 ? S.live[0] : null;
         }
     }
 
     /// <summary>Every enabled camera, in creation order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => live;
+    public static IReadOnlyList<Camera> AllCameras => S.live;
 
     public float Aspect => Screen.Aspect;
     public int PixelWidth => Screen.Width;
@@ -50,13 +54,13 @@ public sealed class Camera : Behaviour
     internal override void EngineEnable()
     {
         int order = SceneObject.creationOrder;
-        int at = live.Count;
-        while (at > 0 && live[at - 1].SceneObject.creationOrder > order)
+        int at = S.live.Count;
+        while (at > 0 && S.live[at - 1].SceneObject.creationOrder > order)
             at--;
-        live.Insert(at, this);
+        S.live.Insert(at, this);
     }
 
-    internal override void EngineDisable() => live.Remove(this);
+    internal override void EngineDisable() => S.live.Remove(this);
 
     float HalfHeight => OrthographicSize > 1e-6f ? OrthographicSize : 1e-6f;
 

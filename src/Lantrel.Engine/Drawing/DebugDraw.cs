@@ -8,13 +8,20 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public static class DebugDraw
 {
-    static DebugShape[] shapes = new DebugShape[64];
-    static int count;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal DebugShape[] shapes = new DebugShape[64];
+        internal int count;
+        internal bool Enabled;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>Whether the debug drawing is wanted in this run (the desktop's <c>--debug-draw</c>).</summary>
-    public static bool Enabled { get; set; }
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
 
-    public static ReadOnlySpan<DebugShape> Shapes => shapes.AsSpan(0, count);
+    public static ReadOnlySpan<DebugShape> Shapes => S.shapes.AsSpan(0, S.count);
 
     public static void Line(Vector2 a, Vector2 b, Color color)
     {
@@ -28,18 +35,12 @@ public static class DebugDraw
             Add(new DebugShape(centre, centre, radius, color));
     }
 
-    public static void Clear() => count = 0;
-
-    public static void Reset()
-    {
-        Enabled = false;
-        count = 0;
-    }
+    public static void Clear() => S.count = 0;
 
     static void Add(in DebugShape shape)
     {
-        if (count == shapes.Length)
-            Array.Resize(ref shapes, shapes.Length * 2);
-        shapes[count++] = shape;
+        if (S.count == S.shapes.Length)
+            Array.Resize(ref S.shapes, S.shapes.Length * 2);
+        S.shapes[S.count++] = shape;
     }
 }

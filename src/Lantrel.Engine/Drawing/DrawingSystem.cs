@@ -9,5 +9,4 @@ internal sealed class DrawingSystem : IEngineSystem
         GradientKeyReader.Register();
     }
 
-    public void Reset() => RenderQueue.Reset();
 }

@@ -11,24 +11,25 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public static class RenderQueue
 {
-    // Kept in drawing order between frames, so that the insertion sort of each read is nearly free.
-    static readonly List<Renderer> renderers = new(256);
-    static readonly List<SpriteMask> masks = new(8);
-    static int serialCounter;
-
-    internal static int NextSerial() => ++serialCounter;
-
-    internal static void Reset()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        renderers.Clear();
-        masks.Clear();
+        internal readonly List<Renderer> renderers = new(256);
+        internal readonly List<SpriteMask> masks = new(8);
+        internal int serialCounter;
     }
 
+    static RunState S => Run.Current.State<RunState>();
+
+    // Kept in drawing order between frames, so that the insertion sort of each read is nearly free.
+
+    internal static int NextSerial() => ++S.serialCounter;
+
     /// <summary>Renderers enabled on active objects, drawable or not.</summary>
-    public static int RendererCount => renderers.Count;
+    public static int RendererCount => S.renderers.Count;
 
     /// <summary>Sprite masks enabled on active objects.</summary>
-    public static int MaskCount => masks.Count;
+    public static int MaskCount => S.masks.Count;
 
     /// <summary>
     /// Writes every renderer that has something to draw, in drawing order (back to front), into
@@ -39,9 +40,9 @@ public static class RenderQueue
     {
         Sort();
         int n = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < S.renderers.Count; i++)
         {
-            var r = renderers[i];
+            var r = S.renderers[i];
             if (!r.HasSomethingToDraw)
                 continue;
             if (n < buffer.Length)
@@ -59,9 +60,9 @@ public static class RenderQueue
     public static int GetMasks(Span<SpriteMask> buffer)
     {
         int n = 0;
-        for (int i = 0; i < masks.Count; i++)
+        for (int i = 0; i < S.masks.Count; i++)
         {
-            var m = masks[i];
+            var m = S.masks[i];
             if (m.Sprite == null)
                 continue;
             if (n < buffer.Length)
@@ -88,7 +89,7 @@ public static class RenderQueue
     {
         // Sorting keys change without telling the queue (sortingOrder is a plain property), so every read
         // checks; an already sorted list costs one comparison per renderer.
-        var list = renderers;
+        var list = S.renderers;
         int n = list.Count;
         for (int i = 1; i < n; i++)
         {
@@ -110,7 +111,7 @@ public static class RenderQueue
         if (r.queued)
             return;
         r.queued = true;
-        renderers.Add(r);
+        S.renderers.Add(r);
     }
 
     internal static void Remove(Renderer r)
@@ -118,14 +119,14 @@ public static class RenderQueue
         if (!r.queued)
             return;
         r.queued = false;
-        renderers.Remove(r);
+        S.renderers.Remove(r);
     }
 
     internal static void Add(SpriteMask m)
     {
-        if (!masks.Contains(m))
-            masks.Add(m);
+        if (!S.masks.Contains(m))
+            S.masks.Add(m);
     }
 
-    internal static void Remove(SpriteMask m) => masks.Remove(m);
+    internal static void Remove(SpriteMask m) => S.masks.Remove(m);
 }

@@ -7,14 +7,20 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public static class Screen
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal int Width = DefaultWidth;
+        internal int Height = DefaultHeight;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     public const int DefaultWidth = 1080;
     public const int DefaultHeight = 1920;
 
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics() => SetSize(DefaultWidth, DefaultHeight);
-
-    public static int Width { get; private set; } = DefaultWidth;
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Width { get => S.Width; private set => S.Width = value; }
+    public static int Height { get => S.Height; private set => S.Height = value; }
 
     /// <summary>Width over height.</summary>
     public static float Aspect => (float)Width / Height;

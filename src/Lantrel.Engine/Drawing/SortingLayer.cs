@@ -6,40 +6,40 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public static class SortingLayer
 {
-    public const string DefaultName = "Default";
-    static readonly string[] initial = { "Background", DefaultName, "Foreground", "Effects" };
-    static readonly List<string> names = new(initial);
-
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        names.Clear();
-        names.AddRange(initial);
-        Version++;
+        internal readonly List<string> names = new(initial);
+        internal int Version;
     }
 
-    /// <summary>Bumped when the list changes, so renderers look their layer up again.</summary>
-    internal static int Version { get; private set; }
+    static RunState S => Run.Current.State<RunState>();
 
-    public static IReadOnlyList<string> Layers => names;
+    public const string DefaultName = "Default";
+    static readonly string[] initial = { "Background", DefaultName, "Foreground", "Effects" };
+
+    /// <summary>Bumped when the list changes, so renderers look their layer up again.</summary>
+    internal static int Version { get => S.Version; private set => S.Version = value; }
+
+    public static IReadOnlyList<string> Layers => S.names;
 
     /// <summary>Replaces the list (back to front); "Default" is added at the front when missing.</summary>
     public static void Define(params string[] layerNames)
     {
-        names.Clear();
+        S.names.Clear();
         foreach (var n in layerNames)
-            if (!string.IsNullOrEmpty(n) && !names.Contains(n))
-                names.Add(n);
-        if (!names.Contains(DefaultName))
-            names.Insert(0, DefaultName);
+            if (!string.IsNullOrEmpty(n) && !S.names.Contains(n))
+                S.names.Add(n);
+        if (!S.names.Contains(DefaultName))
+            S.names.Insert(0, DefaultName);
         Version++;
     }
 
     /// <summary>The layer's place from the back; -1 when no layer has that name.</summary>
     public static int GetLayerValueFromName(string name)
     {
-        for (int i = 0; i < names.Count; i++)
-            if (string.Equals(names[i], name, StringComparison.Ordinal))
+        for (int i = 0; i < S.names.Count; i++)
+            if (string.Equals(S.names[i], name, StringComparison.Ordinal))
                 return i;
         return -1;
     }

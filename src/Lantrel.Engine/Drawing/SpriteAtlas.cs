@@ -11,15 +11,14 @@ namespace Lantrel.Engine.Drawing;
 /// </summary>
 public static class SpriteAtlas
 {
-    static Dictionary<string, Sprite>? sprites;
-    static readonly List<string> sheets = new();
-
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        sprites = null;
-        sheets.Clear();
+        internal Dictionary<string, Sprite>? sprites;
+        internal readonly List<string> sheets = new();
     }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>Makes <c>Resources.Load&lt;Sprite&gt;</c> and sprite fields of content resolve through the atlas.</summary>
     internal static void EnsureRegistered() => Resources.RegisterLoader(FindQuietly);
@@ -29,7 +28,7 @@ public static class SpriteAtlas
         get
         {
             Ensure();
-            return sheets;
+            return S.sheets;
         }
     }
 
@@ -38,7 +37,7 @@ public static class SpriteAtlas
         get
         {
             Ensure();
-            return sprites!.Values;
+            return S.sprites!.Values;
         }
     }
 
@@ -48,7 +47,7 @@ public static class SpriteAtlas
         Ensure();
         int slash = name.LastIndexOf('/');
         var key = slash >= 0 ? name[(slash + 1)..] : name;
-        if (sprites!.TryGetValue(key, out var s))
+        if (S.sprites!.TryGetValue(key, out var s))
             return s;
         Log.Warning($"No sprite named \"{key}\"");
         return null;
@@ -59,21 +58,21 @@ public static class SpriteAtlas
     {
         Ensure();
         int slash = name.LastIndexOf('/');
-        return sprites!.TryGetValue(slash >= 0 ? name[(slash + 1)..] : name, out var s) ? s : null;
+        return S.sprites!.TryGetValue(slash >= 0 ? name[(slash + 1)..] : name, out var s) ? s : null;
     }
 
     /// <summary>Adds a sprite made in code (tests, generated shapes).</summary>
     public static void Add(Sprite sprite)
     {
         Ensure();
-        sprites![sprite.Name] = sprite;
+        S.sprites![sprite.Name] = sprite;
     }
 
     static void Ensure()
     {
-        if (sprites != null)
+        if (S.sprites != null)
             return;
-        sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        S.sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         var dir = ContentPaths.Resolve("sprites");
         if (!Directory.Exists(dir))
             return;
@@ -90,7 +89,7 @@ public static class SpriteAtlas
             var root = doc.RootElement;
             var image = root.GetProperty("image").GetString() ?? throw new InvalidDataException("no image");
             var sheet = "sprites/" + image;
-            sheets.Add(sheet);
+            S.sheets.Add(sheet);
             foreach (var s in root.GetProperty("sprites").EnumerateArray())
             {
                 var name = s.GetProperty("name").GetString() ?? throw new InvalidDataException("a sprite without a name");
@@ -100,7 +99,7 @@ public static class SpriteAtlas
                 float ppu = s.TryGetProperty("ppu", out var u) ? u.GetSingle() : 100f;
                 var sprite = new Sprite(name, sheet, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
                     s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32(), pivot, ppu);
-                if (!sprites!.TryAdd(name, sprite))
+                if (!S.sprites!.TryAdd(name, sprite))
                     Log.Warning($"{rel}: sprite \"{name}\" is also in another sheet; the first one is kept");
             }
         }

@@ -1,44 +1,24 @@
-using Lantrel.Engine.Animation;
-using Lantrel.Engine.Audio;
 using Lantrel.Engine.Backend;
-using Lantrel.Engine.Drawing;
-using Lantrel.Engine.Input;
-using Lantrel.Engine.Particles;
-using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
-using Lantrel.Engine.Tweens;
-using Lantrel.Engine.UI;
 
 namespace Lantrel.Engine.Hosting;
 
 /// <summary>
-/// Runs the frame. Order within a frame: answers of background services, starts, physics steps (FixedUpdate, step, contacts), input,
-/// Update, delayed calls and routines, tweens, LateUpdate, drawing, end-of-frame waits, destruction,
-/// scene loading.
+/// The host of this flow's run (<see cref="Run.Current"/>): starts it, steps it and ends it. Order
+/// within a frame: answers of background services, starts, physics steps (FixedUpdate, step,
+/// contacts), input, Update, delayed calls and routines, tweens, LateUpdate, drawing, end-of-frame
+/// waits, destruction, scene loading.
 /// </summary>
 public static class GameHost
 {
     /// <summary>At most this many physics steps catch up in one frame; the rest of a long stall is dropped.</summary>
-    public const int MaxStepsPerFrame = 4;
+    public const int MaxStepsPerFrame = RunLoop.MaxStepsPerFrame;
 
-    static IBackend? backend;
-    static List<IEngineSystem> systems = new();
-    static double accumulator;
+    public static IBackend Backend => Run.Current.Backend;
+    public static bool IsRunning => Run.CurrentOrNull?.IsRunning == true;
+    public static int PhysicsStepsLastFrame => Run.Current.PhysicsStepsLastFrame;
 
-    public static IBackend Backend => backend ?? throw new InvalidOperationException("The game host has not started");
-    public static bool IsRunning => backend != null;
-    public static int PhysicsStepsLastFrame { get; private set; }
-
-    /// <summary>Starts a fresh run on <paramref name="host"/>: every static state back to its start.</summary>
-    public static void Start(IBackend host)
-    {
-        ResetAll();
-        Drawing.SpriteAtlas.EnsureRegistered();
-        backend = host;
-        SceneManager.SceneChanging += NotifySceneChanging;
-        systems = EngineSystems.CreateAll(host);
-    }
+    /// <summary>Starts a fresh run on <paramref name="host"/>, current for the caller; the run current before is disposed.</summary>
+    public static Run Start(IBackend host) => RunLoop.Start(host);
 
     /// <summary>
     /// Two full compacting collections, for a loading screen once what play keeps has been loaded.
@@ -52,154 +32,22 @@ public static class GameHost
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    /// <summary>Everything the engine and the game keep in static state goes back to its initial values.</summary>
-    public static void ResetAll()
-    {
-        foreach (var s in systems)
-            s.Reset();
-        World.Reset();
-        Scheduler.Reset();
-        SceneManager.Reset();
-        Resources.Reset();
-        LayerTable.Reset();
-        Time.Reset();
-        Device.Reset();
-        MainThread.Reset();
-        // Every module that keeps static state puts it back here, so a run never sees an earlier one's.
-        InputState.Reset();
-        Engine.Input.Input.ResetStatics();
-        UiSystem.Reset();
-        UiLayout.ResetStatics();
-        Canvas.ResetStatics();
-        Camera.ResetStatics();
-        Screen.ResetStatics();
-        SortingLayer.ResetStatics();
-        SpriteAtlas.ResetStatics();
-        RenderQueue.Reset();
-        DebugDraw.Reset();
-        AnimationSystem.Clear();
-        ParticleSimulator.Clear();
-        AudioListener.ResetStatics();
-        Tweening.Reset();
-        PlayerStore.Reset();
-        Settings.ResetStatics();
-        AnalyticsService.Reset();
-        AdServer.Reset();
-        RemoteConfigService.Reset();
-        accumulator = 0;
-        backend = null;
-        systems = new List<IEngineSystem>();
-    }
+    /// <summary>Disposes this flow's run, if it has one: the next use starts from nothing.</summary>
+    public static void EndRun() => Run.CurrentOrNull?.Dispose();
 
-    public static T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        foreach (var s in systems)
-            if (s is T t)
-                return t;
-        return null;
-    }
-
-    static void NotifySceneChanging(Scene scene)
-    {
-        foreach (var s in systems)
-            s.SceneChanging(scene);
-    }
+    public static T? GetSystem<T>() where T : class, IEngineSystem => Run.Current.GetSystem<T>();
 
     /// <summary>Runs one whole frame.</summary>
-    public static void Frame()
-    {
-        var host = Backend;
-        float raw = host.BeginFrame();
-        if (!(raw >= 0))
-            raw = 0;
-        raw = Math.Min(raw, Time.MaximumDeltaTime);
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = raw;
-        Time.unscaledTimeDouble += raw;
-        float dt = raw * Time.TimeScale;
-        Time.DeltaTime = dt;
-        Time.timeDouble += dt;
-        PlayerStore.HoldWrites();
+    public static void Frame() => Run.Current.Frame();
 
-        MainThread.Drain();
-        World.RunStarts();
-
-        accumulator += dt;
-        int steps = 0;
-        float step = Time.FixedDeltaTime;
-        while (accumulator + 1e-7 >= step && steps < MaxStepsPerFrame)
-        {
-            Time.InFixedTimeStep = true;
-            Time.DeltaTime = step;
-            Time.fixedTimeDouble += step;
-            World.RunFixedUpdates();
-            for (int i = 0; i < systems.Count; i++)
-                systems[i].FixedStep(step);
-            accumulator -= step;
-            steps++;
-        }
-        if (steps == MaxStepsPerFrame && accumulator > step)
-            accumulator = step;
-        PhysicsStepsLastFrame = steps;
-        Time.InFixedTimeStep = false;
-        Time.DeltaTime = dt;
-
-        for (int i = 0; i < systems.Count; i++)
-            systems[i].Input();
-        World.RunUpdates();
-        Scheduler.RunDelayed();
-        World.RunTimedDestroys();
-        Scheduler.RunRoutines();
-        for (int i = 0; i < systems.Count; i++)
-            systems[i].AfterRoutines(dt, raw);
-        World.RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++)
-            systems[i].BeforeDraw(dt, raw);
-        host.Render();
-        Scheduler.RunEndOfFrame();
-        World.FlushDestroyed();
-        SceneManager.ApplyPendingLoad();
-        if (Services.AnalyticsService.HasPending)
-            Services.AnalyticsService.Flush();
-        PlayerStore.WritePending();
-        host.EndFrame();
-    }
-
-    public static void RunFrames(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            Frame();
-    }
+    public static void RunFrames(int frames) => Run.Current.RunFrames(frames);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
-    public static void RunSeconds(float seconds)
-    {
-        double end = Time.unscaledTimeDouble + seconds - 1e-6;
-        while (Time.unscaledTimeDouble < end)
-            Frame();
-    }
+    public static void RunSeconds(float seconds) => Run.Current.RunSeconds(seconds);
 
     /// <summary>Runs frames until the condition holds or the time runs out; returns whether it held.</summary>
-    public static bool RunUntil(Func<bool> condition, float timeoutSeconds)
-    {
-        double end = Time.unscaledTimeDouble + timeoutSeconds;
-        while (!condition())
-        {
-            if (Time.unscaledTimeDouble >= end)
-                return false;
-            Frame();
-        }
-        return true;
-    }
+    public static bool RunUntil(Func<bool> condition, float timeoutSeconds) => Run.Current.RunUntil(condition, timeoutSeconds);
 
     /// <summary>Tells every live behaviour the run is ending and releases the backend.</summary>
-    public static void Stop()
-    {
-        if (backend == null)
-            return;
-        World.Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
-        Services.AnalyticsService.FlushNow();
-        PlayerStore.WritePending();
-        backend.Shutdown();
-    }
+    public static void Stop() => Run.Current.Stop();
 }

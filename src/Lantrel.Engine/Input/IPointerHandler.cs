@@ -24,6 +24,4 @@ internal interface IPointerHandler
     /// <summary>Whether something of the handler's that blocks the finger lies under <paramref name="position"/>.</summary>
     bool IsOver(Vector2 position);
 
-    /// <summary>A fresh run: forget the press in progress.</summary>
-    void Reset();
 }

@@ -12,29 +12,33 @@ namespace Lantrel.Engine.Input;
 /// </summary>
 public static class Input
 {
-    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
-    static readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly HashSet<string> reportedButtons = new(StringComparer.Ordinal);
+    }
 
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics() => reportedButtons.Clear();
+    static RunState S => Run.Current.State<RunState>();
+
+    internal static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
     /// <summary>Fingers on the screen, a finger lifted this frame included.</summary>
-    public static int TouchCount => InputState.touchPresent ? 1 : 0;
+    public static int TouchCount => InputState.Now.touchPresent ? 1 : 0;
 
     /// <summary>The finger at <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1).</summary>
     public static Touch GetTouch(int index)
     {
-        if (index == 0 && InputState.touchPresent)
-            return InputState.touch;
+        if (index == 0 && InputState.Now.touchPresent)
+            return InputState.Now.touch;
         Log.Error($"There is no touch {index}: {TouchCount} on the screen");
-        return new Touch(index, InputState.pointer, Vector2.Zero, TouchPhase.Canceled);
+        return new Touch(index, InputState.Now.pointer, Vector2.Zero, TouchPhase.Canceled);
     }
 
     /// <summary>The pointer in screen pixels (z is 0); a finger that is down, or where the mouse rests.</summary>
-    public static Vector3 MousePosition => new(InputState.pointer.X, InputState.pointer.Y, 0);
+    public static Vector3 MousePosition => new(InputState.Now.pointer.X, InputState.Now.pointer.Y, 0);
 
     /// <summary>Wheel notches turned this frame in y (positive away from the player).</summary>
-    public static Vector2 MouseScrollDelta => new(0, InputState.scroll);
+    public static Vector2 MouseScrollDelta => new(0, InputState.Now.scroll);
 
     public static bool MousePresent => true;
     public static bool TouchSupported => true;
@@ -43,32 +47,32 @@ public static class Input
     /// The characters typed this frame, in order, as the keyboard's layout makes them (no control
     /// characters: Backspace and Return are keys). Empty in most frames; reading it allocates nothing.
     /// </summary>
-    public static ReadOnlySpan<char> TypedText => InputState.typed.AsSpan(0, InputState.typedCount);
+    public static ReadOnlySpan<char> TypedText => InputState.Now.typed.AsSpan(0, InputState.Now.typedCount);
 
     /// <summary>Full paths of the files dropped onto the window this frame (usually none).</summary>
-    public static IReadOnlyList<string> DroppedFiles => InputState.droppedFiles;
+    public static IReadOnlyList<string> DroppedFiles => InputState.Now.droppedFiles;
 
     /// <summary>Button 0 (the finger) is held; it reads false in the frame it is lifted.</summary>
-    public static bool GetMouseButton(int button) => button == 0 && InputState.fingerDown;
+    public static bool GetMouseButton(int button) => button == 0 && InputState.Now.fingerDown;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && InputState.pointerDownFrame == InputState.frame;
+    public static bool GetMouseButtonDown(int button) => button == 0 && InputState.Now.pointerDownFrame == InputState.Now.frame;
 
     /// <summary>Button 0 was lifted (or taken away) this frame.</summary>
-    public static bool GetMouseButtonUp(int button) => button == 0 && InputState.pointerUpFrame == InputState.frame;
+    public static bool GetMouseButtonUp(int button) => button == 0 && InputState.Now.pointerUpFrame == InputState.Now.frame;
 
-    public static bool GetKey(KeyCode key) => (uint)key < (uint)KeyCount && InputState.keys[(int)key];
+    public static bool GetKey(KeyCode key) => (uint)key < (uint)KeyCount && InputState.Now.keys[(int)key];
 
     public static bool GetKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && key != KeyCode.None &&
-                                                  InputState.keyDownFrame[(int)key] == InputState.frame;
+                                                  InputState.Now.keyDownFrame[(int)key] == InputState.Now.frame;
 
     public static bool GetKeyUp(KeyCode key) => (uint)key < (uint)KeyCount && key != KeyCode.None &&
-                                                InputState.keyUpFrame[(int)key] == InputState.frame;
+                                                InputState.Now.keyUpFrame[(int)key] == InputState.Now.frame;
 
     /// <summary>A key or the finger is held.</summary>
-    public static bool AnyKey => InputState.heldKeys > 0 || InputState.fingerDown;
+    public static bool AnyKey => InputState.Now.heldKeys > 0 || InputState.Now.fingerDown;
 
     /// <summary>A key or the finger went down this frame.</summary>
-    public static bool AnyKeyDown => InputState.anyKeyDownFrame == InputState.frame || InputState.pointerDownFrame == InputState.frame;
+    public static bool AnyKeyDown => InputState.Now.anyKeyDownFrame == InputState.Now.frame || InputState.Now.pointerDownFrame == InputState.Now.frame;
 
     /// <summary>
     /// A named button is held. "Fire1" is the finger or left Ctrl, "Fire2" left Alt, "Fire3" left Shift,
@@ -110,7 +114,7 @@ public static class Input
     static bool Unknown(string? name)
     {
         name ??= "";
-        if (reportedButtons.Add(name))
+        if (S.reportedButtons.Add(name))
             Log.Error($"There is no input button named \"{name}\"");
         return false;
     }

@@ -12,74 +12,68 @@ namespace Lantrel.Engine.Input;
 /// </summary>
 internal static class InputState
 {
-    internal static int frame;
-    internal static bool touchPresent;
-    internal static Touch touch;
-    internal static bool fingerDown;
-    internal static Vector2 pointer;
-    internal static int pointerDownFrame;
-    internal static int pointerUpFrame;
-    internal static readonly bool[] keys = new bool[Input.KeyCount];
-    internal static readonly int[] keyDownFrame = new int[Input.KeyCount];
-    internal static readonly int[] keyUpFrame = new int[Input.KeyCount];
-    static readonly int[] keyChangedFrame = new int[Input.KeyCount];
-    internal static int heldKeys;
-    internal static int anyKeyDownFrame;
-    internal static float scroll;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal int frame;
+        internal bool touchPresent;
+        internal Touch touch;
+        internal bool fingerDown;
+        internal Vector2 pointer;
+        internal int pointerDownFrame;
+        internal int pointerUpFrame;
+        internal readonly bool[] keys = new bool[Input.KeyCount];
+        internal readonly int[] keyDownFrame = new int[Input.KeyCount];
+        internal readonly int[] keyUpFrame = new int[Input.KeyCount];
+        internal readonly int[] keyChangedFrame = new int[Input.KeyCount];
+        internal int heldKeys;
+        internal int anyKeyDownFrame;
+        internal float scroll;
+        internal char[] typed = new char[64];
+        internal int typedCount;
+        internal readonly List<string> droppedFiles = new(4);
+        internal double pressTime;
+        internal Vector2 pressPosition;
+        internal bool pressOnUi;
+        internal bool lastFocus = true;
+
+        public RunState()
+        {
+            pointerDownFrame = -1;
+            pointerUpFrame = -1;
+            anyKeyDownFrame = -1;
+            Array.Fill(keyDownFrame, -1);
+            Array.Fill(keyUpFrame, -1);
+            Array.Fill(keyChangedFrame, -1);
+        }
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
+    /// <summary>This run's input state, for the readers beside it.</summary>
+    internal static RunState Now => S;
+
     // What was typed and dropped this frame; the buffers are kept, so a frame with nothing allocates nothing.
-    internal static char[] typed = new char[64];
-    internal static int typedCount;
-    internal static readonly List<string> droppedFiles = new(4);
 
     // The press of the current touch, for telling taps on the world from drags.
-    static double pressTime;
-    static Vector2 pressPosition;
-    static bool pressOnUi;
-    static bool lastFocus;
-
-    static InputState() => Reset();
-
-    internal static void Reset()
-    {
-        frame = 0;
-        touchPresent = false;
-        touch = default;
-        fingerDown = false;
-        pointer = Vector2.Zero;
-        pointerDownFrame = -1;
-        pointerUpFrame = -1;
-        Array.Clear(keys);
-        Array.Fill(keyDownFrame, -1);
-        Array.Fill(keyUpFrame, -1);
-        Array.Fill(keyChangedFrame, -1);
-        heldKeys = 0;
-        anyKeyDownFrame = -1;
-        scroll = 0;
-        typedCount = 0;
-        droppedFiles.Clear();
-        pressTime = 0;
-        pressPosition = Vector2.Zero;
-        pressOnUi = false;
-        lastFocus = true;
-    }
 
     /// <summary>Reads the backend's source and works out this frame's input; then hands the pointer to <paramref name="ui"/>.</summary>
     internal static void Refresh(IInputSource source, IPointerHandler ui)
     {
-        frame++;
+        S.frame++;
         Screen.SetSize(source.ScreenWidth, source.ScreenHeight);
         bool focus = source.HasFocus;
-        if (focus != lastFocus)
+        if (focus != S.lastFocus)
         {
-            lastFocus = focus;
+            S.lastFocus = focus;
             Device.SetFocus(focus);
         }
 
         // Take events in order, but at most one change of the finger and of each key per frame, so that
         // a press and release told between two frames show as began in one frame and ended in the next.
-        scroll = 0;
-        typedCount = 0;
-        droppedFiles.Clear();
+        S.scroll = 0;
+        S.typedCount = 0;
+        S.droppedFiles.Clear();
         int transition = 0;
         var eventPosition = Vector2.Zero;
         SceneObject? target = null;
@@ -91,7 +85,7 @@ internal static class InputState
                 case InputEventKind.PointerDown:
                 case InputEventKind.PointerUp:
                     bool down = e.Kind == InputEventKind.PointerDown;
-                    if (down == fingerDown)
+                    if (down == S.fingerDown)
                         break; // no change (a release after a cancel, say)
                     if (transition != 0)
                     {
@@ -99,7 +93,7 @@ internal static class InputState
                         break;
                     }
                     transition = down ? 1 : -1;
-                    fingerDown = down;
+                    S.fingerDown = down;
                     eventPosition = e.Position;
                     target = e.Target as SceneObject;
                     break;
@@ -107,40 +101,40 @@ internal static class InputState
                 case InputEventKind.KeyUp:
                     int k = (int)e.Key;
                     bool held = e.Kind == InputEventKind.KeyDown;
-                    if ((uint)k >= (uint)keys.Length || e.Key == KeyCode.None || keys[k] == held)
+                    if ((uint)k >= (uint)S.keys.Length || e.Key == KeyCode.None || S.keys[k] == held)
                         break;
-                    if (keyChangedFrame[k] == frame)
+                    if (S.keyChangedFrame[k] == S.frame)
                     {
                         stop = true;
                         break;
                     }
-                    keyChangedFrame[k] = frame;
-                    keys[k] = held;
+                    S.keyChangedFrame[k] = S.frame;
+                    S.keys[k] = held;
                     if (held)
                     {
-                        keyDownFrame[k] = frame;
-                        anyKeyDownFrame = frame;
-                        heldKeys++;
+                        S.keyDownFrame[k] = S.frame;
+                        S.anyKeyDownFrame = S.frame;
+                        S.heldKeys++;
                     }
                     else
                     {
-                        keyUpFrame[k] = frame;
-                        heldKeys--;
+                        S.keyUpFrame[k] = S.frame;
+                        S.heldKeys--;
                     }
                     break;
                 case InputEventKind.Scroll:
-                    scroll += e.Scroll;
+                    S.scroll += e.Scroll;
                     break;
                 case InputEventKind.Character:
                     if (char.IsControl(e.Character))
                         break;
-                    if (typedCount == typed.Length)
-                        Array.Resize(ref typed, typed.Length * 2); // a paste's worth of typing in one frame, rarely
-                    typed[typedCount++] = e.Character;
+                    if (S.typedCount == S.typed.Length)
+                        Array.Resize(ref S.typed, S.typed.Length * 2); // a paste's worth of typing in one frame, rarely
+                    S.typed[S.typedCount++] = e.Character;
                     break;
                 case InputEventKind.FileDropped:
                     if (!string.IsNullOrEmpty(e.Path))
-                        droppedFiles.Add(e.Path);
+                        S.droppedFiles.Add(e.Path);
                     break;
             }
             if (stop)
@@ -149,64 +143,64 @@ internal static class InputState
         }
 
         bool canceled = false;
-        if (transition == 0 && fingerDown && !focus)
+        if (transition == 0 && S.fingerDown && !focus)
         {
-            fingerDown = false;
+            S.fingerDown = false;
             canceled = true;
         }
 
         var current = source.PointerPosition;
         if (transition > 0)
         {
-            touch = new Touch(0, eventPosition, Vector2.Zero, TouchPhase.Began);
-            touchPresent = true;
-            pointer = eventPosition;
-            pointerDownFrame = frame;
-            pressTime = Time.unscaledTimeDouble;
-            pressPosition = eventPosition;
-            pressOnUi = ui.PointerBegan(eventPosition, target) || target != null;
+            S.touch = new Touch(0, eventPosition, Vector2.Zero, TouchPhase.Began);
+            S.touchPresent = true;
+            S.pointer = eventPosition;
+            S.pointerDownFrame = S.frame;
+            S.pressTime = Time.UnscaledDouble;
+            S.pressPosition = eventPosition;
+            S.pressOnUi = ui.PointerBegan(eventPosition, target) || target != null;
         }
         else if (transition < 0)
         {
-            touch = new Touch(0, eventPosition, eventPosition - touch.Position, TouchPhase.Ended);
-            pointer = eventPosition;
-            pointerUpFrame = frame;
+            S.touch = new Touch(0, eventPosition, eventPosition - S.touch.Position, TouchPhase.Ended);
+            S.pointer = eventPosition;
+            S.pointerUpFrame = S.frame;
             ui.PointerEnded(eventPosition, target);
             if (target == null)
                 CheckWorldTap(eventPosition, ui);
         }
         else if (canceled)
         {
-            touch = new Touch(0, touch.Position, Vector2.Zero, TouchPhase.Canceled);
-            pointerUpFrame = frame;
-            pointer = touch.Position;
+            S.touch = new Touch(0, S.touch.Position, Vector2.Zero, TouchPhase.Canceled);
+            S.pointerUpFrame = S.frame;
+            S.pointer = S.touch.Position;
             ui.PointerCanceled();
         }
-        else if (fingerDown)
+        else if (S.fingerDown)
         {
-            var delta = current - touch.Position;
-            touch = new Touch(0, current, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
-            pointer = current;
+            var delta = current - S.touch.Position;
+            S.touch = new Touch(0, current, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            S.pointer = current;
             ui.PointerHeld(current, delta);
         }
         else
         {
-            touchPresent = false;
-            pointer = current;
+            S.touchPresent = false;
+            S.pointer = current;
         }
 
-        if (scroll != 0)
-            ui.Scrolled(pointer, scroll);
+        if (S.scroll != 0)
+            ui.Scrolled(S.pointer, S.scroll);
     }
 
     static void CheckWorldTap(Vector2 position, IPointerHandler ui)
     {
-        if (pressOnUi)
+        if (S.pressOnUi)
             return;
-        if (Time.unscaledTimeDouble - pressTime > InputSystem.TapMaxSeconds + 1e-6)
+        if (Time.UnscaledDouble - S.pressTime > InputSystem.TapMaxSeconds + 1e-6)
             return;
         float slop = InputSystem.TapMaxMovement * Screen.Height / Screen.DefaultHeight;
-        if (Vector2.DistanceSquared(position, pressPosition) > slop * slop)
+        if (Vector2.DistanceSquared(position, S.pressPosition) > slop * slop)
             return;
         if (ui.IsOver(position))
             return;

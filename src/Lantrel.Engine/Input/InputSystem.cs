@@ -11,20 +11,31 @@ namespace Lantrel.Engine.Input;
 /// </summary>
 public sealed class InputSystem : IEngineSystem
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal float TapMaxSeconds = 0.5f;
+        internal float TapMaxMovement = 40f;
+        internal Action<Vector2>? WorldTapped;
+        internal InputSystem? Current;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     /// <summary>A press held longer than this (unscaled seconds) is not a tap.</summary>
-    public static float TapMaxSeconds { get; set; } = 0.5f;
+    public static float TapMaxSeconds { get => S.TapMaxSeconds; set => S.TapMaxSeconds = value; }
 
     /// <summary>A press that moves further than this before it is lifted is not a tap (pixels of a 1920-pixel-high screen).</summary>
-    public static float TapMaxMovement { get; set; } = 40f;
+    public static float TapMaxMovement { get => S.TapMaxMovement; set => S.TapMaxMovement = value; }
 
     /// <summary>
     /// A finger was pressed and lifted again quickly, close to where it went down, and not on a UI element;
     /// the point is where it was lifted, in world coordinates of the main camera. Raised in the input slot.
     /// </summary>
-    public static event Action<Vector2>? WorldTapped;
+    public static event Action<Vector2>? WorldTapped { add => S.WorldTapped += value; remove => S.WorldTapped -= value; }
 
     /// <summary>The running game's input module, from its creation until the run is reset.</summary>
-    internal static InputSystem? Current { get; private set; }
+    internal static InputSystem? Current { get => S.Current; private set => S.Current = value; }
 
     /// <summary>Where this run's input comes from (the backend's source).</summary>
     internal IInputSource Source { get; }
@@ -43,21 +54,10 @@ public sealed class InputSystem : IEngineSystem
 
     public void Input() => InputState.Refresh(Source, ui);
 
-    public void Reset()
-    {
-        if (Current == this)
-            Current = null;
-        InputState.Reset();
-        ui.Reset();
-        WorldTapped = null;
-        TapMaxSeconds = 0.5f;
-        TapMaxMovement = 40f;
-    }
-
     internal static void RaiseWorldTapped(Vector2 worldPoint)
     {
         TapRouter.Route(worldPoint);
-        var handlers = WorldTapped;
+        var handlers = S.WorldTapped;
         if (handlers == null)
             return;
         try

@@ -9,13 +9,23 @@ namespace Lantrel.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal Vector2 gravityValue = defaultGravity;
+        internal readonly int[] layerMasks = CreateMasks();
+        internal bool QueriesHitTriggers = true;
+        internal bool QueriesStartInColliders = true;
+        internal bool AutoSyncTransforms;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     public const int IgnoreRaycastLayer = 1 << LayerTable.IgnoreRaycast;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
     static readonly Vector2 defaultGravity = new(0, -9.81f);
-    static Vector2 gravityValue = defaultGravity;
-    static readonly int[] layerMasks = CreateMasks();
 
     static int[] CreateMasks()
     {
@@ -27,27 +37,27 @@ public static class Physics2D
     /// <summary>World gravity in units per second squared.</summary>
     public static Vector2 Gravity
     {
-        get => gravityValue;
+        get => S.gravityValue;
         set
         {
             if (!PhysicsMath.IsFinite(value))
             {
-                Log.Error($"Physics2D: gravity {value} is not a number; keeping {gravityValue}");
+                Log.Error($"Physics2D: gravity {value} is not a number; keeping {S.gravityValue}");
                 return;
             }
-            gravityValue = value;
+            S.gravityValue = value;
             PhysicsSystem.Current.SetGravity(value);
         }
     }
 
     /// <summary>Whether ray casts and overlap tests see trigger colliders.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers { get => S.QueriesHitTriggers; set => S.QueriesHitTriggers = value; }
 
     /// <summary>Whether a ray that starts inside a collider hits it (at its origin, distance 0).</summary>
-    public static bool QueriesStartInColliders { get; set; } = true;
+    public static bool QueriesStartInColliders { get => S.QueriesStartInColliders; set => S.QueriesStartInColliders = value; }
 
     /// <summary>Whether every query first pushes moved transforms into the physics (otherwise that happens each step).</summary>
-    public static bool AutoSyncTransforms { get; set; }
+    public static bool AutoSyncTransforms { get => S.AutoSyncTransforms; set => S.AutoSyncTransforms = value; }
 
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
@@ -56,22 +66,22 @@ public static class Physics2D
             return;
         if (ignore)
         {
-            layerMasks[layer1] &= ~(1 << layer2);
-            layerMasks[layer2] &= ~(1 << layer1);
+            S.layerMasks[layer1] &= ~(1 << layer2);
+            S.layerMasks[layer2] &= ~(1 << layer1);
         }
         else
         {
-            layerMasks[layer1] |= 1 << layer2;
-            layerMasks[layer2] |= 1 << layer1;
+            S.layerMasks[layer1] |= 1 << layer2;
+            S.layerMasks[layer2] |= 1 << layer1;
         }
         PhysicsSystem.Current.RefilterAll();
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
-        layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (layerMasks[layer1] & (1 << layer2)) == 0;
+        layer1 is >= 0 and < 32 && layer2 is >= 0 and < 32 && (S.layerMasks[layer1] & (1 << layer2)) == 0;
 
     /// <summary>The layers that colliders on <paramref name="layer"/> collide with.</summary>
-    public static int GetLayerCollisionMask(int layer) => layer is >= 0 and < 32 ? layerMasks[layer] : 0;
+    public static int GetLayerCollisionMask(int layer) => layer is >= 0 and < 32 ? S.layerMasks[layer] : 0;
 
     public static void SetLayerCollisionMask(int layer, int layerMask)
     {
@@ -86,13 +96,13 @@ public static class Physics2D
     {
         if (ignore)
         {
-            layerMasks[a] &= ~(1 << b);
-            layerMasks[b] &= ~(1 << a);
+            S.layerMasks[a] &= ~(1 << b);
+            S.layerMasks[b] &= ~(1 << a);
         }
         else
         {
-            layerMasks[a] |= 1 << b;
-            layerMasks[b] |= 1 << a;
+            S.layerMasks[a] |= 1 << b;
+            S.layerMasks[b] |= 1 << a;
         }
     }
 
@@ -220,8 +230,8 @@ public static class Physics2D
     /// <summary>Back to the settings of a fresh run.</summary>
     internal static void ResetSettings()
     {
-        gravityValue = defaultGravity;
-        Array.Fill(layerMasks, AllLayers);
+        S.gravityValue = defaultGravity;
+        Array.Fill(S.layerMasks, AllLayers);
         QueriesHitTriggers = true;
         QueriesStartInColliders = true;
         AutoSyncTransforms = false;

@@ -15,12 +15,18 @@ namespace Lantrel.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IEngineSystem
 {
-    static PhysicsSystem? current;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal PhysicsSystem? current;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>The system of the running game (one is made on demand outside a run, for queries only).</summary>
-    internal static PhysicsSystem Current => current ??= new PhysicsSystem();
+    internal static PhysicsSystem Current => S.current ??= new PhysicsSystem();
 
-    AWorld world;
+    readonly AWorld world;
     readonly List<Body2D> bodies = new(64);
     // The bodies that are not static: the only ones the passes around the step need to visit.
     readonly List<Body2D> movers = new(16);
@@ -50,7 +56,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     public PhysicsSystem()
     {
-        current = this;
+        S.current = this;
         onBegin = Contacts.OnBegin;
         onEnd = Contacts.OnEnd;
         world = NewWorld();
@@ -119,25 +125,6 @@ public sealed class PhysicsSystem : IEngineSystem
             c.shapeDirty = true;
             MarkDirty(c);
         }
-    }
-
-    public void Reset()
-    {
-        Contacts.Clear();
-        bodies.Clear();
-        movers.Clear();
-        moversStale = false;
-        Transform.ResetPhysicsMoves();
-        colliders.Clear();
-        dirty.Clear();
-        detachAfterStep.Clear();
-        settingsAfterStep.Clear();
-        spareFixtures.Clear();
-        world = NewWorld();
-        Generation++;
-        Physics2D.ResetSettings();
-        if (current == this)
-            current = null;
     }
 
     /// <summary>Pushes transforms that moved into the physics and writes pending shape changes.</summary>

@@ -3,17 +3,23 @@ namespace Lantrel.Engine.Scenes;
 /// <summary>Where the game's content folder is: set explicitly, beside the program, or up from it.</summary>
 public static class ContentPaths
 {
-    static string? root;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal string? root;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     public static string Root
     {
-        get => root ??= Find();
-        set => root = value;
+        get => S.root ??= Find();
+        set => S.root = value;
     }
 
     public static string Resolve(string relative) => Path.Combine(Root, relative);
 
-    internal static void Reset() => root = null;
+    internal static void Reset() => S.root = null;
 
     static string Find()
     {

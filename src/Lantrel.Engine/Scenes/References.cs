@@ -9,6 +9,14 @@ namespace Lantrel.Engine.Scenes;
 /// </summary>
 internal static class References
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly Queue<Transform> search = new();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     public static SceneObject? ResolveObject(string path, SceneObject? context)
     {
         var p = path.StartsWith('@') ? path[1..] : path;
@@ -57,24 +65,22 @@ internal static class References
         return tail == null ? first : first.Transform.Find(tail)?.SceneObject;
     }
 
-    static readonly Queue<Transform> search = new();
-
     /// <summary>Breadth first, so the closest match wins.</summary>
     static Transform? FindBelow(Transform root, string name)
     {
-        search.Clear();
+        S.search.Clear();
         for (int i = 0; i < root.ChildCount; i++)
-            search.Enqueue(root.GetChild(i));
-        while (search.Count > 0)
+            S.search.Enqueue(root.GetChild(i));
+        while (S.search.Count > 0)
         {
-            var t = search.Dequeue();
+            var t = S.search.Dequeue();
             if (!t.SceneObject.IsDestroyed && t.SceneObject.Name == name)
             {
-                search.Clear();
+                S.search.Clear();
                 return t;
             }
             for (int i = 0; i < t.ChildCount; i++)
-                search.Enqueue(t.GetChild(i));
+                S.search.Enqueue(t.GetChild(i));
         }
         return null;
     }

@@ -6,30 +6,36 @@ namespace Lantrel.Engine.Scenes;
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> problems = new(StringComparer.Ordinal);
-    static readonly Dictionary<Type, Func<string, object?>> loaders = new();
-    static readonly Dictionary<(Type, string), object?> assets = new();
-    static readonly List<Action> unloadHooks = new();
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, string> problems = new(StringComparer.Ordinal);
+        internal readonly Dictionary<Type, Func<string, object?>> loaders = new();
+        internal readonly Dictionary<(Type, string), object?> assets = new();
+        internal readonly List<Action> unloadHooks = new();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>Registers how assets of type T are read from a content path.</summary>
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class
     {
-        lock (loaders)
-            loaders[typeof(T)] = p => loader(p);
+        lock (S.loaders)
+            S.loaders[typeof(T)] = p => loader(p);
     }
 
     /// <summary>Called by <see cref="UnloadUnusedAssets"/>, so modules can drop what they can rebuild.</summary>
     public static void RegisterUnloadHook(Action hook)
     {
-        lock (loaders)
-            unloadHooks.Add(hook);
+        lock (S.loaders)
+            S.unloadHooks.Add(hook);
     }
 
     public static bool IsAssetType(Type t)
     {
-        lock (loaders)
-            return loaders.ContainsKey(t);
+        lock (S.loaders)
+            return S.loaders.ContainsKey(t);
     }
 
     /// <summary>
@@ -39,9 +45,9 @@ public static class Resources
     public static Template? Load(string path)
     {
         path = Normalise(path);
-        lock (templates)
+        lock (S.templates)
         {
-            if (templates.TryGetValue(path, out var cached))
+            if (S.templates.TryGetValue(path, out var cached))
                 return cached;
         }
         var template = ReadTemplate(path, out var problem);
@@ -50,11 +56,11 @@ public static class Resources
             problem = template.Problem;
             template = null;
         }
-        lock (templates)
+        lock (S.templates)
         {
-            templates[path] = template;
+            S.templates[path] = template;
             if (problem != null)
-                problems[path] = problem;
+                S.problems[path] = problem;
         }
         return template;
     }
@@ -62,8 +68,8 @@ public static class Resources
     /// <summary>Why the template at <paramref name="path"/> could not be loaded, once a load has failed; null otherwise.</summary>
     public static string? ProblemOf(string path)
     {
-        lock (templates)
-            return problems.GetValueOrDefault(Normalise(path));
+        lock (S.templates)
+            return S.problems.GetValueOrDefault(Normalise(path));
     }
 
     public static T? Load<T>(string path) where T : class
@@ -79,16 +85,16 @@ public static class Resources
             return Load(path);
         path = Normalise(path);
         Func<string, object?>? loader;
-        lock (loaders)
-            loaders.TryGetValue(type, out loader);
+        lock (S.loaders)
+            S.loaders.TryGetValue(type, out loader);
         if (loader == null)
         {
             Log.Error($"No loader for {type.Name} assets (asked for {path})");
             return null;
         }
-        lock (assets)
+        lock (S.assets)
         {
-            if (assets.TryGetValue((type, path), out var cached))
+            if (S.assets.TryGetValue((type, path), out var cached))
                 return cached;
         }
         object? asset;
@@ -101,8 +107,8 @@ public static class Resources
             Log.Error($"{path}: cannot load the {type.Name}: {ex.Message}");
             asset = null;
         }
-        lock (assets)
-            assets[(type, path)] = asset;
+        lock (S.assets)
+            S.assets[(type, path)] = asset;
         return asset;
     }
 
@@ -132,42 +138,31 @@ public static class Resources
     public static void UnloadUnusedAssets()
     {
         int n;
-        lock (templates)
+        lock (S.templates)
         {
-            n = templates.Count;
-            templates.Clear();
-            problems.Clear();
+            n = S.templates.Count;
+            S.templates.Clear();
+            S.problems.Clear();
         }
         Action[] hooks;
-        lock (loaders)
-            hooks = unloadHooks.ToArray();
+        lock (S.loaders)
+            hooks = S.unloadHooks.ToArray();
         foreach (var h in hooks)
             h();
         Log.Info($"Released {n} cached templates");
     }
 
-    internal static void Reset()
-    {
-        lock (templates)
-        {
-            templates.Clear();
-            problems.Clear();
-        }
-        lock (assets)
-            assets.Clear();
-    }
-
     /// <summary>Whether the template at <paramref name="path"/> is held in the cache.</summary>
     internal static bool IsCached(string path)
     {
-        lock (templates)
-            return templates.ContainsKey(Normalise(path));
+        lock (S.templates)
+            return S.templates.ContainsKey(Normalise(path));
     }
 
     /// <summary>Forgets the cached copy of one template (tests and tools that rewrite content).</summary>
     public static void Forget(string path)
     {
-        lock (templates)
-            templates.Remove(Normalise(path));
+        lock (S.templates)
+            S.templates.Remove(Normalise(path));
     }
 }

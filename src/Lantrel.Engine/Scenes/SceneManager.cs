@@ -8,48 +8,46 @@ namespace Lantrel.Engine.Scenes;
 /// </summary>
 public static class SceneManager
 {
-    static readonly List<string> buildPaths = new();
-    static readonly List<string> buildNames = new();
-    static bool buildRead;
-    static int pendingIndex = -1;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<string> buildPaths = new();
+        internal readonly List<string> buildNames = new();
+        internal bool buildRead;
+        internal int pendingIndex = -1;
+        internal Action<Scene>? SceneLoaded;
+        internal Action<Scene>? SceneUnloaded;
+        internal Action<Scene>? SceneChanging;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
     /// <summary>Raised after the old scene's objects have been destroyed, before the new one is built.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded { add => S.SceneUnloaded += value; remove => S.SceneUnloaded -= value; }
     /// <summary>The new scene is active and about to be built: the host tells the engine modules.</summary>
-    internal static event Action<Scene>? SceneChanging;
+    internal static event Action<Scene>? SceneChanging { add => S.SceneChanging += value; remove => S.SceneChanging -= value; }
 
     public static int SceneCountInBuildSettings
     {
         get
         {
             EnsureBuild();
-            return buildPaths.Count;
+            return S.buildPaths.Count;
         }
     }
 
     public static Scene GetActiveScene() => World.ActiveScene;
 
     /// <summary>True while a load waits for the end of the frame.</summary>
-    public static bool IsLoadPending => pendingIndex >= 0;
-
-    internal static void Reset()
-    {
-        buildPaths.Clear();
-        buildNames.Clear();
-        buildRead = false;
-        pendingIndex = -1;
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        SceneChanging = null;
-    }
+    public static bool IsLoadPending => S.pendingIndex >= 0;
 
     static void EnsureBuild()
     {
-        if (buildRead)
+        if (S.buildRead)
             return;
-        buildRead = true;
+        S.buildRead = true;
         string file = ContentPaths.Resolve("build.json");
         try
         {
@@ -67,8 +65,8 @@ public static class SceneManager
                     continue;
                 }
                 var path = s.GetString()!;
-                buildPaths.Add(path);
-                buildNames.Add(System.IO.Path.GetFileName(path));
+                S.buildPaths.Add(path);
+                S.buildNames.Add(System.IO.Path.GetFileName(path));
             }
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException)
@@ -80,13 +78,13 @@ public static class SceneManager
     public static int BuildIndexOf(string sceneName)
     {
         EnsureBuild();
-        return buildNames.IndexOf(sceneName);
+        return S.buildNames.IndexOf(sceneName);
     }
 
     public static string? NameOf(int buildIndex)
     {
         EnsureBuild();
-        return buildIndex >= 0 && buildIndex < buildNames.Count ? buildNames[buildIndex] : null;
+        return buildIndex >= 0 && buildIndex < S.buildNames.Count ? S.buildNames[buildIndex] : null;
     }
 
     /// <summary>
@@ -102,7 +100,7 @@ public static class SceneManager
             Log.Error($"Scene \"{sceneName}\" is not in the build list");
             return false;
         }
-        return Resources.LoadScene(buildPaths[index]) != null;
+        return Resources.LoadScene(S.buildPaths[index]) != null;
     }
 
     public static void LoadScene(string sceneName)
@@ -113,27 +111,27 @@ public static class SceneManager
             Log.Error($"Scene \"{sceneName}\" is not in the build list");
             return;
         }
-        pendingIndex = index;
+        S.pendingIndex = index;
     }
 
     public static void LoadScene(int buildIndex)
     {
         EnsureBuild();
-        if (buildIndex < 0 || buildIndex >= buildPaths.Count)
+        if (buildIndex < 0 || buildIndex >= S.buildPaths.Count)
         {
             Log.Error($"No scene at build position {buildIndex}");
             return;
         }
-        pendingIndex = buildIndex;
+        S.pendingIndex = buildIndex;
     }
 
     /// <summary>Carries out a pending load; the host calls this at the end of the frame.</summary>
     internal static bool ApplyPendingLoad()
     {
-        if (pendingIndex < 0)
+        if (S.pendingIndex < 0)
             return false;
-        int index = pendingIndex;
-        pendingIndex = -1;
+        int index = S.pendingIndex;
+        S.pendingIndex = -1;
         LoadNow(index);
         return true;
     }
@@ -145,13 +143,13 @@ public static class SceneManager
         var old = World.ActiveScene;
         World.DestroySceneImmediate(old);
         old.IsLoaded = false;
-        SceneUnloaded?.Invoke(old);
-        var scene = new Scene(buildNames[buildIndex], buildIndex);
+        S.SceneUnloaded?.Invoke(old);
+        var scene = new Scene(S.buildNames[buildIndex], buildIndex);
         World.SetActiveScene(scene);
-        SceneChanging?.Invoke(scene);
-        var template = Resources.LoadScene(buildPaths[buildIndex]);
+        S.SceneChanging?.Invoke(scene);
+        var template = Resources.LoadScene(S.buildPaths[buildIndex]);
         template?.BuildScene(scene);
-        SceneLoaded?.Invoke(scene);
+        S.SceneLoaded?.Invoke(scene);
         Log.Info($"Scene {scene.Name} loaded");
     }
 }

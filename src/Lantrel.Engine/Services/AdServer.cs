@@ -8,38 +8,46 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class AdServer
 {
-    struct Timer
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<AdLogEntry> entries = new();
+        internal readonly List<Timer> timers = new();
+        internal readonly List<Timer> dueNow = new();
+        internal readonly Dictionary<AdSlot, string> slotOwners = new();
+        internal RandomStream fill = new(1);
+        internal AdShow? current;
+        internal Action<AdAnswer>? currentEnded;
+        internal float scaleBeforeShow = 1f;
+        internal double clock;
+        internal IAdPresenter? Presenter;
+        internal AdAnswer? Answer = AdAnswer.Complete;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
+    internal struct Timer
     {
         public double Due;
         public Action Action;
     }
 
-    static readonly List<AdLogEntry> entries = new();
-    static readonly List<Timer> timers = new();
-    static readonly List<Timer> dueNow = new();
-    static readonly Dictionary<AdSlot, string> slotOwners = new();
-    static RandomStream fill = new(1);
-    static AdShow? current;
-    static Action<AdAnswer>? currentEnded;
-    static float scaleBeforeShow = 1f;
-    static double clock;
-
     /// <summary>Draws the adverts; none in plain tests, where adverts answer from <see cref="Answer"/> alone.</summary>
-    public static IAdPresenter? Presenter { get; set; }
+    public static IAdPresenter? Presenter { get => S.Presenter; set => S.Presenter = value; }
 
     /// <summary>How the next adverts answer; null lets the player answer on screen.</summary>
-    public static AdAnswer? Answer { get; set; } = AdAnswer.Complete;
+    public static AdAnswer? Answer { get => S.Answer; set => S.Answer = value; }
 
     /// <summary>A long session shows thousands of adverts: only the newest are kept for the dump.</summary>
     public const int KeepInMemory = 5000;
 
-    public static IReadOnlyList<AdLogEntry> Entries => entries;
+    public static IReadOnlyList<AdLogEntry> Entries => S.entries;
 
     /// <summary>The full-screen advert on screen, if any.</summary>
-    public static AdShow? Current => current;
+    public static AdShow? Current => S.current;
 
     /// <summary>Which network's advert each slot shows now.</summary>
-    public static string? SlotOwner(AdSlot slot) => slotOwners.TryGetValue(slot, out var n) ? n : null;
+    public static string? SlotOwner(AdSlot slot) => S.slotOwners.TryGetValue(slot, out var n) ? n : null;
 
     public static float LoadSeconds => (float)Settings.GetNumber("adLoadSeconds", 0.5);
     public static float FillRate => (float)Settings.GetNumber("adFillRate", 1.0);
@@ -50,35 +58,20 @@ public static class AdServer
     /// <summary>What one impression of <paramref name="kind"/> earns, in micro-units of US dollars.</summary>
     public static long RevenueMicros(AdKind kind) => (long)Settings.GetMemberNumber("adRevenueMicros", kind.ToString(), 1000);
 
-    internal static void Reset()
-    {
-        entries.Clear();
-        timers.Clear();
-        dueNow.Clear();
-        slotOwners.Clear();
-        fill = new RandomStream(1);
-        current = null;
-        currentEnded = null;
-        scaleBeforeShow = 1f;
-        clock = 0;
-        Presenter = null;
-        Answer = AdAnswer.Complete;
-    }
-
     /// <summary>Seeds the fill draws, so that a run with the same seed fills the same requests.</summary>
-    public static void Seed(int seed) => fill = new RandomStream(unchecked((uint)seed * 2654435761u + 17u));
+    public static void Seed(int seed) => S.fill = new RandomStream(unchecked((uint)seed * 2654435761u + 17u));
 
     public static void Record(string network, AdKind kind, string unit, string evt)
     {
-        if (entries.Count >= KeepInMemory)
-            entries.RemoveRange(0, KeepInMemory / 10);
-        entries.Add(new AdLogEntry(Math.Round(Time.UnscaledTime, 3), network, kind, unit, evt));
+        if (S.entries.Count >= KeepInMemory)
+            S.entries.RemoveRange(0, KeepInMemory / 10);
+        S.entries.Add(new AdLogEntry(Math.Round(Time.UnscaledTime, 3), network, kind, unit, evt));
         Log.Info($"Advert: {network} {kind} {unit}: {evt}");
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> of unscaled time.</summary>
     public static void After(float seconds, Action action) =>
-        timers.Add(new Timer { Due = clock + Math.Max(0, seconds), Action = action });
+        S.timers.Add(new Timer { Due = S.clock + Math.Max(0, seconds), Action = action });
 
     /// <summary>Asks for an advert; <paramref name="done"/> hears after the load latency whether one was filled.</summary>
     public static void RequestLoad(string network, AdKind kind, string unit, Action<bool> done)
@@ -86,7 +79,7 @@ public static class AdServer
         Record(network, kind, unit, "load requested");
         After(LoadSeconds, () =>
         {
-            bool filled = Answer != AdAnswer.Fail && Device.IsInternetReachable && fill.Value() < FillRate;
+            bool filled = Answer != AdAnswer.Fail && Device.IsInternetReachable && S.fill.Value() < FillRate;
             Record(network, kind, unit, filled ? "loaded" : "no fill");
             done(filled);
         });
@@ -99,18 +92,18 @@ public static class AdServer
     /// </summary>
     public static bool Show(string network, AdKind kind, string unit, Action<AdAnswer> ended)
     {
-        if (current != null || Answer == AdAnswer.Fail)
+        if (S.current != null || Answer == AdAnswer.Fail)
         {
-            Record(network, kind, unit, current != null ? "display failed: another advert is on screen" : "display failed");
+            Record(network, kind, unit, S.current != null ? "display failed: another advert is on screen" : "display failed");
             After(0, () => ended(AdAnswer.Fail));
             return false;
         }
         float seconds = kind == AdKind.Rewarded ? RewardedSeconds : InterstitialCloseSeconds;
         var show = new AdShow(network, kind, unit, seconds, Finished);
-        current = show;
-        currentEnded = ended;
+        S.current = show;
+        S.currentEnded = ended;
         Record(network, kind, unit, "shown");
-        scaleBeforeShow = Time.TimeScale;
+        S.scaleBeforeShow = Time.TimeScale;
         Time.TimeScale = 0;
         Device.SetFocus(false);
         Presenter?.Present(show);
@@ -130,11 +123,11 @@ public static class AdServer
             AdAnswer.Close => show.Rewarded ? "closed early" : "closed",
             _ => "display failed",
         });
-        var ended = currentEnded;
-        current = null;
-        currentEnded = null;
+        var ended = S.currentEnded;
+        S.current = null;
+        S.currentEnded = null;
         if (Time.TimeScale == 0)
-            Time.TimeScale = scaleBeforeShow;
+            Time.TimeScale = S.scaleBeforeShow;
         Device.SetFocus(true);
         ended?.Invoke(answer);
     }
@@ -144,7 +137,7 @@ public static class AdServer
     {
         if (SlotOwner(slot) == network)
             return;
-        slotOwners[slot] = network;
+        S.slotOwners[slot] = network;
         Record(network, kind, unit, "shown");
         Presenter?.SetSlot(slot, network, unit);
     }
@@ -154,7 +147,7 @@ public static class AdServer
     {
         if (SlotOwner(slot) != network)
             return;
-        slotOwners.Remove(slot);
+        S.slotOwners.Remove(slot);
         Record(network, kind, unit, "hidden");
         Presenter?.SetSlot(slot, null, unit);
     }
@@ -165,32 +158,32 @@ public static class AdServer
     /// <summary>The frame's service pass: the advert on screen ages, due answers arrive.</summary>
     internal static void Tick(float unscaledDt)
     {
-        clock += unscaledDt;
-        if (current != null)
-            current.Elapsed += unscaledDt;
-        if (timers.Count == 0)
+        S.clock += unscaledDt;
+        if (S.current != null)
+            S.current.Elapsed += unscaledDt;
+        if (S.timers.Count == 0)
             return;
-        dueNow.Clear();
-        for (int i = timers.Count - 1; i >= 0; i--)
+        S.dueNow.Clear();
+        for (int i = S.timers.Count - 1; i >= 0; i--)
         {
-            if (timers[i].Due <= clock + 1e-9)
+            if (S.timers[i].Due <= S.clock + 1e-9)
             {
-                dueNow.Add(timers[i]);
-                timers.RemoveAt(i);
+                S.dueNow.Add(S.timers[i]);
+                S.timers.RemoveAt(i);
             }
         }
         // Oldest first, so answers arrive in the order they were asked for.
-        for (int i = dueNow.Count - 1; i >= 0; i--)
+        for (int i = S.dueNow.Count - 1; i >= 0; i--)
         {
             try
             {
-                dueNow[i].Action();
+                S.dueNow[i].Action();
             }
             catch (Exception ex)
             {
                 Log.Error($"An advert callback failed: {ex.GetType().Name}: {ex.Message}");
             }
         }
-        dueNow.Clear();
+        S.dueNow.Clear();
     }
 }

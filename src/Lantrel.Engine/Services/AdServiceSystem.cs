@@ -5,5 +5,4 @@ internal sealed class AdServiceSystem : IEngineSystem
 {
     public void AfterRoutines(float dt, float unscaledDt) => AdServer.Tick(unscaledDt);
 
-    public void Reset() => AdServer.Reset();
 }

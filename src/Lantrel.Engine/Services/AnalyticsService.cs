@@ -12,36 +12,37 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class AnalyticsService
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState : IDisposable
+    {
+        // The run is over: its writer ends once it has written what it was asked to.
+        public void Dispose() => Release();
+
+        internal readonly List<AnalyticsEvent> sent = new(KeepInMemory);
+        internal readonly Queue<AnalyticsEvent> unwritten = new(256);
+        internal readonly object queueGate = new();
+        internal readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
+        internal bool warned;
+        internal readonly object writing = new();
+        internal string? folder;
+        internal readonly object writerGate = new();
+        internal bool writeAsked;
+        internal Thread? writer;
+        internal bool writerStopping;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     // Full size from the start, so that keeping an event never copies the list in play.
-    static readonly List<AnalyticsEvent> sent = new(KeepInMemory);
     // Events waiting to be written, in the order sent; only the writer takes them out. A queue under a
     // lock of its own keeps its ring of slots, where a concurrent queue would make new segments as it goes.
-    static readonly Queue<AnalyticsEvent> unwritten = new(256);
-    static readonly object queueGate = new();
-    static readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
-    static bool warned;
-    static readonly object writing = new();
-    static string? folder;
     /// <summary>Events kept in memory for dumps; older ones go, a tenth at a time (the files keep them all).</summary>
     public const int KeepInMemory = 5000;
 
-    internal static void Reset()
-    {
-        lock (writing)
-        {
-            sent.Clear();
-            lock (queueGate)
-                unwritten.Clear();
-            pending.Clear();
-            warned = false;
-            folder = null;
-        }
-    }
-
     /// <summary>Where the files go; until set, events are kept in memory only.</summary>
-    public static void SetFolder(string? dataFolder) => folder = dataFolder == null ? null : Path.Combine(dataFolder, "analytics");
+    public static void SetFolder(string? dataFolder) => S.folder = dataFolder == null ? null : Path.Combine(dataFolder, "analytics");
 
-    public static IReadOnlyList<AnalyticsEvent> Sent => sent;
+    public static IReadOnlyList<AnalyticsEvent> Sent => S.sent;
 
     // One, two and three parameters, the usual counts, go straight into the event's array: no array of
     // pairs is made for the call on top of it.
@@ -81,13 +82,13 @@ public static class AnalyticsService
     static void Send(AnalyticsEvent e)
     {
         string service = e.Service;
-        if (sent.Count >= KeepInMemory)
-            sent.RemoveRange(0, KeepInMemory / 10);
-        sent.Add(e);
-        if (folder == null)
+        if (S.sent.Count >= KeepInMemory)
+            S.sent.RemoveRange(0, KeepInMemory / 10);
+        S.sent.Add(e);
+        if (S.folder == null)
             return;
-        lock (queueGate)
-            unwritten.Enqueue(e);
+        lock (S.queueGate)
+            S.unwritten.Enqueue(e);
     }
 
     public static string ToJson(AnalyticsEvent e)
@@ -147,69 +148,84 @@ public static class AnalyticsService
         EnsureWriter();
         // A thread of our own that waits to be woken: queueing pool work from the game's thread can
         // grow the pool's queue in the middle of a frame.
-        lock (writerGate)
+        lock (S.writerGate)
         {
-            writeAsked = true;
-            Monitor.Pulse(writerGate);
+            S.writeAsked = true;
+            Monitor.Pulse(S.writerGate);
         }
     }
 
     /// <summary>Writes every event sent so far before returning (at exit, and for dumps and tests).</summary>
     public static void FlushNow()
     {
-        lock (writing)
+        lock (S.writing)
             WriteUnwritten();
     }
 
-    static readonly object writerGate = new();
-    static bool writeAsked;
-    static Thread? writer;
-
     static void EnsureWriter()
     {
-        if (Volatile.Read(ref writer) != null)
+        if (Volatile.Read(ref S.writer) != null)
             return;
-        lock (writerGate)
+        lock (S.writerGate)
         {
-            if (writer != null)
+            if (S.writer != null)
                 return;
             var thread = new Thread(WriteWhenAsked) { IsBackground = true, Name = "Analytics writer" };
             thread.Start();
-            Volatile.Write(ref writer, thread);
+            Volatile.Write(ref S.writer, thread);
         }
     }
 
     static void WriteWhenAsked()
     {
+        var s = S;
         while (true)
         {
-            lock (writerGate)
+            lock (s.writerGate)
             {
-                while (!writeAsked)
-                    Monitor.Wait(writerGate);
-                writeAsked = false;
+                while (!s.writeAsked && !s.writerStopping)
+                    Monitor.Wait(s.writerGate);
+                if (!s.writeAsked)
+                    return;
+                s.writeAsked = false;
             }
-            lock (writing)
+            lock (s.writing)
                 WriteUnwritten();
         }
     }
 
+    /// <summary>The run is over: its writer thread ends once it has written what it was asked to.</summary>
+    internal static void Release()
+    {
+        var s = S;
+        Thread? writer;
+        lock (s.writerGate)
+        {
+            s.writerStopping = true;
+            Monitor.Pulse(s.writerGate);
+            writer = s.writer;
+        }
+        // Waited for, so that no thread of an ended run is still winding down while the next one plays.
+        if (writer != null && writer != Thread.CurrentThread)
+            writer.Join(TimeSpan.FromSeconds(5));
+    }
+
     static void WriteUnwritten()
     {
-        var dir = folder;
+        var dir = S.folder;
         if (dir == null)
         {
-            lock (queueGate)
-                unwritten.Clear();
+            lock (S.queueGate)
+                S.unwritten.Clear();
             return;
         }
         while (TakeUnwritten() is { } e)
         {
-            if (!pending.TryGetValue(e.Service, out var lines))
-                pending[e.Service] = lines = new StringBuilder();
+            if (!S.pending.TryGetValue(e.Service, out var lines))
+                S.pending[e.Service] = lines = new StringBuilder();
             lines.Append(ToJson(e)).Append('\n');
         }
-        foreach (var (service, sb) in pending)
+        foreach (var (service, sb) in S.pending)
         {
             if (sb.Length == 0)
                 continue;
@@ -221,9 +237,9 @@ public static class AnalyticsService
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (!warned)
+                if (!S.warned)
                     Log.Warning($"Analytics events cannot be written to {file}: {ex.Message}; events are lost until it can be written");
-                warned = true;
+                S.warned = true;
             }
             sb.Clear();
         }
@@ -233,15 +249,15 @@ public static class AnalyticsService
     {
         get
         {
-            lock (queueGate)
-                return unwritten.Count > 0;
+            lock (S.queueGate)
+                return S.unwritten.Count > 0;
         }
     }
 
     static AnalyticsEvent? TakeUnwritten()
     {
-        lock (queueGate)
-            return unwritten.TryDequeue(out var e) ? e : null;
+        lock (S.queueGate)
+            return S.unwritten.TryDequeue(out var e) ? e : null;
     }
 
     // Service names come from code, but a file name must never climb out of the folder.

@@ -7,31 +7,51 @@ namespace Lantrel.Engine.Services;
 /// <summary>Facts and services of the machine, with the overrides the command line gives.</summary>
 public static class Device
 {
-    static int? memoryOverride;
-    static bool? offlineOverride;
-    static int? detectedMemory;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState : IDisposable
+    {
+        // The run is over: the network is no longer watched for it.
+        public void Dispose() => Release();
+
+        internal int? memoryOverride;
+        internal bool? offlineOverride;
+        internal int? detectedMemory;
+        internal Action? LowMemory;
+        internal Action<int>? Vibrated;
+        internal Action<string>? UrlOpened;
+        internal string AppIdentifier = "com.lantrel.game";
+        internal int TargetFrameRate = 60;
+        internal int QualityLevel = 2;
+        internal bool LaunchUrls;
+        internal bool HasFocus = true;
+        internal int reachable = -1;
+        internal Timer? networkWatch;
+        internal readonly object networkWatchLock = new();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>Raised when the operating system (or the player's key) reports low memory.</summary>
-    public static event Action? LowMemory;
+    public static event Action? LowMemory { add => S.LowMemory += value; remove => S.LowMemory -= value; }
     /// <summary>Raised for each vibration with its length in milliseconds (the desktop shakes the view).</summary>
-    public static event Action<int>? Vibrated;
+    public static event Action<int>? Vibrated { add => S.Vibrated += value; remove => S.Vibrated -= value; }
     /// <summary>Raised for each address opened (after the check), with the address.</summary>
-    public static event Action<string>? UrlOpened;
+    public static event Action<string>? UrlOpened { add => S.UrlOpened += value; remove => S.UrlOpened -= value; }
 
     /// <summary>The app's identifier, as the store knows it (from settings).</summary>
-    public static string AppIdentifier { get; set; } = "com.lantrel.game";
-    public static int TargetFrameRate { get; set; } = 60;
-    public static int QualityLevel { get; set; } = 2;
+    public static string AppIdentifier { get => S.AppIdentifier; set => S.AppIdentifier = value; }
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
+    public static int QualityLevel { get => S.QualityLevel; set => S.QualityLevel = value; }
     /// <summary>When false, addresses are only logged (headless runs and tests never start a browser).</summary>
-    public static bool LaunchUrls { get; set; }
-    public static bool HasFocus { get; private set; } = true;
+    public static bool LaunchUrls { get => S.LaunchUrls; set => S.LaunchUrls = value; }
+    public static bool HasFocus { get => S.HasFocus; private set => S.HasFocus = value; }
     public static string Model => "Desktop";
 
     /// <summary>System memory in MB: the override when given, else what the operating system reports.</summary>
-    public static int SystemMemoryMB => memoryOverride ?? (detectedMemory ??= ReadMemory());
+    public static int SystemMemoryMB => S.memoryOverride ?? (S.detectedMemory ??= ReadMemory());
 
-    public static void OverrideMemory(int? mb) => memoryOverride = mb;
-    public static void OverrideOffline(bool? offline) => offlineOverride = offline;
+    public static void OverrideMemory(int? mb) => S.memoryOverride = mb;
+    public static void OverrideOffline(bool? offline) => S.offlineOverride = offline;
 
     /// <summary>
     /// Whether the internet can be reached: the override first, else whether a non-loopback interface
@@ -42,13 +62,13 @@ public static class Device
     {
         get
         {
-            if (offlineOverride.HasValue)
-                return !offlineOverride.Value;
-            int known = Volatile.Read(ref reachable);
+            if (S.offlineOverride.HasValue)
+                return !S.offlineOverride.Value;
+            int known = Volatile.Read(ref S.reachable);
             if (known < 0)
             {
                 known = AskNetwork();
-                Volatile.Write(ref reachable, known);
+                Volatile.Write(ref S.reachable, known);
                 WatchNetwork();
             }
             return known == 1;
@@ -59,9 +79,6 @@ public static class Device
     public static readonly TimeSpan NetworkRecheck = TimeSpan.FromSeconds(3);
 
     // -1 not asked yet, 0 unreachable, 1 reachable.
-    static int reachable = -1;
-    static Timer? networkWatch;
-    static readonly object networkWatchLock = new();
 
     static int AskNetwork()
     {
@@ -77,18 +94,21 @@ public static class Device
 
     static void WatchNetwork()
     {
-        lock (networkWatchLock)
-            networkWatch ??= new Timer(static _ => Volatile.Write(ref reachable, AskNetwork()), null, NetworkRecheck, NetworkRecheck);
+        lock (S.networkWatchLock)
+            S.networkWatch ??= new Timer(static _ => Volatile.Write(ref S.reachable, AskNetwork()), null, NetworkRecheck, NetworkRecheck);
     }
+
+    /// <summary>The run is over: the network is no longer watched for it.</summary>
+    internal static void Release() => StopWatchingNetwork();
 
     static void StopWatchingNetwork()
     {
-        lock (networkWatchLock)
+        lock (S.networkWatchLock)
         {
-            networkWatch?.Dispose();
-            networkWatch = null;
+            S.networkWatch?.Dispose();
+            S.networkWatch = null;
         }
-        Volatile.Write(ref reachable, -1);
+        Volatile.Write(ref S.reachable, -1);
     }
 
     static int ReadMemory()
@@ -114,7 +134,7 @@ public static class Device
     public static void Vibrate(int milliseconds)
     {
         Log.Info($"Vibrate {milliseconds} ms");
-        Vibrated?.Invoke(milliseconds);
+        S.Vibrated?.Invoke(milliseconds);
     }
 
     /// <summary>
@@ -142,7 +162,7 @@ public static class Device
             }
         }
         Log.Info($"Open {address}");
-        UrlOpened?.Invoke(address);
+        S.UrlOpened?.Invoke(address);
         if (!LaunchUrls)
             return true;
         try
@@ -163,7 +183,7 @@ public static class Device
     public static void TriggerLowMemory()
     {
         Log.Warning("Low memory reported");
-        LowMemory?.Invoke();
+        S.LowMemory?.Invoke();
     }
 
     /// <summary>The window gained or lost focus: every live behaviour hears of it.</summary>
@@ -175,18 +195,4 @@ public static class Device
         World.Broadcast(focused ? static b => b.CallFocus(true) : static b => b.CallFocus(false), "OnApplicationFocus");
     }
 
-    internal static void Reset()
-    {
-        memoryOverride = null;
-        offlineOverride = null;
-        StopWatchingNetwork();
-        LowMemory = null;
-        Vibrated = null;
-        UrlOpened = null;
-        HasFocus = true;
-        LaunchUrls = false;
-        TargetFrameRate = 60;
-        QualityLevel = 2;
-        AppIdentifier = "com.lantrel.game";
-    }
 }

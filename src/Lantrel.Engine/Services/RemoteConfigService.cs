@@ -10,45 +10,42 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class RemoteConfigService
 {
-    static readonly Dictionary<string, string> fetched = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly Dictionary<string, string> fetched = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, string> active = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+        internal string? Source;
+        internal TimeSpan Timeout = TimeSpan.FromSeconds(10);
+        internal FetchStatus LastFetchStatus;
+        internal DateTime LastFetchTime;
+        internal int FetchCount;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>The most a configuration may be, from a file or a server.</summary>
     public const long MaxBytes = 1024 * 1024;
     const int MaxRedirects = 5;
 
     /// <summary>A file path or an http(s) address; null when the run has no remote configuration.</summary>
-    public static string? Source { get; set; }
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
-    public static FetchStatus LastFetchStatus { get; private set; }
-    public static DateTime LastFetchTime { get; private set; }
-    public static int FetchCount { get; private set; }
-
-    internal static void Reset()
-    {
-        lock (fetched)
-        {
-            fetched.Clear();
-            active.Clear();
-            defaults.Clear();
-        }
-        Source = null;
-        Timeout = TimeSpan.FromSeconds(10);
-        LastFetchStatus = FetchStatus.None;
-        FetchCount = 0;
-    }
+    public static string? Source { get => S.Source; set => S.Source = value; }
+    public static TimeSpan Timeout { get => S.Timeout; set => S.Timeout = value; }
+    public static FetchStatus LastFetchStatus { get => S.LastFetchStatus; private set => S.LastFetchStatus = value; }
+    public static DateTime LastFetchTime { get => S.LastFetchTime; private set => S.LastFetchTime = value; }
+    public static int FetchCount { get => S.FetchCount; private set => S.FetchCount = value; }
 
     public static void CheckDependencies(Action<DependencyStatus> done) =>
         MainThread.Post(() => done(DependencyStatus.Available));
 
     public static void SetDefaults(IReadOnlyDictionary<string, string> values, Action done)
     {
-        lock (fetched)
+        lock (S.fetched)
         {
-            defaults.Clear();
+            S.defaults.Clear();
             foreach (var (k, v) in values)
-                defaults[k] = v;
+                S.defaults[k] = v;
         }
         MainThread.Post(done);
     }
@@ -149,11 +146,11 @@ public static class RemoteConfigService
     {
         if (text != null && TryParse(text, out var values, out problem))
         {
-            lock (fetched)
+            lock (S.fetched)
             {
-                fetched.Clear();
+                S.fetched.Clear();
                 foreach (var (k, v) in values)
-                    fetched[k] = v;
+                    S.fetched[k] = v;
             }
             LastFetchStatus = FetchStatus.Success;
             LastFetchTime = DateTime.UtcNow;
@@ -205,14 +202,14 @@ public static class RemoteConfigService
     public static void Activate(Action<bool> done)
     {
         bool changed;
-        lock (fetched)
+        lock (S.fetched)
         {
-            changed = fetched.Count > 0;
+            changed = S.fetched.Count > 0;
             if (changed)
             {
-                active.Clear();
-                foreach (var (k, v) in fetched)
-                    active[k] = v;
+                S.active.Clear();
+                foreach (var (k, v) in S.fetched)
+                    S.active[k] = v;
             }
         }
         MainThread.Post(() => done(changed));
@@ -220,18 +217,18 @@ public static class RemoteConfigService
 
     public static ConfigValue GetValue(string key)
     {
-        lock (fetched)
+        lock (S.fetched)
         {
-            if (active.TryGetValue(key, out var v))
+            if (S.active.TryGetValue(key, out var v))
                 return new ConfigValue(v);
-            return defaults.TryGetValue(key, out var d) ? new ConfigValue(d) : new ConfigValue(null);
+            return S.defaults.TryGetValue(key, out var d) ? new ConfigValue(d) : new ConfigValue(null);
         }
     }
 
     /// <summary>Every active key and value (for dumps).</summary>
     public static Dictionary<string, string> ActiveValues()
     {
-        lock (fetched)
-            return new Dictionary<string, string>(active, StringComparer.Ordinal);
+        lock (S.fetched)
+            return new Dictionary<string, string>(S.active, StringComparer.Ordinal);
     }
 }

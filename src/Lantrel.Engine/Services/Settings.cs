@@ -10,23 +10,22 @@ namespace Lantrel.Engine.Services;
 /// </summary>
 public static class Settings
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal Dictionary<string, JsonElement>? values;
+        internal string? dataFolder;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     /// <summary>Settings are a page of keys; anything bigger is not a settings file.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 
-    static Dictionary<string, JsonElement>? values;
-    static string? dataFolder;
-
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics()
-    {
-        values = null;
-        dataFolder = null;
-    }
-
     public static void UseDataFolder(string? folder)
     {
-        dataFolder = folder;
-        values = null;
+        S.dataFolder = folder;
+        S.values = null;
     }
 
     public static string GetString(string key, string fallback = "")
@@ -64,16 +63,16 @@ public static class Settings
 
     static JsonElement? Find(string key)
     {
-        values ??= Read();
-        return values.TryGetValue(key, out var v) ? v : null;
+        S.values ??= Read();
+        return S.values.TryGetValue(key, out var v) ? v : null;
     }
 
     static Dictionary<string, JsonElement> Read()
     {
         var result = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         Merge(result, ContentPaths.Resolve("settings.json"), required: true);
-        if (dataFolder != null)
-            Merge(result, Path.Combine(dataFolder, "settings.json"), required: false);
+        if (S.dataFolder != null)
+            Merge(result, Path.Combine(S.dataFolder, "settings.json"), required: false);
         return result;
     }
 

@@ -18,20 +18,33 @@ namespace Lantrel.Engine.Storage;
 /// </summary>
 public static class PlayerStore
 {
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState : IDisposable
+    {
+        // The run is over: the data folder is let go.
+        public void Dispose() => Close();
+
+        internal readonly StoreContent content = new();
+        internal readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+        internal Utf8JsonWriter? writer;
+        internal DataFolderLock? folderLock;
+        internal string? folder;
+        internal string filePath = "";
+        internal string tmpPath = "";
+        internal string backupPath = "";
+        internal bool writeFailing;
+        internal bool holdingWrites;
+        internal bool writePending;
+        internal bool filesUntouched;
+        internal IReadOnlyList<StoredRange> ranges = [];
+        internal IStoreFiles files = new SystemStoreFiles();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
+
     public const string FileName = "prefs.json";
 
-    static readonly StoreContent content = new();
-    static readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
-    static Utf8JsonWriter? writer;
-    static DataFolderLock? folderLock;
-    static string? folder;
-    static string filePath = "", tmpPath = "", backupPath = "";
-    static bool writeFailing;
-    static bool holdingWrites, writePending;
     // Set when a save could not be read for a reason other than its content: it must not be written over.
-    static bool filesUntouched;
-    static IReadOnlyList<StoredRange> ranges = [];
-    static IStoreFiles files = new SystemStoreFiles();
 
     /// <summary>A save larger than this is not read: it is set aside as damaged.</summary>
     public const long MaxFileBytes = 1024 * 1024;
@@ -39,56 +52,56 @@ public static class PlayerStore
     public const int KeptAsideCopies = 5;
 
     /// <summary>The data folder written through to, or null while the store lives in memory.</summary>
-    public static string? Folder => folder;
+    public static string? Folder => S.folder;
 
-    public static bool IsOpen => folder != null;
+    public static bool IsOpen => S.folder != null;
 
     /// <summary>True when this run plays from memory because the save could not be read: nothing is written.</summary>
-    public static bool SavingHeld => filesUntouched;
+    public static bool SavingHeld => S.filesUntouched;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return content.TryGetInt(key, out int value) ? value : defaultValue;
+        return S.content.TryGetInt(key, out int value) ? value : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return content.TryGetFloat(key, out float value) ? value : defaultValue;
+        return S.content.TryGetFloat(key, out float value) ? value : defaultValue;
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return content.TryGetString(key, out string? value) ? value! : defaultValue;
+        return S.content.TryGetString(key, out string? value) ? value! : defaultValue;
     }
 
     /// <summary>True when the key holds a value of any type.</summary>
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return content.Contains(key);
+        return S.content.Contains(key);
     }
 
     public static void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (content.SetInt(key, value))
+        if (S.content.SetInt(key, value))
             RequestWrite();
     }
 
     public static void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (content.SetFloat(key, value))
+        if (S.content.SetFloat(key, value))
             RequestWrite();
     }
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (content.SetString(key, value ?? ""))
+        if (S.content.SetString(key, value ?? ""))
             RequestWrite();
     }
 
@@ -110,35 +123,35 @@ public static class PlayerStore
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(valueRanges);
         Close();
-        content.Clear();
-        writeFailing = false;
-        filesUntouched = false;
-        ranges = valueRanges;
+        S.content.Clear();
+        S.writeFailing = false;
+        S.filesUntouched = false;
+        S.ranges = valueRanges;
 
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
         try
         {
-            folderLock = DataFolderLock.Acquire(full);
+            S.folderLock = DataFolderLock.Acquire(full);
         }
         catch (Exception ex) when (ex is (IOException and not DataFolderLockedException) or UnauthorizedAccessException)
         {
             // Not another game but an unusable folder: play on, and the writes will say so too.
             Log.Error($"Cannot lock the data folder {full}: {ex.Message}");
         }
-        folder = full;
-        filePath = Path.Combine(full, FileName);
-        tmpPath = filePath + ".tmp";
-        backupPath = filePath + ".bak";
+        S.folder = full;
+        S.filePath = Path.Combine(full, FileName);
+        S.tmpPath = S.filePath + ".tmp";
+        S.backupPath = S.filePath + ".bak";
 
         try
         {
             // Left by a write that was cut short; prefs.json never depended on it.
-            if (files.Exists(tmpPath))
-                files.Delete(tmpPath);
+            if (S.files.Exists(S.tmpPath))
+                S.files.Delete(S.tmpPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot remove the unfinished {tmpPath}: {ex.Message}");
+            Log.Warning($"Cannot remove the unfinished {S.tmpPath}: {ex.Message}");
         }
 
         Load();
@@ -151,14 +164,14 @@ public static class PlayerStore
     public static void Close()
     {
         WritePending();
-        holdingWrites = false;
-        folder = null;
-        folderLock?.Dispose();
-        folderLock = null;
+        S.holdingWrites = false;
+        S.folder = null;
+        S.folderLock?.Dispose();
+        S.folderLock = null;
     }
 
     /// <summary>A copy of every stored value in the file's shape, keys in ordinal order.</summary>
-    public static StoreSnapshot Snapshot() => content.ToSnapshot();
+    public static StoreSnapshot Snapshot() => S.content.ToSnapshot();
 
     /// <summary>
     /// Writes <c>{"int": {...}, "float": {...}, "string": {...}}</c>, keys sorted, as the next value
@@ -168,33 +181,21 @@ public static class PlayerStore
     {
         ArgumentNullException.ThrowIfNull(jsonWriter);
         jsonWriter.WriteStartObject();
-        content.WriteSections(jsonWriter);
+        S.content.WriteSections(jsonWriter);
         jsonWriter.WriteEndObject();
     }
 
-    /// <summary>A fresh, empty store in memory, and the folder released.</summary>
-    internal static void Reset()
-    {
-        writePending = false;
-        Close();
-        content.Clear();
-        writeFailing = false;
-        filesUntouched = false;
-        ranges = [];
-        files = new SystemStoreFiles();
-    }
-
     /// <summary>Puts the store on other file operations (tests of failing file systems); takes effect at the next <see cref="Open(string)"/>.</summary>
-    internal static void UseFiles(IStoreFiles fileOperations) => files = fileOperations;
+    internal static void UseFiles(IStoreFiles fileOperations) => S.files = fileOperations;
 
     static void Load()
     {
-        string path = filePath;
-        string backup = backupPath;
+        string path = S.filePath;
+        string backup = S.backupPath;
         var primary = TryRead(path, out var primaryState, out var problem);
         if (primary != null)
         {
-            content.ReplaceWith(primary);
+            S.content.ReplaceWith(primary);
             if (CorrectRanges(path))
                 Persist();
             return;
@@ -202,10 +203,10 @@ public static class PlayerStore
         if (primaryState == ReadState.Unreadable)
         {
             // The save may be perfectly good: leave it, and its backup, exactly as they are.
-            filesUntouched = true;
+            S.filesUntouched = true;
             var fallback = TryRead(backup, out _, out _);
             if (fallback != null)
-                content.ReplaceWith(fallback);
+                S.content.ReplaceWith(fallback);
             Log.Warning($"Cannot read {path}: {problem}; the save files are left untouched and this run "
                 + (fallback != null ? $"plays from the backup {backup}" : "starts from the defaults")
                 + " in memory, without saving");
@@ -227,11 +228,11 @@ public static class PlayerStore
                 Log.Warning($"{path} is missing; reading the backup {backup}");
             else
                 Log.Warning($"Read the backup {backup} instead of {path}");
-            content.ReplaceWith(fromBackup);
+            S.content.ReplaceWith(fromBackup);
         }
         else if (backupState == ReadState.Unreadable)
         {
-            filesUntouched = true;
+            S.filesUntouched = true;
             Log.Warning($"Cannot read the backup {backup}: {backupProblem}; the save files are left untouched and this run starts from the defaults in memory, without saving");
             return;
         }
@@ -267,7 +268,7 @@ public static class PlayerStore
     static StoreContent? TryRead(string path, out ReadState state, out string? problem)
     {
         problem = null;
-        var bytes = files.Read(path, MaxFileBytes, out var fileProblem, out var message);
+        var bytes = S.files.Read(path, MaxFileBytes, out var fileProblem, out var message);
         switch (fileProblem)
         {
             case InputFileProblem.Missing:
@@ -299,22 +300,22 @@ public static class PlayerStore
     /// <summary>Puts values outside their ranges back to their fallbacks; true when any was changed, with one warning for all.</summary>
     static bool CorrectRanges(string path)
     {
-        if (ranges.Count == 0)
+        if (S.ranges.Count == 0)
             return false;
         List<string>? fixes = null;
-        foreach (var range in ranges)
+        foreach (var range in S.ranges)
         {
             if (range.IsFloat)
             {
-                if (content.TryGetFloat(range.Key, out float f) && !range.Accepts(f))
+                if (S.content.TryGetFloat(range.Key, out float f) && !range.Accepts(f))
                 {
-                    content.SetFloat(range.Key, (float)range.Fallback);
+                    S.content.SetFloat(range.Key, (float)range.Fallback);
                     (fixes ??= new()).Add($"{range.Key} {f.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
                 }
             }
-            else if (content.TryGetInt(range.Key, out int i) && !range.Accepts(i))
+            else if (S.content.TryGetInt(range.Key, out int i) && !range.Accepts(i))
             {
-                content.SetInt(range.Key, (int)range.Fallback);
+                S.content.SetInt(range.Key, (int)range.Fallback);
                 (fixes ??= new()).Add($"{range.Key} {i.ToString(CultureInfo.InvariantCulture)} -> {range.Fallback.ToString(CultureInfo.InvariantCulture)}");
             }
         }
@@ -333,7 +334,7 @@ public static class PlayerStore
         if (!TrySetAside(path))
         {
             // What cannot be moved away must not be written over either.
-            filesUntouched = true;
+            S.filesUntouched = true;
             Log.Warning($"{path} stays where it is; this run plays from memory without saving");
         }
     }
@@ -346,21 +347,21 @@ public static class PlayerStore
             var taken = AsideCopies(path);
             int next = taken.Count == 0 ? 1 : taken.Keys.Max() + 1;
             string aside = next == 1 ? first : first + "." + next.ToString(CultureInfo.InvariantCulture);
-            files.Move(path, aside);
+            S.files.Move(path, aside);
             Log.Warning($"Kept the unreadable file as {aside}");
             // The newest few stay; with the one just made, older ones go.
             foreach (var (n, old) in taken)
             {
                 if (n > next - KeptAsideCopies)
                     break;
-                files.Delete(old);
+                S.files.Delete(old);
             }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cannot set {path} aside: {ex.Message}");
-            return !files.Exists(path);
+            return !S.files.Exists(path);
         }
     }
 
@@ -369,7 +370,7 @@ public static class PlayerStore
     {
         string first = path + ".corrupt";
         var taken = new SortedDictionary<int, string>();
-        foreach (var f in files.List(Path.GetDirectoryName(path)!, Path.GetFileName(first) + "*"))
+        foreach (var f in S.files.List(Path.GetDirectoryName(path)!, Path.GetFileName(first) + "*"))
         {
             if (f == first)
                 taken[1] = f;
@@ -386,8 +387,8 @@ public static class PlayerStore
     /// </summary>
     static void RequestWrite()
     {
-        if (holdingWrites)
-            writePending = true;
+        if (S.holdingWrites)
+            S.writePending = true;
         else
             Persist();
     }
@@ -397,44 +398,44 @@ public static class PlayerStore
     {
         // A frame cut short by an error leaves its changes waiting: they are saved before this one.
         WritePending();
-        holdingWrites = true;
+        S.holdingWrites = true;
     }
 
     /// <summary>Saves the changes held since <see cref="HoldWrites"/>, flushed and renamed into place.</summary>
     internal static void WritePending()
     {
-        holdingWrites = false;
-        if (!writePending)
+        S.holdingWrites = false;
+        if (!S.writePending)
             return;
-        writePending = false;
+        S.writePending = false;
         Persist();
     }
 
     static void Persist()
     {
-        if (folder == null || filesUntouched)
+        if (S.folder == null || S.filesUntouched)
             return;
-        string path = filePath;
-        string tmp = tmpPath;
+        string path = S.filePath;
+        string tmp = S.tmpPath;
 
-        buffer.ResetWrittenCount();
-        if (writer == null)
-            writer = new Utf8JsonWriter(buffer, StoreFile.WriteOptions);
+        S.buffer.ResetWrittenCount();
+        if (S.writer == null)
+            S.writer = new Utf8JsonWriter(S.buffer, StoreFile.WriteOptions);
         else
-            writer.Reset(buffer);
-        StoreFile.Write(content, writer);
-        writer.Flush();
+            S.writer.Reset(S.buffer);
+        StoreFile.Write(S.content, S.writer);
+        S.writer.Flush();
 
         try
         {
-            files.WriteDurably(tmp, buffer.WrittenSpan);
-            if (files.Exists(path))
-                files.Replace(tmp, path, backupPath);
+            S.files.WriteDurably(tmp, S.buffer.WrittenSpan);
+            if (S.files.Exists(path))
+                S.files.Replace(tmp, path, S.backupPath);
             else
-                files.Move(tmp, path);
-            if (writeFailing)
+                S.files.Move(tmp, path);
+            if (S.writeFailing)
             {
-                writeFailing = false;
+                S.writeFailing = false;
                 Log.Info($"Saving to {path} works again");
             }
         }
@@ -442,9 +443,9 @@ public static class PlayerStore
         {
             // One line, not one per change: the game goes on with the values in memory and every
             // later change tries the whole file again.
-            if (!writeFailing)
+            if (!S.writeFailing)
             {
-                writeFailing = true;
+                S.writeFailing = true;
                 Log.Error($"Cannot save {path}: {ex.Message}; the game goes on with the values in memory");
             }
         }

@@ -10,7 +10,13 @@ namespace Lantrel.Engine.Tweens;
 /// </summary>
 public static class ParamTweens
 {
-    static readonly List<ParamTween> buffer = new();
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<ParamTween> buffer = new();
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     public static ParamTween? MoveTo(SceneObject? obj, in TweenParams p) => Start(obj, ParamTweenKind.Move, false, p);
     public static ParamTween? MoveFrom(SceneObject? obj, in TweenParams p) => Start(obj, ParamTweenKind.Move, true, p);
@@ -34,13 +40,13 @@ public static class ParamTweens
     {
         if (obj == null)
             return 0;
-        buffer.Clear();
-        obj.GetComponents(buffer);
+        S.buffer.Clear();
+        obj.GetComponents(S.buffer);
         int n = 0;
-        for (int i = 0; i < buffer.Count; i++)
-            if (buffer[i].IsRunning)
+        for (int i = 0; i < S.buffer.Count; i++)
+            if (S.buffer[i].IsRunning)
                 n++;
-        buffer.Clear();
+        S.buffer.Clear();
         return n;
     }
 
@@ -48,19 +54,19 @@ public static class ParamTweens
     {
         if (obj == null)
             return 0;
-        buffer.Clear();
-        obj.GetComponents(buffer);
+        S.buffer.Clear();
+        obj.GetComponents(S.buffer);
         int n = 0;
-        for (int i = 0; i < buffer.Count; i++)
+        for (int i = 0; i < S.buffer.Count; i++)
         {
-            var pt = buffer[i];
+            var pt = S.buffer[i];
             if (kind == null || pt.Kind == kind)
             {
                 pt.Stop();
                 n++;
             }
         }
-        buffer.Clear();
+        S.buffer.Clear();
         return n;
     }
 

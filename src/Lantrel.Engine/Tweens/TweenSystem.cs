@@ -7,5 +7,4 @@ internal sealed class TweenSystem : IEngineSystem
 
     public void SceneChanging(Scene scene) => Tweening.SceneChanging();
 
-    public void Reset() => Tweening.Reset();
 }

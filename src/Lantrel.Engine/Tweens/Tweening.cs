@@ -7,20 +7,27 @@ namespace Lantrel.Engine.Tweens;
 /// </summary>
 public static class Tweening
 {
-    static readonly List<TweenCore> active = new(256);
-    static readonly Stack<TweenCore> pool = new(256);
-    static Ease defaultEaseValue = Easing.DefaultEase;
-    static bool stepping;
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<TweenCore> active = new(256);
+        internal readonly Stack<TweenCore> pool = new(256);
+        internal Ease defaultEaseValue = Easing.DefaultEase;
+        internal bool stepping;
+        internal LoopType DefaultLoopType = LoopType.Restart;
+    }
+
+    static RunState S => Run.Current.State<RunState>();
 
     /// <summary>The ease of tweens that set none (or set <see cref="Ease.Unset"/>).</summary>
     public static Ease DefaultEase
     {
-        get => defaultEaseValue;
-        set => defaultEaseValue = value == Ease.Unset ? Easing.DefaultEase : value;
+        get => S.defaultEaseValue;
+        set => S.defaultEaseValue = value == Ease.Unset ? Easing.DefaultEase : value;
     }
 
     /// <summary>The loop type of <see cref="Tween.SetLoops(int)"/> without one.</summary>
-    public static LoopType DefaultLoopType { get; set; } = LoopType.Restart;
+    public static LoopType DefaultLoopType { get => S.DefaultLoopType; set => S.DefaultLoopType = value; }
 
     /// <summary>Tweens that have neither completed nor been killed.</summary>
     public static int ActiveCount
@@ -28,21 +35,21 @@ public static class Tweening
         get
         {
             int n = 0;
-            for (int i = 0; i < active.Count; i++)
-                if (!active[i].dead)
+            for (int i = 0; i < S.active.Count; i++)
+                if (!S.active[i].dead)
                     n++;
             return n;
         }
     }
 
     /// <summary>Tween cores waiting in the pool for reuse.</summary>
-    internal static int PooledCount => pool.Count;
+    internal static int PooledCount => S.pool.Count;
 
     internal static TweenCore Create(object? target, Component? life, TweenProperty property)
     {
-        var core = pool.Count > 0 ? pool.Pop() : new TweenCore();
+        var core = S.pool.Count > 0 ? S.pool.Pop() : new TweenCore();
         core.Init(target, life, property);
-        active.Add(core);
+        S.active.Add(core);
         return core;
     }
 
@@ -72,9 +79,9 @@ public static class Tweening
     {
         if (target == null)
             return false;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < S.active.Count; i++)
         {
-            var c = active[i];
+            var c = S.active[i];
             if (!c.dead && ReferenceEquals(c.target, target))
                 return true;
         }
@@ -91,10 +98,10 @@ public static class Tweening
             return 0;
         int n = 0;
         // Completion callbacks may start new tweens of the same target; those stay.
-        int count = active.Count;
+        int count = S.active.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = active[i];
+            var c = S.active[i];
             if (c.dead || !ReferenceEquals(c.target, target))
                 continue;
             n++;
@@ -110,10 +117,10 @@ public static class Tweening
     public static int KillAll(bool complete = false)
     {
         int n = 0;
-        int count = active.Count;
+        int count = S.active.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = active[i];
+            var c = S.active[i];
             if (c.dead)
                 continue;
             n++;
@@ -136,9 +143,9 @@ public static class Tweening
         if (target == null)
             return 0;
         int n = 0;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < S.active.Count; i++)
         {
-            var c = active[i];
+            var c = S.active[i];
             if (!c.dead && ReferenceEquals(c.target, target))
             {
                 c.paused = paused;
@@ -151,16 +158,16 @@ public static class Tweening
     /// <summary>One frame: every tween running at the start of it advances; new ones wait for the next.</summary>
     internal static void Step(float dt, float unscaledDt)
     {
-        int count = active.Count;
-        stepping = true;
+        int count = S.active.Count;
+        S.stepping = true;
         try
         {
             for (int i = 0; i < count; i++)
-                active[i].Step(dt, unscaledDt);
+                S.active[i].Step(dt, unscaledDt);
         }
         finally
         {
-            stepping = false;
+            S.stepping = false;
         }
         Sweep();
     }
@@ -169,20 +176,20 @@ public static class Tweening
     static void Sweep()
     {
         int w = 0;
-        int count = active.Count;
+        int count = S.active.Count;
         for (int r = 0; r < count; r++)
         {
-            var c = active[r];
+            var c = S.active[r];
             if (c.dead)
             {
                 c.Release();
-                pool.Push(c);
+                S.pool.Push(c);
             }
             else
-                active[w++] = c;
+                S.active[w++] = c;
         }
         if (w < count)
-            active.RemoveRange(w, count - w);
+            S.active.RemoveRange(w, count - w);
     }
 
     /// <summary>
@@ -192,25 +199,15 @@ public static class Tweening
     /// </summary>
     internal static void SceneChanging()
     {
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < S.active.Count; i++)
         {
-            var c = active[i];
+            var c = S.active[i];
             if (!c.dead && ((c.life != null && !c.life.IsAlive) || (c.gate != null && !c.gate.IsAlive)))
                 c.dead = true;
         }
         // A load started from a tween callback is swept at the end of that pass instead.
-        if (!stepping)
+        if (!S.stepping)
             Sweep();
     }
 
-    /// <summary>A fresh run: every tween gone, old handles inert, settings back to their defaults.</summary>
-    internal static void Reset()
-    {
-        for (int i = 0; i < active.Count; i++)
-            active[i].Release();
-        active.Clear();
-        pool.Clear();
-        defaultEaseValue = Easing.DefaultEase;
-        DefaultLoopType = LoopType.Restart;
-    }
 }

@@ -13,10 +13,13 @@ namespace Lantrel.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    static readonly List<Canvas> live = new();
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
+    {
+        internal readonly List<Canvas> live = new();
+    }
 
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics() => live.Clear();
+    static RunState S => Run.Current.State<RunState>();
 
     public int SortingOrder;
     public Vector2 ReferenceResolution = new(1080f, 1920f);
@@ -62,16 +65,16 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Enabled canvases on active objects, in creation order.</summary>
-    internal static List<Canvas> Live => live;
+    internal static List<Canvas> Live => S.live;
 
     internal override void EngineEnable()
     {
         int order = SceneObject.creationOrder;
-        int at = live.Count;
-        while (at > 0 && live[at - 1].SceneObject.creationOrder > order)
+        int at = S.live.Count;
+        while (at > 0 && S.live[at - 1].SceneObject.creationOrder > order)
             at--;
-        live.Insert(at, this);
+        S.live.Insert(at, this);
     }
 
-    internal override void EngineDisable() => live.Remove(this);
+    internal override void EngineDisable() => S.live.Remove(this);
 }

@@ -6,8 +6,8 @@ namespace Lantrel.Engine.UI;
 public static class EventSystem
 {
     /// <summary>Whether a UI element that blocks the finger lies under the pointer (the finger, or where the mouse rests).</summary>
-    public static bool IsPointerOverGameObject() => UiSystem.IsPointerOverUI(InputState.pointer);
+    public static bool IsPointerOverGameObject() => UiSystem.IsPointerOverUI(InputState.Now.pointer);
 
     /// <summary>The same for a finger by id; there is one finger, so the id is not used.</summary>
-    public static bool IsPointerOverGameObject(int pointerId) => UiSystem.IsPointerOverUI(InputState.pointer);
+    public static bool IsPointerOverGameObject(int pointerId) => UiSystem.IsPointerOverUI(InputState.Now.pointer);
 }

@@ -6,6 +6,7 @@ namespace Lantrel.Engine.UI;
 /// <summary>One graphic as laid out for this query: where its pivot is on the screen, how it is turned and scaled.</summary>
 internal struct UiElement
 {
+
     public Graphic Graphic;
     public Vector2 Origin;
     public float Rotation;
@@ -32,38 +33,37 @@ internal struct UiElement
 /// </summary>
 internal static class UiLayout
 {
-    static readonly List<UiElement> elements = new(256);
-    static readonly List<Canvas> sorted = new(8);
-    static readonly List<Transform> chain = new(16);
-    static readonly Vector2 half = new(0.5f, 0.5f);
-
-    /// <summary>Puts the static state back as a new run finds it.</summary>
-    internal static void ResetStatics()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        elements.Clear();
-        sorted.Clear();
-        chain.Clear();
+        internal readonly List<UiElement> elements = new(256);
+        internal readonly List<Canvas> sorted = new(8);
+        internal readonly List<Transform> chain = new(16);
     }
 
-    internal static List<UiElement> Elements => elements;
+    static RunState S => Run.Current.State<RunState>();
+
+    static readonly Vector2 half = new(0.5f, 0.5f);
+
+    internal static List<UiElement> Elements => S.elements;
 
     /// <summary>Lays out every live canvas and fills <see cref="Elements"/> in drawing order.</summary>
     internal static void Walk()
     {
-        elements.Clear();
+        S.elements.Clear();
         SortCanvases();
-        for (int i = 0; i < sorted.Count; i++)
+        for (int i = 0; i < S.sorted.Count; i++)
         {
-            var canvas = sorted[i];
+            var canvas = S.sorted[i];
             var (size, pivot) = PlaceCanvasRoot(canvas);
             Visit(canvas.Transform, size, pivot, default, false, canvas.SortingOrder);
         }
-        sorted.Clear();
+        S.sorted.Clear();
     }
 
     static void SortCanvases()
     {
-        sorted.Clear();
+        S.sorted.Clear();
         var live = Canvas.Live;
         for (int i = 0; i < live.Count; i++)
         {
@@ -71,10 +71,10 @@ internal static class UiLayout
             if (!c.IsRootCanvas)
                 continue;
             // Insertion keeps creation order among equal sorting orders.
-            int at = sorted.Count;
-            while (at > 0 && sorted[at - 1].SortingOrder > c.SortingOrder)
+            int at = S.sorted.Count;
+            while (at > 0 && S.sorted[at - 1].SortingOrder > c.SortingOrder)
                 at--;
-            sorted.Insert(at, c);
+            S.sorted.Insert(at, c);
         }
     }
 
@@ -92,7 +92,7 @@ internal static class UiLayout
                     return; // a switched-off inner canvas hides its part of the tree
                 case Graphic g when g.IsActiveAndEnabled:
                     var lossy = t.LossyScale;
-                    elements.Add(new UiElement
+                    S.elements.Add(new UiElement
                     {
                         Graphic = g,
                         Origin = new Vector2(t.Position.X, t.Position.Y),
@@ -204,19 +204,19 @@ internal static class UiLayout
     /// <summary>Lays out the chain from the canvas down to <paramref name="t"/> and returns its size and pivot.</summary>
     internal static (Vector2 size, Vector2 pivot) PlaceChain(Transform t)
     {
-        chain.Clear();
+        S.chain.Clear();
         int canvasAt = -1;
         for (var x = t; x != null; x = x.Parent)
         {
             if (x.SceneObject.GetComponent<Canvas>() != null)
-                canvasAt = chain.Count;
-            chain.Add(x);
+                canvasAt = S.chain.Count;
+            S.chain.Add(x);
         }
         Vector2 size, pivot;
         int start;
         if (canvasAt >= 0)
         {
-            (size, pivot) = PlaceCanvasRoot(chain[canvasAt].SceneObject.GetComponent<Canvas>()!);
+            (size, pivot) = PlaceCanvasRoot(S.chain[canvasAt].SceneObject.GetComponent<Canvas>()!);
             start = canvasAt - 1;
         }
         else
@@ -224,21 +224,21 @@ internal static class UiLayout
             // Outside any canvas: the top object is placed against an empty parent.
             size = Vector2.Zero;
             pivot = half;
-            start = chain.Count - 1;
-            var top = chain[start];
+            start = S.chain.Count - 1;
+            var top = S.chain[start];
             (size, pivot) = Place(top, top.SceneObject.GetComponent<RectTransform>(), size, pivot);
             start--;
         }
         for (int i = start; i >= 0; i--)
         {
-            var parent = chain[i + 1];
+            var parent = S.chain[i + 1];
             var grid = parent.SceneObject.GetComponent<GridLayoutGroup>();
             if (grid != null && grid.IsActiveAndEnabled)
                 grid.Arrange(size);
-            var ct = chain[i];
+            var ct = S.chain[i];
             (size, pivot) = Place(ct, ct.SceneObject.GetComponent<RectTransform>(), size, pivot);
         }
-        chain.Clear();
+        S.chain.Clear();
         return (size, pivot);
     }
 

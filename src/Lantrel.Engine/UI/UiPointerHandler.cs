@@ -12,5 +12,4 @@ internal sealed class UiPointerHandler : IPointerHandler
     public void PointerCanceled() => UiSystem.PointerCanceled();
     public void Scrolled(Vector2 position, float notches) => UiSystem.Scrolled(position, notches);
     public bool IsOver(Vector2 position) => UiSystem.IsPointerOverUI(position);
-    public void Reset() => UiSystem.Reset();
 }

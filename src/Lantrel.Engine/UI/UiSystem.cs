@@ -13,24 +13,21 @@ namespace Lantrel.Engine.UI;
 /// </summary>
 public static class UiSystem
 {
-    /// <summary>How far (pixels) a finger moves before a press inside a scroll view becomes a drag.</summary>
-    public static float DragThreshold { get; set; } = 10f;
-
-    static Button? pressedButton;
-    static Joystick? joystick;
-    static ScrollRect? scroll;
-    static bool dragging;
-    static Vector2 pressPosition;
-
-    internal static void Reset()
+    /// <summary>What this type keeps for one run; every run has its own.</summary>
+    internal sealed class RunState
     {
-        pressedButton = null;
-        joystick = null;
-        scroll = null;
-        dragging = false;
-        pressPosition = Vector2.Zero;
-        DragThreshold = 10f;
+        internal float DragThreshold = 10f;
+        internal Button? pressedButton;
+        internal Joystick? joystick;
+        internal ScrollRect? scroll;
+        internal bool dragging;
+        internal Vector2 pressPosition;
     }
+
+    static RunState S => Run.Current.State<RunState>();
+
+    /// <summary>How far (pixels) a finger moves before a press inside a scroll view becomes a drag.</summary>
+    public static float DragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
 
     /// <summary>Whether a UI element that blocks the finger lies under <paramref name="screenPoint"/>.</summary>
     public static bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint) != null;
@@ -163,7 +160,7 @@ public static class UiSystem
     internal static bool PointerBegan(Vector2 position, SceneObject? target)
     {
         ClearPress();
-        pressPosition = position;
+        S.pressPosition = position;
         SceneObject? hit = target;
         if (hit == null)
             hit = Raycast(position)?.SceneObject;
@@ -183,55 +180,55 @@ public static class UiSystem
                 {
                     claimed = true;
                     if (b.Interactable)
-                        pressedButton = b;
+                        S.pressedButton = b;
                 }
                 else if (j != null && j.IsActiveAndEnabled)
                 {
                     claimed = true;
-                    joystick = j;
+                    S.joystick = j;
                 }
             }
-            if (scroll == null && target == null)
+            if (S.scroll == null && target == null)
             {
                 var s = o.GetComponent<ScrollRect>();
                 if (s != null && s.IsActiveAndEnabled)
-                    scroll = s;
+                    S.scroll = s;
             }
         }
-        pressedButton?.SetPressed(true);
-        joystick?.Begin(position);
+        S.pressedButton?.SetPressed(true);
+        S.joystick?.Begin(position);
         return true;
     }
 
     internal static void PointerHeld(Vector2 position, Vector2 delta)
     {
-        if (joystick != null)
+        if (S.joystick != null)
         {
-            if (joystick.IsActiveAndEnabled)
-                joystick.Drag(position);
+            if (S.joystick.IsActiveAndEnabled)
+                S.joystick.Drag(position);
             return;
         }
-        if (scroll == null || !scroll.IsActiveAndEnabled)
+        if (S.scroll == null || !S.scroll.IsActiveAndEnabled)
             return;
-        if (!dragging)
+        if (!S.dragging)
         {
-            if (Vector2.DistanceSquared(position, pressPosition) < DragThreshold * DragThreshold)
+            if (Vector2.DistanceSquared(position, S.pressPosition) < DragThreshold * DragThreshold)
                 return;
-            dragging = true;
-            pressedButton?.SetPressed(false);
-            pressedButton = null;
-            delta = position - pressPosition;
+            S.dragging = true;
+            S.pressedButton?.SetPressed(false);
+            S.pressedButton = null;
+            delta = position - S.pressPosition;
         }
-        scroll.ScrollByScreen(delta);
+        S.scroll.ScrollByScreen(delta);
     }
 
     internal static void PointerEnded(Vector2 position, SceneObject? target)
     {
-        var button = pressedButton;
-        if (joystick != null)
-            joystick.End();
-        if (dragging && scroll != null && scroll.IsActiveAndEnabled && joystick == null)
-            scroll.ClampContent();
+        var button = S.pressedButton;
+        if (S.joystick != null)
+            S.joystick.End();
+        if (S.dragging && S.scroll != null && S.scroll.IsActiveAndEnabled && S.joystick == null)
+            S.scroll.ClampContent();
         ClearPress();
         if (button == null || !button.IsAlive)
             return;
@@ -248,8 +245,8 @@ public static class UiSystem
 
     internal static void PointerCanceled()
     {
-        pressedButton?.SetPressed(false);
-        joystick?.End();
+        S.pressedButton?.SetPressed(false);
+        S.joystick?.End();
         ClearPress();
     }
 
@@ -271,9 +268,9 @@ public static class UiSystem
 
     static void ClearPress()
     {
-        pressedButton = null;
-        joystick = null;
-        scroll = null;
-        dragging = false;
+        S.pressedButton = null;
+        S.joystick = null;
+        S.scroll = null;
+        S.dragging = false;
     }
 }

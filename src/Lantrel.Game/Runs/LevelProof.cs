@@ -118,7 +118,7 @@ public static class LevelProof
         }
         finally
         {
-            GameHost.ResetAll();
+            GameHost.EndRun();
         }
     }
 }

@@ -150,7 +150,7 @@ public sealed class SchedulerTests : EngineTest
     [Fact]
     public void FixedStepsCatchUpAtMostAFewPerFrame()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         var slow = new Lantrel.Engine.Hosting.HeadlessBackend(frameTime: 0.25f);
         GameHost.Start(slow);
         var counter = new SceneObject("F").AddComponent<StepCounter>();

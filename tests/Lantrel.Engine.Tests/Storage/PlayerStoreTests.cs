@@ -255,7 +255,7 @@ public class PlayerStoreTests : StoreTest
         Assert.Equal(0, PlayerStore.GetInt("Sound", 1));
         Assert.False(File.Exists(PrefsPath + ".tmp")); // what a cut-off write left behind is dropped
 
-        GameHost.ResetAll();
+        GameHost.EndRun();
 
         Assert.False(PlayerStore.IsOpen);
         Assert.False(PlayerStore.HasKey("Sound"));

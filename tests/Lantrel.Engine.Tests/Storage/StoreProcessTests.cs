@@ -103,7 +103,7 @@ public class StoreProcessTests : StoreTest
         using (DataFolderLock.Acquire(Dir))
         {
             PlayerStore.Open(Dir);
-            GameHost.ResetAll();
+            GameHost.EndRun();
             var (code, stderr) = RunHolder();
             Assert.Equal(3, code);
             Assert.Contains($"(process {Environment.ProcessId})", stderr, StringComparison.Ordinal);

@@ -14,7 +14,7 @@ public sealed class ConsentTests : IDisposable
 
     public void Dispose()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         Directory.Delete(dir, true);
     }
 
@@ -47,7 +47,7 @@ public sealed class ConsentTests : IDisposable
     {
         Run(false, AdAnswer.Complete);
         Assert.Equal(0, FormsShown);
-        GameHost.ResetAll();
+        GameHost.EndRun();
         Run(true, AdAnswer.Complete, offline: true);
         Assert.Equal(0, FormsShown);
         Assert.Contains(Log.Snapshot(), l => l.Level == LogLevel.Error && l.Message.StartsWith("Consent Error Code >> ", StringComparison.Ordinal));

@@ -133,7 +133,7 @@ public sealed class AnalyticsFileTests : IDisposable
 
     public void Dispose()
     {
-        GameHost.ResetAll();
+        GameHost.EndRun();
         Directory.Delete(dir, true);
     }
 
