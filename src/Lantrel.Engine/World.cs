@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Lantrel.Engine;
@@ -28,7 +29,8 @@ internal static class World
 
     static RunState S => Run.Current.State<RunState>();
 
-    static readonly Dictionary<Type, CallPoints> callPointCache = new();
+    // Which call points a behaviour type overrides: the same in every run.
+    static readonly ConcurrentDictionary<Type, CallPoints> callPointCache = new();
 
     internal static Scene ActiveScene { get => S.ActiveScene; private set => S.ActiveScene = value; }
     internal static Scene PersistentScene { get => S.PersistentScene; private set => S.PersistentScene = value; }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Lantrel.Engine;
 using Raylib_cs;
@@ -47,7 +48,7 @@ public sealed class GameFont : IDisposable
     public bool FromFile { get; }
 
     // Dashes, quotes, bullet, ellipsis, euro, arrows, stars, check and cross.
-    static readonly int[] punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715 };
+    static readonly ImmutableArray<int> punctuation = [ 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2715];
 
     /// <summary>The letters the game's texts use: Latin-1 and a few signs.</summary>
     static int[] Codepoints()

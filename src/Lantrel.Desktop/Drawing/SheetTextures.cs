@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
@@ -82,7 +83,7 @@ public sealed class SheetTextures : IDisposable
     /// backgrounds keep textures of their own: each is drawn alone under everything, so sharing would save
     /// no draw call and only cost the padding of a page.
     /// </summary>
-    public static readonly string[] PageOrder = ["world.png", "hands.png", "fx.png", "ui.png", "icons.png"];
+    public static readonly ImmutableArray<string> PageOrder = ["world.png", "hands.png", "fx.png", "ui.png", "icons.png"];
 
     // The sheets' sizes come from their PNG headers, so the pages are known before anything is decoded.
     void PlanPages(string[] files)

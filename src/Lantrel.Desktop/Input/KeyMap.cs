@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lantrel.Engine.Backend;
 using Raylib_cs;
 
@@ -6,10 +7,10 @@ namespace Lantrel.Desktop.Input;
 /// <summary>The keyboard keys the game knows, as raylib names them.</summary>
 public static class KeyMap
 {
-    static readonly (KeyCode Game, KeyboardKey Raylib)[] pairs = Build();
+    static readonly ImmutableArray<(KeyCode Game, KeyboardKey Raylib)> pairs = [.. Build()];
 
     /// <summary>Every mapped pair, in the game's key order.</summary>
-    public static ReadOnlySpan<(KeyCode Game, KeyboardKey Raylib)> Pairs => pairs;
+    public static ReadOnlySpan<(KeyCode Game, KeyboardKey Raylib)> Pairs => pairs.AsSpan();
 
     public static KeyboardKey ToRaylib(KeyCode key)
     {

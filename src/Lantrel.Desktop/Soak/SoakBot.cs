@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -19,8 +20,8 @@ public sealed class SoakBot(int seed)
     readonly Random random = new(seed);
     readonly ScriptRunner runner = new(_ => { });
     readonly Dictionary<string, JsonElement[]> parsed = new(StringComparer.Ordinal);
-    static readonly string[] answers = ["complete", "close", "fail"];
-    static readonly string[] settingsButtons = ["SoundButton", "MusicButton", "VibrateButton", "PrivacyButton"];
+    static readonly ImmutableArray<string> answers = ["complete", "close", "fail"];
+    static readonly ImmutableArray<string> settingsButtons = ["SoundButton", "MusicButton", "VibrateButton", "PrivacyButton"];
 
     /// <summary>How often each kind of action was taken.</summary>
     public SortedDictionary<string, int> Done { get; } = new(StringComparer.Ordinal);

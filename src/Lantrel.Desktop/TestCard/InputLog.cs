@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Backend;
@@ -12,7 +13,7 @@ namespace Lantrel.Desktop.TestCard;
 /// </summary>
 public sealed class InputLog : Behaviour
 {
-    static readonly KeyCode[] keys = Enum.GetValues<KeyCode>();
+    static readonly ImmutableArray<KeyCode> keys = [.. Enum.GetValues<KeyCode>()];
     TouchPhase last = TouchPhase.Canceled;
     bool present;
 

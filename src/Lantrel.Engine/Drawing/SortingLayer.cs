@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Lantrel.Engine.Drawing;
 
 /// <summary>
@@ -16,7 +18,7 @@ public static class SortingLayer
     static RunState S => Run.Current.State<RunState>();
 
     public const string DefaultName = "Default";
-    static readonly string[] initial = { "Background", DefaultName, "Foreground", "Effects" };
+    static readonly ImmutableArray<string> initial = ["Background", DefaultName, "Foreground", "Effects"];
 
     /// <summary>Bumped when the list changes, so renderers look their layer up again.</summary>
     internal static int Version { get => S.Version; private set => S.Version = value; }

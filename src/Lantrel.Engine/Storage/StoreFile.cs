@@ -23,7 +23,7 @@ internal static class StoreFile
     };
 
     /// <summary>Indented and with text left readable, for whoever opens the file by hand.</summary>
-    public static readonly JsonWriterOptions WriteOptions = new()
+    public static JsonWriterOptions WriteOptions => new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Lantrel.Engine;
@@ -39,8 +40,8 @@ public sealed class AdvertScreen : Behaviour, IAdPresenter
     Vector2 handHome;
 
     // The countdown texts, made once, so drawing a countdown allocates nothing per frame.
-    static readonly string[] numbers = Texts(static n => n.ToString(CultureInfo.InvariantCulture));
-    static readonly string[] rewardIn = Texts(static n => "Reward in " + n.ToString(CultureInfo.InvariantCulture));
+    static readonly ImmutableArray<string> numbers = [.. Texts(static n => n.ToString(CultureInfo.InvariantCulture))];
+    static readonly ImmutableArray<string> rewardIn = [.. Texts(static n => "Reward in " + n.ToString(CultureInfo.InvariantCulture))];
 
     static string[] Texts(Func<int, string> make)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
@@ -23,7 +24,7 @@ public sealed class UserInactivityChecker : Behaviour
     public Image? Panel;
 
     // Whole seconds as text, made once, so the countdown allocates nothing per frame.
-    static readonly string[] numbers = BuildNumbers();
+    static readonly ImmutableArray<string> numbers = [.. BuildNumbers()];
     int shownNumber = int.MinValue;
 
     static string[] BuildNumbers()

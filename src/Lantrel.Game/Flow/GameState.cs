@@ -1,3 +1,4 @@
+using Lantrel.Engine;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Services;
 
@@ -17,10 +18,10 @@ public sealed class GameState
     public const int AdLevel = 4;
 
     /// <summary>The state of the running game.</summary>
-    public static GameState Current { get; private set; } = new();
+    public static GameState Current => Run.Current.State<GameState>();
 
     /// <summary>Starts the state of a new run.</summary>
-    public static void Reset() => Current = new GameState();
+    public static void Reset() => Run.Current.SetState(new GameState());
 
     /// <summary>Catalogue position of the next level to load; -1 = take it from the stored progress.</summary>
     public int LevelToLoadIndex = -1;

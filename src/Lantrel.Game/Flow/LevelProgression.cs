@@ -21,7 +21,7 @@ public sealed class LevelProgression : Behaviour
     /// <summary>The number shown for the level on screen (at least 1).</summary>
     public int LevelNumberShown;
 
-    static readonly WaitSeconds hintDelay = new(0.25f);
+    readonly WaitSeconds hintDelay = new(0.25f);
 
     // Parts on the same object, looked up when first needed.
     GameManager? manager;

@@ -30,7 +30,7 @@ public sealed class PickTheObject : ContactBehaviour
     public bool IsHandResting;
     public bool PickCalled;
 
-    static readonly WaitSeconds armShutdownDelay = new(0.2f);
+    readonly WaitSeconds armShutdownDelay = new(0.2f);
 
     Action? callPick;
     Action? pulseAgain;

@@ -102,17 +102,21 @@ public sealed class ObstacleTrigger : ContactBehaviour
 
     // The water's scale comes and goes with every dip of the hand, and nearly every level's water has
     // the same scale: the line is made once for it, not once per dip or per level.
-    static string? scaleDownMessage;
-    static Vector3 scaleDownMessageFor;
+    sealed class ScaleDownLine
+    {
+        public string? Text;
+        public Vector3 For;
+    }
 
     static string ScaleDownMessage(Vector3 scale)
     {
-        if (scaleDownMessage == null || scaleDownMessageFor != scale)
+        var line = Run.Current.State<ScaleDownLine>();
+        if (line.Text == null || line.For != scale)
         {
-            scaleDownMessage = "Scale >> " + HandContact.Text(scale);
-            scaleDownMessageFor = scale;
+            line.Text = "Scale >> " + HandContact.Text(scale);
+            line.For = scale;
         }
-        return scaleDownMessage;
+        return line.Text;
     }
 
     /// <summary>Shrinks <see cref="Target"/> back to <see cref="OriginalScale"/>, replacing any tween it has.</summary>

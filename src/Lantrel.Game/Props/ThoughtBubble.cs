@@ -7,7 +7,7 @@ namespace Lantrel.Game.Props;
 /// <summary>A thought bubble: it shrinks to nothing, then grows in half a second later.</summary>
 public sealed class ThoughtBubble : Behaviour
 {
-    static readonly WaitSeconds halfSecond = new(0.5f);
+    readonly WaitSeconds halfSecond = new(0.5f);
 
     protected override void OnEnable() => StartRoutine(PopIn());
 

@@ -26,7 +26,7 @@ public sealed class TweenScale : Behaviour
 
     readonly Action completed;
     readonly Action pulseBack;
-    static readonly WaitSeconds oneSecond = new(1f);
+    readonly WaitSeconds oneSecond = new(1f);
 
     public TweenScale()
     {

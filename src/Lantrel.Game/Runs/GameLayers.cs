@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
@@ -10,8 +11,8 @@ namespace Lantrel.Game.Runs;
 /// </summary>
 public static class GameLayers
 {
-    static readonly (int Layer, string Name)[] layers =
-    {
+    static readonly ImmutableArray<(int Layer, string Name)> layers =
+    [
         (5, "UI"),
         (8, RopeWrapController.WRAPLAYERNAME),
         (9, "Hand"),
@@ -21,7 +22,7 @@ public static class GameLayers
         (13, "Target"),
         (14, "Props"),
         (HandBounds, HandBoundsName),
-    };
+    ];
 
     /// <summary>The invisible walls round a level's play area: they stop the hand and nothing else.</summary>
     public const int HandBounds = 15;

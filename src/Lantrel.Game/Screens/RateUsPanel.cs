@@ -17,7 +17,7 @@ public sealed class RateUsPanel : Behaviour
     /// <summary>The no-thanks button's animated object, put back to its first pose when the panel closes.</summary>
     public Animator? NoThanksAnimator;
 
-    static readonly WaitSeconds closeDelay = new(0.5f);
+    readonly WaitSeconds closeDelay = new(0.5f);
 
     public bool IsShowing => Panel != null && Panel.IsAlive && Panel.ActiveInHierarchy;
 

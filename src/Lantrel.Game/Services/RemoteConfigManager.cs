@@ -19,7 +19,7 @@ public sealed class RemoteConfigManager : Behaviour
 
     public bool ServiceInitialized;
 
-    static readonly WaitSeconds startDelay = new(4f);
+    readonly WaitSeconds startDelay = new(4f);
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lantrel.Engine;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
@@ -16,7 +17,7 @@ public static class HandSkins
 
     // Built once: the flying hand looks every skin up each time it sets off, and a level should not make
     // garbage for that.
-    static readonly string[] unlockedKeys = Enumerable.Range(0, Count).Select(i => Preferences.Key(UnlockedKey, i)).ToArray();
+    static readonly ImmutableArray<string> unlockedKeys = [.. Enumerable.Range(0, Count).Select(i => Preferences.Key(UnlockedKey, i))];
 
     /// <summary>The key recording that <paramref name="skin"/> is unlocked ("Hand7").</summary>
     public static string UnlockedKeyOf(int skin) =>
