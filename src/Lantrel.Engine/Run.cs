@@ -20,6 +20,8 @@ public sealed class Run : IDisposable
     static readonly AsyncLocal<Run?> current = new();
     // Slot numbers handed to the types a run keeps one of; the same numbering serves every run.
     static int slotTypes;
+    // Runs with a backend that are not yet disposed: what the process is stepping.
+    static int attached;
 
     /// <summary>The run this flow of control is stepping; a bare run (no backend) is made on first use.</summary>
     public static Run Current
@@ -63,7 +65,11 @@ public sealed class Run : IDisposable
             throw new InvalidOperationException("This run already has a backend");
         backend = host;
         Systems = systems;
+        Interlocked.Increment(ref attached);
     }
+
+    /// <summary>Whether this is the only run the process is stepping (a player's game, not a test host or a proof on every core).</summary>
+    public static bool IsAlone => Volatile.Read(ref attached) <= 1;
 
     static class Slot<T>
     {
@@ -166,6 +172,8 @@ public sealed class Run : IDisposable
                     d.Dispose();
         }
         disposed = true;
+        if (backend != null)
+            Interlocked.Decrement(ref attached);
         backend = null;
         Systems = new List<IEngineSystem>();
         if (current.Value == this)

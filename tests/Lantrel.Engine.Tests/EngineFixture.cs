@@ -3,21 +3,24 @@ using Lantrel.Engine.Hosting;
 
 namespace Lantrel.Engine.Tests;
 
-/// <summary>A fresh headless run for each test: every static state back to its start.</summary>
+/// <summary>A fresh headless run for each test, its own.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected HeadlessBackend Backend { get; }
 
+    /// <summary>This test's run: every test has its own, so tests run side by side.</summary>
+    protected Run EngineRun { get; }
+
     protected EngineTest()
     {
         Backend = new HeadlessBackend();
-        GameHost.Start(Backend);
+        EngineRun = GameHost.Start(Backend);
         Log.Reset();
     }
 
     public virtual void Dispose()
     {
-        GameHost.EndRun();
+        EngineRun.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -1,4 +1,5 @@
 using Xunit;
 
-// The engine keeps one world per process, so tests in an assembly run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own run, so test classes run side by side; a class whose test needs the whole
+// process to itself (a window, process-wide counters) joins the "Alone" collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

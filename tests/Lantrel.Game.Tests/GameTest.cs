@@ -15,16 +15,19 @@ public abstract class GameTest : IDisposable
 {
     protected HeadlessBackend Backend { get; }
 
+    /// <summary>This test's run: every test has its own, so tests run side by side.</summary>
+    protected Run GameRun { get; }
+
     protected GameTest(int? memoryMb = 4096, bool offline = false, string? dataDir = null, IAudioOutput? audio = null)
     {
         Backend = new HeadlessBackend(audio: audio);
-        GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
+        GameRun = GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
         Log.Reset();
     }
 
     public virtual void Dispose()
     {
-        GameHost.EndRun();
+        GameRun.Dispose();
         GC.SuppressFinalize(this);
     }
 

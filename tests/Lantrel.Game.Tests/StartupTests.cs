@@ -8,6 +8,8 @@ using Xunit;
 
 namespace Lantrel.Game.Tests;
 
+// The splash settles the heap only when its run is the only one in the process.
+[Collection(AloneCollection.Name)]
 public sealed class StartupTests : GameTest
 {
     [Theory]

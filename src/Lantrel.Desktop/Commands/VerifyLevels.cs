@@ -23,15 +23,40 @@ public static partial class VerifyLevels
     {
         var level = PlayOptions.LevelNumber("prove only level N");
         var dir = new Option<DirectoryInfo?>("--dir") { Description = "prove the made levels kept in DIR (a data folder's levels/ or any folder of them) instead of the catalogue", HelpName = "DIR" };
+        var jobs = PlayOptions.Number<int>("--jobs", "N", $"play N proofs side by side, each its own run (default: the processor count, {Environment.ProcessorCount} here)",
+            v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 256 ? n : (int?)null,
+            v => $"--jobs needs a whole number from 1 to 256, not \"{v}\"");
         var command = new Command("verify-levels", "play every level's stored solution and lose path, and every challenge's, from a fresh start, and table how each ended");
         command.Options.Add(level);
         command.Options.Add(dir);
-        command.SetAction(result => result.GetValue(dir) is { } d ? RunFolder(d.FullName) : Run(result.GetValue(level)));
+        command.Options.Add(jobs);
+        command.SetAction(result =>
+        {
+            int n = result.GetValue(jobs) ?? Environment.ProcessorCount;
+            return result.GetValue(dir) is { } d ? RunFolder(d.FullName, jobs: n) : Run(result.GetValue(level), jobs: n);
+        });
         return command;
     }
 
+    /// <summary>
+    /// Plays every proof, <paramref name="jobs"/> at a time, each in a run of its own; the results come
+    /// back in the order of their numbers, whatever order they finish in.
+    /// </summary>
+    static ProofResult[] PlayAll(int count, Func<int, ProofResult> proof, int jobs)
+    {
+        var results = new ProofResult[count];
+        if (jobs <= 1)
+        {
+            for (int i = 0; i < count; i++)
+                results[i] = proof(i);
+            return results;
+        }
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => results[i] = proof(i));
+        return results;
+    }
+
     /// <summary>Proves every made level kept in <paramref name="dir"/> by its solution; a damaged one fails.</summary>
-    public static int RunFolder(string dir, TextWriter? output = null)
+    public static int RunFolder(string dir, TextWriter? output = null, int jobs = 1)
     {
         var console = Console(output);
         if (!Directory.Exists(dir))
@@ -49,17 +74,20 @@ public static partial class VerifyLevels
         var table = Table();
         var clock = Stopwatch.StartNew();
         int failed = 0;
-        foreach (var name in names)
+        var results = PlayAll(names.Count, i =>
         {
-            ProofResult r;
+            string name = names[i];
             try
             {
-                r = LevelProof.PlayMade(shelf.Load(name));
+                return LevelProof.PlayMade(shelf.Load(name));
             }
             catch (Exception ex) when (ex is InvalidDataException or IOException)
             {
-                r = new ProofResult(name, ProofKind.Solution, false, false, ex.Message, 0, 0, 0);
+                return new ProofResult(name, ProofKind.Solution, false, false, ex.Message, 0, 0, 0);
             }
+        }, jobs);
+        foreach (var r in results)
+        {
             if (!r.Passed)
                 failed++;
             Row(table, r);
@@ -93,7 +121,7 @@ public static partial class VerifyLevels
     }
 
     /// <summary>Runs the proofs; <paramref name="level"/> limits them to one catalogue level (1-based).</summary>
-    public static int Run(int? level, TextWriter? output = null)
+    public static int Run(int? level, TextWriter? output = null, int jobs = 1)
     {
         var console = Console(output);
         var dir = ContentPaths.Resolve("levels");
@@ -123,9 +151,15 @@ public static partial class VerifyLevels
         var clock = Stopwatch.StartNew();
         int failed = 0, wins = 0, losses = 0;
         float longest = 0;
-        foreach (var (kind, number, proof) in cases)
+        var results = PlayAll(cases.Count, i =>
         {
-            var r = kind == "level" ? LevelProof.PlayLevel(number - 1, proof) : LevelProof.PlayChallenge(number - 1, proof);
+            var (kind, number, proof) = cases[i];
+            return kind == "level" ? LevelProof.PlayLevel(number - 1, proof) : LevelProof.PlayChallenge(number - 1, proof);
+        }, jobs);
+        for (int i = 0; i < cases.Count; i++)
+        {
+            var r = results[i];
+            var proof = cases[i].proof;
             if (!r.Passed)
                 failed++;
             else if (proof == ProofKind.Solution)

@@ -96,11 +96,12 @@ public static class RemoteConfigService
         // reads take a moment, so the wait below lets the answer still come at the next frame and
         // headless runs stay repeatable.
         string path = uri?.LocalPath ?? source;
-        var read = Task.Run(() =>
+        // A thread of its own, not the pool's: a pool kept busy by other work would start the read late.
+        var read = Task.Factory.StartNew(() =>
         {
             var text = InputFile.TryReadText(path, MaxBytes, out _, out var problem);
             MainThread.Post(() => Finish(text, text == null ? problem : null, done));
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         read.Wait(TimeSpan.FromMilliseconds(250));
     }
 

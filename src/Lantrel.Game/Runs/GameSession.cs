@@ -30,9 +30,28 @@ public sealed class SessionOptions
 public static class GameSession
 {
     /// <summary>Starts the host, opens the data folder (when given) and applies the options. Call <see cref="Boot"/> next.</summary>
-    public static void Start(IBackend backend, SessionOptions options)
+    /// <returns>The run, current for the caller; whoever started it disposes it.</returns>
+    public static Run Start(IBackend backend, SessionOptions options)
     {
-        GameHost.Start(backend);
+        var run = GameHost.Start(backend);
+        SetUp(options);
+        return run;
+    }
+
+    /// <summary>
+    /// Starts a run as <see cref="Start"/> does, but leaves the caller's current run alone: the new run
+    /// is current only inside <see cref="Run.Enter"/>. For runs stepped side by side.
+    /// </summary>
+    public static Run StartBeside(IBackend backend, SessionOptions options)
+    {
+        var run = RunLoop.StartBeside(backend);
+        using (run.Enter())
+            SetUp(options);
+        return run;
+    }
+
+    static void SetUp(SessionOptions options)
+    {
         GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();

@@ -71,54 +71,49 @@ public static class LevelProof
     static ProofResult Play(string name, ProofKind kind, Action setUp)
     {
         var clock = Stopwatch.StartNew();
-        GameSession.Start(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
+        // A run of its own beside whatever the caller steps, so that proofs can play on every core at once.
+        using var run = GameSession.StartBeside(new HeadlessBackend(), new SessionOptions { MemoryMb = 4096 });
+        using var scope = run.Enter();
         // A proof must not depend on this machine's network, and asking the system for it every frame is slow.
         Device.OverrideOffline(false);
         Log.Reset();
         try
         {
-            try
-            {
-                setUp();
-            }
-            catch (ScriptException ex)
-            {
-                return new ProofResult(name, kind, false, false, ex.Message, 0, clock.ElapsedMilliseconds, 0);
-            }
-            SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
-            GameHost.RunFrames(1);
-            float start = Time.Elapsed;
-            int startFrame = Time.FrameCount;
-            string? problem = null;
-            try
-            {
-                new ScriptRunner(_ => { }).Run(
-                    ScriptRunner.Parse(kind == ProofKind.Solution ? """[{"playSolution": true}]""" : """[{"playLosePath": true}]""", name), name);
-                GameHost.RunSeconds(0.5f);
-            }
-            catch (ScriptException ex)
-            {
-                problem = ex.Message;
-            }
-            var outcome = Controllers.Get<LevelOutcome>();
-            bool won = outcome?.IsLevelWon == true, lost = outcome?.IsLevelFailed == true;
-            float seconds = outcome != null && outcome.DecidedAt >= 0 ? outcome.DecidedAt - start : Time.Elapsed - start;
-            if (problem == null && Time.Elapsed - start > MaxGameSeconds)
-                problem = $"its path takes {Time.Elapsed - start:0.0} s of game time, over {MaxGameSeconds:0} s";
-            if (problem == null)
-            {
-                foreach (var e in Log.Snapshot())
-                    if (e.Level >= LogLevel.Warning)
-                    {
-                        problem = e.Message;
-                        break;
-                    }
-            }
-            return new ProofResult(name, kind, won, lost, problem, seconds, clock.ElapsedMilliseconds, Time.FrameCount - startFrame, lost ? outcome?.LoseMessage?.Value : null);
+            setUp();
         }
-        finally
+        catch (ScriptException ex)
         {
-            GameHost.EndRun();
+            return new ProofResult(name, kind, false, false, ex.Message, 0, clock.ElapsedMilliseconds, 0);
         }
+        SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
+        GameHost.RunFrames(1);
+        float start = Time.Elapsed;
+        int startFrame = Time.FrameCount;
+        string? problem = null;
+        try
+        {
+            new ScriptRunner(_ => { }).Run(
+                ScriptRunner.Parse(kind == ProofKind.Solution ? """[{"playSolution": true}]""" : """[{"playLosePath": true}]""", name), name);
+            GameHost.RunSeconds(0.5f);
+        }
+        catch (ScriptException ex)
+        {
+            problem = ex.Message;
+        }
+        var outcome = Controllers.Get<LevelOutcome>();
+        bool won = outcome?.IsLevelWon == true, lost = outcome?.IsLevelFailed == true;
+        float seconds = outcome != null && outcome.DecidedAt >= 0 ? outcome.DecidedAt - start : Time.Elapsed - start;
+        if (problem == null && Time.Elapsed - start > MaxGameSeconds)
+            problem = $"its path takes {Time.Elapsed - start:0.0} s of game time, over {MaxGameSeconds:0} s";
+        if (problem == null)
+        {
+            foreach (var e in Log.Snapshot())
+                if (e.Level >= LogLevel.Warning)
+                {
+                    problem = e.Message;
+                    break;
+                }
+        }
+        return new ProofResult(name, kind, won, lost, problem, seconds, clock.ElapsedMilliseconds, Time.FrameCount - startFrame, lost ? outcome?.LoseMessage?.Value : null);
     }
 }

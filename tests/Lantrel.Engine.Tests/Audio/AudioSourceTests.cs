@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Lantrel.Engine.Tests.Audio;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class AudioSourceTests : EngineTest
 {
     // Half a second at 1 kHz: exactly 30 headless frames.

@@ -17,7 +17,7 @@ public sealed class LayerTableTests : EngineTest
         Assert.Equal(8, LayerTable.NameToLayer("Rope"));
         Assert.Equal(1 << 8 | 1, LayerTable.GetMask("Rope", "Default", "Nowhere"));
 
-        GameHost.Start(Backend);
+        using var fresh = GameHost.Start(Backend);
         Assert.Equal(-1, LayerTable.NameToLayer("Rope"));
         Assert.Equal(new[] { "Default", "Ignore Raycast" }, Named());
     }

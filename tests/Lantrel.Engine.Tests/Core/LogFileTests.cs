@@ -2,6 +2,8 @@ using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class LogFileTests : EngineTest
 {
     [Fact]

@@ -152,7 +152,7 @@ public sealed class SchedulerTests : EngineTest
     {
         GameHost.EndRun();
         var slow = new Lantrel.Engine.Hosting.HeadlessBackend(frameTime: 0.25f);
-        GameHost.Start(slow);
+        using var run = GameHost.Start(slow);
         var counter = new SceneObject("F").AddComponent<StepCounter>();
         Frames(3);
         Assert.Equal(3 * GameHost.MaxStepsPerFrame, counter.Steps);

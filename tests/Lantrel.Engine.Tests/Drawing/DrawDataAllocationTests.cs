@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Lantrel.Engine.Tests.Drawing;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class DrawDataAllocationTests : EngineTest
 {
     [Fact]

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace Lantrel.Engine.Tests.Particles;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class ParticleSystemTests : EngineTest
 {
     const float Dt = 1f / 60f;

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace Lantrel.Engine.Tests.Tweens;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public class TweenTests : EngineTest
 {
     static Transform NewTransform(string name = "Prop") => new SceneObject(name).Transform;

@@ -10,6 +10,8 @@ using GameInput = Lantrel.Engine.Input.Input;
 
 namespace Lantrel.Engine.Tests.UI;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class DrawListTests : EngineTest
 {
     static ScriptedInputSource Source => ScriptedInputSource.Current!;

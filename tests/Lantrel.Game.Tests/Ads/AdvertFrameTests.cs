@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Lantrel.Game.Tests.Ads;
 
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class AdvertFrameTests : GameTest
 {
     [Fact]

@@ -11,17 +11,18 @@ namespace Lantrel.Game.Tests.Ads;
 public sealed class ConsentTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("lantrel-consent").FullName;
+    Run? run;
 
     public void Dispose()
     {
-        GameHost.EndRun();
+        run?.Dispose();
         Directory.Delete(dir, true);
     }
 
     void Run(bool required, AdAnswer answer, bool offline = false)
     {
         File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{"consentRequired": {{(required ? "true" : "false")}}}""");
-        GameSession.Start(new HeadlessBackend(), new SessionOptions { DataDir = dir, MemoryMb = 4096, Offline = offline });
+        run = GameSession.Start(new HeadlessBackend(), new SessionOptions { DataDir = dir, MemoryMb = 4096, Offline = offline });
         AdServer.Answer = answer;
         GameSession.Boot();
         GameHost.RunSeconds(3);

@@ -10,6 +10,8 @@ using Xunit;
 namespace Lantrel.Game.Tests.Ads;
 
 /// <summary>The hand that flies across the level offering a locked skin for a video.</summary>
+// Counts the bytes its thread allocates: a collection started by other tests' threads can move the count.
+[Collection(AloneCollection.Name)]
 public sealed class FlyingRewardTests : GameTest
 {
     static SceneObject FlyingHand => Find("FlyingHand");

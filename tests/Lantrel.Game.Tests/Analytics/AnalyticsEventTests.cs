@@ -130,16 +130,17 @@ public sealed class AnalyticsEventTests : GameTest
 public sealed class AnalyticsFileTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("lantrel-analytics").FullName;
+    Run? run;
 
     public void Dispose()
     {
-        GameHost.EndRun();
+        run?.Dispose();
         Directory.Delete(dir, true);
     }
 
     void Start()
     {
-        GameSession.Start(new HeadlessBackend(), new SessionOptions { DataDir = dir, MemoryMb = 4096 });
+        run = GameSession.Start(new HeadlessBackend(), new SessionOptions { DataDir = dir, MemoryMb = 4096 });
         Log.Reset();
     }
 

@@ -16,19 +16,48 @@ namespace Lantrel.Game.Tests.Performance;
 /// events (a target taken on touch starts its routine, a gun fires), a couple of hundred bytes each;
 /// and the win, whose progress, analytics events and log lines are new data.
 /// </summary>
-public sealed partial class SteadyPlayAllocationTests : GameTest
+public abstract partial class SteadyPlayAllocationTests : GameTest
 {
+    // The catalogue in four parts, each a class of its own, so that the parts play side by side.
+    const int Parts = 4;
+
+    public sealed class Part1 : SteadyPlayAllocationTests
+    {
+        [Theory, MemberData(nameof(Levels), 0)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
+        [Theory, MemberData(nameof(Levels), 0)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
+    }
+
+    public sealed class Part2 : SteadyPlayAllocationTests
+    {
+        [Theory, MemberData(nameof(Levels), 1)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
+        [Theory, MemberData(nameof(Levels), 1)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
+    }
+
+    public sealed class Part3 : SteadyPlayAllocationTests
+    {
+        [Theory, MemberData(nameof(Levels), 2)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
+        [Theory, MemberData(nameof(Levels), 2)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
+    }
+
+    public sealed class Part4 : SteadyPlayAllocationTests
+    {
+        [Theory, MemberData(nameof(Levels), 3)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
+        [Theory, MemberData(nameof(Levels), 3)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
+    }
+
     const int OpeningFrames = 5;
     const long EventFrameBudget = 256;
     const int MostEventFrames = 2;
     const long WinFrameBudget = 1024;
     // After the win: the win panel, and the adverts it calls (their log lines and impression records).
     const long AfterWinFrameBudget = 2048;
-    static readonly string dataDir = Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N"));
+    readonly string dataDir;
 
-    public SteadyPlayAllocationTests() : base(dataDir: dataDir, audio: new SilentOutput())
+    protected SteadyPlayAllocationTests() : this(Path.Combine(Path.GetTempPath(), "lantrel-steady-" + Guid.NewGuid().ToString("N")))
     {
     }
+
+    SteadyPlayAllocationTests(string dataDir) : base(dataDir: dataDir, audio: new SilentOutput()) => this.dataDir = dataDir;
 
     /// <summary>Plays nothing and, unlike the recording output of other tests, keeps no record of each sound.</summary>
     sealed class SilentOutput : IAudioOutput
@@ -47,18 +76,19 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
         base.Dispose();
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, true);
+        GC.SuppressFinalize(this);
     }
 
     [GeneratedRegex(@"^level_(\d{3})\.json$")]
     private static partial Regex LevelFile();
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<int> Levels(int part)
     {
         var data = new TheoryData<int>();
         foreach (var f in Directory.GetFiles(ContentPaths.Resolve("levels")).OrderBy(f => f, StringComparer.Ordinal))
         {
             var m = LevelFile().Match(Path.GetFileName(f));
-            if (m.Success)
+            if (m.Success && int.Parse(m.Groups[1].Value) % Parts == part)
                 data.Add(int.Parse(m.Groups[1].Value));
         }
         return data;
@@ -77,9 +107,7 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     /// <summary>Bytes allocated on each frame of one play (index 0 is frame 1), and the frame of the win.</summary>
     (List<long> bytes, int winFrame) MeasuredPlay(int number) => FrameAllocations.During(Backend, () => PlayToTheEnd(number));
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void AReplayedLevelAllocatesNothingButItsWin(int number)
+    protected void Replayed(int number)
     {
         PlayToTheEnd(number);
 
@@ -102,9 +130,7 @@ public sealed partial class SteadyPlayAllocationTests : GameTest
     /// after it. Play and the win are held to the same budgets; the frames after the win show panels
     /// and adverts, new data each, within a budget of their own.
     /// </summary>
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number)
+    protected void FirstWinInAFullRun(int number)
     {
         PlayerRuns.StartFromSplash();
         var solution = ScriptRunner.Parse("""[{"playSolution": true}]""", "test");
