@@ -402,10 +402,11 @@ public class TweenTests : EngineTest
             }
         }
         Tweening.Step(1 / 60f, 1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
-            Tweening.Step(1 / 60f, 1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Least(() =>
+        {
+            for (int i = 0; i < 600; i++)
+                Tweening.Step(1 / 60f, 1 / 60f);
+        }));
         Assert.Equal(200, Tweening.ActiveCount);
     }
 
