@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Maker;
+using Lantrel.Game.Templates;
 using static Lantrel.Tools.SceneGen.Node;
 
 namespace Lantrel.Tools.SceneGen;

@@ -8,6 +8,7 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Templates;
 
 namespace Lantrel.Game.Maker;
 
