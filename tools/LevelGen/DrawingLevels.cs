@@ -6,8 +6,8 @@ using Lantrel.Engine.Physics;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Triggers;
-using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
+using static Lantrel.Game.Templates.Json;
+using static Lantrel.Game.Templates.Props;
 using static Lantrel.Tools.LevelGen.Steps;
 
 namespace Lantrel.Tools.LevelGen;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Templates.Json;
 
 namespace Lantrel.Tools.LevelGen;
 

@@ -1,1 +1,1 @@
-global using Lantrel.Game.Maker;
+global using Lantrel.Game.Templates;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Maker;
+using Lantrel.Game.Templates;
 using static Lantrel.Tools.SceneGen.Node;
 
 namespace Lantrel.Tools.SceneGen;
@@ -11,7 +12,8 @@ internal static partial class Scenes
 {
     const string MakerRef = "@Maker";
 
-    static JsonObject Calls(string call, JsonNode? arg = null) => ButtonWith((MakerRef, call, arg));
+    /// <summary>A button calling <paramref name="call"/> on the maker's component <typeparamref name="T"/>: the table or one of its panels.</summary>
+    static JsonObject Calls<T>(string call, JsonNode? arg = null) where T : Lantrel.Engine.Behaviour => ButtonWith((MakerRef + "/" + typeof(T).Name, call, arg));
 
     /// <summary>A small button with a word on it, for the maker's tools.</summary>
     static JsonObject ToolButton(string name, string sprite, string label, float ax, float ay, float x, float y, JsonObject button, float w = 160, float h = 110, int size = 38) =>
@@ -24,33 +26,36 @@ internal static partial class Scenes
         ["objects"] = new JsonArray(
             MainCamera("#7FD4FFFF"),
             Obj("Table"),
-            Obj("Maker", Comps(C<LevelMaker>(
-                (nameof(LevelMaker.Table), "@Table"), (nameof(LevelMaker.Palette), "@PalettePanel"), (nameof(LevelMaker.MyLevels), "@MyLevelsPanel"),
-                (nameof(LevelMaker.MyLevelsContent), "@MyLevelsContent"), (nameof(LevelMaker.RowTemplate), "ui/MyLevelRow"),
-                (nameof(LevelMaker.DotTemplate), "ui/MyLevelDot"), (nameof(LevelMaker.ConfirmPanel), "@ConfirmPanel"),
-                (nameof(LevelMaker.ConfirmText), "@ConfirmQuestion"), (nameof(LevelMaker.Message), "@MakerMessage"),
-                (nameof(LevelMaker.KeepPanel), "@KeepPanel"), (nameof(LevelMaker.NameField), "@KeepNameField"),
-                (nameof(LevelMaker.NameMessage), "@KeepNameMessage"), (nameof(LevelMaker.KeepNameLabel), "@KeepNameButtonLabel"),
-                (nameof(LevelMaker.ImportPanel), "@ImportPanel"), (nameof(LevelMaker.ImportContent), "@ImportContent"),
-                (nameof(LevelMaker.ImportRowTemplate), "ui/ImportRow"), (nameof(LevelMaker.ImportFolderText), "@ImportFolder"),
-                (nameof(LevelMaker.ImportMessage), "@ImportMessage")))),
+            // The panels before the table: the import takes files dropped in a frame before the table
+            // looks at the finger, and the remembered "My levels" opens before a dropped file's import takes its place.
+            Obj("Maker", Comps(
+                C<PartPalette>((nameof(PartPalette.Panel), "@PalettePanel")),
+                C<MyLevelsList>((nameof(MyLevelsList.Panel), "@MyLevelsPanel"), (nameof(MyLevelsList.Content), "@MyLevelsContent"),
+                    (nameof(MyLevelsList.RowTemplate), "ui/MyLevelRow"), (nameof(MyLevelsList.DotTemplate), "ui/MyLevelDot"),
+                    (nameof(MyLevelsList.ConfirmPanel), "@ConfirmPanel"), (nameof(MyLevelsList.ConfirmText), "@ConfirmQuestion")),
+                C<ImportInbox>((nameof(ImportInbox.Panel), "@ImportPanel"), (nameof(ImportInbox.Content), "@ImportContent"),
+                    (nameof(ImportInbox.RowTemplate), "ui/ImportRow"), (nameof(ImportInbox.FolderText), "@ImportFolder"),
+                    (nameof(ImportInbox.Message), "@ImportMessage")),
+                C<KeepDialog>((nameof(KeepDialog.Panel), "@KeepPanel"), (nameof(KeepDialog.NameField), "@KeepNameField"),
+                    (nameof(KeepDialog.NameMessage), "@KeepNameMessage"), (nameof(KeepDialog.KeepLabel), "@KeepNameButtonLabel")),
+                C<LevelMaker>((nameof(LevelMaker.Table), "@Table"), (nameof(LevelMaker.Message), "@MakerMessage")))),
             Panels.HomeAudioObject(),
             Canvas("Canvas", 0,
                 // The top bar: home, the word of the moment, and the tools for the chosen part.
                 Obj("TopBar", Comps(Rect(0.5f, 1, 0, -135, 1080, 270), Image(null, "#3A2A5C99", false))),
-                RoundButton("MakerHomeButton", Art.RoundOrange, Art.IconHome, 0, 1, 80, -75, Calls(nameof(LevelMaker.GoHome)), 120),
+                RoundButton("MakerHomeButton", Art.RoundOrange, Art.IconHome, 0, 1, 80, -75, Calls<LevelMaker>(nameof(LevelMaker.GoHome)), 120),
                 Obj("MakerMessage", Comps(Rect(0.5f, 1, 60, -75, 880, 110), Text("", 40, White))),
-                ToolButton("UndoButton", Art.ButtonBlue, "UNDO", 0.5f, 1, -445, -205, Calls(nameof(LevelMaker.Undo))),
-                ToolButton("RedoButton", Art.ButtonBlue, "REDO", 0.5f, 1, -267, -205, Calls(nameof(LevelMaker.Redo))),
-                ToolButton("TurnButton", Art.ButtonYellow, "TURN", 0.5f, 1, -89, -205, Calls(nameof(LevelMaker.TurnSelected))),
-                ToolButton("SmallerButton", Art.ButtonYellow, "-", 0.5f, 1, 89, -205, Calls(nameof(LevelMaker.Smaller)), 160, 110, 56),
-                ToolButton("BiggerButton", Art.ButtonYellow, "+", 0.5f, 1, 267, -205, Calls(nameof(LevelMaker.Bigger)), 160, 110, 56),
-                ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 1, 445, -205, Calls(nameof(LevelMaker.DeleteSelected))),
+                ToolButton("UndoButton", Art.ButtonBlue, "UNDO", 0.5f, 1, -445, -205, Calls<LevelMaker>(nameof(LevelMaker.Undo))),
+                ToolButton("RedoButton", Art.ButtonBlue, "REDO", 0.5f, 1, -267, -205, Calls<LevelMaker>(nameof(LevelMaker.Redo))),
+                ToolButton("TurnButton", Art.ButtonYellow, "TURN", 0.5f, 1, -89, -205, Calls<LevelMaker>(nameof(LevelMaker.TurnSelected))),
+                ToolButton("SmallerButton", Art.ButtonYellow, "-", 0.5f, 1, 89, -205, Calls<LevelMaker>(nameof(LevelMaker.Smaller)), 160, 110, 56),
+                ToolButton("BiggerButton", Art.ButtonYellow, "+", 0.5f, 1, 267, -205, Calls<LevelMaker>(nameof(LevelMaker.Bigger)), 160, 110, 56),
+                ToolButton("DeleteButton", Art.ButtonRed, "DELETE", 0.5f, 1, 445, -205, Calls<LevelMaker>(nameof(LevelMaker.DeleteSelected))),
                 // The bottom bar: the palette, the proof, the shelf.
-                ToolButton("PartsButton", Art.ButtonOrange, "PARTS", 0.5f, 0, -400, 84, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(true)), 240, 130, 48),
-                ToolButton("TryButton", Art.ButtonGreen, "TRY", 0.5f, 0, -133, 84, Calls(nameof(LevelMaker.TryLevel)), 240, 130, 52),
-                ToolButton("KeepButton", Art.ButtonBlue, "KEEP", 0.5f, 0, 133, 84, Calls(nameof(LevelMaker.KeepLevel)), 240, 130, 52),
-                ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
+                ToolButton("PartsButton", Art.ButtonOrange, "PARTS", 0.5f, 0, -400, 84, Calls<PartPalette>(nameof(PartPalette.ShowPalette), JsonValue.Create(true)), 240, 130, 48),
+                ToolButton("TryButton", Art.ButtonGreen, "TRY", 0.5f, 0, -133, 84, Calls<LevelMaker>(nameof(LevelMaker.TryLevel)), 240, 130, 52),
+                ToolButton("KeepButton", Art.ButtonBlue, "KEEP", 0.5f, 0, 133, 84, Calls<KeepDialog>(nameof(KeepDialog.KeepLevel)), 240, 130, 52),
+                ToolButton("MyLevelsButton", Art.ButtonYellow, "MY LEVELS", 0.5f, 0, 400, 84, Calls<MyLevelsList>(nameof(MyLevelsList.ShowMyLevels), JsonValue.Create(true)), 240, 130, 38),
                 PalettePanel(),
                 MyLevelsPanel(),
                 ImportPanel(),
@@ -89,12 +94,12 @@ internal static partial class Scenes
         {
             var p = PartCatalogue.Parts[i];
             // The drawing pieces on green, so the parts that make a drawing level read as a set.
-            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(p.Group == PartGroup.Drawing ? Art.RoundGreen : Art.RoundBlue), Calls(nameof(LevelMaker.PickPart), JsonValue.Create(i))),
+            cells.Add(Obj("Part_" + p.Name, Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(p.Group == PartGroup.Drawing ? Art.RoundGreen : Art.RoundBlue), Calls<PartPalette>(nameof(PartPalette.PickPart), JsonValue.Create(i))),
                 CellPicture(p),
                 Obj("Label", Comps(Rect(0.5f, 0, 0, 20, 140, 36), Text(p.Label, 18, White)))));
         }
         for (int i = 0; i < PartCatalogue.Backgrounds.Length; i++)
-            cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundPurple), Calls(nameof(LevelMaker.PickBackground), JsonValue.Create(i))),
+            cells.Add(Obj("Background_" + PartCatalogue.Backgrounds[i], Comps(Rect(0.5f, 0.5f, 0, 0, 150, 150), Image(Art.RoundPurple), Calls<PartPalette>(nameof(PartPalette.PickBackground), JsonValue.Create(i))),
                 Obj("Picture", Comps(Stretch(34, 34, 34, 22), KeepAspect(Image(PartCatalogue.Backgrounds[i], White, false)))),
                 Obj("Label", Comps(Rect(0.5f, 0, 0, 20, 140, 36), Text("SCENE", 18, White)))));
         var grid = Obj("PaletteGrid", Comps(Stretch(40, 60, 40, 190),
@@ -103,7 +108,7 @@ internal static partial class Scenes
                 (nameof(GridLayoutGroup.PaddingLeft), 4), (nameof(GridLayoutGroup.PaddingTop), 8), (nameof(GridLayoutGroup.ConstraintCount), 7),
                 (nameof(GridLayoutGroup.ChildAlignment), Choice(TextAnchor.UpperCenter)))), cells.ToArray());
         var panel = Window("PalettePanel", 1000, 900, "Parts", grid,
-                RoundButton("ClosePaletteButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowPalette), JsonValue.Create(false)), 120))
+                RoundButton("ClosePaletteButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls<PartPalette>(nameof(PartPalette.ShowPalette), JsonValue.Create(false)), 120))
             .Inactive();
         // Low on the screen, over the bottom bar, so the level being made stays in sight above it.
         var window = (JsonObject)panel["children"]![1]!;
@@ -129,9 +134,9 @@ internal static partial class Scenes
     {
         var view = ScrollingRows("MyLevels", 300, 20, 10, Stretch(40, 220, 40, 200));
         return Window("MyLevelsPanel", 1000, 1700, "My levels", view,
-                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, -225, 120, Calls(nameof(LevelMaker.NewLevel)), 420, 140),
-                WideButton("ImportButton", Art.ButtonBlue, "IMPORT", 0.5f, 0, 225, 120, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(true)), 420, 140),
-                RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowMyLevels), JsonValue.Create(false)), 120))
+                WideButton("NewLevelButton", Art.ButtonGreen, "NEW LEVEL", 0.5f, 0, -225, 120, Calls<MyLevelsList>(nameof(MyLevelsList.NewLevel)), 420, 140),
+                WideButton("ImportButton", Art.ButtonBlue, "IMPORT", 0.5f, 0, 225, 120, Calls<ImportInbox>(nameof(ImportInbox.ShowImport), JsonValue.Create(true)), 420, 140),
+                RoundButton("CloseMyLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls<MyLevelsList>(nameof(MyLevelsList.ShowMyLevels), JsonValue.Create(false)), 120))
             .Inactive();
     }
 
@@ -144,8 +149,8 @@ internal static partial class Scenes
                 Obj("ImportFolder", Comps(Rect(0.5f, 1, 0, -350, 880, 100), Text("", 30, "#6A4FB3FF", false))),
                 view,
                 Obj("ImportMessage", Comps(Rect(0.5f, 0, 0, 330, 880, 200), Text("", 40, Ink))),
-                WideButton("ImportRefreshButton", Art.ButtonYellow, "LOOK AGAIN", 0.5f, 0, 0, 120, Calls(nameof(LevelMaker.RefreshImports)), 520, 140),
-                RoundButton("CloseImportButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls(nameof(LevelMaker.ShowImport), JsonValue.Create(false)), 120))
+                WideButton("ImportRefreshButton", Art.ButtonYellow, "LOOK AGAIN", 0.5f, 0, 0, 120, Calls<ImportInbox>(nameof(ImportInbox.RefreshImports)), 520, 140),
+                RoundButton("CloseImportButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40, Calls<ImportInbox>(nameof(ImportInbox.ShowImport), JsonValue.Create(false)), 120))
             .Inactive();
     }
 
@@ -158,8 +163,8 @@ internal static partial class Scenes
     static JsonObject ConfirmPanel() =>
         Window("ConfirmPanel", 900, 640, "Delete?",
                 Obj("ConfirmQuestion", Comps(Rect(0.5f, 0.5f, 0, 60, 780, 200), Text("", 48, Ink))),
-                WideButton("ConfirmYesButton", Art.ButtonRed, "DELETE", 0.5f, 0.5f, -200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(true)), 340, 140),
-                WideButton("ConfirmNoButton", Art.ButtonGreen, "KEEP IT", 0.5f, 0.5f, 200, -170, Calls(nameof(LevelMaker.ConfirmDelete), JsonValue.Create(false)), 340, 140))
+                WideButton("ConfirmYesButton", Art.ButtonRed, "DELETE", 0.5f, 0.5f, -200, -170, Calls<MyLevelsList>(nameof(MyLevelsList.ConfirmDelete), JsonValue.Create(true)), 340, 140),
+                WideButton("ConfirmNoButton", Art.ButtonGreen, "KEEP IT", 0.5f, 0.5f, 200, -170, Calls<MyLevelsList>(nameof(MyLevelsList.ConfirmDelete), JsonValue.Create(false)), 340, 140))
             .Inactive();
 
     /// <summary>KEEP asks for a name: a field the keyboard types into, a line saying what is wrong with it, keep and cancel.</summary>
@@ -173,9 +178,9 @@ internal static partial class Scenes
                 Obj("KeepNameHint", Comps(Rect(0.5f, 0.5f, 0, 200, 780, 70), Text("Name it with letters, digits, - and _", 38, Ink))),
                 field,
                 Obj("KeepNameMessage", Comps(Rect(0.5f, 0.5f, 0, -50, 800, 120), Text("", 36, "#C0392BFF"))),
-                Obj("KeepNameButton", Comps(Rect(0.5f, 0.5f, -200, -220, 340, 140), Image(Art.ButtonBlue), Calls(nameof(LevelMaker.SubmitName))),
+                Obj("KeepNameButton", Comps(Rect(0.5f, 0.5f, -200, -220, 340, 140), Image(Art.ButtonBlue), Calls<KeepDialog>(nameof(KeepDialog.SubmitName))),
                     Obj("KeepNameButtonLabel", Comps(Stretch(10, 14, 10, 10), Text("KEEP", 58, White)))),
-                WideButton("KeepCancelButton", Art.ButtonOrange, "CANCEL", 0.5f, 0.5f, 200, -220, Calls(nameof(LevelMaker.CancelKeep)), 340, 140))
+                WideButton("KeepCancelButton", Art.ButtonOrange, "CANCEL", 0.5f, 0.5f, 200, -220, Calls<KeepDialog>(nameof(KeepDialog.CancelKeep)), 340, 140))
             .Inactive();
         // Placed high, so the level stays in sight below it.
         ((JsonObject)window["children"]![1]!)["components"]![0]![nameof(RectTransform.AnchoredPosition)] = V(0, 300);

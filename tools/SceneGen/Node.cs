@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Lantrel.Engine;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Maker;
+using Lantrel.Game.Templates;
 using UiButton = Lantrel.Engine.UI.Button;
 using UiImage = Lantrel.Engine.UI.Image;
 using UiText = Lantrel.Engine.UI.Text;

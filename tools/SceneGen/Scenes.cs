@@ -1,4 +1,4 @@
-using Lantrel.Game.Maker;
+using Lantrel.Game.Templates;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Particles;

@@ -4,7 +4,8 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
-using static Lantrel.Game.Maker.Json;
+using Lantrel.Game.Templates;
+using static Lantrel.Game.Templates.Json;
 
 namespace Lantrel.Game.Maker;
 

@@ -5,10 +5,10 @@ using Lantrel.Engine.Physics;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Triggers;
-using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
+using static Lantrel.Game.Templates.Json;
+using static Lantrel.Game.Templates.Props;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>
 /// The pieces of the levels solved by drawing one line, shared by the generator's drawing levels and the

@@ -2,10 +2,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
-using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Templates.Json;
 using StateAnimator = Lantrel.Engine.Animation.Animator;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>Pieces of hazards, triggers and moving props, in the template format.</summary>
 public static class Props

@@ -5,10 +5,10 @@ using Lantrel.Engine.Animation;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Routes;
-using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
+using static Lantrel.Game.Templates.Json;
+using static Lantrel.Game.Templates.Props;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>What guards the passage round a wall's end.</summary>
 public enum Guard

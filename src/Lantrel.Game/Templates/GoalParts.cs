@@ -4,10 +4,10 @@ using Lantrel.Engine.Animation;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Triggers;
-using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
+using static Lantrel.Game.Templates.Json;
+using static Lantrel.Game.Templates.Props;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>The goals that are more than a grab target, one builder each, shared by the generator and the level maker.</summary>
 public static class GoalParts

@@ -4,7 +4,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using LineGradient = Lantrel.Engine.Drawing.Gradient;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>
 /// Small builders for the template format, so recipes read like the levels they make. Component types

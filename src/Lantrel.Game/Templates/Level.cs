@@ -8,10 +8,10 @@ using Lantrel.Game.Hand;
 using Lantrel.Game.Runs;
 using Lantrel.Game.Placement;
 using Lantrel.Game.Shop;
-using static Lantrel.Game.Maker.Json;
-using static Lantrel.Game.Maker.Props;
+using static Lantrel.Game.Templates.Json;
+using static Lantrel.Game.Templates.Props;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>
 /// One level template in the making: the character with its arm and hand, the obstacles the arm wraps,

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>
 /// The sprite sizes of the art sheets in content/sprites, in world units, so colliders fit the art;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Lantrel.Game.Audio;
-using static Lantrel.Game.Maker.Json;
+using static Lantrel.Game.Templates.Json;
 
-namespace Lantrel.Game.Maker;
+namespace Lantrel.Game.Templates;
 
 /// <summary>What a level sounds like (its clip lists) and what its hand wears.</summary>
 public static class Sound
