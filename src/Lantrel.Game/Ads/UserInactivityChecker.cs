@@ -2,7 +2,6 @@ using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Flow;
@@ -34,7 +33,7 @@ public sealed class UserInactivityChecker : Behaviour
         return n;
     }
 
-    static bool NoAds => PlayerStore.GetInt("NoAds") == 1;
+    static bool NoAds => Preferences.NoAds;
 
     protected override void Start() => ResetTimer();
 
