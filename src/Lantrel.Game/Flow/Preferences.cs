@@ -165,11 +165,19 @@ public static class Preferences
     /// <summary>A key built from a number: the number in plain decimal, minus sign kept ("Hand" + 7 = "Hand7").</summary>
     public static string Key(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
 
-    // Built as each skin is first asked about: the flying hand looks every skin up each time it sets
-    // off, and a level should not make garbage for that.
-    static readonly string?[] handUnlockedKeys = new string?[64];
+    // Built once, for more skins than the shop sells: the flying hand looks every skin up each time it
+    // sets off, and a level should not make garbage for that.
+    static readonly string[] handUnlockedKeys = NumberedKeys(HandUnlockedKey, 64);
 
     /// <summary>The key recording that <paramref name="skin"/> is unlocked ("Hand7").</summary>
     public static string HandUnlockedKeyOf(int skin) =>
-        (uint)skin < (uint)handUnlockedKeys.Length ? handUnlockedKeys[skin] ??= Key(HandUnlockedKey, skin) : Key(HandUnlockedKey, skin);
+        (uint)skin < (uint)handUnlockedKeys.Length ? handUnlockedKeys[skin] : Key(HandUnlockedKey, skin);
+
+    static string[] NumberedKeys(string prefix, int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++)
+            keys[i] = Key(prefix, i);
+        return keys;
+    }
 }
