@@ -89,7 +89,7 @@ public class HandStepBench
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
-        int wrap = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME);
+        int wrap = LayerTable.NameToLayer(RopeWrapController.WrapLayerName);
         foreach (var (at, half) in Obstacles(Arm.Obstacles))
         {
             var o = new SceneObject("Block") { Layer = wrap };

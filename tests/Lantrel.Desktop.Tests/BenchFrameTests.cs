@@ -5,6 +5,8 @@ using Xunit;
 namespace Lantrel.Desktop.Tests;
 
 /// <summary>The window bench's level-sized frame: few draw calls, and a record the bare floor can draw again.</summary>
+// Reads what a window draws against a frame budget: it gets the machine to itself.
+[Collection(AloneCollection.Name)]
 public sealed partial class BenchFrameTests
 {
     [GeneratedRegex(@"draw calls (\d+)-(\d+), (\d+) quads")]

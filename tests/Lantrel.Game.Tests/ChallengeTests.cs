@@ -51,8 +51,8 @@ public sealed class ChallengeTests : GameTest
     public void DecliningEmptiesTheBarStepsItAndMovesTheProgressOn()
     {
         Preferences.CurrentLevel = 6;
-        PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
-        PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
+        PlayerStore.SetInt(Preferences.BonusLevelKey, 5);
+        PlayerStore.SetFloat(Preferences.FillKey, 1f);
         GameState.Current.IsFromPlay = true;
         LoadGame();
         Seconds(0.3f);
@@ -61,8 +61,8 @@ public sealed class ChallengeTests : GameTest
         Tap("ChallengeNoThanksButton");
         Assert.False(Active("ChallengePopup"));
         Assert.Equal(7, Preferences.CurrentLevel);
-        Assert.Equal(1, PlayerStore.GetInt(ChallengeOffer.BonusLevelKey));
-        Assert.Equal(0.2f, PlayerStore.GetFloat(ChallengeOffer.FillKey), 4);
+        Assert.Equal(1, PlayerStore.GetInt(Preferences.BonusLevelKey));
+        Assert.Equal(0.2f, PlayerStore.GetFloat(Preferences.FillKey), 4);
         // The offer was made at the play button's -1 position.
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(-1));
 
@@ -75,8 +75,8 @@ public sealed class ChallengeTests : GameTest
     public void PlayingAndWinningAChallengeMarksTheNextPositionAndCountsIt()
     {
         Preferences.CurrentLevel = 6;
-        PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
-        PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
+        PlayerStore.SetInt(Preferences.BonusLevelKey, 5);
+        PlayerStore.SetFloat(Preferences.FillKey, 1f);
         GameState.Current.IsFromPlay = false;
         GameState.Current.LevelToLoadIndex = 5;
         GameState.Current.LevelNumber = 6;
@@ -126,6 +126,6 @@ public sealed class ChallengeTests : GameTest
         Seconds(0.3f);
         Assert.False(Active("ChallengeBar"));
         Assert.False(Active("ChallengePopup"));
-        Assert.Equal(0, PlayerStore.GetInt(ChallengeOffer.BonusLevelKey));
+        Assert.Equal(0, PlayerStore.GetInt(Preferences.BonusLevelKey));
     }
 }

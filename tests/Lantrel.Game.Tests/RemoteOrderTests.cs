@@ -22,7 +22,7 @@ public sealed class RemoteOrderTests : GameTest
     static void Remote(params int[]? order)
     {
         new SceneObject("Remote").AddComponent<RemoteConfigManager>();
-        GameState.Current.Remote.LevelOrder = new LevelData { Level = order?.ToList() };
+        GameState.Current.Remote.LevelOrder = new RemoteLevelOrder { Level = order?.ToList() };
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class StartupTests : GameTest
         SceneManager.LoadNow(1);
         Frames(1);
         Tap("LevelsButton");
-        var manager = SceneObject.FindObjectOfType<LevelManager>()!;
+        var manager = SceneObject.FindObjectOfType<LevelGrid>()!;
         Assert.Equal(140, manager.GeneratedObjects.Count);
         Assert.True(Active("LevelButton6") && !Find("LevelButton6").Transform.Find("Lock")!.SceneObject.ActiveSelf);
         Assert.True(Find("LevelButton8").Transform.Find("Lock")!.SceneObject.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class StartupTests : GameTest
         SceneManager.LoadNow(1);
         Frames(1);
         Tap("LevelsButton");
-        Assert.All(SceneObject.FindObjectOfType<LevelManager>()!.GeneratedObjects,
+        Assert.All(SceneObject.FindObjectOfType<LevelGrid>()!.GeneratedObjects,
             b => Assert.False(b.Transform.Find("Lock")!.SceneObject.ActiveSelf));
     }
 }

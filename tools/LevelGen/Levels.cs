@@ -176,7 +176,7 @@ internal static class Levels
             C<LineRenderer>((nameof(LineRenderer.StartWidth), 0.06f), (nameof(LineRenderer.EndWidth), 0.06f), (nameof(LineRenderer.ColorGradient), Gradient("#5A3A1EFF")),
                 (nameof(LineRenderer.SortingOrder), Level.HazardOrder - 1), (nameof(LineRenderer.UseWorldSpace), false), (nameof(LineRenderer.NumCapVertices), 3),
                 (nameof(LineRenderer.Positions), Points(new[] { P(0.28f, 0.62f), P(0.38f, 0.8f), P(0.55f, 0.88f), P(0.7f, 0.84f), P(0.82f, 0.97f) }))),
-            C<LinePositions>((nameof(LinePositions.LineRenderer), "@Bomb/Fuse"))));
+            C<ShorteningLine>((nameof(ShorteningLine.LineRenderer), "@Bomb/Fuse"))));
         l.Add(bomb);
         l.Target("Donut", "target_donut", 0.4f, 3.6f);
         var path = new[] { handStart, P(2.2f, -2.4f), P(3.9f, -1.0f), P(3.9f, 1.4f), P(0.4f, 3.6f) };

@@ -43,9 +43,7 @@ internal static class Panels
     static JsonObject Manager(string name, string prefix, JsonObject manager)
     {
         manager[nameof(AudioManager.MusicSource)] = $"@{prefix}Music";
-        manager[nameof(AudioManager.SoundSource1)] = $"@{prefix}Sound1";
-        manager[nameof(AudioManager.SoundSource2)] = $"@{prefix}Sound2";
-        manager[nameof(AudioManager.SoundSource3)] = $"@{prefix}Sound3";
+        manager[nameof(AudioManager.SoundSources)] = Refs($"@{prefix}Sound1", $"@{prefix}Sound2", $"@{prefix}Sound3");
         return Obj(name, Comps(manager),
             Source(prefix + "Music", 0.55f), Source(prefix + "Sound1", 0.9f), Source(prefix + "Sound2", 0.9f), Source(prefix + "Sound3", 0.9f));
     }
@@ -119,7 +117,7 @@ internal static class Panels
             C<ScrollRect>((nameof(ScrollRect.Content), "@SkinGrid"), (nameof(ScrollRect.Vertical), true), (nameof(ScrollRect.Horizontal), false))), grid);
         var preview = Obj("ChosenHand", Comps(Rect(0.5f, 1, 0, -190, 900, 260), Image(Art.PanelStrip, White, false)),
             Obj("ChosenHandPicture", Comps(Rect(0, 0.5f, 150, 0, 220, 220), Image(OpenHand(0), White, false),
-                C<HandSkin2>((nameof(HandSkin2.HandSprites), OpenHands())))),
+                C<HandSkinPicture>((nameof(HandSkinPicture.HandSprites), OpenHands())))),
             Obj("ShopHint", Comps(Rect(0.5f, 0.5f, 110, 0, 580, 200), Text("Tap a hand to wear it.\nLocked ones: watch a video!", 40, White))));
 
         var shop = C<ShopManager>(

@@ -135,7 +135,7 @@ internal static partial class Scenes
                 Obj("MenuArmOutline", Comps(Rect(0.5f, 0.5f, -52, 268, 236, 46), Image(null, Ink, false))).Rotated(20),
                 Obj("MenuArm", Comps(Rect(0.5f, 0.5f, -52, 268, 230, 32), Image(null, "#FFCB9AFF", false))).Rotated(20),
                 Obj("MenuHand", Comps(Rect(0.5f, 0.5f, 120, 330, 240, 240), Image(Panels.OpenHand(0), White, false),
-                    C<HandSkin2>((nameof(HandSkin2.HandSprites), Panels.OpenHands())))).Rotated(-20),
+                    C<HandSkinPicture>((nameof(HandSkinPicture.HandSprites), Panels.OpenHands())))).Rotated(-20),
                 WideButton("PlayButton", Art.ButtonGreen, "PLAY", 0.5f, 0.5f, 0, -60, Button(("@MenuManager", nameof(MenuManager.PlayPressed))), 560, 200),
                 WideButton("LevelsButton", Art.ButtonBlue, "LEVELS", 0.5f, 0.5f, 0, -300,
                     ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(true))), 480, 160),
@@ -171,7 +171,7 @@ internal static partial class Scenes
             RoundButton("CloseLevelsButton", Art.RoundOrange, Art.IconClose, 1, 1, -40, -40,
                 ButtonWith(("@MenuManager", nameof(MenuManager.ShowLevelSelection), JsonValue.Create(false))), 120))
             .Inactive()
-            .WithComponent(C<LevelManager>((nameof(LevelManager.Content), "@Content"), (nameof(LevelManager.ButtonTemplate), "ui/LevelButton")));
+            .WithComponent(C<LevelGrid>((nameof(LevelGrid.Content), "@Content"), (nameof(LevelGrid.ButtonTemplate), "ui/LevelButton")));
     }
 
     internal static JsonObject WithComponent(this JsonObject o, JsonObject component)

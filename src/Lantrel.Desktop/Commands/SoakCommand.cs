@@ -5,6 +5,7 @@ using Lantrel.Desktop.Soak;
 using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 using Spectre.Console;
 
@@ -72,7 +73,7 @@ public static class SoakCommand
         {
             GameSession.Start(backend, new SessionOptions { DataDir = dataDir, Seed = seed, MemoryMb = 4096 });
             Log.Info($"Soak of {length.TotalMinutes.ToString(CultureInfo.InvariantCulture)} min with seed {seed}; data folder {dataDir}");
-            startLevel = PlayerStore.GetInt("Level", 1);
+            startLevel = Preferences.CurrentLevel;
             GameSession.Boot();
             // The warm-up lasts until the in-memory log (kept for dumps, bounded) is full, so that the start of the measure is the steady state a long session lives in;
             // at most a third of the run.
@@ -103,7 +104,7 @@ public static class SoakCommand
                 }
                 if (clock.Elapsed >= nextReport)
                 {
-                    Console.Error.WriteLine($"soak: {clock.Elapsed.TotalMinutes:0} of {length.TotalMinutes:0.#} min, {backend.Frames} frames, level {PlayerStore.GetInt("Level", 1)}, {tally.Exceptions} exceptions, {tally.Errors} errors, {tally.Warnings} warnings, {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MB managed after a collection");
+                    Console.Error.WriteLine($"soak: {clock.Elapsed.TotalMinutes:0} of {length.TotalMinutes:0.#} min, {backend.Frames} frames, level {Preferences.CurrentLevel}, {tally.Exceptions} exceptions, {tally.Errors} errors, {tally.Warnings} warnings, {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MB managed after a collection");
                     nextReport += TimeSpan.FromMinutes(1);
                 }
             }
@@ -147,7 +148,7 @@ public static class SoakCommand
 
         var summary = new Table().Title($"lantrel soak, seed {seed}").HideHeaders().AddColumn("").AddColumn(new TableColumn("").RightAligned());
         summary.AddRow("played", Markup.Escape($"{took.TotalMinutes:0.0} min; {frames.Frames} frames after a warm-up of {warmUp.TotalMinutes:0.0} min ({frames.Frames / 60.0 / 60.0:0.0} min of game time)"));
-        summary.AddRow("progress", Markup.Escape($"level {startLevel} -> {PlayerStore.GetInt("Level", 1)}"));
+        summary.AddRow("progress", Markup.Escape($"level {startLevel} -> {Preferences.CurrentLevel}"));
         summary.AddRow("exceptions", tally.Exceptions.ToString(CultureInfo.InvariantCulture));
         summary.AddRow("errors", tally.Errors.ToString(CultureInfo.InvariantCulture));
         summary.AddRow("warnings", tally.Warnings.ToString(CultureInfo.InvariantCulture));

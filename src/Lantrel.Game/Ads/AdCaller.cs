@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Ads;
 
@@ -43,12 +43,9 @@ public sealed class AdCaller : Behaviour
     /// <summary>Asks for an interstitial now, subject only to the device switches and the network.</summary>
     public static void CallAdsNow()
     {
-        if (PlayerStore.GetInt("NoAds") == 1 || !Device.IsInternetReachable)
+        if (Preferences.NoAds || !Device.IsInternetReachable)
             return;
-        if (PlayerStore.GetInt("MaxAdStop") == 1)
-            Controllers.Get<NetworkAdsController>()?.ShowInterstitialAd();
-        else
-            Controllers.Get<AdsManager>()?.ShowInterstitial();
+        AdNetworks.FullScreen?.ShowInterstitial();
         GameEvents.InterstitialShownEvent();
     }
 

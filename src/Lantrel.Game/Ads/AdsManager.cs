@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Ads;
 
@@ -11,7 +11,7 @@ namespace Lantrel.Game.Ads;
 /// or rewarded video the game asks for decides between the mediation advert and the direct network.
 /// Lives for the whole run. When an interstitial is due is decided by <see cref="AdCaller"/>.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Behaviour, IAdNetwork
 {
     /// <summary>The action that receives the next earned reward, of either network.</summary>
     public delegate void Reward();
@@ -36,7 +36,7 @@ public sealed class AdsManager : Behaviour
 
     public MediationSdk Sdk { get; } = new();
 
-    static bool MaxAdStop => PlayerStore.GetInt("MaxAdStop") == 1;
+    static bool MaxAdStop => Preferences.MaxAdStop;
 
     static NetworkAdsController? Direct => Controllers.Get<NetworkAdsController>();
 
@@ -126,7 +126,7 @@ public sealed class AdsManager : Behaviour
             return;
         Guard(() => Sdk.CreateMRec(MrecAdUnit, "centered"));
         Sdk.MrecRevenuePaid += AdRevenuePaidEvent;
-        Sdk.MrecRevenuePaid += (_, info) => MetricsRevenueReporter.ReportMediationRevenue(info, MetricsRevenueReporter.AdFormat.MREC, "");
+        Sdk.MrecRevenuePaid += (_, info) => MetricsRevenueReporter.ReportMediationRevenue(info, MetricsRevenueReporter.AdFormat.MediumRectangle, "");
         Sdk.MrecLoaded += (_, _) => IsMrecShowing = true;
         Sdk.MrecLoadFailed += (_, _) => IsMrecShowing = false;
     }
@@ -169,14 +169,14 @@ public sealed class AdsManager : Behaviour
     void BannerLoaded()
     {
         IsBannerShowing = true;
-        Direct?.BannerHide();
+        Direct?.HideBanner();
         ShowBanner();
     }
 
     void BannerFailed()
     {
         IsBannerShowing = false;
-        Direct?.BannerShow();
+        Direct?.ShowBanner();
         Controllers.Get<AdsManager>()?.HideBanner();
     }
 
@@ -191,7 +191,8 @@ public sealed class AdsManager : Behaviour
         });
     }
 
-    public void RequestInter()
+    /// <summary>Loads an interstitial unless one is ready.</summary>
+    public void LoadInterstitialUnlessReady()
     {
         if (MaxAdStop || !IsMediationInitialized)
             return;
@@ -213,7 +214,8 @@ public sealed class AdsManager : Behaviour
         });
     }
 
-    public void RequestVideo()
+    /// <summary>Loads a rewarded video unless one is ready.</summary>
+    public void LoadRewardedAdUnlessReady()
     {
         if (MaxAdStop || !IsMediationInitialized)
             return;
@@ -224,11 +226,12 @@ public sealed class AdsManager : Behaviour
         });
     }
 
+    /// <summary>Mutes the mediation network's adverts while the player has the sound switched off; read before every load.</summary>
     public void MuteAudio()
     {
         if (MaxAdStop)
             return;
-        Guard(() => Sdk.SetMuted(PlayerStore.GetInt("Audio", 1) == 0));
+        Guard(() => Sdk.SetMuted(Preferences.SoundState == 0));
     }
 
     public bool IsVideoLoaded => IsMediationInitialized && Sdk.IsRewardedAdReady(RewardedAdUnit);
@@ -248,7 +251,7 @@ public sealed class AdsManager : Behaviour
         if (direct != null && direct.HasInterstitialAvailable())
         {
             direct.IsPausedDueToAd = true;
-            direct.ShowInterstitialAd();
+            direct.ShowInterstitial();
         }
     }
 
@@ -275,7 +278,7 @@ public sealed class AdsManager : Behaviour
         LoadRewardedAd();
         if (direct != null)
         {
-            direct.ShowRewardAd();
+            direct.ShowRewardedAd();
             direct.IsPausedDueToAd = true;
         }
     }
@@ -292,19 +295,19 @@ public sealed class AdsManager : Behaviour
             Guard(() => Sdk.HideBanner(BannerAdUnit));
     }
 
-    public void ShowMRECBanner()
+    public void ShowMrec()
     {
         if (!MaxAdStop)
             Guard(() => Sdk.ShowMRec(MrecAdUnit));
     }
 
-    public void HideMRECBanner()
+    public void HideMrec()
     {
         if (!MaxAdStop)
             Guard(() => Sdk.HideMRec(MrecAdUnit));
     }
 
-    public void ShowMRECBannerPosition(string position)
+    public void ShowMrecAt(string position)
     {
         Sdk.CreateMRec(MrecAdUnit, position);
         Sdk.ShowMRec(MrecAdUnit);

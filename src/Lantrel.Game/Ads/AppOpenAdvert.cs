@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Ads;
 
@@ -30,7 +30,7 @@ public sealed class AppOpenAdvert : Behaviour
 
     public void LoadOpenApp()
     {
-        if (PlayerStore.GetInt("NoAds") == 1)
+        if (Preferences.NoAds)
             return;
         var direct = GetComponent<NetworkAdsController>() ?? Controllers.Get<NetworkAdsController>();
         if (direct == null)

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Ads;
 
@@ -17,7 +17,7 @@ public sealed class BigBanner : Behaviour
 
     public DirectBannerView? BannerView;
 
-    static bool NoAds => PlayerStore.GetInt("NoAds") == 1;
+    static bool NoAds => Preferences.NoAds;
 
     protected override void Awake()
     {
@@ -28,7 +28,8 @@ public sealed class BigBanner : Behaviour
 
     protected override void OnDestroy() => Controllers.Release(this);
 
-    public void RequestBanner()
+    /// <summary>A new direct big banner, loaded and kept hidden until the next <see cref="Show"/>.</summary>
+    public void Request()
     {
         if (NoAds)
             return;
@@ -46,8 +47,6 @@ public sealed class BigBanner : Behaviour
         view.Hide();
     }
 
-    public void ToSendRequest() => RequestBanner();
-
     void ListenToAdEvents(DirectBannerView view)
     {
         view.Opened += () =>
@@ -59,32 +58,32 @@ public sealed class BigBanner : Behaviour
         {
             Log.Info($"BigBanner view paid {micros} {currency}.");
             NetworkAdsController.PaidEvent(micros);
-            MetricsRevenueReporter.ReportNetworkRevenue(micros, MetricsRevenueReporter.AdFormat.MREC, "", null);
+            MetricsRevenueReporter.ReportNetworkRevenue(micros, MetricsRevenueReporter.AdFormat.MediumRectangle, "", null);
         };
     }
 
     /// <summary>After a level ends: the mediation rectangle when it has one, else the direct big banner (requested when missing).</summary>
-    public void BannerBigBannerShow()
+    public void Show()
     {
         if (NoAds)
             return;
         var manager = Controllers.Get<AdsManager>();
-        if (PlayerStore.GetInt("MaxAdStop") == 0 && manager is { IsMrecShowing: true })
+        if (!Preferences.MaxAdStop && manager is { IsMrecShowing: true })
         {
-            manager.ShowMRECBanner();
+            manager.ShowMrec();
             return;
         }
         if (BannerView != null)
             BannerView.Show();
         else
-            RequestBanner();
+            Request();
     }
 
-    public void BannerBigBannerHide()
+    public void Hide()
     {
         if (NoAds)
             return;
-        Controllers.Get<AdsManager>()?.HideMRECBanner();
+        Controllers.Get<AdsManager>()?.HideMrec();
         BannerView?.Hide();
     }
 }

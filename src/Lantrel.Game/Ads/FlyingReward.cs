@@ -1,6 +1,5 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Routes;
 using Lantrel.Game.Shop;
@@ -75,13 +74,13 @@ public sealed class FlyingReward : Behaviour
     {
         int count = 0;
         for (int i = FirstOffered; i < HandSprites.Length; i++)
-            if (PlayerStore.GetInt(HandKey(i)) == 0)
+            if (Preferences.IsHandLocked(i))
                 count++;
         if (count == 0)
             return -1;
         int pick = GameRandom.Range(0, count);
         for (int i = FirstOffered; i < HandSprites.Length; i++)
-            if (PlayerStore.GetInt(HandKey(i)) == 0 && pick-- == 0)
+            if (Preferences.IsHandLocked(i) && pick-- == 0)
                 return i;
         return -1;
     }
@@ -114,16 +113,14 @@ public sealed class FlyingReward : Behaviour
     {
         if (Index == -1)
             return;
-        HandSkins.Unlock(Index);
-        PlayerStore.SetInt(HandSkins.ChosenKey, Index);
+        Preferences.UnlockHand(Index);
+        Preferences.ChosenHand = Index;
         for (int i = 0; i < HandSprites.Length; i++)
-            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), 0);
-        PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, Index), 1);
+            Preferences.SetHandSelected(i, false);
+        Preferences.SetHandSelected(Index, true);
         SceneObject.FindObjectOfType<HandSkin>()?.SetSelectedHand(true);
         Log.Info($"Hand skin {Index} unlocked and selected");
         Follower?.StopAllRoutines();
         SceneObject.SetActive(false);
     }
-
-    static string HandKey(int i) => HandSkins.UnlockedKeyOf(i);
 }

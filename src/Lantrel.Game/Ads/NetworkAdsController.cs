@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Flow;
 using Format = Lantrel.Game.Analytics.MetricsRevenueReporter.AdFormat;
 
 namespace Lantrel.Game.Ads;
@@ -11,7 +11,7 @@ namespace Lantrel.Game.Ads;
 /// when the mediation network has nothing (or is switched off by "MaxAdStop"), and its banner shows
 /// while the mediation banner has none. "AdsStop" switches it off entirely.
 /// </summary>
-public sealed class NetworkAdsController : Behaviour
+public sealed class NetworkAdsController : Behaviour, IAdNetwork
 {
     /// <summary>Use the test units below (for the big banner too).</summary>
     public bool IsTestIdOn;
@@ -36,7 +36,7 @@ public sealed class NetworkAdsController : Behaviour
 
     public DirectAdSdk Sdk { get; } = new();
 
-    static bool AdsStop => PlayerStore.GetInt("AdsStop") == 1;
+    static bool AdsStop => Preferences.AdsStop;
 
     string Unit(string test, string production, string setting) =>
         IsTestIdOn ? (test.Length > 0 ? test : Settings.GetMemberString("adUnits", setting + "Test", Settings.GetMemberString("adUnits", setting)))
@@ -65,8 +65,8 @@ public sealed class NetworkAdsController : Behaviour
                 RequestBanner();
                 RequestInterstitial();
                 appOpen?.LoadOpenApp();
-                BigBanner?.RequestBanner();
-                RequestRewardAd();
+                BigBanner?.Request();
+                RequestRewardedAd();
             });
         });
     }
@@ -80,7 +80,7 @@ public sealed class NetworkAdsController : Behaviour
             BannerView?.Destroy();
             var view = Sdk.CreateBannerView(Unit(TestBannerId, BannerId, "networkBanner"), AdSlot.Banner, AdPosition);
             BannerView = view;
-            view.LoadFailed += _ => BannerHide();
+            view.LoadFailed += _ => HideBanner();
             view.Paid += (micros, _) =>
             {
                 PaidEvent(micros);
@@ -91,7 +91,7 @@ public sealed class NetworkAdsController : Behaviour
     }
 
     /// <summary>Shows the direct banner unless the mediation banner has one; requests it when there is none yet.</summary>
-    public void BannerShow()
+    public void ShowBanner()
     {
         if (AdsStop)
             return;
@@ -106,19 +106,19 @@ public sealed class NetworkAdsController : Behaviour
         });
     }
 
-    public void BannerHide()
+    public void HideBanner()
     {
         if (!AdsStop)
             Guard(() => BannerView?.Hide());
     }
 
-    public void BannerTop()
+    public void MoveBannerToTop()
     {
         if (!AdsStop)
             BannerView?.SetPosition("top");
     }
 
-    public void BannerBottom()
+    public void MoveBannerToBottom()
     {
         if (!AdsStop)
             BannerView?.SetPosition("bottom");
@@ -163,7 +163,7 @@ public sealed class NetworkAdsController : Behaviour
         }));
 
     /// <summary>Shows the held interstitial, ready or not.</summary>
-    public void ShowInterstitialAd()
+    public void ShowInterstitial()
     {
         if (AdsStop || Interstitial == null)
             return;
@@ -185,7 +185,7 @@ public sealed class NetworkAdsController : Behaviour
         return false;
     }
 
-    public void RequestRewardAd()
+    public void RequestRewardedAd()
     {
         if (AdsStop)
             return;
@@ -195,7 +195,7 @@ public sealed class NetworkAdsController : Behaviour
     }
 
     /// <summary>Shows the held rewarded video; its reward reaches the game 0.2 s after it is earned. Requests one when none can show.</summary>
-    public void ShowRewardAd()
+    public void ShowRewardedAd()
     {
         if (AdsStop)
             return;
@@ -212,7 +212,7 @@ public sealed class NetworkAdsController : Behaviour
                 IsPausedDueToAd = true;
             }
             else
-                RequestRewardAd();
+                RequestRewardedAd();
         });
     }
 
@@ -222,11 +222,11 @@ public sealed class NetworkAdsController : Behaviour
             return false;
         if (RewardedAd != null && RewardedAd.CanShow())
             return true;
-        RequestRewardAd();
+        RequestRewardedAd();
         return false;
     }
 
-    public void DelayRequest() => RequestRewardAd();
+    public void DelayRequest() => RequestRewardedAd();
 
     public void GiveReward()
     {

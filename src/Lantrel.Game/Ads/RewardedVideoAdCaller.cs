@@ -1,5 +1,4 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hazards;
@@ -21,21 +20,10 @@ public sealed class RewardedVideoAdCaller : Behaviour
     public event Action? RewardEvent;
 
     /// <summary>Plays a rewarded video that pays this caller's flag reward.</summary>
-    public void WatchRewardedVideo() => Watch(VideoWatches);
+    public void WatchRewardedVideo() => AdNetworks.ShowRewardedAd(VideoWatches);
 
     /// <summary>Plays a rewarded video that raises <see cref="RewardEvent"/>.</summary>
-    public void WatchRewardedVideoEvent() => Watch(EventReward);
-
-    static void Watch(AdsManager.Reward reward)
-    {
-        var manager = Controllers.Get<AdsManager>();
-        if (manager != null)
-            manager.PendingReward = reward;
-        if (PlayerStore.GetInt("MaxAdStop") != 0)
-            Controllers.Get<NetworkAdsController>()?.ShowRewardAd();
-        else
-            manager?.ShowRewardedAd();
-    }
+    public void WatchRewardedVideoEvent() => AdNetworks.ShowRewardedAd(EventReward);
 
     /// <summary>Grants the reward of the first flag set.</summary>
     public void VideoWatches()

@@ -3,7 +3,6 @@ using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Flow;
@@ -35,7 +34,7 @@ public sealed class UserInactivityChecker : Behaviour
         return n;
     }
 
-    static bool NoAds => PlayerStore.GetInt("NoAds") == 1;
+    static bool NoAds => Preferences.NoAds;
 
     protected override void Start() => ResetTimer();
 

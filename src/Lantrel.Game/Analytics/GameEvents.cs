@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Analytics;
@@ -13,7 +12,7 @@ public static class GameEvents
     internal const string EventService = "event-analytics";
     internal const string GameService = "game-analytics";
 
-    static bool Blocked => PlayerStore.GetInt("NoAds") == 1;
+    static bool Blocked => Preferences.NoAds;
     static string N(long n) => n >= 0 && n < numbers.Length ? numbers[n] ??= n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
     // Level numbers and seconds as texts, made once: a win reports them in several events.

@@ -9,7 +9,7 @@ public static class MetricsRevenueReporter
     public enum AdFormat
     {
         Banner = 0,
-        MREC = 1,
+        MediumRectangle = 1,
         Interstitial = 2,
         Rewarded = 3,
         AppOpen = 4,
@@ -20,7 +20,7 @@ public static class MetricsRevenueReporter
     public static string GetAdType(AdFormat format) => format switch
     {
         AdFormat.Banner => "banner",
-        AdFormat.MREC => "medium_rectangle",
+        AdFormat.MediumRectangle => "medium_rectangle",
         AdFormat.Interstitial => "interstitial",
         AdFormat.Rewarded => "rewarded",
         AdFormat.AppOpen => "other",

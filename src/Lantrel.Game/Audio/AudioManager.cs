@@ -11,7 +11,8 @@ namespace Lantrel.Game.Audio;
 public abstract class AudioManager : Behaviour
 {
     public AudioSource? MusicSource;
-    public AudioSource? SoundSource1, SoundSource2, SoundSource3;
+    /// <summary>The three effect sources.</summary>
+    public AudioSource?[] SoundSources = Array.Empty<AudioSource?>();
 
     /// <summary>Position in the one-shot rotation (0 to 3).</summary>
     public int Index { get; private set; }
@@ -28,12 +29,11 @@ public abstract class AudioManager : Behaviour
         if (MusicSource != null)
             MusicSource.Mute = Preferences.MusicState == 0;
         // Half a set of effect sources is a scene mistake: leave them all as they are rather than guess.
-        if (SoundSource1 == null || SoundSource2 == null || SoundSource3 == null)
+        if (!HasAllSoundSources)
             return;
         bool mute = Preferences.SoundState == 0;
-        SoundSource1.Mute = mute;
-        SoundSource2.Mute = mute;
-        SoundSource3.Mute = mute;
+        for (int i = 0; i < EffectSourceCount; i++)
+            SoundSources[i]!.Mute = mute;
     }
 
     /// <summary>Replaces what the music source plays.</summary>
@@ -49,10 +49,10 @@ public abstract class AudioManager : Behaviour
     /// <summary>Replaces what the first effect source plays.</summary>
     public void PlaySoundClip(AudioClip? clip)
     {
-        if (SoundSource1 == null)
+        if (SoundSource(0) is not { } first)
             return;
-        SoundSource1.Clip = clip;
-        SoundSource1.Play();
+        first.Clip = clip;
+        first.Play();
     }
 
     /// <summary>
@@ -66,19 +66,19 @@ public abstract class AudioManager : Behaviour
         {
             case 0:
                 Index = 1;
-                source = SoundSource3;
+                source = SoundSource(2);
                 break;
             case 1:
                 Index = 2;
-                source = SoundSource2;
+                source = SoundSource(1);
                 break;
             case 2:
                 Index = 3;
-                source = SoundSource1;
+                source = SoundSource(0);
                 break;
             default:
                 Index = 0;
-                source = SoundSource3;
+                source = SoundSource(2);
                 break;
         }
         if (source != null && clip != null)
@@ -95,16 +95,13 @@ public abstract class AudioManager : Behaviour
     /// <summary>Plays the clip on the first idle effect source; when all three are busy the clip is dropped.</summary>
     public void QueueSoundClip(AudioClip? clip, bool loop)
     {
-        if (SoundSource1 == null || SoundSource2 == null || SoundSource3 == null)
+        if (!HasAllSoundSources)
             return;
-        AudioSource source;
-        if (!SoundSource1.IsPlaying)
-            source = SoundSource1;
-        else if (!SoundSource2.IsPlaying)
-            source = SoundSource2;
-        else if (!SoundSource3.IsPlaying)
-            source = SoundSource3;
-        else
+        AudioSource? source = null;
+        for (int i = 0; i < EffectSourceCount && source == null; i++)
+            if (!SoundSources[i]!.IsPlaying)
+                source = SoundSources[i];
+        if (source == null)
             return;
         source.Clip = clip;
         source.Loop = loop;
@@ -126,10 +123,15 @@ public abstract class AudioManager : Behaviour
     /// <summary>Stops the effect sources and ends their loops; the music and scheduled repeats go on.</summary>
     public void StopAllSoundSources()
     {
-        Stop(SoundSource1);
-        Stop(SoundSource2);
-        Stop(SoundSource3);
+        for (int i = 0; i < EffectSourceCount; i++)
+            Stop(SoundSource(i));
     }
+
+    const int EffectSourceCount = 3;
+
+    AudioSource? SoundSource(int i) => i < SoundSources.Length ? SoundSources[i] : null;
+
+    bool HasAllSoundSources => SoundSource(0) != null && SoundSource(1) != null && SoundSource(2) != null;
 
     static void Stop(AudioSource? source)
     {

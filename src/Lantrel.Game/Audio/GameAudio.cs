@@ -25,7 +25,7 @@ public sealed class GameAudio : AudioManager
     /// <summary>The click of the gameplay scene's buttons; a big banner on screen goes first.</summary>
     public void PlayButtonClick()
     {
-        Controllers.Get<BigBanner>()?.BannerBigBannerHide();
+        Controllers.Get<BigBanner>()?.Hide();
         PlayOneShotSoundClip(ButtonClickClip);
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
 
@@ -14,8 +13,8 @@ namespace Lantrel.Game.Flow;
 /// </summary>
 public sealed class ChallengeOffer : Behaviour
 {
-    public const string BonusLevelKey = "BonusLevel";
-    public const string FillKey = "Fill";
+    // The metrics event of the offer is named as the bar's stored key is.
+    const string OfferEvent = Preferences.BonusLevelKey;
 
     public SceneObject? Popup;
     public Image? Preview;
@@ -44,7 +43,7 @@ public sealed class ChallengeOffer : Behaviour
     public void BonusLevelHeader(int num)
     {
         if (BarFill != null)
-            BarFill.FillAmount = PlayerStore.GetFloat(FillKey);
+            BarFill.FillAmount = Preferences.ChallengeFill;
         for (int i = 0; i <= num && i < Markers.Length; i++)
             Markers[i]?.SetActive(true);
     }
@@ -55,7 +54,7 @@ public sealed class ChallengeOffer : Behaviour
             return;
         var state = GameState.Current;
         int t = state.LevelNumber;
-        int b = PlayerStore.GetInt(BonusLevelKey);
+        int b = Preferences.BonusLevel;
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
@@ -70,14 +69,14 @@ public sealed class ChallengeOffer : Behaviour
 
     static void StepBar(int b)
     {
-        PlayerStore.SetInt(BonusLevelKey, b + 1);
-        PlayerStore.SetFloat(FillKey, PlayerStore.GetFloat(FillKey) + 0.2f);
+        Preferences.BonusLevel = b + 1;
+        Preferences.ChallengeFill += 0.2f;
     }
 
     void EmptyBar()
     {
-        PlayerStore.SetFloat(FillKey, 0f);
-        PlayerStore.SetInt(BonusLevelKey, 0);
+        Preferences.ChallengeFill = 0f;
+        Preferences.BonusLevel = 0;
         if (BarFill != null)
             BarFill.FillAmount = 0f;
     }
@@ -102,7 +101,7 @@ public sealed class ChallengeOffer : Behaviour
     public void PlayChallengeLevel()
     {
         GameState.Current.IsChallengeLevel = true;
-        Controllers.Get<MetricsReporter>()?.ReportEvent(BonusLevelKey, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        Controllers.Get<MetricsReporter>()?.ReportEvent(OfferEvent, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
     }
 
@@ -110,9 +109,9 @@ public sealed class ChallengeOffer : Behaviour
     {
         foreach (var marker in Markers)
             marker?.SetActive(false);
-        if ((BarFill != null && BarFill.FillAmount == 1f) || PlayerStore.GetInt(BonusLevelKey) == 5)
+        if ((BarFill != null && BarFill.FillAmount == 1f) || Preferences.BonusLevel == 5)
             EmptyBar();
-        int b = PlayerStore.GetInt(BonusLevelKey);
+        int b = Preferences.BonusLevel;
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
@@ -120,7 +119,7 @@ public sealed class ChallengeOffer : Behaviour
         state.IsChallengeLevel = false;
         SetDrag(true);
         Popup?.SetActive(false);
-        Controllers.Get<MetricsReporter>()?.ReportEvent(BonusLevelKey, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
+        Controllers.Get<MetricsReporter>()?.ReportEvent(OfferEvent, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
         Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
         Preferences.CurrentLevel += 1;
     }
@@ -133,7 +132,7 @@ public sealed class ChallengeOffer : Behaviour
         Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
         if (BarFill != null && BarFill.FillAmount == 1f)
             EmptyBar();
-        BonusLevelHeader(PlayerStore.GetInt(BonusLevelKey));
+        BonusLevelHeader(Preferences.BonusLevel);
         state.IsChallengeLevel = false;
     }
 

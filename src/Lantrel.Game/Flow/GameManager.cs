@@ -60,7 +60,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         LoadingPanel?.SetActive(false);
-        Controllers.Get<BigBanner>()?.BannerBigBannerHide();
+        Controllers.Get<BigBanner>()?.Hide();
         GameplayPanel?.SetActive(true);
         if (result.Control != null)
             LevelControl = result.Control;

@@ -1,7 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Maker;
 
@@ -216,13 +215,12 @@ public sealed class LevelLoader : Behaviour
         if (levelNumber < 10 || levelNumber > 120 || levelNumber % 10 != 0)
             return;
         int n = levelNumber / 10 - 1;
-        string key = Preferences.Key("key", n);
-        if (PlayerStore.GetInt(key) != 0)
+        if (Preferences.IsMilestoneSent(n))
             return;
         var tokens = Settings.GetStrings("milestoneTokens");
         string token = n < tokens.Length ? tokens[n] : "";
         AnalyticsService.Send("attribution", "token", ("token", token), ("level", levelNumber));
-        PlayerStore.SetInt(key, 1);
+        Preferences.SetMilestoneSent(n);
     }
 
     protected override void Update()

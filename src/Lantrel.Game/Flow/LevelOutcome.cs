@@ -1,7 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
@@ -130,7 +129,7 @@ public sealed class LevelOutcome : Behaviour
             return;
         if (Preferences.CurrentLevel > 2)
             Controllers.Get<AdCaller>()?.CallAds();
-        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
+        Controllers.Get<BigBanner>()?.Show();
     }
 
     /// <summary>The level is lost, and the lose panel says why (for example "The arm touched the saw").</summary>
@@ -155,7 +154,7 @@ public sealed class LevelOutcome : Behaviour
         ShowButtons(0.5f);
         if (Preferences.CurrentLevel > 2)
             Controllers.Get<AdCaller>()?.CallAds();
-        Controllers.Get<BigBanner>()?.BannerBigBannerShow();
+        Controllers.Get<BigBanner>()?.Show();
         Log.Info($"Level lost (position {Position})");
     }
 
@@ -173,7 +172,7 @@ public sealed class LevelOutcome : Behaviour
 
     // A device that plays no adverts is never offered a button that needs one (the lose panel's skip).
     static bool CostsAVideoNoOneCanWatch(SceneObject button) =>
-        PlayerStore.GetInt("NoAds") == 1 && button.GetComponent<RewardedVideoAdCaller>() != null;
+        Preferences.NoAds && button.GetComponent<RewardedVideoAdCaller>() != null;
 
     public static void Vibrate(float time)
     {
@@ -181,5 +180,5 @@ public sealed class LevelOutcome : Behaviour
             Device.Vibrate((int)time);
     }
 
-    public void HideBigBanner() => Controllers.Get<BigBanner>()?.BannerBigBannerHide();
+    public void HideBigBanner() => Controllers.Get<BigBanner>()?.Hide();
 }

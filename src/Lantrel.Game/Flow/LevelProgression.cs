@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 
 namespace Lantrel.Game.Flow;
@@ -35,7 +34,7 @@ public sealed class LevelProgression : Behaviour
         if (!Controllers.Claim(this))
             return;
         manager = GetComponent<GameManager>();
-        if (PlayerStore.GetInt("NoAds") == 1)
+        if (Preferences.NoAds)
         {
             SkipButton?.SetActive(false);
             HintButton?.SetActive(false);
@@ -109,7 +108,7 @@ public sealed class LevelProgression : Behaviour
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
         // Only a level with moving props to stop offers the freeze: a video bought for nothing is a let-down.
-        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && PlayerStore.GetInt("NoAds") != 1 && GameState.Current.MadeLevel == null)
+        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && !Preferences.NoAds && GameState.Current.MadeLevel == null)
             FreezeButton?.SetActive(true);
     }
 

@@ -19,7 +19,7 @@ public sealed class RopeReelController : ContactBehaviour
 
     int wrapLayer = -1;
 
-    protected override void Awake() => wrapLayer = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME);
+    protected override void Awake() => wrapLayer = LayerTable.NameToLayer(RopeWrapController.WrapLayerName);
 
     protected override void Start()
     {

@@ -16,7 +16,7 @@ namespace Lantrel.Game.Hand;
 /// </summary>
 public sealed class RopeWrapController : Behaviour
 {
-    public const string WRAPLAYERNAME = "RopeWrapLayer";
+    public const string WrapLayerName = "RopeWrapLayer";
 
     /// <summary>The hand at the free end of the arm.</summary>
     public Transform? Player;
@@ -61,7 +61,7 @@ public sealed class RopeWrapController : Behaviour
 
     protected override void Awake()
     {
-        int layer = LayerTable.NameToLayer(WRAPLAYERNAME);
+        int layer = LayerTable.NameToLayer(WrapLayerName);
         if (layer < 0)
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
         wrapMask = layer < 0 ? 0 : 1 << layer;
@@ -203,7 +203,7 @@ public sealed class RopeWrapController : Behaviour
             if (reportedUnwrappable != hitCollider)
             {
                 reportedUnwrappable = hitCollider;
-                Log.Warning($"{obj.Name} is on {WRAPLAYERNAME} without a PolygonCollider2D; the arm cannot wrap it");
+                Log.Warning($"{obj.Name} is on {WrapLayerName} without a PolygonCollider2D; the arm cannot wrap it");
             }
             return;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -21,7 +22,7 @@ namespace Lantrel.Game.Maker;
 /// </summary>
 public sealed class LevelMaker : Behaviour
 {
-    static readonly string[] previewKept = { nameof(SpriteRenderer), "SetWidthHeight" };
+    static readonly ImmutableArray<string> previewKept = [nameof(SpriteRenderer), "SetWidthHeight"];
     const string SelectedGlow = "#FFE850E6";
 
     public Transform? Table;
@@ -216,7 +217,7 @@ public sealed class LevelMaker : Behaviour
         if (o["components"] is JsonArray comps)
         {
             for (int i = comps.Count - 1; i >= 0; i--)
-                if (Array.IndexOf(previewKept, (string?)comps[i]!["type"]) < 0)
+                if (previewKept.IndexOf((string?)comps[i]!["type"] ?? "") < 0)
                     comps.RemoveAt(i);
         }
         if (o["children"] is JsonArray kids)

@@ -113,7 +113,7 @@ public sealed class MadeLevel
         var level = new MadeLevel();
         if (!e.TryGetProperty(nameof(Background), out var bg) || bg.ValueKind != JsonValueKind.String)
             throw new InvalidDataException($"the level has no {nameof(Background)}");
-        if (Array.IndexOf(PartCatalogue.Backgrounds, bg.GetString()) < 0)
+        if (PartCatalogue.Backgrounds.IndexOf(bg.GetString() ?? "") < 0)
             throw new InvalidDataException($"unknown background \"{bg.GetString()}\"");
         level.Background = bg.GetString()!;
         if (!e.TryGetProperty(nameof(Parts), out var parts) || parts.ValueKind != JsonValueKind.Array)

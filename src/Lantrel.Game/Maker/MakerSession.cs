@@ -88,7 +88,7 @@ public sealed class MakerSession
 
     public bool SetBackground(string background)
     {
-        if (Array.IndexOf(PartCatalogue.Backgrounds, background) < 0 || background == Level.Background)
+        if (PartCatalogue.Backgrounds.IndexOf(background) < 0 || background == Level.Background)
             return false;
         Edit(l => l.Background = background);
         return true;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -17,10 +18,10 @@ namespace Lantrel.Game.Maker;
 /// </summary>
 public static class MakerSteps
 {
-    public static readonly HashSet<string> Names = new(StringComparer.Ordinal)
+    public static readonly FrozenSet<string> Names = new[]
     {
         "place", "move", "turn", "resize", "delete", "undo", "redo", "background", "try", "keep", "playKept", "editKept", "deleteKept",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Checks what can be known before the run: shapes of the values, known parts and names.</summary>
     public static void Check(JsonProperty step)
@@ -51,7 +52,7 @@ public static class MakerSteps
                 Point(Member(v, "at"), "at");
                 break;
             case "background":
-                if (Array.IndexOf(PartCatalogue.Backgrounds, Text(v, "background")) < 0)
+                if (PartCatalogue.Backgrounds.IndexOf(Text(v, "background")) < 0)
                     throw new ScriptException($"no background named {v.GetString()}");
                 break;
             case "keep" or "playKept" or "editKept" or "deleteKept":

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Scenes;
@@ -32,13 +34,13 @@ public sealed record PartKind(string Name, string Label, string Sprite, PartGrou
 /// </summary>
 public static class PartCatalogue
 {
-    public static readonly string[] Backgrounds = { "bg_garden", "bg_sky", "bg_room", "bg_night", "bg_candy" };
+    public static readonly ImmutableArray<string> Backgrounds = ["bg_garden", "bg_sky", "bg_room", "bg_night", "bg_candy"];
 
     /// <summary>Where every made level's character stands and its hand starts: as in the catalogue's courses.</summary>
     public static readonly Vector2 Shoulder = new(-2.7f, -4.6f), HandStart = new(-1.7f, -4.4f);
 
-    public static readonly PartKind[] Parts =
-    {
+    public static readonly ImmutableArray<PartKind> Parts =
+    [
         new("wall_long", "WALL", "block_pillar_h", PartGroup.Block, new(4f, 1f)),
         new("wall_short", "SHORT", "block_pillar_h", PartGroup.Block, new(2.4f, 0.6f)),
         new("column", "COLUMN", "block_pillar_v", PartGroup.Block, new(1f, 4f)),
@@ -64,7 +66,7 @@ public static class PartCatalogue
         new(Cup, "CUP", "block_long_h", PartGroup.Drawing, new(1.6f, 1.3f), Turns: false, Resizes: false),
         // Or the line is a roof: rocks fall once it is drawn, and the level is won if none hits the character.
         new(Rock, "ROCK", "rock_small", PartGroup.Drawing, new(0.75f, 0.62f), Turns: false),
-    };
+    ];
 
     public const string LineArea = "line_area", Ball = "ball", Cup = "cup", Rock = "rock";
 
@@ -74,7 +76,7 @@ public static class PartCatalogue
     /// <summary>The line area at size 1: most of the view's width and a third of its height.</summary>
     public static readonly Vector2 LineAreaSize = new(6f, 4f);
 
-    public static PartKind? Find(string name) => Array.Find(Parts, p => p.Name == name);
+    public static PartKind? Find(string name) => Parts.FirstOrDefault(p => p.Name == name);
 
     /// <summary>The level template of <paramref name="made"/>, as the generator writes catalogue levels.</summary>
     public static JsonObject Build(MadeLevel made, Sheets sheets)
@@ -233,7 +235,7 @@ public static class PartCatalogue
     }
 
     // The hazards the catalogue's builder makes, and whether the maker's turn and size apply to them.
-    static readonly Dictionary<string, (Guard Guard, bool Turns)> hazards = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, (Guard Guard, bool Turns)> hazards = new Dictionary<string, (Guard Guard, bool Turns)>(StringComparer.Ordinal)
     {
         ["spikes"] = (Guard.Spikes, true),
         ["saw"] = (Guard.Saw, true),
@@ -241,7 +243,7 @@ public static class PartCatalogue
         ["saw_route"] = (Guard.RouteSaw, false),
         ["bomb"] = (Guard.Bomb, true),
         ["fire"] = (Guard.Fire, true),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     static void Turn(Level l, string name, PlacedPart p)
     {

@@ -60,7 +60,7 @@ public sealed class PartPalette : Behaviour
     void FindCells(Transform t)
     {
         var o = t.SceneObject;
-        int index = Array.FindIndex(PartCatalogue.Parts, p => "Part_" + p.Name == o.Name);
+        int index = PartCatalogue.Parts.IndexOf(PartCatalogue.Parts.FirstOrDefault(p => "Part_" + p.Name == o.Name)!);
         if (index >= 0 && o.GetComponent<Button>() is { } b)
             cells.Add((b, index));
         for (int i = 0; i < t.ChildCount; i++)

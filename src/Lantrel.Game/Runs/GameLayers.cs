@@ -14,7 +14,7 @@ public static class GameLayers
     static readonly ImmutableArray<(int Layer, string Name)> layers =
     [
         (5, "UI"),
-        (8, RopeWrapController.WRAPLAYERNAME),
+        (8, RopeWrapController.WrapLayerName),
         (9, "Hand"),
         (10, "Arm"),
         (11, "Obstacle"),

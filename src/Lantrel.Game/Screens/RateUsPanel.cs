@@ -2,15 +2,13 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
+using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
 
 /// <summary>Asks the player, once, to rate the game; four or five stars open the store page.</summary>
 public sealed class RateUsPanel : Behaviour
 {
-    public const string RateUsKey = "RateUs";
-
     public SceneObject? Panel;
     public SceneObject?[] StarImages = Array.Empty<SceneObject?>();
     public int SelectedStars;
@@ -31,7 +29,7 @@ public sealed class RateUsPanel : Behaviour
 
     public void CheckRateusPanel()
     {
-        if (PlayerStore.GetInt(RateUsKey) == 0)
+        if (!Preferences.IsRateUsDone)
             Panel?.SetActive(true);
     }
 
@@ -41,13 +39,13 @@ public sealed class RateUsPanel : Behaviour
         for (int i = 0; i < StarImages.Length; i++)
             StarImages[i]?.SetActive(i < stars);
         StartRoutine(stars >= 4 ? OpenStore() : CloseLater());
-        PlayerStore.SetInt(RateUsKey, 1);
+        Preferences.IsRateUsDone = true;
     }
 
     public void NoThanks()
     {
         Close();
-        PlayerStore.SetInt(RateUsKey, 1);
+        Preferences.IsRateUsDone = true;
     }
 
     public void OpenURLDelayed() => StartRoutine(OpenStore());

@@ -3,7 +3,6 @@ using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
@@ -22,12 +21,12 @@ public sealed class SplashScreen : Behaviour
         // The switches are only ever set: a later start with more memory does not clear them.
         if (mb <= 1028)
         {
-            PlayerStore.SetInt("AdsStop", 1);
-            PlayerStore.SetInt("NoAds", 1);
-            PlayerStore.SetInt("MaxAdStop", 1);
+            Preferences.AdsStop = true;
+            Preferences.NoAds = true;
+            Preferences.MaxAdStop = true;
         }
         if (mb <= 2050)
-            PlayerStore.SetInt("MaxAdStop", 1);
+            Preferences.MaxAdStop = true;
         Device.TargetFrameRate = 1000;
     }
 

@@ -120,13 +120,13 @@ public sealed class RemoteConfigManager : Behaviour
     {
         if (string.IsNullOrEmpty(jsonString))
         {
-            GameState.Current.Remote.LevelOrder = new LevelData();
+            GameState.Current.Remote.LevelOrder = new RemoteLevelOrder();
             return true;
         }
         try
         {
             using var doc = JsonDocument.Parse(jsonString);
-            var data = new LevelData();
+            var data = new RemoteLevelOrder();
             if (doc.RootElement.ValueKind == JsonValueKind.Object &&
                 doc.RootElement.TryGetProperty("Level", out var list) && list.ValueKind == JsonValueKind.Array)
             {

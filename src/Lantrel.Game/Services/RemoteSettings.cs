@@ -19,5 +19,5 @@ public sealed class RemoteSettings
     /// <summary>The challenge bar and challenge levels are offered.</summary>
     public bool ChallengeEnabled;
     /// <summary>The play order of the level catalogue; empty until a fetch brings one.</summary>
-    public LevelData LevelOrder = new();
+    public RemoteLevelOrder LevelOrder = new();
 }

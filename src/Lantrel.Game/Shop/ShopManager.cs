@@ -1,6 +1,5 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
-using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
@@ -37,10 +36,10 @@ public sealed class ShopManager : Behaviour
     protected override void OnEnable()
     {
         for (int i = 0; i < FreeSkins.Length; i++)
-            HandSkins.Unlock(FreeSkins[i]);
-        if (PlayerStore.GetInt("NoAds", 0) == 1)
+            Preferences.UnlockHand(FreeSkins[i]);
+        if (Preferences.NoAds)
             for (int i = 0; i < HandSkins.Count; i++)
-                HandSkins.Unlock(i);
+                Preferences.UnlockHand(i);
         CheckButton();
     }
 
@@ -58,7 +57,7 @@ public sealed class ShopManager : Behaviour
             if (Mark(button, 0)?.GetComponent<Image>() is { } picture && i < HandPictures.Length)
                 picture.Sprite = HandPictures[i];
             // The lock marks start shown in the scene: the shop only ever hides them.
-            if (HandSkins.IsUnlocked(button.Transform.GetSiblingIndex()))
+            if (Preferences.IsHandUnlocked(button.Transform.GetSiblingIndex()))
             {
                 SetBox(button, UnlockedBox);
                 Mark(button, 1)?.SetActive(false);
@@ -71,7 +70,7 @@ public sealed class ShopManager : Behaviour
             Mark(selected, 2)?.SetActive(true);
         }
         // Hands shown beside the shop follow the choice at once.
-        foreach (var preview in SceneObject.FindObjectsOfType<HandSkin2>())
+        foreach (var preview in SceneObject.FindObjectsOfType<HandSkinPicture>())
             preview.Paint();
     }
 
@@ -82,7 +81,7 @@ public sealed class ShopManager : Behaviour
             GameAudio?.PlayButtonClick();
         else
             HomeAudio?.PlayClick();
-        if (HandSkins.IsUnlocked(num))
+        if (Preferences.IsHandUnlocked(num))
         {
             Wear(num);
             CheckButton();
@@ -91,19 +90,13 @@ public sealed class ShopManager : Behaviour
         RewardSkin = num;
         GameEvents.HandRewardEvent();
         Log.Info($"Rewarded video requested for skin {num}");
-        var ads = Controllers.Get<AdsManager>();
-        if (ads != null)
-            ads.PendingReward = VideoWatches;
-        if (PlayerStore.GetInt("MaxAdStop", 0) != 0)
-            Controllers.Get<NetworkAdsController>()?.ShowRewardAd();
-        else
-            ads?.ShowRewardedAd();
+        AdNetworks.ShowRewardedAd(VideoWatches);
     }
 
     /// <summary>The reward of the video: the skin asked for is unlocked and worn.</summary>
     public void VideoWatches()
     {
-        HandSkins.Unlock(RewardSkin);
+        Preferences.UnlockHand(RewardSkin);
         // The video may end after the player has left the menu the shop was on (the bot of the soak does
         // it within a frame): the skin is earned and worn all the same, with no click or boxes of a
         // shop that is gone.
@@ -119,9 +112,9 @@ public sealed class ShopManager : Behaviour
     /// <summary>Stores <paramref name="num"/> as the skin worn, the only one selected.</summary>
     static void Wear(int num)
     {
-        PlayerStore.SetInt(HandSkins.ChosenKey, num);
+        Preferences.ChosenHand = num;
         for (int i = 0; i < HandSkins.Count; i++)
-            PlayerStore.SetInt(Preferences.Key(HandSkins.SelectedKey, i), i == num ? 1 : 0);
+            Preferences.SetHandSelected(i, i == num);
     }
 
     /// <summary>The hand of the level on screen puts the new choice on.</summary>
@@ -130,7 +123,7 @@ public sealed class ShopManager : Behaviour
     /// <summary>An interstitial on leaving the shop, once the player is past the first levels.</summary>
     public void CallAdsShop()
     {
-        if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds", 0) == 0)
+        if (Preferences.CurrentLevel >= GameState.AdLevel && !Preferences.NoAds)
             Controllers.Get<AdCaller>()?.CallAds();
     }
 

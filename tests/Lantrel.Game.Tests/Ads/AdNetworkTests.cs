@@ -2,6 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
+using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -161,11 +162,16 @@ public sealed class AdNetworkTests : GameTest
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(null, false)]
-    public void TheStoredAudioSwitchMutesTheMediationBeforeEveryLoad(int? audio, bool muted)
+    public void TheSoundSwitchMutesTheMediationBeforeEveryLoad(int? sound, bool muted)
     {
-        if (audio is int a)
-            PlayerStore.SetInt("Audio", a);
+        if (sound is int s)
+            PlayerStore.SetInt(Preferences.SoundKey, s);
         Boot();
         Assert.Equal(muted, Manager.Sdk.Muted);
+
+        // Thrown in the settings, the switch holds from the next load on.
+        Preferences.SoundState = muted ? 1 : 0;
+        Manager.LoadRewardedAd();
+        Assert.Equal(!muted, Manager.Sdk.Muted);
     }
 }

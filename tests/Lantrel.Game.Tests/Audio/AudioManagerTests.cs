@@ -34,8 +34,8 @@ public sealed class AudioManagerTests : GameTest
         var audio = Build<GameAudio>(withSound3: !thirdMissing);
         Frames(1);
         Assert.Equal(musicMuted, audio.MusicSource!.Mute);
-        Assert.Equal(effectsMuted, audio.SoundSource1!.Mute);
-        Assert.Equal(effectsMuted, audio.SoundSource2!.Mute);
+        Assert.Equal(effectsMuted, audio.SoundSources[0]!.Mute);
+        Assert.Equal(effectsMuted, audio.SoundSources[1]!.Mute);
     }
 
     [Theory]
@@ -63,10 +63,10 @@ public sealed class AudioManagerTests : GameTest
         audio.QueueSoundClip(Blip, false);
         Assert.Equal("Sound1,Sound2,Sound3", SourcesOf("long"));
         Assert.Equal("", SourcesOf("blip"));
-        Assert.True(audio.SoundSource1!.Loop);
+        Assert.True(audio.SoundSources[0]!.Loop);
 
         // Once the second has finished, the next queued clip goes there.
-        audio.SoundSource2!.Stop();
+        audio.SoundSources[1]!.Stop();
         audio.QueueSoundClip(Blip, false);
         Assert.Equal("Sound2", SourcesOf("blip"));
     }
@@ -123,15 +123,15 @@ public sealed class AudioManagerTests : GameTest
         caller.AfterLoseAudioListings = new[] { new AudioListing { CurrentPlayType = PlayType.PlaySoundOneShot, Clip = Beep } };
         Frames(1);
         Seconds(1f);
-        Assert.True(audio.SoundSource1!.IsPlaying);
+        Assert.True(audio.SoundSources[0]!.IsPlaying);
         int repeatsBefore = Recorder.CountPlays("blip");
 
         if (win)
             caller.PlayAfterWinAudioList();
         else
             caller.PlayAfterLoseAudioList();
-        Assert.False(audio.SoundSource1.IsPlaying);
-        Assert.False(audio.SoundSource1.Loop);
+        Assert.False(audio.SoundSources[0]!.IsPlaying);
+        Assert.False(audio.SoundSources[0]!.Loop);
         Assert.True(audio.MusicSource!.IsPlaying);
         Assert.Equal(1, Recorder.CountPlays("beep"));
         Seconds(2f);

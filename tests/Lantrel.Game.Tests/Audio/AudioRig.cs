@@ -13,9 +13,12 @@ internal static class AudioRig
         root.SetActive(false);
         var manager = root.AddComponent<T>();
         manager.MusicSource = Source(root, "Music");
-        manager.SoundSource1 = withSound1 ? Source(root, "Sound1") : null;
-        manager.SoundSource2 = withSound2 ? Source(root, "Sound2") : null;
-        manager.SoundSource3 = withSound3 ? Source(root, "Sound3") : null;
+        manager.SoundSources =
+        [
+            withSound1 ? Source(root, "Sound1") : null,
+            withSound2 ? Source(root, "Sound2") : null,
+            withSound3 ? Source(root, "Sound3") : null,
+        ];
         root.SetActive(true);
         return manager;
     }

@@ -113,7 +113,7 @@ internal sealed class HandRig
     /// <summary>A square wrap obstacle (static body, polygon collider) of side 2 × <paramref name="half"/>.</summary>
     public SceneObject Block(string name, Vector2 at, float half = 1f)
     {
-        var o = new SceneObject(name, Root.Transform) { Layer = LayerTable.NameToLayer(RopeWrapController.WRAPLAYERNAME) };
+        var o = new SceneObject(name, Root.Transform) { Layer = LayerTable.NameToLayer(RopeWrapController.WrapLayerName) };
         o.Transform.Position = new Vector3(at, 0);
         o.AddComponent<Body2D>().BodyType = BodyType2D.Static;
         o.AddComponent<PolygonCollider2D>().Points = Square(half);

@@ -45,7 +45,7 @@ public sealed class PlacementTests : GameTest
         MakeCamera();
         var centre = Placed<ViewportPositioner>("Centre");
         var corner = Placed<ScreenRectPositioner>("Corner");
-        var top = Placed<ViewportPositioner2>("Top", p => (p.X, p.Y) = (0.8f, 0.9f));
+        var top = Placed<ViewportPositionerAlias>("Top", p => (p.X, p.Y) = (0.8f, 0.9f));
         var edit = Placed<WorldToViewportPositioner>("Edit", p => p.ViewportPosition = new Vector2(0.1f, 0.3f));
         ScreenSize(w, h);
 

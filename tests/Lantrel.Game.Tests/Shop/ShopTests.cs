@@ -84,7 +84,7 @@ public sealed class ShopTests : GameTest
         OpenShop();
         Assert.Equal(Enumerable.Range(0, 30), StoredUnlocked());
         Tap("Skin17");
-        Assert.Equal(17, PlayerStore.GetInt(HandSkins.ChosenKey));
+        Assert.Equal(17, PlayerStore.GetInt(Preferences.ChosenHandKey));
         Assert.Equal("skin_box_selected", Box(17));
         Assert.Empty(RewardedShows());
     }
@@ -100,7 +100,7 @@ public sealed class ShopTests : GameTest
         Assert.Equal(new[] { network }, RewardedShows());
         Assert.Equal(12, shop.RewardSkin);
         Assert.Equal(0, PlayerStore.GetInt("Hand12", 0));
-        Assert.Equal(0, PlayerStore.GetInt(HandSkins.ChosenKey, 0));
+        Assert.Equal(0, PlayerStore.GetInt(Preferences.ChosenHandKey, 0));
         Assert.NotNull(Mediation.PendingReward);
         Assert.Contains(AnalyticsService.Sent, e => e.Name == "RewardReceived");
     }
@@ -114,7 +114,7 @@ public sealed class ShopTests : GameTest
         Mediation.PendingReward!.Invoke();
         Frames(1);
         Assert.Equal(1, PlayerStore.GetInt("Hand12"));
-        Assert.Equal(12, PlayerStore.GetInt(HandSkins.ChosenKey));
+        Assert.Equal(12, PlayerStore.GetInt(Preferences.ChosenHandKey));
         for (int i = 0; i < HandSkins.Count; i++)
             Assert.Equal(i == 12 ? 1 : 0, PlayerStore.GetInt("HandSelected" + i, -1));
         Assert.Equal("skin_box_selected", Box(12));
@@ -135,7 +135,7 @@ public sealed class ShopTests : GameTest
         reward.Invoke();
         Frames(1);
         Assert.Equal(1, PlayerStore.GetInt("Hand12"));
-        Assert.Equal(12, PlayerStore.GetInt(HandSkins.ChosenKey));
+        Assert.Equal(12, PlayerStore.GetInt(Preferences.ChosenHandKey));
         Assert.Equal(new[] { 12 }, Enumerable.Range(0, HandSkins.Count).Where(i => PlayerStore.GetInt("HandSelected" + i) == 1));
         Assert.False(Log.Contains(LogLevel.Warning, "not heard"));
     }
@@ -143,7 +143,7 @@ public sealed class ShopTests : GameTest
     [Fact]
     public void AStoredSkinOutOfRangeShowsSkinZeroWithOneWarning()
     {
-        PlayerStore.SetInt(HandSkins.ChosenKey, 45);
+        PlayerStore.SetInt(Preferences.ChosenHandKey, 45);
         OpenShop();
         Assert.Equal("skin_box_selected", Box(0));
         Tap("CloseShopButton");
@@ -157,7 +157,7 @@ public sealed class ShopTests : GameTest
     [Fact]
     public void TheLevelsHandWearsTheChosenSkinOpenThenGrabbingAndCanCelebrateANewOne()
     {
-        PlayerStore.SetInt(HandSkins.ChosenKey, 9);
+        PlayerStore.SetInt(Preferences.ChosenHandKey, 9);
         LoadGame();
         Frames(2);
         var skin = SceneObject.FindObjectOfType<HandSkin>()!;
@@ -176,7 +176,7 @@ public sealed class ShopTests : GameTest
         Assert.Equal("hand_09_grab", worn.Sprite!.Name);
 
         // A skin won later: the hand changes with a bang and the confetti sound.
-        PlayerStore.SetInt(HandSkins.ChosenKey, 21);
+        PlayerStore.SetInt(Preferences.ChosenHandKey, 21);
         skin.SetSelectedHand(true);
         Frames(1);
         Assert.Equal("hand_21_grab", worn.Sprite!.Name);

@@ -5,7 +5,7 @@ using Lantrel.Engine.Drawing;
 namespace Lantrel.Game.Hand;
 
 /// <summary>A line that loses its last point every 3 seconds (from 2 seconds in) down to two points.</summary>
-public sealed class LinePositions : Behaviour
+public sealed class ShorteningLine : Behaviour
 {
     public LineRenderer? LineRenderer;
     public List<Vector3> Points = new();
@@ -17,10 +17,10 @@ public sealed class LinePositions : Behaviour
         if (LineRenderer != null)
             for (int i = 0; i < LineRenderer.PositionCount; i++)
                 Points.Add(LineRenderer.GetPosition(i));
-        InvokeRepeating(nameof(Do), 2f, 3f);
+        InvokeRepeating(nameof(RemoveLastPoint), 2f, 3f);
     }
 
-    public void Do()
+    public void RemoveLastPoint()
     {
         if (Points.Count == 2)
             return;

@@ -1,13 +1,12 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Screens;
 
 /// <summary>The level grid: one button per regular level, built once per visit and refreshed when shown.</summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelGrid : Behaviour
 {
     public Transform? Content;
     public Template? ButtonTemplate;
@@ -61,7 +60,7 @@ public sealed class LevelManager : Behaviour
 
     public void ShowShopAdvert()
     {
-        if (Preferences.CurrentLevel >= GameState.AdLevel && PlayerStore.GetInt("NoAds") == 0)
+        if (Preferences.CurrentLevel >= GameState.AdLevel && !Preferences.NoAds)
             Controllers.Get<AdCaller>()?.CallAds();
     }
 }

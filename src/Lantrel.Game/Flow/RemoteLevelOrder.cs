@@ -1,7 +1,7 @@
 namespace Lantrel.Game.Flow;
 
 /// <summary>The remote play order: entry i names the catalogue entry to play at position i.</summary>
-public sealed class LevelData
+public sealed class RemoteLevelOrder
 {
     public List<int>? Level;
 

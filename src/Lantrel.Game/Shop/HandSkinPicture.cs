@@ -5,7 +5,7 @@ using Lantrel.Engine.UI;
 namespace Lantrel.Game.Shop;
 
 /// <summary>Shows the chosen skin on a picture of a hand outside play (a menu's hand), world sprite or UI image.</summary>
-public sealed class HandSkin2 : Behaviour
+public sealed class HandSkinPicture : Behaviour
 {
     /// <summary>The picture of each skin, by skin.</summary>
     public Sprite?[] HandSprites = Array.Empty<Sprite?>();
