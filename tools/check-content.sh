@@ -30,7 +30,7 @@ if [ -n "$changed" ]; then
 fi
 
 # Every file under levels/ and lines/ comes from a generator, which names each one it writes.
-root=$(pwd)
+root=$(pwd -P)  # the generators name files by the physical path
 stale=$(comm -23 \
   <(git ls-files -- content/levels content/lines | sort) \
   <(sed -n "s|^wrote $root/||p" "$log" | sort))
