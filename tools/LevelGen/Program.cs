@@ -8,16 +8,20 @@ namespace Lantrel.Tools.LevelGen;
 /// Writes the level templates content/levels/level_NNN.json from the recipes in <see cref="Levels"/>,
 /// each with its winning finger path (level_NNN.solution.json) and, where it has one, its losing path
 /// (level_NNN.lose.json). Run from the repository: <c>dotnet run --project tools/LevelGen</c>.
-/// <c>-- --preview N out.png [--at SECONDS] [--play solution|lose]</c> draws level N as the game would
-/// show it at that moment, for judging a layout without a window.
+/// It takes no arguments; pictures of the levels come from the game's own window (<c>lantrel preview</c>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0)
+        {
+            // Refused rather than ignored: an old "--preview N out.png" must not quietly rewrite the content.
+            Console.Error.WriteLine("LevelGen takes no arguments. To see the levels, draw them with the game's own window:");
+            Console.Error.WriteLine("  xvfb-run -a dotnet run -c Release --project src/Lantrel.Desktop -- preview --out DIR [--level N]");
+            return 2;
+        }
         string content = FindContent();
-        if (args.Length >= 3 && args[0] == "--preview")
-            return Preview.Run(content, args);
         var sheets = new Sheets(content);
         foreach (var recipe in Catalogue.Catalogue.All(sheets))
         {

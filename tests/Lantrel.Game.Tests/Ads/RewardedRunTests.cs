@@ -97,8 +97,8 @@ public sealed class RewardedRunTests : GameTest
     [Fact]
     public void AFreezeAlsoStopsASawFlyingOnItsRoute()
     {
-        // Level 34: a saw looping on its route by a column.
-        Progress(34);
+        // Level 32: a saw looping on its route by a column.
+        Progress(32);
         Play("""{"tap": "FreezeButton"}, {"wait": 6}""");
         var saw = World.FindByNameIncludingInactive("Column2RouteSaw")!;
         Assert.False(saw.GetComponent<Follower>()!.Enabled);

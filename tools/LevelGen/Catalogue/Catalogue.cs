@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Lantrel.Engine;
 
 namespace Lantrel.Tools.LevelGen.Catalogue;
 
 /// <summary>
 /// The catalogue in play order: the hand-made opening levels, then courses of rising difficulty.
-/// Each course is drawn from its stage's rules by a fixed seed, so every run writes the same levels,
+/// Each course is drawn from its stage's rules by the engine's <see cref="RandomStream"/> from a fixed
+/// seed, so every run writes the same levels (System.Random promises no sequence across .NET versions),
 /// and a layout already taken is drawn again, so no two levels are alike.
 /// </summary>
 internal static class Catalogue
@@ -52,7 +54,7 @@ internal static class Catalogue
             taken.Add(Layout(r.Level.Build()));
         foreach (var r in drawing)
             taken.Add(Layout(r.Level.Build()));
-        var random = new Random(1401);
+        var random = new RandomStream(1401);
         while (recipes.Count < Total)
         {
             int number = recipes.Count + 1;
@@ -64,7 +66,7 @@ internal static class Catalogue
             var stage = Array.Find(stages, st => number <= st.Until)!;
             Recipe recipe;
             do
-                recipe = Draw(random, stage, number).Build(s);
+                recipe = Draw(ref random, stage, number).Build(s);
             while (!taken.Add(Layout(recipe.Level.Build())));
             recipes.Add(recipe);
         }
@@ -100,87 +102,87 @@ internal static class Catalogue
         return string.Join(";", parts);
     }
 
-    static float Between(Random r, float a, float b) => MathF.Round(a + (float)r.NextDouble() * (b - a), 2);
+    static float Between(ref RandomStream r, float a, float b) => MathF.Round(a + r.Value() * (b - a), 2);
 
-    static T Pick<T>(Random r, T[] items) => items[r.Next(items.Length)];
+    static T Pick<T>(ref RandomStream r, T[] items) => items[r.Range(0, items.Length)];
 
-    static Course DrawColumns(Random r, Stage st, int number)
+    static Course DrawColumns(ref RandomStream r, Stage st, int number)
     {
-        int count = st.MaxWalls >= 3 && r.NextDouble() < 0.5 ? 3 : 2;
-        var xs = count == 2 ? new[] { Between(r, -0.5f, 0.1f), Between(r, 1.7f, 2.2f) } : new[] { -1.0f, 0.95f, 2.9f };
-        int side = r.Next(2) == 0 ? 1 : -1;
+        int count = st.MaxWalls >= 3 && r.Value() < 0.5 ? 3 : 2;
+        var xs = count == 2 ? new[] { Between(ref r, -0.5f, 0.1f), Between(ref r, 1.7f, 2.2f) } : new[] { -1.0f, 0.95f, 2.9f };
+        int side = r.Range(0, 2) == 0 ? 1 : -1;
         var columns = new Column[count];
         for (int i = 0; i < count; i++)
         {
-            var guard = r.NextDouble() < st.GuardChance ? Pick(r, new[] { Guard.Bomb, Guard.Saw, Guard.PatrolSaw, Guard.RouteSaw }) : Guard.None;
+            var guard = r.Value() < st.GuardChance ? Pick(ref r, new[] { Guard.Bomb, Guard.Saw, Guard.PatrolSaw, Guard.RouteSaw }) : Guard.None;
             // A hanging first column has the character's arm under it: nothing may guard that way.
             if (i == 0 && side < 0)
                 guard = Guard.None;
             // Long enough that a standing column's top reaches past a hanging one's foot: the way snakes.
-            columns[i] = new Column(xs[i], side, Between(r, 1.35f, 1.5f), guard);
+            columns[i] = new Column(xs[i], side, Between(ref r, 1.35f, 1.5f), guard);
             side = -side;
         }
         var last = columns[^1];
-        var goal = Pick(r, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Fish });
+        var goal = Pick(ref r, new[] { Goal.Grab, Goal.Grab, Goal.Lamp, Goal.Balloon, Goal.Fish });
         // Beyond the last column, on the side away from its free end, so the arm wraps it.
-        float gy = last.Side > 0 ? Between(r, -3.6f, -2.2f) : Between(r, 2.8f, 4.4f);
+        float gy = last.Side > 0 ? Between(ref r, -3.6f, -2.2f) : Between(ref r, 2.8f, 4.4f);
         if (goal == Goal.Lamp && last.Side > 0)
             goal = Goal.Grab;
-        float gx = goal == Goal.Fish ? 3.35f : Between(r, 3.6f, 3.9f);
-        string background = backgrounds[(number + r.Next(2)) % backgrounds.Length];
-        return new Course(background, Array.Empty<Wall>(), goal, new Vector2(gx, gy), Pick(r, prizes)) { Columns = columns };
+        float gx = goal == Goal.Fish ? 3.35f : Between(ref r, 3.6f, 3.9f);
+        string background = backgrounds[(number + r.Range(0, 2)) % backgrounds.Length];
+        return new Course(background, Array.Empty<Wall>(), goal, new Vector2(gx, gy), Pick(ref r, prizes)) { Columns = columns };
     }
 
-    static Course Draw(Random r, Stage st, int number)
+    static Course Draw(ref RandomStream r, Stage st, int number)
     {
         // One course in four, once the walls are known, has columns to weave through instead.
-        if (number > 16 && r.NextDouble() < 0.25)
-            return DrawColumns(r, st, number);
-        int count = r.Next(st.MinWalls, st.MaxWalls + 1);
+        if (number > 16 && r.Value() < 0.25)
+            return DrawColumns(ref r, st, number);
+        int count = r.Range(st.MinWalls, st.MaxWalls + 1);
         var walls = new Wall[count];
-        int side = r.Next(2) == 0 ? 1 : -1;
+        int side = r.Range(0, 2) == 0 ? 1 : -1;
         // Rows spread over the middle of the screen, evenly, with a little play.
         float bottom = -2.3f, top = count == 1 ? 1.2f : count == 2 ? 1.6f : 2.7f;
         float step = count == 1 ? 0 : (top - bottom) / (count - 1);
         for (int i = 0; i < count; i++)
         {
-            float y = count == 1 ? Between(r, -1.2f, 1.2f) : bottom + i * step + Between(r, -0.15f, 0.15f);
-            float scale = Between(r, st.MinScale, count == 3 ? Math.Min(st.MaxScale, 1.3f) : st.MaxScale);
-            var guard = r.NextDouble() < st.GuardChance ? Pick(r, st.Guards) : Guard.None;
+            float y = count == 1 ? Between(ref r, -1.2f, 1.2f) : bottom + i * step + Between(ref r, -0.15f, 0.15f);
+            float scale = Between(ref r, st.MinScale, count == 3 ? Math.Min(st.MaxScale, 1.3f) : st.MaxScale);
+            var guard = r.Value() < st.GuardChance ? Pick(ref r, st.Guards) : Guard.None;
             // A first way past on the left runs over the character's own arm: nothing may guard it.
             if (i == 0 && side < 0)
                 guard = Guard.None;
             walls[i] = new Wall(y, side, scale, guard);
             side = -side;
         }
-        var goal = Pick(r, st.Goals);
+        var goal = Pick(ref r, st.Goals);
         var last = walls[^1];
         // The goal sits over the closed end of the last wall, so the arm has to wrap it.
-        float gx = -last.Side * Between(r, 1.4f, 3.2f);
-        float gy = Math.Min(4.6f, last.Y + last.Scale / 2 + Between(r, 1.5f, 2.2f));
+        float gx = -last.Side * Between(ref r, 1.4f, 3.2f);
+        float gy = Math.Min(4.6f, last.Y + last.Scale / 2 + Between(ref r, 1.5f, 2.2f));
         if (goal == Goal.Jail)
-            gx = -last.Side * Between(r, 3.4f, 3.7f);
-        string background = backgrounds[(number + r.Next(2)) % backgrounds.Length];
-        string prize = Pick(r, prizes);
+            gx = -last.Side * Between(ref r, 3.4f, 3.7f);
+        string background = backgrounds[(number + r.Range(0, 2)) % backgrounds.Length];
+        string prize = Pick(ref r, prizes);
         var course = new Course(background, walls, goal, new Vector2(gx, gy), prize);
         // Later balloons drift on the breeze: the hand waits in their way.
         if (goal == Goal.Balloon && number > 60)
-            course = course with { Drift = Between(r, 0.7f, 1.1f) };
+            course = course with { Drift = Between(ref r, 0.7f, 1.1f) };
 
-        if (goal == Goal.Grab && r.NextDouble() < st.CoinChance && count >= 2)
+        if (goal == Goal.Grab && r.Value() < st.CoinChance && count >= 2)
         {
             // Coins halfway across the bands the hand crosses.
             var coins = new List<Vector2>();
             for (int i = 0; i + 1 < count; i++)
             {
                 float y = (walls[i].Y + walls[i].Scale / 2 + walls[i + 1].Y - walls[i + 1].Scale / 2) / 2;
-                coins.Add(new Vector2(MathF.Round(Between(r, -0.4f, 0.4f), 2), y));
+                coins.Add(new Vector2(MathF.Round(Between(ref r, -0.4f, 0.4f), 2), y));
             }
             course = course with { Coins = coins.ToArray() };
         }
-        else if (goal == Goal.Grab && r.NextDouble() < st.GemChance)
+        else if (goal == Goal.Grab && r.Value() < st.GemChance)
         {
-            int gems = Math.Min(count, 1 + r.Next(2));
+            int gems = Math.Min(count, 1 + r.Range(0, 2));
             var after = new int[gems];
             for (int i = 0; i < gems; i++)
                 after[i] = i + 1;
