@@ -13,6 +13,9 @@ public abstract class Component
     public string Name => owner?.Name ?? "";
     public string Tag => owner?.Tag ?? "";
 
+    /// <summary>The run of the component's object; what it keeps for the run (<see cref="Run.State{T}"/>) is reached from here.</summary>
+    public Run Run => SceneObject.Run;
+
     /// <summary>False once the component (or its object) has been destroyed.</summary>
     public bool IsAlive => owner != null && !destroyed && !owner.IsDestroyed;
 

@@ -27,6 +27,9 @@ public sealed class SceneObject
     public bool IsDestroyed => destroyPending;
     public bool IsAlive => !destroyPending;
 
+    /// <summary>The run the object lives in: the one current where it was made.</summary>
+    public Run Run { get; }
+
     public SceneObject(string name = "Object") : this(name, null, true)
     {
     }
@@ -38,6 +41,7 @@ public sealed class SceneObject
 
     internal SceneObject(string name, Transform? parent, bool wake)
     {
+        Run = Run.Current;
         this.Name = name;
         building = !wake;
         Transform = new Transform();
