@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Lantrel.Engine;
@@ -11,10 +12,22 @@ public static class Log
     /// <summary>What this type keeps for one run; every run has its own.</summary>
     internal sealed class RunState : IDisposable
     {
-        // The run is over: its log file is closed.
-        public void Dispose() => CloseFile();
+        // The run is over: its log file is closed, and its list goes to the next run that starts.
+        public void Dispose()
+        {
+            CloseFile();
+            lock (gate)
+            {
+                if (ended)
+                    return;
+                ended = true;
+                entries.Clear();
+                spareEntries.Add(entries);
+            }
+        }
 
-        internal readonly List<LogEntry> entries = new(MemoryLimit);
+        internal readonly List<LogEntry> entries = spareEntries.TryTake(out var spare) ? spare : new(MemoryLimit);
+        internal bool ended;
         internal readonly object gate = new();
         internal StreamWriter? file;
         internal Action<LogEntry>? Written;
@@ -22,6 +35,11 @@ public static class Log
     }
 
     static RunState S => Run.Current.State<RunState>();
+
+    // The lists of ended runs, for the runs that start after them: at its full size a list is a large
+    // object, and a process that plays run after run (the tests, the proofs on every core) would make one
+    // for each and soon start full collections to take them back.
+    static readonly ConcurrentBag<List<LogEntry>> spareEntries = new();
 
     /// <summary>Entries kept in memory for dumps and tests; older ones go, a tenth at a time.</summary>
     public const int MemoryLimit = 20000;
@@ -42,6 +60,9 @@ public static class Log
         var entry = new LogEntry(Time.RealtimeSinceStartupDouble, level, message);
         lock (S.gate)
         {
+            // A background thread of an ended run has nowhere to write: its list is another run's now.
+            if (S.ended)
+                return;
             if (S.entries.Count >= MemoryLimit)
                 S.entries.RemoveRange(0, MemoryLimit / 10);
             S.entries.Add(entry);
