@@ -113,11 +113,13 @@ public static class GameLauncher
         float limit = options.MaxSeconds ?? (options.Headless && script == null ? DefaultHeadlessSeconds : float.PositiveInfinity);
         try
         {
-            // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
+            // Starting straight in the gameplay scene plays on from the stored progress, as the play button
+            // does, or the level asked for, as the grid does; elsewhere that level is what a reload would play.
+            var state = Lantrel.Game.Flow.GameState.Current;
             if (options.Scene == "Game")
-                Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
-            if (options.Level is int level)
-                Lantrel.Game.Flow.GameState.Current.LevelToLoadIndex = level - 1;
+                state.Ask(options.Level is int picked ? Lantrel.Game.Flow.LevelRequest.Picked(picked - 1) : Lantrel.Game.Flow.LevelRequest.Continue());
+            else if (options.Level is int level)
+                state.Ask(Lantrel.Game.Flow.LevelRequest.Catalogue(level - 1, -1));
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

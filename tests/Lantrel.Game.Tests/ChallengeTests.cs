@@ -24,7 +24,7 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void TheBarFillsLevelByLevelAndTheSixthLevelOffersAChallenge()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var fills = new List<float>();
         LoadGame();
         for (int level = 1; level <= 6; level++)
@@ -53,7 +53,7 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
         PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         LoadGame();
         Seconds(0.3f);
         Assert.True(Active("ChallengePopup"));
@@ -77,14 +77,12 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(ChallengeOffer.BonusLevelKey, 5);
         PlayerStore.SetFloat(ChallengeOffer.FillKey, 1f);
-        GameState.Current.IsFromPlay = false;
-        GameState.Current.LevelToLoadIndex = 5;
-        GameState.Current.LevelNumber = 6;
+        GameState.Current.Ask(LevelRequest.Catalogue(5, 6));
         LoadGame();
         Seconds(0.3f);
         Tap("ChallengePlayButton");
         Frames(1);
-        Assert.True(GameState.Current.IsChallengeLevel);
+        Assert.Equal(LevelSource.Challenge, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -94,7 +92,7 @@ public sealed class ChallengeTests : GameTest
         Assert.Equal("BEAT THE CLOCK", LevelText);
 
         WinAndNext();
-        Assert.False(GameState.Current.IsChallengeLevel);
+        Assert.Equal(LevelSource.Catalogue, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Equal(7, Preferences.CurrentLevel);
         Assert.Equal(1, Preferences.ChallengeLevel);
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
@@ -108,9 +106,7 @@ public sealed class ChallengeTests : GameTest
     public void NoOfferIn(int progress, int shown)
     {
         Preferences.CurrentLevel = progress;
-        GameState.Current.IsFromPlay = false;
-        GameState.Current.LevelToLoadIndex = shown - 1;
-        GameState.Current.LevelNumber = shown;
+        GameState.Current.Ask(LevelRequest.Catalogue(shown - 1, shown));
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -121,7 +117,7 @@ public sealed class ChallengeTests : GameTest
     {
         GameState.Current.Remote.ChallengeEnabled = false;
         Preferences.CurrentLevel = 6;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengeBar"));

@@ -71,8 +71,7 @@ internal static class Preview
     {
         ContentPaths.Root = content;
         GameSession.Start(new HeadlessBackend(), new SessionOptions());
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Picked(number - 1));
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
         double end = Time.UnscaledTime + at;
         if (play != null)
