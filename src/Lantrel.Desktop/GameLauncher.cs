@@ -114,12 +114,11 @@ public static class GameLauncher
         try
         {
             // Starting straight in the gameplay scene plays on from the stored progress, as the play button
-            // does, or the level asked for, as the grid does; elsewhere that level is what a reload would play.
-            var state = Lantrel.Game.Flow.GameState.Current;
+            // does, or the level asked for, as the grid does.
             if (options.Scene == "Game")
-                state.Ask(options.Level is int picked ? Lantrel.Game.Flow.LevelRequest.Picked(picked - 1) : Lantrel.Game.Flow.LevelRequest.Continue());
-            else if (options.Level is int level)
-                state.Ask(Lantrel.Game.Flow.LevelRequest.Catalogue(level - 1, -1));
+                Lantrel.Game.Flow.GameState.Current.Ask(options.Level is int level
+                    ? Lantrel.Game.Flow.LevelRequest.Picked(level - 1)
+                    : Lantrel.Game.Flow.LevelRequest.Continue());
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

@@ -74,6 +74,20 @@ public sealed class ProgressionTests : GameTest
     }
 
     [Fact]
+    public void WhatWasAskedForIsPlayedByOneLoadOnly()
+    {
+        GameState.Current.Ask(LevelRequest.Picked(4));
+        LoadGame();
+        Assert.Equal("LEVEL NO 5", LevelText);
+        Assert.Null(GameState.Current.Asked);
+
+        // A load nobody asked for plays the first position, whatever was played before.
+        LoadGame();
+        Assert.Equal(0, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
+        Assert.Equal("LEVEL NO -1", LevelText);
+    }
+
+    [Fact]
     public void PlayButtonPastTheEndPlaysARandomLevelShownAsTheStoredNumber()
     {
         GameState.Current.Ask(LevelRequest.Continue());

@@ -31,6 +31,7 @@ public sealed class LevelProgression : Behaviour
     LevelOutcome? outcome;
     ChallengeOffer? challenge;
     LevelLoadResult? loaded;
+    bool listening;
     LevelOutcome? Outcome => outcome ??= GetComponent<LevelOutcome>();
     ChallengeOffer? Challenge => challenge ??= GetComponent<ChallengeOffer>();
 
@@ -66,8 +67,6 @@ public sealed class LevelProgression : Behaviour
             Outcome.Decided -= OnDecided;
         Controllers.Release(this);
     }
-
-    bool listening;
 
     // The outcome sits on the same object, added before or after this.
     void ListenToOutcome()
@@ -205,7 +204,7 @@ public sealed class LevelProgression : Behaviour
     {
         var loader = manager?.LevelLoader;
         if (loader != null && loader.Request.Source != LevelSource.Catalogue)
-            return loader.Request;
+            return loader.Request.Again();
         return LevelRequest.Catalogue(loader != null ? loader.LevelIndex : 0, LevelNumberShown);
     }
 

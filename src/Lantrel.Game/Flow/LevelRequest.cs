@@ -42,6 +42,9 @@ public sealed record LevelRequest
     /// <summary>A level from the maker; it sits at the first position, as far as the win's events tell.</summary>
     public static LevelRequest MadeLevel(MadeLevelPlay made) => new() { Source = LevelSource.Made, Position = 0, Made = made };
 
+    /// <summary>The same level once more, asked for from the level itself (replay), not from the menu.</summary>
+    public LevelRequest Again() => this with { FromMenu = false };
+
     /// <summary>The same request, now with the number the loader put on screen.</summary>
     public LevelRequest Showing(int number) => this with { Number = number };
 }
