@@ -47,12 +47,16 @@ public sealed class GameState
         return request;
     }
 
-    /// <summary>The loader put <paramref name="request"/> on screen: the way on from the level before is gone.</summary>
+    /// <summary>
+    /// The loader put <paramref name="request"/> on screen: the way on from the level before is gone.
+    /// A made level is off the player's way through the catalogue and leaves both as they were.
+    /// </summary>
     public void NowPlaying(LevelRequest request)
     {
+        if (request.Source == LevelSource.Made)
+            return;
         WayOn = null;
-        if (request.Source != LevelSource.Made)
-            Playing = request;
+        Playing = request;
     }
 
     public RemoteSettings Remote { get; } = new();

@@ -185,7 +185,8 @@ public sealed class LevelProgression : Behaviour
     public void NextLevel()
     {
         var state = GameState.Current;
-        var next = state.WayOn ?? SameAgain();
+        // A made level leads nowhere but to itself.
+        var next = (Made == null ? state.WayOn : null) ?? SameAgain();
         if (IsChallenge)
             Challenge?.CompleteChallenge(next.Position);
         state.Ask(next);

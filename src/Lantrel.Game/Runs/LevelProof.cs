@@ -45,7 +45,7 @@ public static class LevelProof
         Play($"challenge {played + 1}", kind, () =>
         {
             Preferences.ChallengeLevel = played;
-            // Offered at level 7, as the seventh level is the first to offer one.
+            // In place of level 7, whose position and number the challenge keeps.
             GameState.Current.Ask(LevelRequest.Challenge(LevelRequest.Catalogue(6, 7)));
         });
 
