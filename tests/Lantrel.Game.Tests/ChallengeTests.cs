@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
@@ -97,6 +98,30 @@ public sealed class ChallengeTests : GameTest
         Assert.Equal(1, Preferences.ChallengeLevel);
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
         Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
+        Assert.Equal("LEVEL NO 7", LevelText);
+    }
+
+    [Fact]
+    public void AChallengeLeftForTheMenuComesBackWithTheNextPlay()
+    {
+        Preferences.CurrentLevel = 6;
+        GameState.Current.Ask(LevelRequest.Catalogue(5, 6));
+        LoadGame();
+        Seconds(0.3f);
+        Tap("ChallengePlayButton");
+        Frames(1);
+        Tap("HomeButton");
+        Frames(1);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
+
+        Tap("PlayButton");
+        Frames(1);
+        Assert.Equal(LevelSource.Challenge, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
+        Assert.Equal("Challenge_01", SceneObject.FindObjectOfType<ChallengePlayfield>()!.Playable?.Name);
+
+        // Won and moved on from, it is over: the level after the one that offered it follows.
+        WinAndNext();
+        Assert.Equal(LevelSource.Catalogue, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Equal("LEVEL NO 7", LevelText);
     }
 

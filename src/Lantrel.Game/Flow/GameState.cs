@@ -39,6 +39,18 @@ public sealed class GameState
     /// <summary>The next load of the gameplay scene plays <paramref name="request"/>; the last asked before the load counts.</summary>
     public void Ask(LevelRequest request) => asked = request;
 
+    /// <summary>
+    /// What the home menu's buttons ask through. A challenge left for the menu before it was moved on
+    /// from (won and "next", or declined) is not over: whatever the menu asks for, the challenge comes
+    /// back, numbered as the way on from it.
+    /// </summary>
+    public void AskFromMenu(LevelRequest request)
+    {
+        if (Playing is { Source: LevelSource.Challenge })
+            request = LevelRequest.Challenge(request.Showing((WayOn ?? Playing).Number));
+        Ask(request);
+    }
+
     /// <summary>Taken by the loader, once per load: the request asked for, or <see cref="LevelRequest.None"/>.</summary>
     public LevelRequest TakeAsked()
     {

@@ -81,7 +81,7 @@ public sealed class LevelButton : Behaviour
         if (LevelIndex >= Preferences.CurrentLevel)
             return;
         LevelIndex = Math.Max(LevelIndex, 0);
-        GameState.Current.Ask(LevelRequest.Picked(LevelIndex));
+        GameState.Current.AskFromMenu(LevelRequest.Picked(LevelIndex));
         SceneManager.LoadScene("Game");
     }
 }

@@ -21,7 +21,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Continues from the stored progress.</summary>
     public void PlayPressed()
     {
-        GameState.Current.Ask(LevelRequest.Continue());
+        GameState.Current.AskFromMenu(LevelRequest.Continue());
         SceneManager.LoadScene("Game");
     }
 
