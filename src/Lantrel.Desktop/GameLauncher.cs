@@ -113,11 +113,12 @@ public static class GameLauncher
         float limit = options.MaxSeconds ?? (options.Headless && script == null ? DefaultHeadlessSeconds : float.PositiveInfinity);
         try
         {
-            // Starting straight in the gameplay scene plays on from the stored progress, as the play button does.
+            // Starting straight in the gameplay scene plays on from the stored progress, as the play button
+            // does, or the level asked for, as the grid does.
             if (options.Scene == "Game")
-                Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
-            if (options.Level is int level)
-                Lantrel.Game.Flow.GameState.Current.LevelToLoadIndex = level - 1;
+                Lantrel.Game.Flow.GameState.Current.Ask(options.Level is int level
+                    ? Lantrel.Game.Flow.LevelRequest.Picked(level - 1)
+                    : Lantrel.Game.Flow.LevelRequest.Continue());
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

@@ -43,8 +43,7 @@ public sealed class CatalogueTests : GameTest
         string? previous = null;
         foreach (int position in new[] { 0, 0, 1, 2 })
         {
-            GameState.Current.LevelToLoadIndex = position;
-            GameState.Current.IsFromPlay = true;
+            GameState.Current.Ask(LevelRequest.Picked(position));
             LoadGame();
             string path = Lantrel.Engine.SceneObject.FindObjectOfType<LevelLoader>()!.Path!;
             Assert.True(Resources.IsCached(path), path);
@@ -125,8 +124,7 @@ public sealed class CatalogueTests : GameTest
     [InlineData(0f, 12f)]
     public void TheHandCannotBeDraggedOffTheScreen(float x, float y)
     {
-        Lantrel.Game.Flow.GameState.Current.LevelToLoadIndex = 1;
-        Lantrel.Game.Flow.GameState.Current.IsFromPlay = true;
+        Lantrel.Game.Flow.GameState.Current.Ask(Lantrel.Game.Flow.LevelRequest.Picked(1));
         LoadGame();
         var steps = string.Create(CultureInfo.InvariantCulture,
             $$$"""[{"wait": 0.5}, {"drag": {"path": [[-1.7, -4.4], [{{{x}}}, {{{y}}}]], "seconds": 1} }, {"wait": 1}]""");

@@ -1,4 +1,5 @@
 using Lantrel.Engine;
+using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
@@ -24,7 +25,7 @@ public sealed class ChallengeTests : GameTest
     [Fact]
     public void TheBarFillsLevelByLevelAndTheSixthLevelOffersAChallenge()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var fills = new List<float>();
         LoadGame();
         for (int level = 1; level <= 6; level++)
@@ -53,7 +54,7 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(Preferences.BonusLevelKey, 5);
         PlayerStore.SetFloat(Preferences.FillKey, 1f);
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         LoadGame();
         Seconds(0.3f);
         Assert.True(Active("ChallengePopup"));
@@ -77,14 +78,12 @@ public sealed class ChallengeTests : GameTest
         Preferences.CurrentLevel = 6;
         PlayerStore.SetInt(Preferences.BonusLevelKey, 5);
         PlayerStore.SetFloat(Preferences.FillKey, 1f);
-        GameState.Current.IsFromPlay = false;
-        GameState.Current.LevelToLoadIndex = 5;
-        GameState.Current.LevelNumber = 6;
+        GameState.Current.Ask(LevelRequest.Catalogue(5, 6));
         LoadGame();
         Seconds(0.3f);
         Tap("ChallengePlayButton");
         Frames(1);
-        Assert.True(GameState.Current.IsChallengeLevel);
+        Assert.Equal(LevelSource.Challenge, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Null(SceneObject.FindObjectOfType<LevelLoader>()!.Level);
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -94,11 +93,35 @@ public sealed class ChallengeTests : GameTest
         Assert.Equal("BEAT THE CLOCK", LevelText);
 
         WinAndNext();
-        Assert.False(GameState.Current.IsChallengeLevel);
+        Assert.Equal(LevelSource.Catalogue, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Equal(7, Preferences.CurrentLevel);
         Assert.Equal(1, Preferences.ChallengeLevel);
         Assert.Equal(1, Preferences.GetChallengeCompleteLevel(6));
         Assert.Equal(6, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
+        Assert.Equal("LEVEL NO 7", LevelText);
+    }
+
+    [Fact]
+    public void AChallengeLeftForTheMenuComesBackWithTheNextPlay()
+    {
+        Preferences.CurrentLevel = 6;
+        GameState.Current.Ask(LevelRequest.Catalogue(5, 6));
+        LoadGame();
+        Seconds(0.3f);
+        Tap("ChallengePlayButton");
+        Frames(1);
+        Tap("HomeButton");
+        Frames(1);
+        Assert.Equal("Home", SceneManager.GetActiveScene().Name);
+
+        Tap("PlayButton");
+        Frames(1);
+        Assert.Equal(LevelSource.Challenge, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
+        Assert.Equal("Challenge_01", SceneObject.FindObjectOfType<ChallengePlayfield>()!.Playable?.Name);
+
+        // Won and moved on from, it is over: the level after the one that offered it follows.
+        WinAndNext();
+        Assert.Equal(LevelSource.Catalogue, SceneObject.FindObjectOfType<LevelLoader>()!.Request.Source);
         Assert.Equal("LEVEL NO 7", LevelText);
     }
 
@@ -108,9 +131,7 @@ public sealed class ChallengeTests : GameTest
     public void NoOfferIn(int progress, int shown)
     {
         Preferences.CurrentLevel = progress;
-        GameState.Current.IsFromPlay = false;
-        GameState.Current.LevelToLoadIndex = shown - 1;
-        GameState.Current.LevelNumber = shown;
+        GameState.Current.Ask(LevelRequest.Catalogue(shown - 1, shown));
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengePopup"));
@@ -121,7 +142,7 @@ public sealed class ChallengeTests : GameTest
     {
         GameState.Current.Remote.ChallengeEnabled = false;
         Preferences.CurrentLevel = 6;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         LoadGame();
         Seconds(0.3f);
         Assert.False(Active("ChallengeBar"));

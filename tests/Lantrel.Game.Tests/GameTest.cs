@@ -5,6 +5,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -17,13 +18,22 @@ public abstract class GameTest : IDisposable
 
     /// <summary>This test's run: every test has its own, so tests run side by side.</summary>
     protected Run GameRun { get; }
+    readonly List<LevelResult> decisions = new();
 
     protected GameTest(int? memoryMb = 4096, bool offline = false, string? dataDir = null, IAudioOutput? audio = null)
     {
         Backend = new HeadlessBackend(audio: audio);
         GameRun = GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
         Log.Reset();
+        GameState.Current.LevelDecided += outcome => decisions.Add(outcome.Result);
     }
+
+    /// <summary>Every decision of a level in this run, in order (a skip that wins a lost level adds a win).</summary>
+    protected IReadOnlyList<LevelResult> Decisions => decisions;
+
+    protected int Wins => decisions.Count(d => d == LevelResult.Won);
+
+    protected int Losses => decisions.Count(d => d == LevelResult.Lost);
 
     public virtual void Dispose()
     {

@@ -9,8 +9,8 @@ namespace Lantrel.Game.Tests;
 
 public sealed class ProgressionTests : GameTest
 {
-    // progress, number just won, stored LevelToLoadIndex before → expected index (-2 = random 5..139),
-    // number shown next, progress after, LevelNumber change
+    // progress, number just won (the level won was loaded at position 7) → expected next position
+    // (-2 = random 5..139), number shown next, progress after, LevelNumber change
     [Theory]
     [InlineData(141, 50, 50, 51, 141, 0)]   // past the end, replaying an old level: walk on
     [InlineData(141, 140, -2, 141, 141, 1)] // past the end at the last number: random, count on
@@ -26,17 +26,17 @@ public sealed class ProgressionTests : GameTest
     {
         Preferences.CurrentLevel = progress;
         Preferences.LevelNumber = 100;
-        GameState.Current.LevelNumber = won;
-        GameState.Current.LevelToLoadIndex = 7;
+        GameState.Current.NowPlaying(LevelRequest.Catalogue(7, won));
         var gm = new SceneObject("GM").AddComponent<LevelProgression>();
 
         gm.NextLevelProgress();
 
+        var next = GameState.Current.WayOn!;
         if (expectedIndex == -2)
-            Assert.InRange(GameState.Current.LevelToLoadIndex, 5, 139);
+            Assert.InRange(next.Position, 5, 139);
         else
-            Assert.Equal(expectedIndex, GameState.Current.LevelToLoadIndex);
-        Assert.Equal(expectedShown, GameState.Current.LevelNumber);
+            Assert.Equal(expectedIndex, next.Position);
+        Assert.Equal(expectedShown, next.Number);
         Assert.Equal(expectedProgress, Preferences.CurrentLevel);
         Assert.Equal(100 + levelNumberDelta, Preferences.LevelNumber);
     }
@@ -48,7 +48,8 @@ public sealed class ProgressionTests : GameTest
         Controllers.Get<LevelProgression>()!.UpdateLevelNumberText(-1);
         Assert.Equal("LEVEL NO -1", LevelText);
         Assert.Equal(1, Controllers.Get<LevelProgression>()!.LevelNumberShown);
-        Assert.Equal(1, GameState.Current.LevelNumber);
+        Controllers.Get<LevelProgression>()!.ReplayLevel();
+        Assert.Equal(1, GameState.Current.Asked!.Number);
     }
 
     // How the gameplay scene was entered → the position played and the number shown.
@@ -61,9 +62,7 @@ public sealed class ProgressionTests : GameTest
     [InlineData(false, -5, 20, 3, 0, 3)]     // a reload with a bad position is clamped to the first
     public void TheLoaderChoosesThePositionFromTheEntryRoute(bool fromPlay, int index, int progress, int tempNumber, int expectedPosition, int expectedShown)
     {
-        GameState.Current.IsFromPlay = fromPlay;
-        GameState.Current.LevelToLoadIndex = index;
-        GameState.Current.LevelNumber = tempNumber;
+        GameState.Current.Ask(!fromPlay ? LevelRequest.Catalogue(index, tempNumber) : index == -1 ? LevelRequest.Continue() : LevelRequest.Picked(index));
         Preferences.CurrentLevel = progress;
         LoadGame();
         var loader = SceneObject.FindObjectOfType<LevelLoader>()!;
@@ -75,9 +74,23 @@ public sealed class ProgressionTests : GameTest
     }
 
     [Fact]
+    public void WhatWasAskedForIsPlayedByOneLoadOnly()
+    {
+        GameState.Current.Ask(LevelRequest.Picked(4));
+        LoadGame();
+        Assert.Equal("LEVEL NO 5", LevelText);
+        Assert.Null(GameState.Current.Asked);
+
+        // A load nobody asked for plays the first position, whatever was played before.
+        LoadGame();
+        Assert.Equal(0, SceneObject.FindObjectOfType<LevelLoader>()!.LevelIndex);
+        Assert.Equal("LEVEL NO -1", LevelText);
+    }
+
+    [Fact]
     public void PlayButtonPastTheEndPlaysARandomLevelShownAsTheStoredNumber()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         Preferences.CurrentLevel = 141;
         Preferences.LevelNumber = 141;
         LoadGame();
@@ -89,7 +102,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void WinningMovesOnThroughTheWinPanelAndStoresTheProgress()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("Confetti1"));
@@ -109,7 +122,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ASecondWinOfTheSameLevelChangesNothing()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var gm = LoadGame();
         gm.LevelCompleted();
         Seconds(1);
@@ -124,7 +137,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ALossShowsTheLosePanelWithItsButtonsAfterHalfASecondAndBlocksALaterWin()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var gm = LoadGame();
         gm.LevelFailed();
         Assert.True(Active("LosePanel"));
@@ -149,9 +162,7 @@ public sealed class ProgressionTests : GameTest
     [Fact]
     public void ReplayKeepsTheNumberShown()
     {
-        GameState.Current.IsFromPlay = false;
-        GameState.Current.LevelToLoadIndex = 11;
-        GameState.Current.LevelNumber = 12;
+        GameState.Current.Ask(LevelRequest.Catalogue(11, 12));
         Preferences.CurrentLevel = 20;
         LoadGame();
         Tap("ReplayButton");

@@ -90,7 +90,7 @@ public sealed class OfflineTests : GameTest
     [Fact]
     public void AWinWithoutInternetShowsOnlyThePopupUntilTheRetrySucceeds()
     {
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         var gm = LoadGame();
         gm.LevelCompleted();
         Assert.True(Active("InternetPopup"));
@@ -126,7 +126,7 @@ public sealed class OfflineTests : GameTest
     {
         Device.OverrideMemory(mb);
         GameState.Current.Remote.InternetPopup = popup;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Continue());
         LoadGame().LevelCompleted();
         Assert.False(Active("InternetPopup"));
         Assert.True(Active("Confetti1"));

@@ -1,3 +1,4 @@
+using Lantrel.Game.Levels;
 using Lantrel.Game.Templates;
 using System.Text.Json.Nodes;
 using Lantrel.Engine.Drawing;

@@ -78,15 +78,13 @@ public static partial class LevelPreview
             foreach (var n in levels)
                 levelShots.Add(Shoot(window, Path.Combine(outDir, $"level_{n:000}.png"), () =>
                 {
-                    GameState.Current.IsChallengeLevel = false;
-                    GameState.Current.LevelToLoadIndex = n - 1;
-                    GameState.Current.IsFromPlay = true;
+                    GameState.Current.Ask(LevelRequest.Picked(n - 1));
                 }));
             foreach (var n in challenges)
                 challengeShots.Add(Shoot(window, Path.Combine(outDir, $"challenge_{n:00}.png"), () =>
                 {
                     Preferences.ChallengeLevel = n - 1;
-                    GameState.Current.IsChallengeLevel = true;
+                    GameState.Current.Ask(LevelRequest.Challenge(GameState.Current.Playing ?? LevelRequest.None));
                 }));
         }
         finally

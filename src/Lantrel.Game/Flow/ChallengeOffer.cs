@@ -52,17 +52,18 @@ public sealed class ChallengeOffer : Behaviour
     {
         if (!GameState.Current.Remote.ChallengeEnabled)
             return;
-        var state = GameState.Current;
-        int t = state.LevelNumber;
+        var playing = GameState.Current.Playing ?? LevelRequest.None;
+        int t = playing.Number;
         int b = Preferences.BonusLevel;
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
-        if (t == 1 || Preferences.GetChallengeCompleteLevel(state.LevelToLoadIndex) == 1)
+        // A level from the play button is at position -1 here: its own mark is never the one looked up.
+        if (t == 1 || Preferences.GetChallengeCompleteLevel(playing.Position) == 1)
             return;
         if ((t - 1) % 5 != 0)
             return;
-        if (Preferences.CurrentLevel > GameState.TotalLevels || state.IsChallengeLevel)
+        if (Preferences.CurrentLevel > GameState.TotalLevels || playing.Source == LevelSource.Challenge)
             return;
         OpenChallengeLevelPopup();
     }
@@ -100,7 +101,7 @@ public sealed class ChallengeOffer : Behaviour
 
     public void PlayChallengeLevel()
     {
-        GameState.Current.IsChallengeLevel = true;
+        GameState.Current.Ask(LevelRequest.Challenge(GameState.Current.Playing ?? LevelRequest.None));
         Controllers.Get<MetricsReporter>()?.ReportEvent(OfferEvent, "LevelPlay", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
     }
@@ -115,25 +116,24 @@ public sealed class ChallengeOffer : Behaviour
         BonusLevelHeader(b);
         if (b != 5)
             StepBar(b);
-        var state = GameState.Current;
-        state.IsChallengeLevel = false;
         SetDrag(true);
         Popup?.SetActive(false);
         Controllers.Get<MetricsReporter>()?.ReportEvent(OfferEvent, "NoThanks", Preferences.ChallengeLevel.ToString(CultureInfo.InvariantCulture));
-        Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
+        Preferences.SetChallengeCompleteLevel((GameState.Current.Playing ?? LevelRequest.None).Position);
         Preferences.CurrentLevel += 1;
     }
 
-    /// <summary>A won challenge level counts, and a full bar starts again.</summary>
-    public void CompleteChallenge()
+    /// <summary>
+    /// A won challenge level counts, and a full bar starts again. The mark goes on <paramref name="nextPosition"/>,
+    /// the level the way on leads to, so the offer is not made again there.
+    /// </summary>
+    public void CompleteChallenge(int nextPosition)
     {
-        var state = GameState.Current;
         Preferences.ChallengeLevel += 1;
-        Preferences.SetChallengeCompleteLevel(state.LevelToLoadIndex);
+        Preferences.SetChallengeCompleteLevel(nextPosition);
         if (BarFill != null && BarFill.FillAmount == 1f)
             EmptyBar();
         BonusLevelHeader(Preferences.BonusLevel);
-        state.IsChallengeLevel = false;
     }
 
     void SetDrag(bool on)

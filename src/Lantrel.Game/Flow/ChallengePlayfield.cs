@@ -4,7 +4,7 @@ using Lantrel.Engine.Scenes;
 namespace Lantrel.Game.Flow;
 
 /// <summary>
-/// The playfield of a challenge: in challenge mode the regular loader loads nothing, and this puts up
+/// The playfield of a challenge: when the loader is asked for a challenge it loads nothing, and this puts up
 /// the challenge chosen by the number of challenges played so far (they come round again after the last).
 /// Its win and lose go through the same outcome as a regular level's.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class ChallengePlayfield : Behaviour
 
     protected override void OnEnable()
     {
-        if (!GameState.Current.IsChallengeLevel || Playable != null)
+        if (LevelLoader?.Request.Source != LevelSource.Challenge || Playable != null)
             return;
         int i = IndexFor(Preferences.ChallengeLevel, Playfields.Length);
         if (i < 0)

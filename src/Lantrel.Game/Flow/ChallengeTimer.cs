@@ -26,7 +26,7 @@ public sealed class ChallengeTimer : Behaviour
         if (Left <= 0)
             return;
         var outcome = Controllers.Get<LevelOutcome>();
-        if (outcome == null || outcome.DecidedAt >= 0)
+        if (outcome == null || outcome.IsDecided)
             return;
         // Once the hand is on the prize the race is run; lifting the finger and the trip home do not count.
         var drag = Controllers.Get<GameManager>()?.PlayerDrag;

@@ -3,6 +3,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Flow;
 

@@ -6,7 +6,7 @@ namespace Lantrel.Game.Flow;
 
 /// <summary>
 /// What the game keeps for the whole run, across scene loads: which level the next load of the
-/// gameplay scene plays, the number on screen, and the remote settings. There is
+/// gameplay scene plays, the level on screen, and the remote settings. There is
 /// one per run: starting a run makes a fresh one, so nothing of an earlier run leaks into it.
 /// </summary>
 public sealed class GameState
@@ -23,17 +23,54 @@ public sealed class GameState
     /// <summary>Starts the state of a new run.</summary>
     public static void Reset() => Run.Current.SetState(new GameState());
 
-    /// <summary>Catalogue position of the next level to load; -1 = take it from the stored progress.</summary>
-    public int LevelToLoadIndex = -1;
+    LevelRequest? asked;
 
-    /// <summary>The number of the level on screen, as shown; once a level is won, the number of the next one.</summary>
-    public int LevelNumber = -1;
+    /// <summary>What the next load of the gameplay scene plays, until the loader takes it; null when nobody asked.</summary>
+    public LevelRequest? Asked => asked;
 
-    /// <summary>The gameplay scene was entered from the play button or the level grid (not by a reload).</summary>
-    public bool IsFromPlay;
+    /// <summary>
+    /// The catalogue level or challenge last put on screen, with the number it shows (at least 1).
+    /// Made levels leave it as it was: they are not on the player's way through the catalogue.
+    /// </summary>
+    public LevelRequest? Playing { get; private set; }
 
-    /// <summary>The gameplay scene plays a challenge level.</summary>
-    public bool IsChallengeLevel;
+    /// <summary>What "next" plays, worked out as the win panel of the level on screen comes up; null before that.</summary>
+    public LevelRequest? WayOn { get; set; }
+
+    /// <summary>The next load of the gameplay scene plays <paramref name="request"/>; the last asked before the load counts.</summary>
+    public void Ask(LevelRequest request) => asked = request;
+
+    /// <summary>
+    /// What the home menu's buttons ask through. A challenge left for the menu before it was moved on
+    /// from (won and "next", or declined) is not over: whatever the menu asks for, the challenge comes
+    /// back, numbered as the way on from it.
+    /// </summary>
+    public void AskFromMenu(LevelRequest request)
+    {
+        if (Playing is { Source: LevelSource.Challenge })
+            request = LevelRequest.Challenge(request.Showing((WayOn ?? Playing).Number));
+        Ask(request);
+    }
+
+    /// <summary>Taken by the loader, once per load: the request asked for, or <see cref="LevelRequest.None"/>.</summary>
+    public LevelRequest TakeAsked()
+    {
+        var request = asked ?? LevelRequest.None;
+        asked = null;
+        return request;
+    }
+
+    /// <summary>
+    /// The loader put <paramref name="request"/> on screen: the way on from the level before is gone.
+    /// A made level is off the player's way through the catalogue and leaves both as they were.
+    /// </summary>
+    public void NowPlaying(LevelRequest request)
+    {
+        if (request.Source == LevelSource.Made)
+            return;
+        WayOn = null;
+        Playing = request;
+    }
 
     public RemoteSettings Remote { get; } = new();
 
@@ -42,9 +79,6 @@ public sealed class GameState
 
     /// <summary>The level on the maker's table; it stays across scene loads so a try comes back to it.</summary>
     public MakerSession Maker { get; } = new();
-
-    /// <summary>A made level the next load of the gameplay scene plays instead of a catalogue level.</summary>
-    public MadeLevelPlay? MadeLevel;
 
     /// <summary>The maker opens on its "My levels" panel.</summary>
     public bool ShowMyLevels;
@@ -71,6 +105,15 @@ public sealed class GameState
             Lantrel.Engine.Scenes.Resources.Forget(CachedLevelPath);
         CachedLevelPath = path;
     }
+
+    /// <summary>
+    /// A level was decided (or a skip won it), whichever scene load it was in: for those who watch a
+    /// run across levels (the frame counter, the benchmarks, tests). The level's own listeners use
+    /// <see cref="LevelOutcome.Decided"/>.
+    /// </summary>
+    public event Action<LevelOutcome>? LevelDecided;
+
+    public void RaiseLevelDecided(LevelOutcome outcome) => LevelDecided?.Invoke(outcome);
 
     /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
     public event Action? HandReleasedOnTarget;

@@ -2,13 +2,16 @@ using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Flow;
 
 /// <summary>
-/// Chooses which catalogue position to play, loads that level template, shows the level number and
-/// times the level. The gameplay scene is reloaded for every level, so this runs once per level.
+/// Loads what the run's state was asked to play (<see cref="LevelRequest"/>), from one of three
+/// sources: a catalogue level (it chooses the position, loads that template and times the level), a
+/// challenge (the playfield puts it up and announces it here) or a made level. The gameplay scene is
+/// reloaded for every level, so this runs once per level.
 /// </summary>
 public sealed class LevelLoader : Behaviour
 {
@@ -34,10 +37,14 @@ public sealed class LevelLoader : Behaviour
     /// <summary>The level this loader loaded last, or null before the first load.</summary>
     public LevelLoadResult? Current { get; private set; }
 
+    /// <summary>What this load of the scene plays, taken from the run's state as the scene wakes.</summary>
+    public LevelRequest Request { get; private set; } = LevelRequest.None;
+
     protected override void Awake()
     {
         LevelCount = Levels.Length;
         SortLevelArrays();
+        Request = GameState.Current.TakeAsked();
     }
 
     /// <summary>
@@ -90,16 +97,18 @@ public sealed class LevelLoader : Behaviour
 
     protected override void OnEnable()
     {
-        var state = GameState.Current;
-        if (state.MadeLevel is { } made)
+        var request = Request;
+        switch (request.Source)
         {
-            LoadMade(made);
-            return;
+            case LevelSource.Made:
+                LoadMade(request);
+                return;
+            case LevelSource.Challenge:
+                // The challenge playfield beside this puts the challenge up and announces it here.
+                return;
         }
-        if (state.IsChallengeLevel)
-            return;
-        int p, number;
-        if (state.IsFromPlay && state.LevelToLoadIndex == -1)
+        int p = request.Position, number = request.Number;
+        if (request.FromMenu && p == -1)
         {
             int cur = Preferences.CurrentLevel;
             if (cur > GameState.TotalLevels)
@@ -113,22 +122,12 @@ public sealed class LevelLoader : Behaviour
                 number = cur;
             }
         }
-        else if (state.IsFromPlay)
-        {
-            p = state.LevelToLoadIndex;
-            number = p + 1;
-        }
-        else
-        {
-            p = state.LevelToLoadIndex;
-            number = state.LevelNumber;
-        }
         LevelIndex = Math.Clamp(p, 0, Math.Max(0, LevelCount - 1));
         Load(number);
     }
 
     /// <summary>Loads the level at the current position again, shown with the same number.</summary>
-    public void LevelLoad() => Load(Current?.Number ?? GameState.Current.LevelNumber);
+    public void LevelLoad() => Load(Current?.Number ?? Request.Number);
 
     // Both ways in load, check the milestone and tell the listeners the same way.
     void Load(int number)
@@ -150,13 +149,15 @@ public sealed class LevelLoader : Behaviour
         }
         if (loaded)
             TrackLevelMilestone(LevelIndex + 1);
-        Current = new LevelLoadResult(LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null) { Problem = problem };
+        GameState.Current.NowPlaying(Request.Showing(Math.Max(number, 1)));
+        Current = new LevelLoadResult(Request, LevelIndex, number, Path, loaded ? Level : null, loaded ? Level!.GetComponent<LevelControl>() : null) { Problem = problem };
         Loaded?.Invoke(Current);
     }
 
     /// <summary>Puts a level from the maker on screen in place of a catalogue level, with the rider that records and returns.</summary>
-    void LoadMade(MadeLevelPlay made)
+    void LoadMade(LevelRequest request)
     {
+        var made = request.Made!;
         Path = "levels/" + made.Name;
         Level = made.Template.Instantiate();
         if (Level != null)
@@ -165,7 +166,8 @@ public sealed class LevelLoader : Behaviour
             IsTimerOn = true;
             Log.Info($"Made level {made.Name} loaded");
         }
-        Current = new LevelLoadResult(LevelIndex, GameState.Current.LevelNumber, Path, Level, Level?.GetComponent<LevelControl>())
+        GameState.Current.NowPlaying(request);
+        Current = new LevelLoadResult(request, LevelIndex, request.Number, Path, Level, Level?.GetComponent<LevelControl>())
         {
             Problem = Level == null ? $"{made.Name}: nothing was built from it" : null,
         };
@@ -180,7 +182,8 @@ public sealed class LevelLoader : Behaviour
     {
         Path = path;
         ChallengeTitle = title;
-        Current = new LevelLoadResult(LevelIndex, GameState.Current.LevelNumber, path, root, root?.GetComponent<LevelControl>(), true);
+        GameState.Current.NowPlaying(Request);
+        Current = new LevelLoadResult(Request, LevelIndex, Request.Number, path, root, root?.GetComponent<LevelControl>());
         Loaded?.Invoke(Current);
     }
 

@@ -3,12 +3,15 @@ using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
+using Lantrel.Game.Levels;
+using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Flow;
 
 /// <summary>
-/// Moves the player on: works out the next level after a win, and runs the next, replay, home, hint
-/// and skip buttons and the level number on screen.
+/// Moves the player on: works out the next level when the level is won (it listens to the outcome)
+/// and hands the loader what "next" and "replay" play; runs the home, hint and skip buttons and the
+/// level number on screen.
 /// </summary>
 public sealed class LevelProgression : Behaviour
 {
@@ -26,14 +29,22 @@ public sealed class LevelProgression : Behaviour
     GameManager? manager;
     LevelOutcome? outcome;
     ChallengeOffer? challenge;
+    LevelLoadResult? loaded;
+    bool listening;
     LevelOutcome? Outcome => outcome ??= GetComponent<LevelOutcome>();
     ChallengeOffer? Challenge => challenge ??= GetComponent<ChallengeOffer>();
+
+    /// <summary>The made level on screen, if it is one.</summary>
+    MadeLevelPlay? Made => loaded?.Made;
+
+    bool IsChallenge => manager?.LevelLoader?.Request.Source == LevelSource.Challenge;
 
     protected override void Awake()
     {
         if (!Controllers.Claim(this))
             return;
         manager = GetComponent<GameManager>();
+        ListenToOutcome();
         if (Preferences.NoAds)
         {
             SkipButton?.SetActive(false);
@@ -51,13 +62,33 @@ public sealed class LevelProgression : Behaviour
     {
         if (manager?.LevelLoader != null)
             manager.LevelLoader.Loaded -= OnLevelLoaded;
+        if (listening && Outcome != null)
+            Outcome.Decided -= OnDecided;
         Controllers.Release(this);
+    }
+
+    // The outcome sits on the same object, added before or after this.
+    void ListenToOutcome()
+    {
+        if (listening || Outcome == null)
+            return;
+        Outcome.Decided += OnDecided;
+        listening = true;
+    }
+
+    // The way on is worked out as the win panel comes up (the panel's own step runs first, so its
+    // rating check still sees the progress as it was), from a win or a skip alike.
+    void OnDecided(LevelResult result)
+    {
+        if (result == LevelResult.Won)
+            Invoke(nameof(NextLevelProgress), LevelOutcome.WinPanelDelay);
     }
 
     protected override void Start()
     {
+        ListenToOutcome();
         StartRoutine(LevelStartChecks());
-        if (GameState.Current.IsChallengeLevel)
+        if (IsChallenge)
         {
             HintControl?.SetActive(false);
             SkipControl?.SetActive(false);
@@ -68,6 +99,7 @@ public sealed class LevelProgression : Behaviour
 
     void OnLevelLoaded(LevelLoadResult result)
     {
+        loaded = result;
         if (result.IsChallenge)
         {
             // The number on the way on stays the interrupted level's; the title says what to do.
@@ -75,7 +107,7 @@ public sealed class LevelProgression : Behaviour
                 LevelNumberText.Value = (manager?.LevelLoader?.ChallengeTitle ?? "CHALLENGE").ToUpperInvariant();
             return;
         }
-        if (GameState.Current.MadeLevel is { } made)
+        if (result.Made is { } made)
         {
             // A made level has no hint, and a skip would only stand in for the win a try has to earn. Nor
             // a shield or a freeze: the finger's path is all a kept solution records, so a try won
@@ -108,87 +140,72 @@ public sealed class LevelProgression : Behaviour
         if (GameState.Current.Remote.HintCount >= Preferences.CurrentLevel && manager?.LevelControl != null)
             manager.LevelControl.HintObjectState(true);
         // Only a level with moving props to stop offers the freeze: a video bought for nothing is a let-down.
-        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && !Preferences.NoAds && GameState.Current.MadeLevel == null)
+        if (manager?.LevelControl?.GetComponent<Hazards.FreezeAllObjects>() != null && !Preferences.NoAds && Made == null)
             FreezeButton?.SetActive(true);
     }
 
-    /// <summary>Works out the next level and advances the stored progress when the newest level was won.</summary>
+    /// <summary>Works out what "next" plays, and advances the stored progress when the newest level was won.</summary>
     public void NextLevelProgress()
     {
-        const int n = GameState.TotalLevels;
-        var state = GameState.Current;
         // A level from the maker is not on the catalogue's way: winning it moves no one on.
-        if (state.MadeLevel != null)
+        if (Made != null)
             return;
+        GameState.Current.WayOn = After(GameState.Current.Playing ?? LevelRequest.None);
+    }
+
+    /// <summary>
+    /// The level after <paramref name="won"/> (a catalogue level or a challenge, with the number it
+    /// showed), moving the stored progress on when it was the newest the player had reached. Past the
+    /// end of the catalogue the way on is a random level, numbered on.
+    /// </summary>
+    public static LevelRequest After(LevelRequest won)
+    {
+        const int n = GameState.TotalLevels;
         int cur = Preferences.CurrentLevel;
-        state.LevelNumber = Math.Max(state.LevelNumber, 1);
-        int t = state.LevelNumber;
-        if (cur > n)
+        int t = Math.Max(won.Number, 1);
+        // A level beyond the stored progress leads nowhere new: "next" plays it again.
+        int position = Math.Max(won.Position, 0), number = t;
+        if (t < Math.Min(cur, n))
         {
-            if (t < n)
-            {
-                state.LevelToLoadIndex = t;
-                state.LevelNumber = t + 1;
-            }
-            else
-            {
-                state.LevelToLoadIndex = GameRandom.Range(5, n);
-                Preferences.LevelNumber += 1;
-                state.LevelNumber = t + 1;
-            }
+            position = t;
+            number = t + 1;
         }
-        else if (cur == n)
+        else if (cur > n || t == cur)
         {
-            if (t < cur)
-            {
-                state.LevelToLoadIndex = t;
-                state.LevelNumber = t + 1;
-            }
-            else if (t == cur)
-            {
-                state.LevelToLoadIndex = GameRandom.Range(5, n);
-                Preferences.LevelNumber += 1;
+            position = cur < n ? cur : GameRandom.Range(5, n);
+            Preferences.LevelNumber += 1;
+            if (cur <= n)
                 Preferences.CurrentLevel += 1;
-                state.LevelNumber = t + 1;
-            }
+            number = t + 1;
         }
-        else
-        {
-            if (t < cur)
-            {
-                state.LevelToLoadIndex = t;
-                state.LevelNumber = t + 1;
-            }
-            else if (t == cur)
-            {
-                state.LevelToLoadIndex = cur;
-                Preferences.LevelNumber += 1;
-                Preferences.CurrentLevel += 1;
-                state.LevelNumber = t + 1;
-            }
-        }
-        if (state.LevelToLoadIndex < 0)
-            state.LevelToLoadIndex = 0;
+        return LevelRequest.Catalogue(position, number);
     }
 
     public void NextLevel()
     {
-        if (GameState.Current.IsChallengeLevel)
-            Challenge?.CompleteChallenge();
-        GameState.Current.IsFromPlay = false;
+        var state = GameState.Current;
+        // A made level leads nowhere but to itself.
+        var next = (Made == null ? state.WayOn : null) ?? SameAgain();
+        if (IsChallenge)
+            Challenge?.CompleteChallenge(next.Position);
+        state.Ask(next);
         LoadCurrentScene();
     }
 
     public void ReplayLevel()
     {
-        var state = GameState.Current;
-        state.IsFromPlay = false;
-        if (!state.IsChallengeLevel)
-        {
-            state.LevelToLoadIndex = manager?.LevelLoader != null ? manager.LevelLoader.LevelIndex : 0;
-            state.LevelNumber = LevelNumberShown;
-        }
+        GameState.Current.Ask(SameAgain());
         LoadCurrentScene();
+    }
+
+    // A challenge or a made level is played again as it was asked for; a catalogue level at the
+    // position it was loaded at, with the number it shows.
+    LevelRequest SameAgain()
+    {
+        var loader = manager?.LevelLoader;
+        if (loader != null && loader.Request.Source != LevelSource.Catalogue)
+            return loader.Request.Again();
+        return LevelRequest.Catalogue(loader != null ? loader.LevelIndex : 0, LevelNumberShown);
     }
 
     public void LoadCurrentScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
@@ -196,19 +213,15 @@ public sealed class LevelProgression : Behaviour
     /// <summary>Home; from a made level, back to the maker it came from.</summary>
     public void LoadMenuScene()
     {
-        var made = GameState.Current.MadeLevel;
-        GameState.Current.MadeLevel = null;
-        SceneManager.LoadScene(made?.ReturnTo ?? "Home");
+        SceneManager.LoadScene(Made?.ReturnTo ?? "Home");
     }
 
     public void OpenLevelList() => LoadMenuScene();
 
-    /// <summary>Shows <paramref name="levelNumber"/> as it is; the number kept for the way on is at least 1.</summary>
+    /// <summary>Shows <paramref name="levelNumber"/> as it is; the number kept for a replay is at least 1.</summary>
     public void UpdateLevelNumberText(int levelNumber)
     {
-        int n = Math.Max(levelNumber, 1);
-        LevelNumberShown = n;
-        GameState.Current.LevelNumber = n;
+        LevelNumberShown = Math.Max(levelNumber, 1);
         if (LevelNumberText != null)
             LevelNumberText.Value = "LEVEL NO " + levelNumber.ToString(CultureInfo.InvariantCulture);
     }
@@ -224,8 +237,7 @@ public sealed class LevelProgression : Behaviour
             LevelControl.SetAll(level.HideOnSkip, false);
             LevelControl.SetAll(level.ShowOnSkip, true);
         }
-        GameState.Current.IsFromPlay = false;
-        Outcome?.ShowSkippedWin();
+        Outcome?.SkipToWin();
         manager?.LevelControl?.HintObjectState(false);
     }
 }

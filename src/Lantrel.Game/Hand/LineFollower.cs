@@ -3,6 +3,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Hand;
 
@@ -128,9 +129,9 @@ public sealed class LineFollower : Behaviour
         if (reported)
             return;
         reported = true;
-        var outcome = Controllers.Get<LevelOutcome>();
         var level = Controllers.Get<GameManager>()?.LevelControl ?? GetComponentInParent<LevelControl>();
-        if (level != null)
+        if (level == null)
+            return;
         {
             var list = level.AfterPickObjects;
             for (int i = 0; i < list.Length; i++)
@@ -139,12 +140,12 @@ public sealed class LineFollower : Behaviour
                 if (pickup != null && !pickup.IsPicked)
                 {
                     // "Gem2" is a gem to the player.
-                    outcome?.LevelFailed($"The hand came home without the {pickup.SceneObject.Name.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant()}");
+                    level.Fail($"The hand came home without the {pickup.SceneObject.Name.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant()}");
                     return;
                 }
             }
         }
-        outcome?.LevelCompleted();
+        level.ReachGoal();
     }
 
     /// <summary>Bindable: drops the line's point 1.</summary>

@@ -6,6 +6,7 @@ using Lantrel.Engine.Physics;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Hand;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Hazards;
 
@@ -20,6 +20,8 @@ public sealed class LaserBeam : Behaviour
     public LineRenderer? Beam;
 
     int mask;
+    string? failure;
+    LevelControl? level;
 
     protected override void Awake()
     {
@@ -44,8 +46,8 @@ public sealed class LaserBeam : Behaviour
         }
         if (hit.Collider == null || !hit.Collider.CompareTag(TargetTag))
             return;
-        var outcome = Controllers.Get<LevelOutcome>();
-        if (outcome != null && !outcome.IsLevelFailed && !outcome.IsLevelWon)
-            outcome.LevelFailed(TargetTag == "Player" ? "The laser hit the hand" : $"The laser hit the {TargetTag.ToLowerInvariant()}");
+        // The beam stays on the character every step after the loss: nothing is made for those steps.
+        level ??= LevelControl.Of(this);
+        level?.Fail(failure ??= TargetTag == "Player" ? "The laser hit the hand" : $"The laser hit the {TargetTag.ToLowerInvariant()}");
     }
 }

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Triggers;
 
@@ -27,16 +27,16 @@ public sealed class Obstacle : ContactBehaviour
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        var manager = Controllers.Get<LevelOutcome>();
-        if (manager == null || manager.IsHandProtected)
+        var level = LevelControl.Of(this);
+        if (level?.Rules == null || level.IsHandProtected)
             return;
         // Contacts reach disabled behaviours too; a switched-off hazard stays harmless.
         if (!Enabled || !HandContact.IsHandOrArm(other))
             return;
-        Fire(manager, other);
+        Fire(level, level.Rules, other);
     }
 
-    void Fire(LevelOutcome manager, Collider2D other)
+    void Fire(LevelControl level, IHazardRules rules, Collider2D other)
     {
         if (Collider == null)
         {
@@ -51,12 +51,12 @@ public sealed class Obstacle : ContactBehaviour
             HandContact.Missing(this, "the arm's player");
             return;
         }
-        if (manager.HitEffect == null)
+        if (rules.HitEffect == null)
         {
             HandContact.Missing(this, "LevelOutcome.HitEffect");
             return;
         }
-        SceneObject.Instantiate(manager.HitEffect, hand.Position, 0f);
-        manager.LevelFailed($"The {(HandContact.IsHand(other) ? "hand" : "arm")} touched {Label}");
+        SceneObject.Instantiate(rules.HitEffect, hand.Position, 0f);
+        level.Fail($"The {(HandContact.IsHand(other) ? "hand" : "arm")} touched {Label}");
     }
 }

@@ -5,7 +5,7 @@ using Lantrel.Engine.Physics;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Triggers;
 
 namespace Lantrel.Game.Hazards;
@@ -74,20 +74,21 @@ public sealed class ObstacleTrigger : ContactBehaviour
 
     void Explode(string what)
     {
-        var manager = Controllers.Get<LevelOutcome>();
+        var level = LevelControl.Of(this);
+        var rules = level?.Rules;
         // The shield keeps a bomb from going off, as it does every hazard; the bomb stays armed.
-        if (manager == null || manager.IsHandProtected)
+        if (level == null || rules == null || rules.IsHandProtected)
             return;
-        if (manager.ExplosionTemplate == null)
+        if (rules.ExplosionTemplate == null)
         {
             HandContact.Missing(this, "LevelOutcome.ExplosionTemplate");
             return;
         }
-        SceneObject.Instantiate(manager.ExplosionTemplate, Transform.Position, 0f);
+        SceneObject.Instantiate(rules.ExplosionTemplate, Transform.Position, 0f);
         var audio = Controllers.Get<GameAudio>();
         if (audio != null && audio.IsAlive)
             audio.PlayExplosionSound();
-        manager.LevelFailed($"The {what} set off the bomb");
+        level.Fail($"The {what} set off the bomb");
         SceneObject.SetActive(false);
     }
 

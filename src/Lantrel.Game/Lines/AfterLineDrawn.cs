@@ -1,6 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Lines;
 
@@ -52,8 +52,6 @@ public sealed class AfterLineDrawn : Behaviour
     /// <summary>The level was not lost in the time given: it is won.</summary>
     public void HeldOut()
     {
-        var outcome = Controllers.Get<LevelOutcome>();
-        if (outcome != null && !outcome.IsLevelFailed && !outcome.IsLevelWon)
-            outcome.LevelCompleted();
+        LevelControl.Of(this)?.ReachGoal();
     }
 }

@@ -6,6 +6,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Maker;
 
@@ -35,21 +36,36 @@ public sealed class MadeLevelRun : Behaviour
     float idleSince;
     float decidedAt = -1;
     bool recorded;
+    LevelResult result;
+    LevelOutcome? outcome;
 
     public MadeLevelPlay? Play;
 
     // A replay starts its first wait the frame after this one, and its press is seen a frame after the
     // wait: the first wait is a frame shorter than the time from here to the press, or the finger comes
     // a frame late (and a drawn line's ball is thrown differently).
-    protected override void Start() => idleSince = Time.Elapsed + Time.DeltaTime;
+    protected override void Start()
+    {
+        idleSince = Time.Elapsed + Time.DeltaTime;
+        outcome = Controllers.Get<LevelOutcome>();
+        if (outcome != null)
+            outcome.Decided += OnDecided;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (outcome != null)
+            outcome.Decided -= OnDecided;
+    }
+
+    // Taken up in the next update, where the recording stops and the way back starts.
+    void OnDecided(LevelResult decided) => result = decided;
 
     protected override void Update()
     {
         if (Play == null)
             return;
-        var outcome = Controllers.Get<LevelOutcome>();
-        bool decided = outcome != null && (outcome.IsLevelWon || outcome.IsLevelFailed);
-        if (!decided)
+        if (result == LevelResult.Undecided)
         {
             if (Play.IsTry)
                 Record();
@@ -58,7 +74,7 @@ public sealed class MadeLevelRun : Behaviour
         if (decidedAt < 0)
         {
             decidedAt = Time.Elapsed;
-            if (Play.IsTry && outcome!.IsLevelWon && !recorded)
+            if (Play.IsTry && result == LevelResult.Won && !recorded)
             {
                 recorded = true;
                 GameState.Current.Maker.Won(Solution());
@@ -69,7 +85,6 @@ public sealed class MadeLevelRun : Behaviour
         {
             var to = Play.ReturnTo;
             Play = null;
-            GameState.Current.MadeLevel = null;
             SceneManager.LoadScene(to);
         }
     }

@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
@@ -121,11 +122,14 @@ public static class MakerSteps
     /// <summary>A try or a kept level's play comes back to the maker on its own; the next maker step waits for it.</summary>
     static void BackInMaker()
     {
-        if (GameState.Current.MadeLevel == null && !SceneManager.IsLoadPending)
+        if (!MadeLevelOnScreen() && !SceneManager.IsLoadPending)
             return;
-        if (!GameHost.RunUntil(() => GameState.Current.MadeLevel == null && !SceneManager.IsLoadPending, 60))
+        if (!GameHost.RunUntil(() => !MadeLevelOnScreen() && !SceneManager.IsLoadPending, 60))
             throw new ScriptException("the level on screen was not decided within 60 s");
     }
+
+    // A made level is on screen until its ride takes the player back.
+    static bool MadeLevelOnScreen() => SceneObject.FindObjectOfType<MadeLevelRun>() is { Play: not null };
 
     static void Scene(string? problem, string scene)
     {

@@ -1,5 +1,6 @@
-using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
+using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Runs;
 
@@ -15,8 +16,9 @@ public static class FrameAllocations
         var bytes = new List<long>(2048);
         int winFrame = -1;
         bool wonNow = false;
-        Action<LogEntry> hearWin = e => wonNow |= e.Message.StartsWith("Level won", StringComparison.Ordinal);
-        Log.Written += hearWin;
+        var state = GameState.Current;
+        Action<LevelOutcome> hearWin = o => wonNow |= o.Result == LevelResult.Won && !o.IsSkipped;
+        state.LevelDecided += hearWin;
         backend.FrameEnded = b =>
         {
             bytes.Add(b.LastFrameAllocatedBytes);
@@ -31,7 +33,7 @@ public static class FrameAllocations
         finally
         {
             backend.FrameEnded = null;
-            Log.Written -= hearWin;
+            state.LevelDecided -= hearWin;
         }
         return (bytes, winFrame);
     }

@@ -4,6 +4,7 @@ using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Maker;
 
 namespace Lantrel.Game.Runs;
@@ -37,20 +38,15 @@ public static class LevelProof
 
     /// <summary>Plays catalogue position <paramref name="position"/> (0-based) by its <paramref name="kind"/> path.</summary>
     public static ProofResult PlayLevel(int position, ProofKind kind) =>
-        Play($"level {position + 1}", kind, () =>
-        {
-            GameState.Current.LevelToLoadIndex = position;
-            GameState.Current.IsFromPlay = true;
-        });
+        Play($"level {position + 1}", kind, () => GameState.Current.Ask(LevelRequest.Picked(position)));
 
     /// <summary>Plays the challenge that comes after <paramref name="played"/> challenges.</summary>
     public static ProofResult PlayChallenge(int played, ProofKind kind) =>
         Play($"challenge {played + 1}", kind, () =>
         {
             Preferences.ChallengeLevel = played;
-            GameState.Current.IsChallengeLevel = true;
-            GameState.Current.LevelToLoadIndex = 6;
-            GameState.Current.LevelNumber = 7;
+            // In place of level 7, whose position and number the challenge keeps.
+            GameState.Current.Ask(LevelRequest.Challenge(LevelRequest.Catalogue(6, 7)));
         });
 
     /// <summary>
@@ -64,7 +60,7 @@ public static class LevelProof
         {
             var template = PartCatalogue.Template(kept.Level, name, out var problem)
                 ?? throw new ScriptException(problem ?? $"{name} did not build");
-            GameState.Current.MadeLevel = new MadeLevelPlay(name, template, kept.Solution, false, null);
+            GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(name, template, kept.Solution, false, null)));
         });
     }
 
@@ -86,6 +82,20 @@ public static class LevelProof
             return new ProofResult(name, kind, false, false, ex.Message, 0, clock.ElapsedMilliseconds, 0);
         }
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
+        // The first decision of the level is the proof's: a path that goes on to press "next" or
+        // "replay" does not undo it.
+        var outcome = Controllers.Get<LevelOutcome>();
+        var result = LevelResult.Undecided;
+        float decidedAt = -1;
+        void Heard(LevelResult r)
+        {
+            if (result != LevelResult.Undecided)
+                return;
+            result = r;
+            decidedAt = Time.Elapsed;
+        }
+        if (outcome != null)
+            outcome.Decided += Heard;
         GameHost.RunFrames(1);
         float start = Time.Elapsed;
         int startFrame = Time.FrameCount;
@@ -100,9 +110,8 @@ public static class LevelProof
         {
             problem = ex.Message;
         }
-        var outcome = Controllers.Get<LevelOutcome>();
-        bool won = outcome?.IsLevelWon == true, lost = outcome?.IsLevelFailed == true;
-        float seconds = outcome != null && outcome.DecidedAt >= 0 ? outcome.DecidedAt - start : Time.Elapsed - start;
+        bool won = result == LevelResult.Won, lost = result == LevelResult.Lost;
+        float seconds = decidedAt >= 0 ? decidedAt - start : Time.Elapsed - start;
         if (problem == null && Time.Elapsed - start > MaxGameSeconds)
             problem = $"its path takes {Time.Elapsed - start:0.0} s of game time, over {MaxGameSeconds:0} s";
         if (problem == null)

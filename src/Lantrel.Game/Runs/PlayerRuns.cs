@@ -37,8 +37,7 @@ public static class PlayerRuns
     /// <summary>The gameplay scene loaded with catalogue level <paramref name="number"/> and its first frame run; throws when another level, or none, is on screen.</summary>
     public static LevelLoader LoadLevel(int number)
     {
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Picked(number - 1));
         SceneManager.LoadNow(SceneManager.BuildIndexOf("Game"));
         GameHost.Frame();
         var loader = SceneObject.FindObjectOfType<LevelLoader>();

@@ -142,11 +142,17 @@ public sealed class RunDump
             w.WriteEndObject();
         }
 
+        // The way the game was asked for levels, as the fields outside tools know: the load asked for (a
+        // made level aside), else the way on once a level is won, else the level on screen.
+        var state = GameState.Current;
+        var asked = state.Asked is { Source: not LevelSource.Made } a ? a : null;
+        var way = asked ?? state.WayOn ?? state.Playing;
+        var entered = asked ?? state.Playing;
         w.WriteStartObject("static");
-        w.WriteNumber("LevelToLoadIndex", GameState.Current.LevelToLoadIndex);
-        w.WriteNumber("TempNumber", GameState.Current.LevelNumber);
-        w.WriteBoolean("IsFromPlay", GameState.Current.IsFromPlay);
-        w.WriteBoolean("IsChallengeLevel", GameState.Current.IsChallengeLevel);
+        w.WriteNumber("LevelToLoadIndex", way?.Position ?? -1);
+        w.WriteNumber("TempNumber", way?.Number ?? -1);
+        w.WriteBoolean("IsFromPlay", entered?.FromMenu ?? false);
+        w.WriteBoolean("IsChallengeLevel", entered?.Source == LevelSource.Challenge);
         w.WriteEndObject();
 
         w.WriteStartObject("remote");

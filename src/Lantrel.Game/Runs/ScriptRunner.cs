@@ -307,14 +307,14 @@ public sealed class ScriptRunner
 
     void PlayLevelPath(string kind)
     {
-        if (GameState.Current.MadeLevel is { } made && kind == "solution")
+        var loader = SceneObject.FindObjectOfType<LevelLoader>();
+        if (loader?.Request.Made is { } made && kind == "solution")
         {
             if (made.Solution == null)
                 throw new ScriptException($"{made.Name} has not been won yet, so it has no solution");
             Run(Parse(made.Solution, made.Name + ".solution"), made.Name + ".solution");
             return;
         }
-        var loader = SceneObject.FindObjectOfType<LevelLoader>();
         if (loader?.Path == null)
             throw new ScriptException($"no level is on screen to play its {kind} path");
         var file = ContentPaths.Resolve($"{loader.Path}.{kind}.json");

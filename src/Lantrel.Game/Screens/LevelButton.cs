@@ -81,8 +81,7 @@ public sealed class LevelButton : Behaviour
         if (LevelIndex >= Preferences.CurrentLevel)
             return;
         LevelIndex = Math.Max(LevelIndex, 0);
-        GameState.Current.LevelToLoadIndex = LevelIndex;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.AskFromMenu(LevelRequest.Picked(LevelIndex));
         SceneManager.LoadScene("Game");
     }
 }

@@ -13,10 +13,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Controllers.Claim(this))
-            return;
-        // Home from a made level's play: the next PLAY is the catalogue's again.
-        GameState.Current.MadeLevel = null;
+        Controllers.Claim(this);
     }
 
     protected override void OnDestroy() => Controllers.Release(this);
@@ -24,8 +21,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>Continues from the stored progress.</summary>
     public void PlayPressed()
     {
-        GameState.Current.IsFromPlay = true;
-        GameState.Current.LevelToLoadIndex = -1;
+        GameState.Current.AskFromMenu(LevelRequest.Continue());
         SceneManager.LoadScene("Game");
     }
 
@@ -42,7 +38,6 @@ public sealed class MenuManager : Behaviour
 
     public void MakePressed()
     {
-        GameState.Current.MadeLevel = null;
         SceneManager.LoadScene("Maker");
     }
 

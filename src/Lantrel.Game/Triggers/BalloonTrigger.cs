@@ -1,6 +1,5 @@
-using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Triggers;
 
@@ -10,6 +9,6 @@ public sealed class BalloonTrigger : ContactBehaviour
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (HandContact.IsHand(other))
-            Controllers.Get<LevelOutcome>()?.LevelCompleted();
+            LevelControl.Of(this)?.ReachGoal();
     }
 }

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Triggers;
 
@@ -17,6 +17,6 @@ public sealed class FloorHoleTrigger : ContactBehaviour
         if (!HandContact.Switch(FloorHole, false, this, nameof(FloorHole))
             || !HandContact.Switch(OpenFloorHole, true, this, nameof(OpenFloorHole)))
             return;
-        Controllers.Get<LevelOutcome>()?.LevelCompleted();
+        LevelControl.Of(this)?.ReachGoal();
     }
 }

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Triggers;
 
@@ -16,10 +16,10 @@ public sealed class JailLockTrigger : ContactBehaviour
     {
         if (!string.Equals(Name, LockerName, StringComparison.Ordinal) || !HandContact.IsHand(other))
             return;
-        var manager = Controllers.Get<LevelOutcome>();
-        if (manager == null)
+        var level = LevelControl.Of(this);
+        if (level == null)
             return;
-        manager.LevelCompleted();
+        level.ReachGoal();
         if (HandContact.Switch(JailClosed, false, this, nameof(JailClosed)))
             HandContact.Switch(JailOpen, true, this, nameof(JailOpen));
     }

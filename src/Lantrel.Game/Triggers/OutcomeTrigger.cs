@@ -1,19 +1,20 @@
-using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Triggers;
 
 /// <summary>
 /// Decides the level when a body tagged <see cref="BodyTag"/> reaches it (through a trigger or by
 /// touching a solid collider): a cup the ball must land in wins, a pit or a character hit by a rock
-/// loses. Once the level is decided it does nothing more.
+/// loses. Once the level is decided, what it reports changes nothing.
 /// </summary>
 public sealed class OutcomeTrigger : ContactBehaviour
 {
     public string BodyTag = "Ball";
     /// <summary>True: the level is won; false: the level is lost.</summary>
     public bool WinsLevel = true;
+
+    string? failure;
 
     protected override void OnTriggerEnter(Collider2D other) => Reached(other);
 
@@ -23,12 +24,13 @@ public sealed class OutcomeTrigger : ContactBehaviour
     {
         if (other == null || !other.IsAlive || !other.CompareTag(BodyTag))
             return;
-        var outcome = Controllers.Get<LevelOutcome>();
-        if (outcome == null || outcome.IsLevelFailed || outcome.IsLevelWon)
+        var level = LevelControl.Of(this);
+        if (level == null)
             return;
         if (WinsLevel)
-            outcome.LevelCompleted();
+            level.ReachGoal();
         else
-            outcome.LevelFailed($"The {BodyTag.ToLowerInvariant()} went where it must not");
+            // A ball may roll in and out again after the level is lost: the line is made once.
+            level.Fail(failure ??= $"The {BodyTag.ToLowerInvariant()} went where it must not");
     }
 }

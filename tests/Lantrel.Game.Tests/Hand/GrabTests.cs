@@ -51,7 +51,7 @@ public sealed class GrabTests : GameTest
         Seconds(0.5f);
         Near(HandRig.AnchorAt, rig.HandPosition);
         Assert.Equal(2, rig.Line.PositionCount);
-        Assert.Equal(1, HandRig.Wins);
+        Assert.Equal(1, Wins);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class GrabTests : GameTest
 
         var visited = new List<Vector2>();
         int count = rig.Line.PositionCount;
-        for (int i = 0; i < 120 && HandRig.Wins == 0; i++)
+        for (int i = 0; i < 120 && Wins == 0; i++)
         {
             Frames(1);
             if (rig.Line.PositionCount < count)
@@ -98,7 +98,7 @@ public sealed class GrabTests : GameTest
             Near(bends[i], visited[i]);
         Assert.Equal(2, rig.Line.PositionCount);
         Near(HandRig.AnchorAt, rig.HandPosition);
-        Assert.Equal(1, HandRig.Wins);
+        Assert.Equal(1, Wins);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class GrabTests : GameTest
         HandRig.Release();
         Seconds(1);
         Assert.Same(rig.Hand.Transform, last.Transform.Parent);
-        Assert.Equal(1, HandRig.Wins);
+        Assert.Equal(1, Wins);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class GrabTests : GameTest
         Seconds(1.5f);
         Near(new Vector2(0, 2), new Vector2(bell.Transform.Position.X, bell.Transform.Position.Y));
         Near(HandRig.AnchorAt, rig.HandPosition);
-        Assert.Equal(1, HandRig.Wins);
+        Assert.Equal(1, Wins);
     }
 
     public enum Pickups { BothOnThePath, OneOffThePath, NoneListed }
@@ -174,8 +174,8 @@ public sealed class GrabTests : GameTest
         DragOnto(rig, new Vector2(1, 0));
         HandRig.Release();
         Seconds(1.5f);
-        Assert.Equal(won ? 1 : 0, HandRig.Wins);
-        Assert.Equal(won ? 0 : 1, HandRig.Losses);
+        Assert.Equal(won ? 1 : 0, Wins);
+        Assert.Equal(won ? 0 : 1, Losses);
         if (layout == Pickups.OneOffThePath)
         {
             Assert.True(rig.Level.AfterPickObjects[0]!.IsPicked);
@@ -206,8 +206,8 @@ public sealed class GrabTests : GameTest
         var followers = new List<LineFollower>();
         rig.Hand.GetComponents(followers);
         Assert.Single(followers);
-        Assert.Equal(1, HandRig.Wins);
-        Assert.Equal(0, HandRig.Losses);
+        Assert.Equal(1, Wins);
+        Assert.Equal(0, Losses);
         _ = target;
     }
 
@@ -269,10 +269,10 @@ public sealed class GrabTests : GameTest
         spikes.AddComponent<Obstacle>();
         Frames(2);
         DragOnto(rig, new Vector2(0, -1));
-        Assert.Equal(0, HandRig.Losses);
+        Assert.Equal(0, Losses);
         // The hand keeps to x = 0; the arm from the anchor at (-3, 0) sweeps over the spikes.
         DragOnto(rig, new Vector2(0, -1), new Vector2(0, 2));
-        Assert.Equal(1, HandRig.Losses);
+        Assert.Equal(1, Losses);
         Assert.True(rig.HandPosition.X > -0.5f);
     }
 

@@ -6,6 +6,7 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Tests.Hand;
 
@@ -29,18 +30,6 @@ internal sealed class HandRig
     public RopeWrapController Rope { get; }
     public LineRenderer Line { get; }
 
-    public static int Wins => Outcomes("Level won");
-    public static int Losses => Outcomes("Level lost");
-
-    static int Outcomes(string prefix)
-    {
-        int n = 0;
-        foreach (var e in Log.Snapshot())
-            if (e.Message.StartsWith(prefix, StringComparison.Ordinal))
-                n++;
-        return n;
-    }
-
     /// <param name="handAt">Where the hand starts.</param>
     /// <param name="shoot">Shoot the arm as a level does; otherwise it is laid out already anchored.</param>
     /// <param name="handBody">Give the hand a body (dragging); without one tests walk it by hand.</param>
@@ -56,6 +45,7 @@ internal sealed class HandRig
         Root = new SceneObject("Level");
         Level = Root.AddComponent<LevelControl>();
         Manager.LevelControl = Level;
+        Outcome.Watch(Level);
 
         var anchor = new SceneObject("Anchor", Root.Transform);
         anchor.Transform.Position = new Vector3(AnchorAt.X - 0.3f, AnchorAt.Y, 0);

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Runs;
 using Xunit;
 
@@ -41,32 +42,32 @@ public sealed partial class LevelPathTests : GameTest
         return data;
     }
 
-    static string Play(int number, string step)
+    // The log comes back to say what happened on the way; the decisions say how the level ended.
+    (IReadOnlyList<LevelResult> Decisions, string Log) Play(int number, string step)
     {
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Picked(number - 1));
         LoadGame();
         Assert.Equal($"levels/level_{number:000}", SceneObject.FindObjectOfType<LevelLoader>()!.Path);
         new ScriptRunner(_ => { }).Run(ScriptRunner.Parse($"[{{\"{step}\": true}}]", "test"), "test");
         Seconds(1);
         var problems = Log.Snapshot().Where(e => e.Level >= LogLevel.Warning).Select(Log.Format).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        return string.Join("\n", Log.Snapshot().Select(e => e.Message));
+        return (Decisions, string.Join("\n", Log.Snapshot().Select(e => e.Message)));
     }
 
     [Theory]
     [MemberData(nameof(Solutions))]
     public void TheSolutionWinsTheLevel(int number)
     {
-        var log = Play(number, "playSolution");
-        Assert.True(log.Contains("Level won", StringComparison.Ordinal) && !log.Contains("Level lost", StringComparison.Ordinal), log);
+        var (decisions, log) = Play(number, "playSolution");
+        Assert.True(decisions.SequenceEqual(new[] { LevelResult.Won }), log);
     }
 
     [Theory]
     [MemberData(nameof(LosePaths))]
     public void TheLosePathLosesTheLevel(int number)
     {
-        var log = Play(number, "playLosePath");
-        Assert.True(log.Contains("Level lost", StringComparison.Ordinal) && !log.Contains("Level won", StringComparison.Ordinal), log);
+        var (decisions, log) = Play(number, "playLosePath");
+        Assert.True(decisions.SequenceEqual(new[] { LevelResult.Lost }), log);
     }
 }

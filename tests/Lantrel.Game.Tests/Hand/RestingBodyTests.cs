@@ -19,11 +19,11 @@ public sealed class RestingBodyTests : GameTest
         saw.AddComponent<CircleCollider2D>().Radius = 0.2f;
         saw.AddComponent<Obstacle>();
         Seconds(3); // long enough for the hand and the arm to come to rest
-        Assert.Equal(0, HandRig.Losses);
+        Assert.Equal(0, Losses);
         // Onto the arm, which runs from the anchor at (-3, 0) to the hand at (0, -2).
         saw.Transform.Position = new Vector3(-1.5f, -1, 0);
         Frames(3);
-        Assert.Equal(1, HandRig.Losses);
+        Assert.Equal(1, Losses);
     }
 
     [Fact]

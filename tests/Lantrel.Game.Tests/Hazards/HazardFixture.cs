@@ -4,17 +4,22 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Tests.Hazards;
 
 /// <summary>
 /// The gameplay scene with a small level built in code around it: a hand (tagged "Player", a
-/// floating body), an arm (a floating bar carrying the rope component) and props with trigger boxes.
+/// floating body), an arm (a floating bar carrying the rope component) and props with trigger boxes
+/// under a level root, whose control the scene's outcome listens to.
 /// Things touch by moving bodies into each other over real physics steps.
 /// </summary>
 public abstract class HazardFixture : GameTest
 {
     protected LevelOutcome Manager { get; }
+
+    /// <summary>The root of the level built in code: the props are its children, as in a level template.</summary>
+    protected LevelControl LevelRoot { get; }
 
     protected HazardFixture()
     {
@@ -23,6 +28,9 @@ public abstract class HazardFixture : GameTest
         var level = SceneObject.FindObjectOfType<LevelLoader>()?.Level;
         if (level != null)
             SceneObject.Destroy(level);
+        LevelRoot = new SceneObject("Level").AddComponent<LevelControl>();
+        Controllers.Get<GameManager>()!.LevelControl = LevelRoot;
+        Manager.Watch(LevelRoot);
         Frames(1);
     }
 
@@ -30,7 +38,7 @@ public abstract class HazardFixture : GameTest
 
     protected static bool Won => Active("LevelCompleteBG");
 
-    protected bool Lost => Manager.IsLevelFailed;
+    protected bool Lost => Manager.Result == LevelResult.Lost;
 
     protected static int LogCount(string fragment)
     {
@@ -69,9 +77,9 @@ public abstract class HazardFixture : GameTest
     }
 
     /// <summary>A prop: a bare trigger box with the component under test.</summary>
-    protected static T Prop<T>(string name, Vector2 at, float size = 1f) where T : Behaviour, new()
+    protected T Prop<T>(string name, Vector2 at, float size = 1f) where T : Behaviour, new()
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, LevelRoot.Transform);
         o.Transform.Position = new Vector3(at, 0);
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(size, size);

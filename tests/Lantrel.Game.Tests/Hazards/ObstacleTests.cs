@@ -31,7 +31,7 @@ public sealed class ObstacleTests : HazardFixture
 
         MoveTo(mover, new Vector2(-3, 0));
         MoveTo(mover, Vector2.Zero);
-        Assert.Equal(1, LogCount("Level lost"));
+        Assert.Equal(1, Losses);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class ObstacleTests : HazardFixture
         hand.GetComponent<Body2D>()!.Position = Vector2.Zero;
         MoveTo(arm, new Vector2(0, 0.2f));
 
-        Assert.Equal(1, LogCount("Level lost"));
+        Assert.Equal(1, Losses);
         Assert.Single(SceneObject.FindObjectsOfType<ParticleSystem>(), p => p.Name == "HitEffect");
     }
 

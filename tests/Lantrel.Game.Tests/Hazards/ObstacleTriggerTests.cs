@@ -33,7 +33,7 @@ public sealed class ObstacleTriggerTests : HazardFixture
         MoveTo(arm, new Vector2(-3, 2));
         MoveTo(arm, new Vector2(1, 2));
         Assert.Equal(1, Explosions);
-        Assert.Equal(1, LogCount("Level lost"));
+        Assert.Equal(1, Losses);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class SimpleTriggerTests : HazardFixture
     static SceneObject Hidden(string name) => Plain(name, active: true);
 
     /// <summary>Builds the trigger at the origin, with its objects in their starting state.</summary>
-    static void Build(string trigger, string ownName, string ownTag)
+    void Build(string trigger, string ownName, string ownTag)
     {
         switch (trigger)
         {

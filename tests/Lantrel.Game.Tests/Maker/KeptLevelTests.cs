@@ -25,9 +25,6 @@ public sealed class KeptLevelTests : MakerTest
     {
     }
 
-
-    static int Wins() => Log.Snapshot().Count(e => e.Message.StartsWith("Level won", StringComparison.Ordinal));
-
     [Fact]
     public void AMadeLevelIsWonKeptPlayedAgainAndProven()
     {
@@ -44,11 +41,11 @@ public sealed class KeptLevelTests : MakerTest
         Assert.False(File.Exists(Shelf.LevelFile("wall-gift") + ".tmp"));
 
         // Again from "My levels", with the finger, as a player would.
-        int wins = Wins();
+        int wins = Wins;
         Run("""
             [ {"tap": "MyLevelsButton"}, {"tap": "wall-gift_Play"}, {"waitScene": "Game"}, {"playSolution": true}, {"waitScene": "Maker"} ]
             """);
-        Assert.Equal(wins + 1, Wins());
+        Assert.Equal(wins + 1, Wins);
         Assert.True(Active("MyLevelsPanel"));
         Assert.Equal(progress, Preferences.CurrentLevel);
 
@@ -103,7 +100,7 @@ public sealed class KeptLevelTests : MakerTest
               {"try": true}, {"wait": 2.5} ]
             """);
         Assert.Equal("TRY IT", LevelText);
-        Assert.False(Controllers.Get<LevelOutcome>()!.DecidedAt >= 0, "the try was decided before the buttons were looked at");
+        Assert.False(Controllers.Get<LevelOutcome>()!.IsDecided, "the try was decided before the buttons were looked at");
         foreach (var button in new[] { "SkipButton", "HintButton", "ShieldButton", "FreezeButton" })
             Assert.False(Active(button), button);
         Run("""[ {"tap": "HomeButton"}, {"waitScene": "Maker"}, {"tap": "MakerHomeButton"}, {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"} ]""");

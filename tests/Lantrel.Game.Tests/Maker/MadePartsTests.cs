@@ -2,6 +2,7 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
@@ -161,7 +162,7 @@ public sealed class MadePartsTests : MakerTest
               {"waitScene": "Maker", "timeout": 10} ]
             """);
         Assert.Null(GameState.Current.Maker.Solution);
-        Assert.Contains(Log.Snapshot(), e => e.Message.StartsWith("Level lost", StringComparison.Ordinal));
+        Assert.Contains(LevelResult.Lost, Decisions);
 
         // Without it the same level is won.
         Run("""[ {"delete": {"at": [0, -2]}} ]""");

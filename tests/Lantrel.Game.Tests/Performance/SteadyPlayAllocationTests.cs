@@ -96,8 +96,7 @@ public abstract partial class SteadyPlayAllocationTests : GameTest
 
     static void PlayToTheEnd(int number)
     {
-        GameState.Current.LevelToLoadIndex = number - 1;
-        GameState.Current.IsFromPlay = true;
+        GameState.Current.Ask(LevelRequest.Picked(number - 1));
         LoadGame();
         new ScriptRunner(_ => { }).Run(ScriptRunner.Parse("""[{"playSolution": true}]""", "test"), "test");
         // The win panel, its buttons, the advert that may follow and the confetti running out.

@@ -130,7 +130,7 @@ public sealed class ShopTests : GameTest
         OpenShop();
         Tap("Skin12");
         var reward = Mediation.PendingReward!;
-        GameState.Current.LevelToLoadIndex = 0;
+        GameState.Current.Ask(LevelRequest.Catalogue(0, -1));
         LoadGame();
         reward.Invoke();
         Frames(1);

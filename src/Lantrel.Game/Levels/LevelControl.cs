@@ -4,11 +4,12 @@ using Lantrel.Game.Audio;
 using Lantrel.Game.Hand;
 using Lantrel.Game.Placement;
 
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.Levels;
 
 /// <summary>
 /// The root of every level template: which objects make up the level's start, win and lose states,
-/// its hint, and what a skip hides and shows.
+/// its hint, and what a skip hides and shows. The level's own props tell it when its goal is reached
+/// or a hazard goes off; it passes that on to whoever decides the level, and knows nothing of them.
 /// </summary>
 public sealed class LevelControl : Behaviour
 {
@@ -26,6 +27,28 @@ public sealed class LevelControl : Behaviour
     [NotSerialized] public SetWidthHeight? Background;
     /// <summary>The level's clip lists, on the same object; a level without them switches states silently.</summary>
     public AudioCaller? AudioCaller;
+
+    /// <summary>Raised when a prop of the level reaches its goal (a balloon, a cup, the hand home with the prize).</summary>
+    public event Action? GoalReached;
+
+    /// <summary>Raised when something in the level fails it, with the lose panel's line saying what went wrong.</summary>
+    public event Action<string>? Failed;
+
+    /// <summary>
+    /// What the scene around the level lends its hazards (the shield, their effects); none while the
+    /// level is not being played.
+    /// </summary>
+    [NotSerialized] public IHazardRules? Rules;
+
+    /// <summary>The shield reward is on: hazards leave the hand and the arm alone.</summary>
+    public bool IsHandProtected => Rules?.IsHandProtected == true;
+
+    public void ReachGoal() => GoalReached?.Invoke();
+
+    public void Fail(string reason) => Failed?.Invoke(reason);
+
+    /// <summary>The level control <paramref name="part"/> belongs to: its level's root.</summary>
+    public static LevelControl? Of(Component part) => part.GetComponentInParent<LevelControl>();
 
     protected override void Start()
     {
