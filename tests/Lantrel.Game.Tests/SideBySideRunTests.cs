@@ -62,44 +62,36 @@ public sealed class SideBySideRunTests
     [Fact]
     public void TwoRunsTakingTurnsFrameByFrameOnOneThreadEndAsEachAlone()
     {
-        string Taps(Run run, Action<Run, int> turn)
+        static string Taps(Run run, Action<Run, int> turn)
         {
             for (int frame = 0; frame < 400; frame++)
                 turn(run, frame);
             return Dump(run);
         }
         // Taps on the menus at set frames, so that both runs can be stepped from outside, one frame at a time.
-        static void First(Run run, int frame)
+        static Action<Run, int> Tapping(params (int Frame, string Button)[] taps) => (run, frame) =>
         {
             using var scope = run.Enter();
-            if (frame == 150)
-                Assert.Null(UiSystem.Tap("LevelsButton"));
-            if (frame == 220)
-                Assert.Null(UiSystem.Tap("LevelButton1"));
+            foreach (var (at, button) in taps)
+                if (frame == at)
+                    Assert.Null(UiSystem.Tap(button));
             run.Frame();
-        }
-        static void Second(Run run, int frame)
-        {
-            using var scope = run.Enter();
-            if (frame == 130)
-                Assert.Null(UiSystem.Tap("ShopButton"));
-            if (frame == 200)
-                Assert.Null(UiSystem.Tap("Skin1"));
-            run.Frame();
-        }
+        };
+        var firstTaps = Tapping((150, "LevelsButton"), (220, "LevelButton1"));
+        var secondTaps = Tapping((130, "ShopButton"), (200, "Skin1"));
 
         string first, second;
         using (var run = Started(3))
-            first = Taps(run, First);
+            first = Taps(run, firstTaps);
         using (var run = Started(4))
-            second = Taps(run, Second);
+            second = Taps(run, secondTaps);
 
         using var a = Started(3);
         using var b = Started(4);
         for (int frame = 0; frame < 400; frame++)
         {
-            First(a, frame);
-            Second(b, frame);
+            firstTaps(a, frame);
+            secondTaps(b, frame);
         }
         Assert.Equal(first, Dump(a));
         Assert.Equal(second, Dump(b));

@@ -12,17 +12,22 @@ namespace Lantrel.Game.Tests.Hazards;
 /// <summary>Once the level is won or lost it stays so, whatever its props report afterwards.</summary>
 public sealed class DecidedLevelTests : HazardFixture
 {
+    // The hand starts left of both props, rests on the first (at the middle) and goes on to the second.
+    void TouchTheFirstThenTheSecond()
+    {
+        var hand = Hand(new Vector2(-3, 0));
+        Frames(2);
+        MoveTo(hand, Vector2.Zero);
+        MoveTo(hand, new Vector2(3, 0));
+        Seconds(2.6f);
+    }
+
     [Fact]
     public void AHazardTouchedAfterTheWinLeavesTheWinPanelUp()
     {
         Prop<BalloonTrigger>("Balloon", Vector2.Zero);
         Prop<Obstacle>("Spikes", new Vector2(3, 0));
-        var hand = Hand(new Vector2(-3, 0));
-        Frames(2);
-
-        MoveTo(hand, Vector2.Zero);
-        MoveTo(hand, new Vector2(3, 0));
-        Seconds(2.6f);
+        TouchTheFirstThenTheSecond();
 
         Assert.Equal(new[] { LevelResult.Won }, Decisions);
         Assert.Equal(LevelResult.Won, Manager.Result);
@@ -39,12 +44,7 @@ public sealed class DecidedLevelTests : HazardFixture
         Prop<BalloonTrigger>("Balloon", Vector2.Zero);
         var cup = Prop<OutcomeTrigger>("Cup", new Vector2(3, 0));
         cup.BodyTag = "Player";
-        var hand = Hand(new Vector2(-3, 0));
-        Frames(2);
-
-        MoveTo(hand, Vector2.Zero);
-        MoveTo(hand, new Vector2(3, 0));
-        Seconds(2.6f);
+        TouchTheFirstThenTheSecond();
 
         Assert.Equal(new[] { LevelResult.Won }, Decisions);
         Assert.Single(AnalyticsService.Sent, e => e.Name == "ProgressionStatus.Complete");
@@ -58,12 +58,7 @@ public sealed class DecidedLevelTests : HazardFixture
     {
         Prop<Obstacle>("Spikes", Vector2.Zero);
         Prop<BalloonTrigger>("Balloon", new Vector2(3, 0));
-        var hand = Hand(new Vector2(-3, 0));
-        Frames(2);
-
-        MoveTo(hand, Vector2.Zero);
-        MoveTo(hand, new Vector2(3, 0));
-        Seconds(2.6f);
+        TouchTheFirstThenTheSecond();
         Assert.Equal(new[] { LevelResult.Lost }, Decisions);
         Assert.False(Active("WinPanel"));
         Assert.Equal(1, Preferences.CurrentLevel);
