@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lantrel.Engine.Backend;
 
 namespace Lantrel.Engine;
@@ -18,6 +19,10 @@ public sealed class Run : IDisposable
 {
     // Which run each flow of control is stepping: the one static a run needs, and it holds no state of its own.
     static readonly AsyncLocal<Run?> current = new();
+    // The run whose frame this thread is in, if any: the same run as the flow's, read faster, since a
+    // frame asks for its run at every clock read and list walk.
+    [ThreadStatic]
+    static Run? stepping;
     // Slot numbers handed to the types a run keeps one of; the same numbering serves every run.
     static int slotTypes;
     // Runs with a backend that are not yet disposed: what the process is stepping.
@@ -26,16 +31,19 @@ public sealed class Run : IDisposable
     /// <summary>The run this flow of control is stepping; a bare run (no backend) is made on first use.</summary>
     public static Run Current
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var run = current.Value;
-            if (run == null)
-            {
-                run = new Run();
-                current.Value = run;
-            }
-            return run;
+            return stepping ?? current.Value ?? MakeBare();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Run MakeBare()
+    {
+        var run = new Run();
+        current.Value = run;
+        return run;
     }
 
     /// <summary>The current run, if this flow has one.</summary>
@@ -80,6 +88,7 @@ public sealed class Run : IDisposable
     /// The run's one <typeparamref name="T"/>, made on first ask. Engine modules keep their state
     /// here, and so does the game (its state across scene loads, its stored keys...).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T State<T>() where T : class, new()
     {
         int i = Slot<T>.Index;
@@ -89,6 +98,7 @@ public sealed class Run : IDisposable
         return Make<T>(i);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     T Make<T>(int i) where T : class, new()
     {
         if (i >= slots.Length)
@@ -126,31 +136,61 @@ public sealed class Run : IDisposable
     public Scope Enter()
     {
         var before = current.Value;
-        if (before == this)
-            return default;
-        current.Value = this;
-        return new Scope(before, true);
+        var beforeStepping = stepping;
+        bool flowChanges = before != this, stepChanges = beforeStepping != null && beforeStepping != this;
+        if (flowChanges)
+            current.Value = this;
+        if (stepChanges)
+            stepping = this;
+        return new Scope(before, flowChanges, beforeStepping, stepChanges);
+    }
+
+    /// <summary>Marks this thread as inside a frame of this run until the returned scope is disposed (the frame loop does this).</summary>
+    public FrameScope BeginFrame()
+    {
+        var before = stepping;
+        stepping = this;
+        return new FrameScope(before);
+    }
+
+    /// <summary>While alive, the thread is inside a frame of the run that began it.</summary>
+    public readonly struct FrameScope : IDisposable
+    {
+        readonly Run? before;
+
+        internal FrameScope(Run? before) => this.before = before;
+
+        public void Dispose() => stepping = before;
     }
 
     /// <summary>Makes this run the current one of the calling flow, for good (the host does this when it starts a run).</summary>
-    public void MakeCurrent() => current.Value = this;
+    public void MakeCurrent()
+    {
+        current.Value = this;
+        if (stepping != null)
+            stepping = this;
+    }
 
     /// <summary>While alive, the run it was entered on is current; disposing it puts back the one before.</summary>
     public readonly struct Scope : IDisposable
     {
-        readonly Run? before;
-        readonly bool changed;
+        readonly Run? before, beforeStepping;
+        readonly bool changed, steppingChanged;
 
-        internal Scope(Run? before, bool changed)
+        internal Scope(Run? before, bool changed, Run? beforeStepping, bool steppingChanged)
         {
             this.before = before;
             this.changed = changed;
+            this.beforeStepping = beforeStepping;
+            this.steppingChanged = steppingChanged;
         }
 
         public void Dispose()
         {
             if (changed)
                 current.Value = before;
+            if (steppingChanged)
+                stepping = beforeStepping;
         }
     }
 
@@ -178,5 +218,7 @@ public sealed class Run : IDisposable
         Systems = new List<IEngineSystem>();
         if (current.Value == this)
             current.Value = null;
+        if (stepping == this)
+            stepping = null;
     }
 }

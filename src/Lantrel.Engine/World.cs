@@ -259,9 +259,10 @@ internal static class World
     internal static void RunStarts()
     {
         // Behaviours enabled during this pass start in it too.
-        for (int i = 0; i < S.startQueue.Count; i++)
+        var queue = S.startQueue;
+        for (int i = 0; i < queue.Count; i++)
         {
-            var b = S.startQueue[i];
+            var b = queue[i];
             b.startQueued = false;
             if (b.started || b.destroyed)
                 continue;
@@ -280,15 +281,16 @@ internal static class World
                 }
             }
         }
-        S.startQueue.Clear();
+        queue.Clear();
     }
 
     internal static void RunFixedUpdates()
     {
-        int n = S.fixedUpdaters.Count;
+        var list = S.fixedUpdaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = S.fixedUpdaters[i];
+            var b = list[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try
@@ -304,10 +306,11 @@ internal static class World
 
     internal static void RunUpdates()
     {
-        int n = S.updaters.Count;
+        var list = S.updaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = S.updaters[i];
+            var b = list[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try
@@ -323,10 +326,11 @@ internal static class World
 
     internal static void RunLateUpdates()
     {
-        int n = S.lateUpdaters.Count;
+        var list = S.lateUpdaters;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = S.lateUpdaters[i];
+            var b = list[i];
             if (!b.started || !b.enabledLive)
                 continue;
             try

@@ -58,6 +58,7 @@ public static class RunLoop
     public static void Frame(this Run run)
     {
         using var scope = run.Enter();
+        using var inFrame = run.BeginFrame();
         var host = run.Backend;
         float raw = host.BeginFrame();
         if (!(raw >= 0))
