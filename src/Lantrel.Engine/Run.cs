@@ -17,7 +17,7 @@ namespace Lantrel.Engine;
 /// </remarks>
 public sealed class Run : IDisposable
 {
-    // Which run each flow of control is stepping: the one static a run needs, and it holds no state of its own.
+    // Which run each flow of control is stepping; it holds no state of a run, only which one.
     static readonly AsyncLocal<Run?> current = new();
     // The run whose frame this thread is in, if any: the same run as the flow's, read faster, since a
     // frame asks for its run at every clock read and list walk.
@@ -47,7 +47,7 @@ public sealed class Run : IDisposable
     }
 
     /// <summary>The current run, if this flow has one.</summary>
-    public static Run? CurrentOrNull => current.Value;
+    public static Run? CurrentOrNull => stepping ?? current.Value;
 
     object?[] slots = new object?[64];
     IBackend? backend;
