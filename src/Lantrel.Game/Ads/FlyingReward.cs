@@ -1,8 +1,8 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Routes;
 using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Ads;
 

@@ -4,6 +4,7 @@ using Lantrel.Engine.Services;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Maker;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 

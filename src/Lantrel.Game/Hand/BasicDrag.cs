@@ -7,6 +7,7 @@ using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Hand;
 

@@ -7,6 +7,7 @@ using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Hand;
 

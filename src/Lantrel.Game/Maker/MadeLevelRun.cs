@@ -7,11 +7,9 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Maker;
-
-/// <summary>A made level to play in the gameplay scene: its built template, its solution if it has one, and where to go once it is decided.</summary>
-public sealed record MadeLevelPlay(string Name, Template Template, string? Solution, bool IsTry, string? ReturnTo);
 
 /// <summary>
 /// Rides on a made level while it is played. On a try it records the finger, so that the path that won
@@ -77,8 +75,8 @@ public sealed class MadeLevelRun : Behaviour
             if (Play.IsTry && result == LevelResult.Won && !recorded)
             {
                 recorded = true;
-                GameState.Current.Maker.Won(Solution());
-                Log.Info($"Made level won: its solution is kept for {GameState.Current.Maker.Name ?? "the new level"}");
+                MakerState.Current.Session.Won(Solution());
+                Log.Info($"Made level won: its solution is kept for {MakerState.Current.Session.Name ?? "the new level"}");
             }
         }
         if (Play.ReturnTo != null && Time.Elapsed - decidedAt >= ReturnDelay)

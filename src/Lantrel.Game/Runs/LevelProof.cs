@@ -6,6 +6,7 @@ using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Maker;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Runs;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Services;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Screens;
 
