@@ -6,7 +6,6 @@ using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Levels;
-using Lantrel.Game.Screens;
 using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;

@@ -39,6 +39,12 @@ public sealed class MadeLevelRun : Behaviour
 
     public MadeLevelPlay? Play;
 
+    /// <summary>A made level to play, with this rider put on it when it is loaded.</summary>
+    public static MadeLevelPlay Playing(string name, Template template, string? solution, bool isTry, string? returnTo) =>
+        new(name, template, solution, isTry, returnTo) { Rider = Ride };
+
+    static void Ride(SceneObject level, MadeLevelPlay play) => level.AddComponent<MadeLevelRun>().Play = play;
+
     // A replay starts its first wait the frame after this one, and its press is seen a frame after the
     // wait: the first wait is a frame shorter than the time from here to the press, or the finger comes
     // a frame late (and a drawn line's ball is thrown differently).

@@ -51,7 +51,7 @@ public static class MakerFlow
         var template = PartCatalogue.Template(session.Level, session.Name ?? "new", out var problem);
         if (template == null)
             return problem;
-        GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(session.Name ?? "new", template, null, true, MakerScene)));
+        GameState.Current.Ask(LevelRequest.MadeLevel(MadeLevelRun.Playing(session.Name ?? "new", template, null, true, MakerScene)));
         SceneManager.LoadScene(GameScene);
         return null;
     }
@@ -88,7 +88,7 @@ public static class MakerFlow
         if (template == null)
             return problem;
         MakerState.Current.ShowMyLevels = true;
-        GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(name, template, kept.Solution, false, MakerScene)));
+        GameState.Current.Ask(LevelRequest.MadeLevel(MadeLevelRun.Playing(name, template, kept.Solution, false, MakerScene)));
         SceneManager.LoadScene(GameScene);
         return null;
     }

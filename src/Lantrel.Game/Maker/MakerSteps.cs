@@ -5,7 +5,7 @@ using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 
 namespace Lantrel.Game.Maker;
 

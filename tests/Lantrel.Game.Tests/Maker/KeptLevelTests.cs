@@ -6,6 +6,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 using Lantrel.Game.State;
 using Xunit;
 

@@ -5,6 +5,7 @@ using Lantrel.Game.Levels;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Maker;

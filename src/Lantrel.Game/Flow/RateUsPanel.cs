@@ -4,7 +4,7 @@ using Lantrel.Engine.Animation;
 using Lantrel.Engine.Services;
 using Lantrel.Game.State;
 
-namespace Lantrel.Game.Screens;
+namespace Lantrel.Game.Flow;
 
 /// <summary>Asks the player, once, to rate the game; four or five stars open the store page.</summary>
 public sealed class RateUsPanel : Behaviour
