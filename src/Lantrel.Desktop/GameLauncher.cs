@@ -5,6 +5,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 
 namespace Lantrel.Desktop;
 
@@ -116,9 +117,9 @@ public static class GameLauncher
             // Starting straight in the gameplay scene plays on from the stored progress, as the play button
             // does, or the level asked for, as the grid does.
             if (options.Scene == "Game")
-                Lantrel.Game.Flow.GameState.Current.Ask(options.Level is int level
-                    ? Lantrel.Game.Flow.LevelRequest.Picked(level - 1)
-                    : Lantrel.Game.Flow.LevelRequest.Continue());
+                Lantrel.Game.State.GameState.Current.Ask(options.Level is int level
+                    ? Lantrel.Game.State.LevelRequest.Picked(level - 1)
+                    : Lantrel.Game.State.LevelRequest.Continue());
             GameSession.Boot(start);
             if (window != null && options.BenchFrames is int frames)
             {

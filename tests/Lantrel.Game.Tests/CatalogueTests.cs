@@ -3,6 +3,7 @@ using System.Text.Json;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;
@@ -124,7 +125,7 @@ public sealed class CatalogueTests : GameTest
     [InlineData(0f, 12f)]
     public void TheHandCannotBeDraggedOffTheScreen(float x, float y)
     {
-        Lantrel.Game.Flow.GameState.Current.Ask(Lantrel.Game.Flow.LevelRequest.Picked(1));
+        Lantrel.Game.State.GameState.Current.Ask(Lantrel.Game.State.LevelRequest.Picked(1));
         LoadGame();
         var steps = string.Create(CultureInfo.InvariantCulture,
             $$$"""[{"wait": 0.5}, {"drag": {"path": [[-1.7, -4.4], [{{{x}}}, {{{y}}}]], "seconds": 1} }, {"wait": 1}]""");

@@ -3,6 +3,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

@@ -16,7 +16,7 @@ public sealed class ContentTests : GameTest
         Tap("LevelsButton");
         Tap("SettingsButton");
         Tap("ShopButton");
-        Lantrel.Game.Flow.GameState.Current.Ask(Lantrel.Game.Flow.LevelRequest.Continue());
+        Lantrel.Game.State.GameState.Current.Ask(Lantrel.Game.State.LevelRequest.Continue());
         LoadGame();
         Seconds(0.5f);
         var problems = Log.Snapshot().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
@@ -161,7 +161,7 @@ public sealed class ContentTests : GameTest
             // The first level of the catalogue, which a fresh start plays.
             File.WriteAllText(Path.Combine(dir, "levels", "level_001.json"), "{ \"name\": \"Broken\", ");
             ContentPaths.Root = dir;
-            Lantrel.Game.Flow.GameState.Current.Ask(Lantrel.Game.Flow.LevelRequest.Continue());
+            Lantrel.Game.State.GameState.Current.Ask(Lantrel.Game.State.LevelRequest.Continue());
             LoadGame();
             Assert.True(Active("LoadingPanel"));
             Assert.True(Active("LoadFailed"));

@@ -25,7 +25,7 @@ public abstract class GameTest : IDisposable
         Backend = new HeadlessBackend(audio: audio);
         GameRun = GameSession.Start(Backend, new SessionOptions { MemoryMb = memoryMb, Offline = offline, DataDir = dataDir });
         Log.Reset();
-        GameState.Current.LevelDecided += outcome => decisions.Add(outcome.Result);
+        LevelWatch.Current.LevelDecided += outcome => decisions.Add(outcome.Result);
     }
 
     /// <summary>Every decision of a level in this run, in order (a skip that wins a lost level adds a win).</summary>

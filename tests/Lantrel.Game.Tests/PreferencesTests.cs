@@ -1,5 +1,5 @@
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

@@ -3,6 +3,7 @@ using Lantrel.Engine.Services;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

@@ -1,6 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Services;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

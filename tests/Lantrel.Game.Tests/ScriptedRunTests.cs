@@ -3,6 +3,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

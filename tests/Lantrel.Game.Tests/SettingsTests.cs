@@ -4,8 +4,8 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Screens;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

@@ -4,6 +4,7 @@ using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Screens;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests;

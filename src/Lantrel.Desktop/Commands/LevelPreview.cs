@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Raylib_cs;
 
 namespace Lantrel.Desktop.Commands;

@@ -41,8 +41,8 @@ public sealed class PlayOptions
 
     /// <summary>A catalogue level, counted from 1; shared by the game and the designers' commands.</summary>
     public static Option<int?> LevelNumber(string description) => Number<int>("--level", "N", description,
-        v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= Lantrel.Game.Flow.GameState.TotalLevels ? n : (int?)null,
-        v => $"--level needs a level number from 1 to {Lantrel.Game.Flow.GameState.TotalLevels}, not \"{v}\"");
+        v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= Lantrel.Game.State.GameState.TotalLevels ? n : (int?)null,
+        v => $"--level needs a level number from 1 to {Lantrel.Game.State.GameState.TotalLevels}, not \"{v}\"");
     public Option<bool> DebugDraw { get; } = new("--debug-draw") { Description = "outline every collider and draw the routes of moving props over the game" };
 
     // Tools for measuring and testing the window, left out of the help.

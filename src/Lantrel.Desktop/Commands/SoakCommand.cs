@@ -5,8 +5,8 @@ using Lantrel.Desktop.Soak;
 using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Spectre.Console;
 
 namespace Lantrel.Desktop.Commands;

@@ -6,6 +6,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 
 namespace Lantrel.Desktop.Soak;
 

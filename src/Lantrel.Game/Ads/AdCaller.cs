@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
 using Lantrel.Game.Analytics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Ads;
 

@@ -1,7 +1,4 @@
 using Lantrel.Engine;
-using Lantrel.Game.Analytics;
-using Lantrel.Game.Flow;
-using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Ads;
 
@@ -28,32 +25,19 @@ public sealed class RewardedVideoAdCaller : Behaviour
     /// <summary>Grants the reward of the first flag set.</summary>
     public void VideoWatches()
     {
-        var game = Controllers.Get<GameManager>();
+        var payer = LevelRewards.Current;
         if (IsSkip)
-        {
-            if (game == null)
-                return;
-            game.GetComponent<LevelProgression>()?.SkipReward();
-            GameEvents.SkipRewardEvent(game.Position);
-        }
+            payer?.SkipLevel();
         else if (IsHint)
-        {
-            if (game == null)
-                return;
-            game.GetComponent<LevelProgression>()?.HintReward();
-            GameEvents.HintRewardEvent(game.Position);
-        }
+            payer?.ShowHint();
         else if (IsShield)
         {
-            if (game?.GetComponent<LevelOutcome>() is not { } outcome)
-                return;
-            outcome.IsHandProtected = true;
-            outcome.ShieldEffect?.SetActive(true);
-            RewardButton?.SetActive(false);
+            if (payer != null && payer.RaiseShield())
+                RewardButton?.SetActive(false);
         }
         else if (IsFreezeEnemy)
         {
-            game?.LevelControl?.GetComponent<FreezeAllObjects>()?.Freeze();
+            payer?.FreezeHazards();
             RewardButton?.SetActive(false);
         }
     }

@@ -5,7 +5,7 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Ads;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.Services;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Analytics;
 

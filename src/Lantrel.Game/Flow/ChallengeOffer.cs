@@ -4,6 +4,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Analytics;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 

@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 

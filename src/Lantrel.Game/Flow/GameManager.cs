@@ -1,8 +1,11 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
+using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
+using Lantrel.Game.Analytics;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Hazards;
 using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Flow;
@@ -13,7 +16,7 @@ namespace Lantrel.Game.Flow;
 /// (<see cref="LevelOutcome"/>), the way on (<see cref="LevelProgression"/>) and the challenge offer
 /// (<see cref="ChallengeOffer"/>) sit beside it on the same object.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, IPlayScene, ILevelRewards
 {
     public LevelLoader? LevelLoader;
     public SceneObject? GameplayPanel, GameBackground, LoadingPanel;
@@ -27,8 +30,8 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The root of the level on screen.</summary>
     public LevelControl? LevelControl;
-    /// <summary>The level's hand drag; it registers itself here. Switched off while a challenge is offered.</summary>
-    public BasicDrag? PlayerDrag;
+    /// <summary>The level's hand drag (the one started last). Switched off while a challenge is offered.</summary>
+    public BasicDrag? PlayerDrag => Controllers.Get<BasicDrag>();
     /// <summary>The on-screen joystick that levels steering a prop read (none in most levels).</summary>
     public Joystick? Joystick;
 
@@ -39,6 +42,8 @@ public sealed class GameManager : Behaviour
     {
         if (!Controllers.Claim(this))
             return;
+        PlayScene.Open(this);
+        LevelRewards.Open(this);
         // The loader sits after this object in the scene, so it loads after this subscribes.
         if (LevelLoader != null)
             LevelLoader.Loaded += OnLevelLoaded;
@@ -48,6 +53,8 @@ public sealed class GameManager : Behaviour
     {
         if (LevelLoader != null)
             LevelLoader.Loaded -= OnLevelLoaded;
+        PlayScene.Close(this);
+        LevelRewards.Close(this);
         Controllers.Release(this);
     }
 
@@ -73,4 +80,40 @@ public sealed class GameManager : Behaviour
         GameplayPanel?.SetActive(false);
         GameBackground?.SetActive(false);
     }
+
+    LevelControl? IPlayScene.Level => LevelControl;
+    Joystick? IPlayScene.Joystick => Joystick;
+    Material? IPlayScene.OutlineMaterial => OutlineMaterial;
+    Material? IPlayScene.DefaultMaterial => DefaultMaterial;
+    Template? IPlayScene.ExplosionTemplate => Controllers.Get<LevelOutcome>()?.ExplosionTemplate;
+
+    void IPlayScene.UseShieldEffect(SceneObject effect)
+    {
+        var outcome = Controllers.Get<LevelOutcome>();
+        if (outcome != null)
+            outcome.ShieldEffect = effect;
+    }
+
+    void ILevelRewards.SkipLevel()
+    {
+        GetComponent<LevelProgression>()?.SkipReward();
+        GameEvents.SkipRewardEvent(Position);
+    }
+
+    void ILevelRewards.ShowHint()
+    {
+        GetComponent<LevelProgression>()?.HintReward();
+        GameEvents.HintRewardEvent(Position);
+    }
+
+    bool ILevelRewards.RaiseShield()
+    {
+        if (GetComponent<LevelOutcome>() is not { } outcome)
+            return false;
+        outcome.IsHandProtected = true;
+        outcome.ShieldEffect?.SetActive(true);
+        return true;
+    }
+
+    void ILevelRewards.FreezeHazards() => LevelControl?.GetComponent<FreezeAllObjects>()?.Freeze();
 }

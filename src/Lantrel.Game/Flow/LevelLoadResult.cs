@@ -1,5 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 
@@ -15,5 +16,5 @@ public sealed record LevelLoadResult(LevelRequest Request, int Position, int Num
     public bool IsChallenge => Request.Source == LevelSource.Challenge;
 
     /// <summary>The made level on screen, if it is one.</summary>
-    public Maker.MadeLevelPlay? Made => Request.Made;
+    public MadeLevelPlay? Made => Request.Made;
 }

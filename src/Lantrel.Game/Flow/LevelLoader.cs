@@ -3,7 +3,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Levels;
-using Lantrel.Game.Maker;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 
@@ -162,7 +162,7 @@ public sealed class LevelLoader : Behaviour
         Level = made.Template.Instantiate();
         if (Level != null)
         {
-            Level.AddComponent<MadeLevelRun>().Play = made;
+            made.Rider?.Invoke(Level, made);
             IsTimerOn = true;
             Log.Info($"Made level {made.Name} loaded");
         }

@@ -6,7 +6,7 @@ using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
 using Lantrel.Game.Levels;
-using Lantrel.Game.Screens;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 
@@ -169,7 +169,7 @@ public sealed class LevelOutcome : Behaviour, IHazardRules
     void Tell()
     {
         Decided?.Invoke(Result);
-        GameState.Current.RaiseLevelDecided(this);
+        LevelWatch.Current.RaiseLevelDecided(this);
     }
 
     void Celebrate()

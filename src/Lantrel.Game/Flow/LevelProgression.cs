@@ -4,7 +4,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Levels;
-using Lantrel.Game.Maker;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Flow;
 

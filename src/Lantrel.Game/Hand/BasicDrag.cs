@@ -5,8 +5,7 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
-using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Hand;
 
@@ -44,10 +43,18 @@ public sealed class BasicDrag : Behaviour
     /// <summary>Raised after each velocity update of a drag.</summary>
     public event Action? ActionMoveEvent;
 
-    /// <summary>Raised, for the whole class, when the finger lifts while the hand rests on a target.</summary>
+    /// <summary>A panel over the level that keeps the finger for itself while it is up (the shop): meanwhile the hand is not dragged.</summary>
+    public static Behaviour? FingerPanel
+    {
+        get => Run.Current.State<Panels>().FingerPanel;
+        set => Run.Current.State<Panels>().FingerPanel = value;
+    }
 
-
-    /// <summary>Whether any grab target listens to the release.</summary>
+    // What the drag keeps for the run: the panel is the run's, not one level's.
+    sealed class Panels
+    {
+        public Behaviour? FingerPanel;
+    }
 
     protected override void Awake()
     {
@@ -59,10 +66,11 @@ public sealed class BasicDrag : Behaviour
         MainCam = Camera.Main;
         IsDraggable = false;
         Invoke(nameof(AllowDrag), 0f);
-        var gm = Controllers.Get<GameManager>();
-        if (gm != null)
-            gm.PlayerDrag = this;
+        // The level's drag, for the gameplay scene to switch off while it offers a challenge.
+        Controllers.Take(this);
     }
+
+    protected override void OnDestroy() => Controllers.Release(this);
 
     public void AllowDrag() => IsAllowedToDrag = true;
 
@@ -71,7 +79,7 @@ public sealed class BasicDrag : Behaviour
         if (!IsAllowedToDrag)
             return;
         // A finger browsing the shop over the level is not the hand's: not even its touch is kept.
-        if (Controllers.Get<ShopManager>() is { IsActiveAndEnabled: true })
+        if (FingerPanel is { IsAlive: true, IsActiveAndEnabled: true })
             return;
         if (Input.TouchCount != 1)
             return;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
+using Lantrel.Game.Routes;
 
 namespace Lantrel.Game.Hand;
 
@@ -75,8 +75,8 @@ public sealed class LineFollower : Behaviour
         var from = Points[CurrentIndex];
         var to = Points[NextIndex];
         ObjectToMove.Position = Movement == MovementType.MoveTowards
-            ? MoveTowards(from, to, Current)
-            : Slerp(from, to, Math.Clamp(Current, 0f, 1f));
+            ? PointTravel.MoveTowards(from, to, Current)
+            : PointTravel.Slerp(from, to, Math.Clamp(Current, 0f, 1f));
         MoveLineRendererPointWithObject(0);
         // The follower alone moves the object now; whatever speed its body had from the drag, or
         // from a push on the way, must not carry it off the path or away from the anchor.
@@ -129,7 +129,7 @@ public sealed class LineFollower : Behaviour
         if (reported)
             return;
         reported = true;
-        var level = Controllers.Get<GameManager>()?.LevelControl ?? GetComponentInParent<LevelControl>();
+        var level = PlayScene.Current?.Level ?? GetComponentInParent<LevelControl>();
         if (level == null)
             return;
         {
@@ -154,30 +154,5 @@ public sealed class LineFollower : Behaviour
         var buffer = Positions;
         RopeWrapController.RemoveLinePoint(LineRenderer, ref buffer, 1);
         Positions = buffer;
-    }
-
-    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance)
-    {
-        var d = to - from;
-        float length = d.Length();
-        if (length <= distance || length == 0)
-            return to;
-        return from + d * (distance / length);
-    }
-
-    internal static Vector3 Slerp(Vector3 a, Vector3 b, float t)
-    {
-        float la = a.Length(), lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f)
-            return Vector3.Lerp(a, b, t);
-        var na = a / la;
-        var nb = b / lb;
-        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
-        float theta = MathF.Acos(dot) * t;
-        var ortho = nb - na * dot;
-        var dir = ortho.LengthSquared() < 1e-12f ? Vector3.Lerp(na, nb, t) : na * MathF.Cos(theta) + Vector3.Normalize(ortho) * MathF.Sin(theta);
-        if (dir.LengthSquared() > 0)
-            dir = Vector3.Normalize(dir);
-        return dir * (la + (lb - la) * t);
     }
 }

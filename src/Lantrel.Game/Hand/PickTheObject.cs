@@ -5,8 +5,8 @@ using Lantrel.Engine.Audio;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Tweens;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Hand;
 
@@ -241,7 +241,7 @@ public sealed class PickTheObject : ContactBehaviour
         SceneObject.Destroy(rope);
     }
 
-    LevelControl? Level() => Controllers.Get<GameManager>()?.LevelControl ?? GetComponentInParent<LevelControl>();
+    LevelControl? Level() => PlayScene.Current?.Level ?? GetComponentInParent<LevelControl>();
 
     static bool Alive(Component? c) => c != null && c.IsAlive;
 }

@@ -3,7 +3,7 @@ using Lantrel.Engine.Backend;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Hand;
 
@@ -44,9 +44,9 @@ public sealed class RopeReelController : ContactBehaviour
         if (other == null || other.SceneObject.Layer != wrapLayer || wrapLayer < 0)
             return;
         var sprite = other.SceneObject.GetComponent<SpriteRenderer>();
-        var gm = Controllers.Get<GameManager>();
-        if (sprite == null || gm == null)
+        var scene = PlayScene.Current;
+        if (sprite == null || scene == null)
             return;
-        sprite.Material = on ? gm.OutlineMaterial : gm.DefaultMaterial;
+        sprite.Material = on ? scene.OutlineMaterial : scene.DefaultMaterial;
     }
 }

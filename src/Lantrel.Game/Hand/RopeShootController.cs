@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Hand;
 
@@ -88,7 +87,7 @@ public sealed class RopeShootController : ContactBehaviour
         var o = other.SceneObject;
         if (Player != null && o.Name == Player.SceneObject.Name)
             return;
-        if (o.GetComponent<PickTheObject>() != null || o.GetComponent<Obstacle>() != null)
+        if (o.GetComponent<PickTheObject>() != null || o.GetComponent<IArmShotPassesThrough>() != null)
             return;
         if (body != null)
             body.Velocity = Vector2.Zero;

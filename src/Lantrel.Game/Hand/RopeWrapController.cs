@@ -2,6 +2,7 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
+using Lantrel.Game.Levels;
 using Lantrel.Game.Lines;
 
 namespace Lantrel.Game.Hand;
@@ -14,7 +15,7 @@ namespace Lantrel.Game.Hand;
 /// back past it. The arm object's polygon collider is rebuilt along the line in the same step, one
 /// rectangle per segment, so that hazards see the whole arm.
 /// </summary>
-public sealed class RopeWrapController : Behaviour
+public sealed class RopeWrapController : Behaviour, ILevelArm
 {
     public const string WrapLayerName = "RopeWrapLayer";
 
@@ -58,6 +59,15 @@ public sealed class RopeWrapController : Behaviour
     Color highlightBuilt;
     bool highlightReady;
     Collider2D? reportedUnwrappable;
+
+    void ILevelArm.SwitchOffColliders()
+    {
+        var polygon = SceneObject.GetComponent<PolygonCollider2D>();
+        if (polygon != null)
+            polygon.Enabled = false;
+        if (HandEndCollider != null)
+            HandEndCollider.Enabled = false;
+    }
 
     protected override void Awake()
     {

@@ -11,7 +11,7 @@ namespace Lantrel.Game.Hazards;
 /// A hazard: the hand or the arm touching it fails the level, once. Its collider is made a trigger
 /// so that the hand passes into it rather than bouncing off.
 /// </summary>
-public sealed class Obstacle : ContactBehaviour
+public sealed class Obstacle : ContactBehaviour, IArmShotPassesThrough
 {
     /// <summary>The own collider, taken before the first frame; switched off when the hazard fires.</summary>
     public Collider2D? Collider;

@@ -1,7 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Engine.Physics;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Hand;
 using Lantrel.Game.Placement;
 
 namespace Lantrel.Game.Levels;
@@ -22,7 +20,7 @@ public sealed class LevelControl : Behaviour
     /// <summary>Every one of them must be collected by the time the hand is back, or the level is lost.</summary>
     public AfterPickObject?[] AfterPickObjects = Array.Empty<AfterPickObject?>();
     /// <summary>The level's arm, looked up a second into the level.</summary>
-    public RopeWrapController? RopeWrapController;
+    [NotSerialized] public ILevelArm? Arm;
     /// <summary>The level's screen-wide background: the first one fitted to the screen among the level's objects.</summary>
     [NotSerialized] public SetWidthHeight? Background;
     /// <summary>The level's clip lists, on the same object; a level without them switches states silently.</summary>
@@ -57,20 +55,15 @@ public sealed class LevelControl : Behaviour
         Invoke(nameof(FindRopeWrapController), 1f);
     }
 
-    public void FindRopeWrapController() => RopeWrapController = SceneObject.FindObjectOfType<RopeWrapController>();
+    public void FindRopeWrapController() => Arm = SceneObject.FindObjectOfType<ILevelArm>();
 
     /// <summary>Switches the arm's polygon collider off, so the arm stops touching anything (once the arm has been found).</summary>
     public void DisableRopeCollider()
     {
         // Once the arm's components are gone at the grab, its collider is already off.
-        if (RopeWrapController == null || !RopeWrapController.IsAlive)
+        if (Arm == null || !Arm.IsAlive)
             return;
-        // The arm's line may be split over two polygon colliders (see RopeWrapController.HandEndCollider).
-        var polygon = RopeWrapController.SceneObject.GetComponent<PolygonCollider2D>();
-        if (polygon != null)
-            polygon.Enabled = false;
-        if (RopeWrapController.HandEndCollider != null)
-            RopeWrapController.HandEndCollider.Enabled = false;
+        Arm.SwitchOffColliders();
     }
 
     public void OnWinState()

@@ -2,7 +2,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Maker;
 
@@ -95,7 +95,7 @@ public sealed class ImportInbox : Behaviour
             toImport.Enqueue(file);
             return;
         }
-        var importer = GameState.Current.Importer;
+        var importer = MakerState.Current.Importer;
         var dataDir = GameState.Current.DataDir;
         var shown = Path.GetFileName(file);
         if (importer == null || dataDir == null)

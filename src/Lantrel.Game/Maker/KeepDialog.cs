@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lantrel.Engine;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Maker;
 
@@ -19,7 +18,7 @@ public sealed class KeepDialog : Behaviour
     LevelMaker? maker;
     string? replacing;
 
-    static MakerSession Session => GameState.Current.Maker;
+    static MakerSession Session => MakerState.Current.Session;
 
     public bool IsOpen => Panel?.ActiveSelf == true;
 

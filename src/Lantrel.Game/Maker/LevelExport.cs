@@ -1,4 +1,4 @@
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Maker;
 

@@ -8,7 +8,6 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Templates;
 
 namespace Lantrel.Game.Maker;
@@ -41,7 +40,7 @@ public sealed class LevelMaker : Behaviour
     Vector2 grabOffset;
     Vector2 pressAt;
 
-    static MakerSession Session => GameState.Current.Maker;
+    static MakerSession Session => MakerState.Current.Session;
 
     protected override void Awake()
     {
@@ -97,7 +96,7 @@ public sealed class LevelMaker : Behaviour
 
     public void GoHome()
     {
-        GameState.Current.ShowMyLevels = false;
+        MakerState.Current.ShowMyLevels = false;
         SceneManager.LoadScene("Home");
     }
 

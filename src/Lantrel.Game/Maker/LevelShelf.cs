@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 
 namespace Lantrel.Game.Maker;
 
@@ -246,7 +246,7 @@ public sealed partial class LevelShelf
     {
         try
         {
-            ScriptRunner.Parse(solution, name + " solution");
+            ScriptSyntax.Parse(solution, name + " solution", MakerSteps.Names, MakerSteps.Check);
         }
         catch (ScriptException ex)
         {

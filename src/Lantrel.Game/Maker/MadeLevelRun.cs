@@ -7,11 +7,9 @@ using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Maker;
-
-/// <summary>A made level to play in the gameplay scene: its built template, its solution if it has one, and where to go once it is decided.</summary>
-public sealed record MadeLevelPlay(string Name, Template Template, string? Solution, bool IsTry, string? ReturnTo);
 
 /// <summary>
 /// Rides on a made level while it is played. On a try it records the finger, so that the path that won
@@ -40,6 +38,12 @@ public sealed class MadeLevelRun : Behaviour
     LevelOutcome? outcome;
 
     public MadeLevelPlay? Play;
+
+    /// <summary>A made level to play, with this rider put on it when it is loaded.</summary>
+    public static MadeLevelPlay Playing(string name, Template template, string? solution, bool isTry, string? returnTo) =>
+        new(name, template, solution, isTry, returnTo) { Rider = Ride };
+
+    static void Ride(SceneObject level, MadeLevelPlay play) => level.AddComponent<MadeLevelRun>().Play = play;
 
     // A replay starts its first wait the frame after this one, and its press is seen a frame after the
     // wait: the first wait is a frame shorter than the time from here to the press, or the finger comes
@@ -77,8 +81,8 @@ public sealed class MadeLevelRun : Behaviour
             if (Play.IsTry && result == LevelResult.Won && !recorded)
             {
                 recorded = true;
-                GameState.Current.Maker.Won(Solution());
-                Log.Info($"Made level won: its solution is kept for {GameState.Current.Maker.Name ?? "the new level"}");
+                MakerState.Current.Session.Won(Solution());
+                Log.Info($"Made level won: its solution is kept for {MakerState.Current.Session.Name ?? "the new level"}");
             }
         }
         if (Play.ReturnTo != null && Time.Elapsed - decidedAt >= ReturnDelay)

@@ -1,6 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Maker;
 
@@ -45,13 +45,13 @@ public static class MakerFlow
     /// <summary>Plays the level on the table to prove it; the reason when it cannot be tried.</summary>
     public static string? Try()
     {
-        var session = GameState.Current.Maker;
+        var session = MakerState.Current.Session;
         if (session.Level.TryProblem is { } why)
             return why;
         var template = PartCatalogue.Template(session.Level, session.Name ?? "new", out var problem);
         if (template == null)
             return problem;
-        GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(session.Name ?? "new", template, null, true, MakerScene)));
+        GameState.Current.Ask(LevelRequest.MadeLevel(MadeLevelRun.Playing(session.Name ?? "new", template, null, true, MakerScene)));
         SceneManager.LoadScene(GameScene);
         return null;
     }
@@ -61,7 +61,7 @@ public static class MakerFlow
     {
         if (Shelf == null)
             return "this run has no data folder to keep levels in";
-        var session = GameState.Current.Maker;
+        var session = MakerState.Current.Session;
         return LevelShelf.KeepProblem(session.Level, session.Solution);
     }
 
@@ -71,7 +71,7 @@ public static class MakerFlow
         var shelf = Shelf;
         if (shelf == null)
             return "this run has no data folder to keep levels in";
-        var session = GameState.Current.Maker;
+        var session = MakerState.Current.Session;
         var problem = shelf.Keep(name, session.Level, session.Solution);
         if (problem == null)
             session.Name = name;
@@ -87,8 +87,8 @@ public static class MakerFlow
         var template = PartCatalogue.Template(kept.Level, name, out problem);
         if (template == null)
             return problem;
-        GameState.Current.ShowMyLevels = true;
-        GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(name, template, kept.Solution, false, MakerScene)));
+        MakerState.Current.ShowMyLevels = true;
+        GameState.Current.Ask(LevelRequest.MadeLevel(MadeLevelRun.Playing(name, template, kept.Solution, false, MakerScene)));
         SceneManager.LoadScene(GameScene);
         return null;
     }
@@ -99,8 +99,8 @@ public static class MakerFlow
         var kept = Read(name, out var problem);
         if (kept == null)
             return problem;
-        GameState.Current.Maker.Open(kept.Level, name, kept.Solution);
-        GameState.Current.ShowMyLevels = false;
+        MakerState.Current.Session.Open(kept.Level, name, kept.Solution);
+        MakerState.Current.ShowMyLevels = false;
         return null;
     }
 
@@ -109,8 +109,8 @@ public static class MakerFlow
         var shelf = Shelf;
         if (shelf == null || !shelf.Delete(name))
             return $"there is no level {name} to delete";
-        if (GameState.Current.Maker.Name == name)
-            GameState.Current.Maker.Name = null;
+        if (MakerState.Current.Session.Name == name)
+            MakerState.Current.Session.Name = null;
         Log.Info($"Level {name} deleted");
         return null;
     }

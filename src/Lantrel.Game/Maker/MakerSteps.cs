@@ -5,8 +5,7 @@ using System.Text.Json;
 using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
-using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 
 namespace Lantrel.Game.Maker;
 
@@ -65,7 +64,7 @@ public static class MakerSteps
 
     public static void Run(JsonProperty step)
     {
-        var session = GameState.Current.Maker;
+        var session = MakerState.Current.Session;
         var v = step.Value;
         switch (step.Name)
         {

@@ -3,7 +3,6 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Maker;
 
@@ -30,20 +29,20 @@ public sealed class MyLevelsList : Behaviour
 
     protected override void Start()
     {
-        if (GameState.Current.ShowMyLevels)
+        if (MakerState.Current.ShowMyLevels)
             ShowMyLevels(true);
     }
 
     public void NewLevel()
     {
-        GameState.Current.Maker.Open(new MadeLevel(), null, null);
+        MakerState.Current.Session.Open(new MadeLevel(), null, null);
         ShowMyLevels(false);
         Say("A new level: tap PARTS");
     }
 
     public void ShowMyLevels(bool show)
     {
-        GameState.Current.ShowMyLevels = show;
+        MakerState.Current.ShowMyLevels = show;
         Panel?.SetActive(show);
         if (show)
             Fill();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 
 namespace Lantrel.Game.Maker;
 
@@ -34,7 +33,7 @@ public sealed class PartPalette : Behaviour
         if (index < 0 || index >= PartCatalogue.Parts.Length)
             return;
         var kind = PartCatalogue.Parts[index];
-        if (GameState.Current.Maker.Place(kind.Name, new Vector2(0, 0.5f)) < 0)
+        if (MakerState.Current.Session.Place(kind.Name, new Vector2(0, 0.5f)) < 0)
             maker?.Say($"A level holds at most {MadeLevel.MaxParts} parts");
         else
             maker?.Say($"{LevelMaker.Cap(kind.Label)}: drag it into place");
@@ -44,7 +43,7 @@ public sealed class PartPalette : Behaviour
     public void PickBackground(int index)
     {
         if (index >= 0 && index < PartCatalogue.Backgrounds.Length)
-            GameState.Current.Maker.SetBackground(PartCatalogue.Backgrounds[index]);
+            MakerState.Current.Session.SetBackground(PartCatalogue.Backgrounds[index]);
         ShowPalette(false);
     }
 

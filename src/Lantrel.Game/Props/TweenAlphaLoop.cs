@@ -2,7 +2,6 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Tweens;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Hazards;
 
 namespace Lantrel.Game.Props;
 
@@ -19,7 +18,8 @@ public sealed class TweenAlphaLoop : Behaviour
     public SpriteRenderer? SpriteRenderer;
     public Image? Image;
     public Text? Text;
-    public Obstacle? PickObstacle;
+    /// <summary>The linked hazard (any behaviour will do: only its switch is thrown), live only while the sprite is nearly clear.</summary>
+    public Behaviour? PickObstacle;
 
     readonly Action toInitial;
     readonly Action toFinal;

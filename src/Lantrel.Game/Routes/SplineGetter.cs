@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
-using Lantrel.Game.Hand;
 
 namespace Lantrel.Game.Routes;
 
@@ -45,8 +44,8 @@ public sealed class SplineGetter : Behaviour
         var a = Points[CurrentIndex];
         var b = Points[NextIndex];
         ObjectToMove.Position = Movement == MovementType.MoveTowards
-            ? LineFollower.MoveTowards(a, b, Current)
-            : LineFollower.Slerp(a, b, Math.Clamp(Current, 0f, 1f));
+            ? PointTravel.MoveTowards(a, b, Current)
+            : PointTravel.Slerp(a, b, Math.Clamp(Current, 0f, 1f));
         if (Vector3.DistanceSquared(ObjectToMove.Position, b) >= 1e-10f)
             return;
         Current = 0;

@@ -16,9 +16,9 @@ public static class FrameAllocations
         var bytes = new List<long>(2048);
         int winFrame = -1;
         bool wonNow = false;
-        var state = GameState.Current;
+        var watch = LevelWatch.Current;
         Action<LevelOutcome> hearWin = o => wonNow |= o.Result == LevelResult.Won && !o.IsSkipped;
-        state.LevelDecided += hearWin;
+        watch.LevelDecided += hearWin;
         backend.FrameEnded = b =>
         {
             bytes.Add(b.LastFrameAllocatedBytes);
@@ -33,7 +33,7 @@ public static class FrameAllocations
         finally
         {
             backend.FrameEnded = null;
-            state.LevelDecided -= hearWin;
+            watch.LevelDecided -= hearWin;
         }
         return (bytes, winFrame);
     }

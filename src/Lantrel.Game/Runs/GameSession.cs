@@ -4,8 +4,8 @@ using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Runs;
 
@@ -56,7 +56,7 @@ public static class GameSession
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();
         GameState.Current.DataDir = options.DataDir;
-        GameState.Current.Importer = options.Importer;
+        MakerState.Current.Importer = options.Importer;
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, "lantrel.log"));

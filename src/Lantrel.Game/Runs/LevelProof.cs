@@ -6,6 +6,8 @@ using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Maker;
+using Lantrel.Game.Scripts;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Runs;
 
@@ -60,7 +62,7 @@ public static class LevelProof
         {
             var template = PartCatalogue.Template(kept.Level, name, out var problem)
                 ?? throw new ScriptException(problem ?? $"{name} did not build");
-            GameState.Current.Ask(LevelRequest.MadeLevel(new MadeLevelPlay(name, template, kept.Solution, false, null)));
+            GameState.Current.Ask(LevelRequest.MadeLevel(MadeLevelRun.Playing(name, template, kept.Solution, false, null)));
         });
     }
 

@@ -4,6 +4,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Runs;
 

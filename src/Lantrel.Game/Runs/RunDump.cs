@@ -10,6 +10,7 @@ using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Runs;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lantrel.Engine;
-using Lantrel.Engine.Backend;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.Scenes;
@@ -10,6 +9,8 @@ using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
+using Lantrel.Game.Scripts;
+using static Lantrel.Game.Scripts.ScriptSyntax;
 
 namespace Lantrel.Game.Runs;
 
@@ -26,15 +27,13 @@ public sealed class ScriptRunner
     Vector2 finger;
     bool fingerDown;
 
-    /// <summary>The longest any wait, drag, key press or scene timeout may last: one day of game time.</summary>
-    public const float MaxSeconds = 86_400f;
-    /// <summary>Drag points lie on the screen or near it; this leaves room for any level's view.</summary>
-    const float MaxCoordinate = 10_000f;
-    const int MaxDragPoints = 10_000;
     /// <summary>A script file is a few steps of text; anything bigger is not one.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
     public ScriptRunner(Action<string> snapshot) => this.snapshot = snapshot;
+
+    /// <summary>Reads and checks a script: every step the game knows, the maker's included.</summary>
+    public static JsonElement[] Parse(string json, string source) => ScriptSyntax.Parse(json, source, MakerSteps.Names, MakerSteps.Check);
 
     /// <summary>Reads and checks a script file.</summary>
     public static JsonElement[] Load(string file, string source)
@@ -42,113 +41,6 @@ public sealed class ScriptRunner
         var text = InputFile.TryReadText(file, MaxFileBytes, out _, out var problem)
             ?? throw new ScriptException(problem);
         return Parse(text, source);
-    }
-
-    /// <summary>Everything about a step that can be known before it runs.</summary>
-    static void Check(JsonElement step)
-    {
-        var p = Single(step);
-        switch (p.Name)
-        {
-            case "wait":
-                Seconds(p.Value, "wait");
-                break;
-            case "tap" or "snapshot":
-                Text(p.Value, p.Name);
-                break;
-            case "type":
-                Typed(p.Value);
-                break;
-            case "waitScene":
-                Text(p.Value, "waitScene");
-                if (step.TryGetProperty("timeout", out var t))
-                    Seconds(t, "timeout");
-                break;
-            case "drag":
-                DragPath(p.Value, out _);
-                break;
-            case "key":
-                KeyOf(step, p.Value, out _);
-                break;
-            case "ads":
-                AdsAnswer(p.Value);
-                break;
-            case "release" or "lowMemory" or "playSolution" or "playLosePath":
-                break;
-            case var maker when MakerSteps.Names.Contains(maker):
-                MakerSteps.Check(p);
-                break;
-            default:
-                throw new ScriptException($"unknown step \"{p.Name}\"");
-        }
-    }
-
-    static JsonProperty Single(JsonElement step)
-    {
-        if (step.ValueKind != JsonValueKind.Object)
-            throw new ScriptException("a step must be a JSON object");
-        using var e = step.EnumerateObject();
-        if (!e.MoveNext())
-            throw new ScriptException("an empty step");
-        return e.Current;
-    }
-
-    static KeyCode KeyOf(JsonElement step, JsonElement value, out float seconds)
-    {
-        var name = Text(value, "key");
-        if (!Enum.TryParse<KeyCode>(name, true, out var key) || !Enum.IsDefined(key))
-            throw new ScriptException($"no key named {name}");
-        seconds = step.TryGetProperty("seconds", out var s) ? Seconds(s, "seconds") : 0.1f;
-        return key;
-    }
-
-    const int MaxTyped = 1000;
-
-    static string Typed(JsonElement value)
-    {
-        if (value.ValueKind != JsonValueKind.String)
-            throw new ScriptException("type needs a text");
-        var text = value.GetString()!;
-        if (text.Length > MaxTyped)
-            throw new ScriptException($"type takes at most {MaxTyped} characters at a time");
-        return text;
-    }
-
-    static string AdsAnswer(JsonElement value)
-    {
-        var answer = Text(value, "ads");
-        if (answer is not ("complete" or "close" or "fail"))
-            throw new ScriptException($"ads must be complete, close or fail, not {answer}");
-        return answer;
-    }
-
-    public static JsonElement[] Parse(string json, string source)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Array)
-                throw new ScriptException($"{source}: a script is a JSON array of steps");
-            var steps = new List<JsonElement>();
-            foreach (var s in doc.RootElement.EnumerateArray())
-            {
-                // Every step is checked now, so a bad one late in a long script is found before the run starts.
-                try
-                {
-                    Check(s);
-                }
-                catch (ScriptException ex)
-                {
-                    throw new ScriptException($"{source}: step {steps.Count + 1}: {ex.Message}");
-                }
-                steps.Add(s.Clone());
-            }
-            return steps.ToArray();
-        }
-        catch (JsonException ex)
-        {
-            throw new ScriptException($"{source}: malformed script: {ex.Message}");
-        }
     }
 
     public void Run(IReadOnlyList<JsonElement> steps, string source)
@@ -246,26 +138,6 @@ public sealed class ScriptRunner
         }
     }
 
-    static List<Vector2> DragPath(JsonElement drag, out float seconds)
-    {
-        if (drag.ValueKind != JsonValueKind.Object || !drag.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.Array || path.GetArrayLength() == 0)
-            throw new ScriptException("drag needs a \"path\" of [x, y] points");
-        if (path.GetArrayLength() > MaxDragPoints)
-            throw new ScriptException($"a drag path has at most {MaxDragPoints} points");
-        var points = new List<Vector2>();
-        foreach (var pt in path.EnumerateArray())
-        {
-            if (pt.ValueKind != JsonValueKind.Array || pt.GetArrayLength() != 2 || pt[0].ValueKind != JsonValueKind.Number || pt[1].ValueKind != JsonValueKind.Number)
-                throw new ScriptException("every drag point is [x, y] in world units");
-            var point = new Vector2(pt[0].GetSingle(), pt[1].GetSingle());
-            if (!(Math.Abs(point.X) <= MaxCoordinate && Math.Abs(point.Y) <= MaxCoordinate))
-                throw new ScriptException($"drag point [{pt[0].GetRawText()}, {pt[1].GetRawText()}] is not within {MaxCoordinate.ToString(CultureInfo.InvariantCulture)} units of the middle");
-            points.Add(point);
-        }
-        seconds = drag.TryGetProperty("seconds", out var s) ? Seconds(s, "seconds") : 1f;
-        return points;
-    }
-
     void Drag(JsonElement drag)
     {
         var points = DragPath(drag, out float seconds);
@@ -323,17 +195,4 @@ public sealed class ScriptRunner
         Run(Load(file, $"{loader.Path}.{kind}"), $"{loader.Path}.{kind}");
     }
 
-    static float Seconds(JsonElement v, string what)
-    {
-        if (v.ValueKind != JsonValueKind.Number || !(v.GetDouble() >= 0 && v.GetDouble() <= MaxSeconds))
-            throw new ScriptException($"{what} needs a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (one day), not {v.GetRawText()}");
-        return v.GetSingle();
-    }
-
-    static string Text(JsonElement v, string what)
-    {
-        if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
-            throw new ScriptException($"{what} needs a text");
-        return v.GetString()!;
-    }
 }

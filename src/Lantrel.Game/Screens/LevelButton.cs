@@ -5,7 +5,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Screens;
 

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Ads;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Screens;
 

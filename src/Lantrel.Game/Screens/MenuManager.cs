@@ -1,6 +1,6 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Screens;
 

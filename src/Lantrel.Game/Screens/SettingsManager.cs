@@ -3,7 +3,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using EngineSettings = Lantrel.Engine.Services.Settings;
 
 namespace Lantrel.Game.Screens;

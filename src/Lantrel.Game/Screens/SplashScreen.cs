@@ -3,7 +3,7 @@ using Lantrel.Engine;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Scenes;
 using Lantrel.Engine.Services;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Screens;
 

@@ -2,8 +2,8 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Hand;
+using Lantrel.Game.Levels;
 
 namespace Lantrel.Game.Shop;
 
@@ -46,9 +46,7 @@ public sealed class HandSkin : Behaviour
         if (SkinObject != null && SkinObject.Transform.ChildCount > 0)
         {
             ProtectionShield = SkinObject.Transform.GetChild(0).SceneObject;
-            var outcome = Controllers.Get<LevelOutcome>();
-            if (outcome != null)
-                outcome.ShieldEffect = ProtectionShield;
+            PlayScene.Current?.UseShieldEffect(ProtectionShield);
         }
         SetSelectedHand(false);
         BasicDrag = GetComponent<BasicDrag>();
@@ -73,9 +71,8 @@ public sealed class HandSkin : Behaviour
         ColourArm();
         if (!withExplosion)
             return;
-        var outcome = Controllers.Get<LevelOutcome>();
-        if (outcome?.ExplosionTemplate != null)
-            SceneObject.Instantiate(outcome.ExplosionTemplate, Transform.Position, 0f);
+        if (PlayScene.Current?.ExplosionTemplate is { } blast)
+            SceneObject.Instantiate(blast, Transform.Position, 0f);
         Controllers.Get<GameAudio>()?.ConfettiSound();
     }
 

@@ -1,5 +1,5 @@
 using Lantrel.Engine;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Shop;
 

@@ -4,7 +4,8 @@ using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Hand;
+using Lantrel.Game.State;
 
 namespace Lantrel.Game.Shop;
 
@@ -29,9 +30,19 @@ public sealed class ShopManager : Behaviour
     public HomeAudio? HomeAudio;
     public GameAudio? GameAudio;
 
-    protected override void Awake() => Controllers.Claim(this);
+    protected override void Awake()
+    {
+        // A finger browsing the shop over the level is not the hand's.
+        if (Controllers.Claim(this))
+            BasicDrag.FingerPanel = this;
+    }
 
-    protected override void OnDestroy() => Controllers.Release(this);
+    protected override void OnDestroy()
+    {
+        if (BasicDrag.FingerPanel == this)
+            BasicDrag.FingerPanel = null;
+        Controllers.Release(this);
+    }
 
     protected override void OnEnable()
     {

@@ -2,8 +2,8 @@ using Lantrel.Engine;
 using Lantrel.Engine.Services;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Ads;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Ads;

@@ -3,8 +3,8 @@ using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
 using Lantrel.Engine.Storage;
-using Lantrel.Game.Ads;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Shop;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Ads;

@@ -6,7 +6,7 @@ using Lantrel.Engine.Storage;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Analytics;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Ads;

@@ -1,7 +1,7 @@
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Audio;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 using Xunit;
 using static Lantrel.Game.Tests.Audio.AudioRig;
 

@@ -4,6 +4,7 @@ using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Hand;

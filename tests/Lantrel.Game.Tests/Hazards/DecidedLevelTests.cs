@@ -4,6 +4,7 @@ using Lantrel.Engine.Services;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Hazards;
 using Lantrel.Game.Levels;
+using Lantrel.Game.State;
 using Lantrel.Game.Triggers;
 using Xunit;
 

@@ -3,9 +3,9 @@ using System.Text.Json.Nodes;
 using Lantrel.Engine;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Maker;
@@ -42,7 +42,7 @@ public sealed class ImportPanelTests : MakerTest
     {
         GameSession.Boot();
         Run("""[ {"waitScene": "Home"}, {"tap": "MakeButton"}, {"waitScene": "Maker"}, {"tap": "MyLevelsButton"} ]""");
-        GameState.Current.Importer = importer ?? new ShelfImporter(_ => proofSays);
+        MakerState.Current.Importer = importer ?? new ShelfImporter(_ => proofSays);
     }
 
     public static TheoryData<string, string?, string?, string> Files => new()
@@ -161,7 +161,7 @@ public sealed class ImportPanelTests : MakerTest
         var file = Sent(Path.Combine(inbox, "sent.lantrel.json"));
         GameSession.Boot();
         Run("""[ {"waitScene": "Home"} ]""");
-        GameState.Current.Importer = new ShelfImporter(_ => null);
+        MakerState.Current.Importer = new ShelfImporter(_ => null);
         ScriptedInputSource.Current!.DropFile(file);
         Run("""[ {"waitScene": "Maker"}, {"wait": 0.1} ]""");
         Assert.True(Active("ImportPanel"));
@@ -175,7 +175,7 @@ public sealed class ImportPanelTests : MakerTest
     {
         Sent(Path.Combine(inbox, "sent.lantrel.json"));
         OnMyLevels();
-        GameState.Current.Importer = null;
+        MakerState.Current.Importer = null;
         Run("""[ {"tap": "ImportButton"}, {"tap": "Import_sent.lantrel.json_Button"} ]""");
         Assert.Equal("This run cannot check level files: use lantrel import-level FILE", Shown("ImportMessage"));
         Assert.Empty(Shelf.Names());

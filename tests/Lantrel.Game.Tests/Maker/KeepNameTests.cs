@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
 using Xunit;
@@ -28,7 +27,7 @@ public sealed class KeepNameTests : MakerTest
             [ {"waitScene": "Home"}, {"tap": "MakeButton"}, {"waitScene": "Maker"},
               {"place": {"part": "target_gift", "at": [0, 2]}}, {"place": {"part": "wall_short", "at": [2, -2]}} ]
             """);
-        var session = GameState.Current.Maker;
+        var session = MakerState.Current.Session;
         session.Selected = 1;
         session.Won(ReachStraightUp);
     }
@@ -66,9 +65,9 @@ public sealed class KeepNameTests : MakerTest
         // A refused name leaves the panel open to mend it; keeping or cancelling closes it.
         Assert.Equal(kept == null && said != "Not kept", open);
         // The maker's keys stay out of it: Backspace took letters, not the chosen wall.
-        Assert.Equal(2, GameState.Current.Maker.Level.Parts.Count);
+        Assert.Equal(2, MakerState.Current.Session.Level.Parts.Count);
         if (kept != null)
-            Assert.Equal(kept, GameState.Current.Maker.Name);
+            Assert.Equal(kept, MakerState.Current.Session.Name);
     }
 
     [Fact]

@@ -4,7 +4,10 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.UI;
 using Lantrel.Engine.Scenes;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Maker;
@@ -32,7 +35,7 @@ public sealed class KeptLevelTests : MakerTest
         int progress = Preferences.CurrentLevel;
         Run(BuildAndWin);
         Assert.Equal("Maker", SceneManager.GetActiveScene().Name);
-        Assert.NotNull(GameState.Current.Maker.Solution);
+        Assert.NotNull(MakerState.Current.Session.Solution);
         Run("""[ {"keep": "wall-gift"} ]""");
 
         var kept = Shelf.Load("wall-gift");
@@ -73,7 +76,7 @@ public sealed class KeptLevelTests : MakerTest
         refused = Assert.Throws<ScriptException>(() => Run("""[ {"keep": "not-won"} ]"""));
         Assert.Contains("win the level", refused.Message);
         Assert.Empty(Shelf.Names());
-        Assert.Null(GameState.Current.Maker.Solution);
+        Assert.Null(MakerState.Current.Session.Solution);
     }
 
     [Fact]
@@ -85,7 +88,7 @@ public sealed class KeptLevelTests : MakerTest
         var cell = Camera.Main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10));
         Run($$$"""[ {"drag": {"path": [[{{{F(cell.X)}}}, {{{F(cell.Y)}}}], [2.2, 1.1]], "seconds": 0.5}}, {"release": true}, {"wait": 0.1} ]""");
         Assert.False(Active("PalettePanel"));
-        var part = Assert.Single(GameState.Current.Maker.Level.Parts);
+        var part = Assert.Single(MakerState.Current.Session.Level.Parts);
         Assert.Equal(("saw", new Vector2(2, 1)), (part.Part, part.At));
     }
 
@@ -105,7 +108,7 @@ public sealed class KeptLevelTests : MakerTest
             Assert.False(Active(button), button);
         Run("""[ {"tap": "HomeButton"}, {"waitScene": "Maker"}, {"tap": "MakerHomeButton"}, {"waitScene": "Home"}, {"tap": "PlayButton"}, {"waitScene": "Game"} ]""");
         Assert.Equal("LEVEL NO 1", LevelText);
-        Assert.Equal(2, GameState.Current.Maker.Level.Parts.Count);
+        Assert.Equal(2, MakerState.Current.Session.Level.Parts.Count);
     }
 
     static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Lines;
 using Lantrel.Game.Maker;
 using Lantrel.Game.Runs;
+using Lantrel.Game.Scripts;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Maker;
@@ -50,7 +50,7 @@ public sealed class MadePartsTests : MakerTest
         Run(ToTheMaker);
         Run(RampLevel);
         Run(DrawTheRamp);
-        var solution = GameState.Current.Maker.Solution;
+        var solution = MakerState.Current.Session.Solution;
         Assert.NotNull(solution);
         // The stroke is recorded as it was drawn, and the replay waits for the ball to roll home.
         Assert.Contains("[-3, 2]", solution);
@@ -78,7 +78,7 @@ public sealed class MadePartsTests : MakerTest
             [ {"try": true}, {"wait": 0.5}, {"drag": {"path": [[2.2, 2.4], [-2.8, 1.2]], "seconds": 1.2}}, {"release": true},
               {"waitScene": "Maker", "timeout": 15} ]
             """);
-        Assert.Null(GameState.Current.Maker.Solution);
+        Assert.Null(MakerState.Current.Session.Solution);
         var refused = Assert.Throws<ScriptException>(() => Run("""[ {"keep": "missed"} ]"""));
         Assert.Contains("win the level", refused.Message);
     }
@@ -122,7 +122,7 @@ public sealed class MadePartsTests : MakerTest
             [ {"try": true}, {"wait": 0.5}, {"drag": {"path": {{{stroke}}}, "seconds": 1}}, {"release": true},
               {"waitScene": "Maker", "timeout": 15} ]
             """);
-        Assert.Equal(wins, GameState.Current.Maker.Solution != null);
+        Assert.Equal(wins, MakerState.Current.Session.Solution != null);
         if (!wins)
             return;
         Run("""[ {"keep": "roof"} ]""");
@@ -161,7 +161,7 @@ public sealed class MadePartsTests : MakerTest
               {"try": true}, {"wait": 0.5}, {"drag": {"path": [[-2.5, 4.5], [-1.5, 4.5]], "seconds": 0.3}}, {"release": true},
               {"waitScene": "Maker", "timeout": 10} ]
             """);
-        Assert.Null(GameState.Current.Maker.Solution);
+        Assert.Null(MakerState.Current.Session.Solution);
         Assert.Contains(LevelResult.Lost, Decisions);
 
         // Without it the same level is won.
@@ -170,7 +170,7 @@ public sealed class MadePartsTests : MakerTest
             [ {"try": true}, {"wait": 0.5}, {"drag": {"path": [[-2.5, 4.5], [-1.5, 4.5]], "seconds": 0.3}}, {"release": true},
               {"waitScene": "Maker", "timeout": 10} ]
             """);
-        Assert.NotNull(GameState.Current.Maker.Solution);
+        Assert.NotNull(MakerState.Current.Session.Solution);
     }
 
     public static TheoryData<string[], string?> Layouts => new()

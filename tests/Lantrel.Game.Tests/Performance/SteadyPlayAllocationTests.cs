@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Lantrel.Engine.Backend;
 using Lantrel.Engine.Scenes;
-using Lantrel.Game.Flow;
 using Lantrel.Game.Runs;
+using Lantrel.Game.State;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Performance;

@@ -4,6 +4,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.UI;
 using Lantrel.Game.Flow;
+using Lantrel.Game.Hand;
 using Lantrel.Game.Levels;
 using Lantrel.Game.Placement;
 using Xunit;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Physics;
-using Lantrel.Game.Hand;
 using Lantrel.Game.Routes;
 using Xunit;
 

@@ -9,6 +9,7 @@ using Lantrel.Engine.UI;
 using Lantrel.Game.Ads;
 using Lantrel.Game.Flow;
 using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 using Lantrel.Game.Tests.Hand;
 using Xunit;
 

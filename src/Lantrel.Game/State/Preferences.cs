@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using Lantrel.Engine.Storage;
 
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.State;
 
 /// <summary>
 /// Every key the game stores, with typed access to each. The keys and the values written under them

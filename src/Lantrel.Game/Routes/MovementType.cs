@@ -1,6 +1,6 @@
-namespace Lantrel.Game.Hand;
+namespace Lantrel.Game.Routes;
 
-/// <summary>How a <see cref="LineFollower"/> travels between two points.</summary>
+/// <summary>How a follower (the retract's <c>LineFollower</c>, a <see cref="SplineGetter"/>) travels between two points.</summary>
 public enum MovementType
 {
     /// <summary>At a steady speed in world units per second.</summary>

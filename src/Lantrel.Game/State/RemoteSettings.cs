@@ -1,6 +1,5 @@
-using Lantrel.Game.Flow;
 
-namespace Lantrel.Game.Services;
+namespace Lantrel.Game.State;
 
 /// <summary>
 /// The values fetched from remote configuration. Until a fetch succeeds every reader works with these

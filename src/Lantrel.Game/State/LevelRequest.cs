@@ -1,6 +1,5 @@
-using Lantrel.Game.Maker;
 
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.State;
 
 /// <summary>
 /// What one load of the gameplay scene plays, handed to the loader through the run's state

@@ -1,4 +1,4 @@
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.State;
 
 /// <summary>The remote play order: entry i names the catalogue entry to play at position i.</summary>
 public sealed class RemoteLevelOrder

@@ -1,4 +1,4 @@
-namespace Lantrel.Game.Runs;
+namespace Lantrel.Game.Scripts;
 
 /// <summary>A script step that cannot be carried out: the run stops with this message.</summary>
 public sealed class ScriptException : Exception

@@ -1,10 +1,10 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Drawing;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Ads;
 using Lantrel.Game.Routes;
-using Lantrel.Game.Shop;
+using Lantrel.Game.State;
 
-namespace Lantrel.Game.Ads;
+namespace Lantrel.Game.Shop;
 
 /// <summary>
 /// A hand that flies across the level wearing a skin the player has not unlocked yet (from skin 10

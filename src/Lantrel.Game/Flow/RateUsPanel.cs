@@ -2,9 +2,9 @@ using System.Collections;
 using Lantrel.Engine;
 using Lantrel.Engine.Animation;
 using Lantrel.Engine.Services;
-using Lantrel.Game.Flow;
+using Lantrel.Game.State;
 
-namespace Lantrel.Game.Screens;
+namespace Lantrel.Game.Flow;
 
 /// <summary>Asks the player, once, to rate the game; four or five stars open the store page.</summary>
 public sealed class RateUsPanel : Behaviour

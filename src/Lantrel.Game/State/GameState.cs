@@ -1,13 +1,13 @@
 using Lantrel.Engine;
-using Lantrel.Game.Maker;
-using Lantrel.Game.Services;
 
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.State;
 
 /// <summary>
-/// What the game keeps for the whole run, across scene loads: which level the next load of the
-/// gameplay scene plays, the level on screen, and the remote settings. There is
-/// one per run: starting a run makes a fresh one, so nothing of an earlier run leaks into it.
+/// What the game keeps for the whole run, across scene loads, that every layer of the game may read:
+/// which level the next load of the gameplay scene plays, the level on screen, and the remote settings.
+/// There is one per run: starting a run makes a fresh one, so nothing of an earlier run leaks into it.
+/// A part of the game that keeps something of its own for the run (the maker's table, the flow's
+/// watchers) asks the run for its own small class instead of adding it here.
 /// </summary>
 public sealed class GameState
 {
@@ -77,17 +77,8 @@ public sealed class GameState
     /// <summary>The data folder of this run, when it has one (kept levels live there).</summary>
     public string? DataDir;
 
-    /// <summary>The level on the maker's table; it stays across scene loads so a try comes back to it.</summary>
-    public MakerSession Maker { get; } = new();
-
-    /// <summary>The maker opens on its "My levels" panel.</summary>
-    public bool ShowMyLevels;
-
     /// <summary>Files dropped onto the home screen, for the maker's import to take when it opens.</summary>
     public List<string> DroppedImports { get; } = new();
-
-    /// <summary>How the maker's IMPORT checks a file and proves it (the desktop program runs a copy of itself); none = no import in this run.</summary>
-    public ILevelImporter? Importer;
 
     /// <summary>A stored hand skin out of range has been reported this run (once is enough).</summary>
     public bool WarnedAboutSkinIndex;
@@ -105,15 +96,6 @@ public sealed class GameState
             Lantrel.Engine.Scenes.Resources.Forget(CachedLevelPath);
         CachedLevelPath = path;
     }
-
-    /// <summary>
-    /// A level was decided (or a skip won it), whichever scene load it was in: for those who watch a
-    /// run across levels (the frame counter, the benchmarks, tests). The level's own listeners use
-    /// <see cref="LevelOutcome.Decided"/>.
-    /// </summary>
-    public event Action<LevelOutcome>? LevelDecided;
-
-    public void RaiseLevelDecided(LevelOutcome outcome) => LevelDecided?.Invoke(outcome);
 
     /// <summary>The finger was lifted while the hand rested on a grab target.</summary>
     public event Action? HandReleasedOnTarget;

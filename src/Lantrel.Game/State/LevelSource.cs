@@ -1,4 +1,4 @@
-namespace Lantrel.Game.Flow;
+namespace Lantrel.Game.State;
 
 /// <summary>Where the level a load of the gameplay scene plays comes from.</summary>
 public enum LevelSource

@@ -1,7 +1,7 @@
 using Lantrel.Engine;
 using Lantrel.Engine.Physics;
 
-namespace Lantrel.Game.Hand;
+namespace Lantrel.Game.Levels;
 
 /// <summary>
 /// A pickup collected by the retracting hand: enabled at the grab, it sticks to the hand when the hand

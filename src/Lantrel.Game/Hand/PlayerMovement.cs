@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lantrel.Engine;
 using Lantrel.Engine.UI;
-using Lantrel.Game.Flow;
+using Lantrel.Game.Levels;
 
-namespace Lantrel.Game.Placement;
+namespace Lantrel.Game.Hand;
 
 /// <summary>
 /// Turns its object along the on-screen joystick: its y axis points against the stick. It does not move
@@ -17,7 +17,7 @@ public sealed class PlayerMovement : Behaviour
     public float RotateSpeed;
     [NotSerialized] public Vector3 MoveVector;
 
-    protected override void Start() => Joystick ??= Controllers.Get<GameManager>()?.Joystick;
+    protected override void Start() => Joystick ??= PlayScene.Current?.Joystick;
 
     protected override void Update()
     {
