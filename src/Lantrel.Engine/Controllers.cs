@@ -2,8 +2,10 @@ namespace Lantrel.Engine;
 
 /// <summary>
 /// The scene's controllers that other components reach by type (the game manager, the audio
-/// manager, the menu...): at most one live behaviour per type. The registry belongs to the world, so
-/// a fresh run starts empty and a destroyed controller is never handed out.
+/// manager, the menu...): at most one live behaviour per type. The registry belongs to the run, so
+/// a fresh run starts empty and a destroyed controller is never handed out. A behaviour may also
+/// stand for a role, an interface that a lower layer names and a higher one implements
+/// (<see cref="Provide{TRole}"/>), so the lower layer reaches it without naming its type.
 /// </summary>
 public static class Controllers
 {
@@ -42,6 +44,25 @@ public static class Controllers
         if (S.live.TryGetValue(typeof(T), out var holder) && holder == self)
             S.live.Remove(typeof(T));
     }
+
+    /// <summary>Makes <paramref name="self"/> the live provider of <typeparamref name="TRole"/>, whoever held the role.</summary>
+    public static void Provide<TRole>(Behaviour self) where TRole : class
+    {
+        if (self is not TRole)
+            throw new ArgumentException($"{self.GetType().Name} is not a {typeof(TRole).Name}", nameof(self));
+        S.live[typeof(TRole)] = self;
+    }
+
+    /// <summary>Gives the role up, if <paramref name="self"/> holds it.</summary>
+    public static void Withdraw<TRole>(Behaviour self) where TRole : class
+    {
+        if (S.live.TryGetValue(typeof(TRole), out var holder) && holder == self)
+            S.live.Remove(typeof(TRole));
+    }
+
+    /// <summary>The live provider of <typeparamref name="TRole"/>, or null when there is none (or it has been destroyed).</summary>
+    public static TRole? Find<TRole>() where TRole : class =>
+        S.live.TryGetValue(typeof(TRole), out var holder) && holder.IsAlive ? holder as TRole : null;
 
     /// <summary>The live <typeparamref name="T"/>, or null when there is none (or it has been destroyed).</summary>
     public static T? Get<T>() where T : Behaviour =>

@@ -2,7 +2,7 @@ namespace Lantrel.Game.Ads;
 
 /// <summary>
 /// What a reward button's video pays in the level on screen: a skip, the hint, the shield, frozen
-/// props. The gameplay scene's hub pays and puts itself in <see cref="LevelRewards"/>, so the adverts
+/// props. The gameplay scene's hub pays and provides the role to the run's controllers, so the adverts
 /// need not know the flow.
 /// </summary>
 public interface ILevelRewards

@@ -25,7 +25,7 @@ public sealed class RewardedVideoAdCaller : Behaviour
     /// <summary>Grants the reward of the first flag set.</summary>
     public void VideoWatches()
     {
-        var payer = LevelRewards.Current;
+        var payer = Controllers.Find<ILevelRewards>();
         if (IsSkip)
             payer?.SkipLevel();
         else if (IsHint)

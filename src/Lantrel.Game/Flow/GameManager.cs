@@ -42,8 +42,8 @@ public sealed class GameManager : Behaviour, IPlayScene, ILevelRewards
     {
         if (!Controllers.Claim(this))
             return;
-        PlayScene.Open(this);
-        LevelRewards.Open(this);
+        Controllers.Provide<IPlayScene>(this);
+        Controllers.Provide<ILevelRewards>(this);
         // The loader sits after this object in the scene, so it loads after this subscribes.
         if (LevelLoader != null)
             LevelLoader.Loaded += OnLevelLoaded;
@@ -53,8 +53,8 @@ public sealed class GameManager : Behaviour, IPlayScene, ILevelRewards
     {
         if (LevelLoader != null)
             LevelLoader.Loaded -= OnLevelLoaded;
-        PlayScene.Close(this);
-        LevelRewards.Close(this);
+        Controllers.Withdraw<IPlayScene>(this);
+        Controllers.Withdraw<ILevelRewards>(this);
         Controllers.Release(this);
     }
 

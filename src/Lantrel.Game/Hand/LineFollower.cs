@@ -129,7 +129,7 @@ public sealed class LineFollower : Behaviour
         if (reported)
             return;
         reported = true;
-        var level = PlayScene.Current?.Level ?? GetComponentInParent<LevelControl>();
+        var level = Controllers.Find<IPlayScene>()?.Level ?? GetComponentInParent<LevelControl>();
         if (level == null)
             return;
         {

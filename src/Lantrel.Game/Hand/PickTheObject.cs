@@ -241,7 +241,7 @@ public sealed class PickTheObject : ContactBehaviour
         SceneObject.Destroy(rope);
     }
 
-    LevelControl? Level() => PlayScene.Current?.Level ?? GetComponentInParent<LevelControl>();
+    LevelControl? Level() => Controllers.Find<IPlayScene>()?.Level ?? GetComponentInParent<LevelControl>();
 
     static bool Alive(Component? c) => c != null && c.IsAlive;
 }

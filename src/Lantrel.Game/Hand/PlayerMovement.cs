@@ -17,7 +17,7 @@ public sealed class PlayerMovement : Behaviour
     public float RotateSpeed;
     [NotSerialized] public Vector3 MoveVector;
 
-    protected override void Start() => Joystick ??= PlayScene.Current?.Joystick;
+    protected override void Start() => Joystick ??= Controllers.Find<IPlayScene>()?.Joystick;
 
     protected override void Update()
     {

@@ -44,7 +44,7 @@ public sealed class RopeReelController : ContactBehaviour
         if (other == null || other.SceneObject.Layer != wrapLayer || wrapLayer < 0)
             return;
         var sprite = other.SceneObject.GetComponent<SpriteRenderer>();
-        var scene = PlayScene.Current;
+        var scene = Controllers.Find<IPlayScene>();
         if (sprite == null || scene == null)
             return;
         sprite.Material = on ? scene.OutlineMaterial : scene.DefaultMaterial;

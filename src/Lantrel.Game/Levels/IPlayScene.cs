@@ -8,7 +8,7 @@ namespace Lantrel.Game.Levels;
 /// <summary>
 /// What the gameplay scene lends the level on screen and its props (the hand, its skin, a steered
 /// prop): the level itself, the on-screen joystick, the wrap outline and the outcome's effects. The
-/// scene's hub implements it and puts itself in <see cref="PlayScene"/>, so the props need not know
+/// scene's hub implements it and provides the role to the run's controllers, so the props need not know
 /// the flow around them.
 /// </summary>
 public interface IPlayScene

@@ -46,7 +46,7 @@ public sealed class HandSkin : Behaviour
         if (SkinObject != null && SkinObject.Transform.ChildCount > 0)
         {
             ProtectionShield = SkinObject.Transform.GetChild(0).SceneObject;
-            PlayScene.Current?.UseShieldEffect(ProtectionShield);
+            Controllers.Find<IPlayScene>()?.UseShieldEffect(ProtectionShield);
         }
         SetSelectedHand(false);
         BasicDrag = GetComponent<BasicDrag>();
@@ -71,7 +71,7 @@ public sealed class HandSkin : Behaviour
         ColourArm();
         if (!withExplosion)
             return;
-        if (PlayScene.Current?.ExplosionTemplate is { } blast)
+        if (Controllers.Find<IPlayScene>()?.ExplosionTemplate is { } blast)
             SceneObject.Instantiate(blast, Transform.Position, 0f);
         Controllers.Get<GameAudio>()?.ConfettiSound();
     }
