@@ -11,9 +11,10 @@ public static class AdServer
     /// <summary>What this type keeps for one run; every run has its own.</summary>
     internal sealed class RunState
     {
-        internal readonly List<AdLogEntry> entries = new();
-        internal readonly List<Timer> timers = new();
-        internal readonly List<Timer> dueNow = new();
+        // Sized for a session's adverts from the start: each run has its own, and a list that grows makes garbage in play.
+        internal readonly List<AdLogEntry> entries = new(1024);
+        internal readonly List<Timer> timers = new(16);
+        internal readonly List<Timer> dueNow = new(16);
         internal readonly Dictionary<AdSlot, string> slotOwners = new();
         internal RandomStream fill = new(1);
         internal AdShow? current;

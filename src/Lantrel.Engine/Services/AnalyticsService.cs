@@ -19,7 +19,8 @@ public static class AnalyticsService
         public void Dispose() => Release();
 
         internal readonly List<AnalyticsEvent> sent = new(KeepInMemory);
-        internal readonly Queue<AnalyticsEvent> unwritten = new(256);
+        // Room for what a busy writer can fall behind by: a queue that grows makes garbage in play.
+        internal readonly Queue<AnalyticsEvent> unwritten = new(4096);
         internal readonly object queueGate = new();
         internal readonly Dictionary<string, StringBuilder> pending = new(StringComparer.Ordinal);
         internal bool warned;

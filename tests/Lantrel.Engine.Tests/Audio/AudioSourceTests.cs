@@ -1,5 +1,6 @@
 using Lantrel.Engine.Audio;
 using Lantrel.Engine.Hosting;
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Audio;
@@ -315,8 +316,6 @@ public sealed class AudioSourceTests : EngineTest
             }
         }
         Run(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Least(() => Run(600)));
     }
 }

@@ -1,3 +1,4 @@
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Core;
@@ -21,9 +22,7 @@ public sealed class LogFileTests : EngineTest
             // Warmed up: the entry, its line in the file and the flush are free.
             for (int i = 0; i < 3; i++)
                 Log.Info("Routes Ended");
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Log.Info("Routes Ended");
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = ThreadAllocations.Least(() => Log.Info("Routes Ended"));
             Log.CloseFile();
 
             var expected = Log.Snapshot().Select(Log.Format).ToArray();

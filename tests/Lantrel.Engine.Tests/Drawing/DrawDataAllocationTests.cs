@@ -1,5 +1,6 @@
 using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Tests.Shared;
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Drawing;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantrel.Engine.Physics;
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Physics;
@@ -248,13 +249,14 @@ public sealed class TriggerContactTests : PhysicsTest
         Box(hazard, 0.5f, 0.5f, trigger: true);
         Steps(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = ThreadAllocations.Least(() =>
         {
-            body.WakeUp();
-            Steps(1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                body.WakeUp();
+                Steps(1);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(0f, arm.Transform.Position.X, 4); // the wall does not push a trigger

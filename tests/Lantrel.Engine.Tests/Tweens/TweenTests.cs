@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Tweens;
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Engine.Tests.Tweens;

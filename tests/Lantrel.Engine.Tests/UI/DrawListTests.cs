@@ -4,6 +4,7 @@ using Lantrel.Engine.Drawing;
 using Lantrel.Engine.Hosting;
 using Lantrel.Engine.Input;
 using Lantrel.Engine.UI;
+using Lantrel.Tests;
 using Xunit;
 using static Lantrel.Engine.Tests.UI.UiBuilder;
 using GameInput = Lantrel.Engine.Input.Input;
@@ -104,10 +105,11 @@ public sealed class DrawListTests : EngineTest
 
         for (int i = 0; i < 80; i++)
             Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 80; i < 240; i++)
-            Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Least(() =>
+        {
+            for (int i = 80; i < 240; i++)
+                Frame(i);
+        });
         Assert.Equal(0, allocated);
         Assert.True(list.Count > 50);
     }

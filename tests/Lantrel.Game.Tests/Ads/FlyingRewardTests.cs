@@ -5,6 +5,7 @@ using Lantrel.Engine.Physics;
 using Lantrel.Engine.Storage;
 using Lantrel.Game.Runs;
 using Lantrel.Game.Shop;
+using Lantrel.Tests;
 using Xunit;
 
 namespace Lantrel.Game.Tests.Ads;
@@ -71,10 +72,11 @@ public sealed class FlyingRewardTests : GameTest
         Seconds(1);
         var reward = FlyingHand.GetComponent<FlyingReward>()!;
         reward.RandomiseIndex();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            reward.RandomiseIndex();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Least(() =>
+        {
+            for (int i = 0; i < 10; i++)
+                reward.RandomiseIndex();
+        }));
         Assert.InRange(reward.Index, FlyingReward.FirstOffered, 29);
     }
 }

@@ -24,25 +24,30 @@ public abstract partial class SteadyPlayAllocationTests : GameTest
     public sealed class Part1 : SteadyPlayAllocationTests
     {
         [Theory, MemberData(nameof(Levels), 0)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
-        [Theory, MemberData(nameof(Levels), 0)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
     }
 
     public sealed class Part2 : SteadyPlayAllocationTests
     {
         [Theory, MemberData(nameof(Levels), 1)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
-        [Theory, MemberData(nameof(Levels), 1)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
     }
 
     public sealed class Part3 : SteadyPlayAllocationTests
     {
         [Theory, MemberData(nameof(Levels), 2)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
-        [Theory, MemberData(nameof(Levels), 2)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
     }
 
     public sealed class Part4 : SteadyPlayAllocationTests
     {
         [Theory, MemberData(nameof(Levels), 3)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
-        [Theory, MemberData(nameof(Levels), 3)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
+    }
+
+    // A player's whole run has the process to itself: its adverts' pacing took another path now and then
+    // while the other tests' runs loaded the machine, and a budget for the frames after the win cannot
+    // tell that from garbage.
+    [Collection(AloneCollection.Name)]
+    public sealed class FullRuns : SteadyPlayAllocationTests
+    {
+        [Theory, MemberData(nameof(Levels), -1)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
     }
 
     const int OpeningFrames = 5;
@@ -88,7 +93,7 @@ public abstract partial class SteadyPlayAllocationTests : GameTest
         foreach (var f in Directory.GetFiles(ContentPaths.Resolve("levels")).OrderBy(f => f, StringComparer.Ordinal))
         {
             var m = LevelFile().Match(Path.GetFileName(f));
-            if (m.Success && int.Parse(m.Groups[1].Value) % Parts == part)
+            if (m.Success && (part < 0 || int.Parse(m.Groups[1].Value) % Parts == part))
                 data.Add(int.Parse(m.Groups[1].Value));
         }
         return data;

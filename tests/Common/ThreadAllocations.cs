@@ -1,4 +1,4 @@
-namespace Lantrel.Engine.Tests;
+namespace Lantrel.Tests;
 
 /// <summary>
 /// Bytes a piece of steady work allocates on the test's thread, taken as the least of a few tries:
