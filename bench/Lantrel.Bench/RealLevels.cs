@@ -34,7 +34,7 @@ public static partial class RealLevels
     public static HeadlessBackend StartGame(string dataDir, Lantrel.Engine.Backend.IAudioOutput? audio = null)
     {
         var backend = new HeadlessBackend(audio: audio);
-        GameSession.Start(backend, new SessionOptions { MemoryMb = 4096, DataDir = dataDir });
+        GameSession.Start(backend, new SessionOptions { OwnsProcess = true, MemoryMb = 4096, DataDir = dataDir });
         return backend;
     }
 

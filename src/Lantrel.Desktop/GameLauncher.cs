@@ -81,6 +81,7 @@ public static class GameLauncher
         var window = backend as RaylibBackend;
         GameSession.Start(backend, new SessionOptions
         {
+            OwnsProcess = true,
             DataDir = dataDir,
             Seed = options.Seed,
             MemoryMb = options.MemoryMb,

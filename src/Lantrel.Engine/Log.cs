@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Lantrel.Engine;
@@ -12,22 +11,10 @@ public static class Log
     /// <summary>What this type keeps for one run; every run has its own.</summary>
     internal sealed class RunState : IDisposable
     {
-        // The run is over: its log file is closed, and its list goes to the next run that starts.
-        public void Dispose()
-        {
-            CloseFile();
-            lock (gate)
-            {
-                if (ended)
-                    return;
-                ended = true;
-                entries.Clear();
-                spareEntries.Add(entries);
-            }
-        }
+        // The run is over: its log file is closed.
+        public void Dispose() => CloseFile();
 
-        internal readonly List<LogEntry> entries = spareEntries.TryTake(out var spare) ? spare : new(MemoryLimit);
-        internal bool ended;
+        internal readonly List<LogEntry> entries = new(MemoryLimit);
         internal readonly object gate = new();
         internal StreamWriter? file;
         internal Action<LogEntry>? Written;
@@ -35,11 +22,6 @@ public static class Log
     }
 
     static RunState S => Run.Current.State<RunState>();
-
-    // The lists of ended runs, for the runs that start after them: at its full size a list is a large
-    // object, and a process that plays run after run (the tests, the proofs on every core) would make one
-    // for each and soon start full collections to take them back.
-    static readonly ConcurrentBag<List<LogEntry>> spareEntries = new();
 
     /// <summary>Entries kept in memory for dumps and tests; older ones go, a tenth at a time.</summary>
     public const int MemoryLimit = 20000;
@@ -58,31 +40,29 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(Time.RealtimeSinceStartupDouble, level, message);
-        lock (S.gate)
+        var s = S;
+        lock (s.gate)
         {
-            // A background thread of an ended run has nowhere to write: its list is another run's now.
-            if (S.ended)
-                return;
-            if (S.entries.Count >= MemoryLimit)
-                S.entries.RemoveRange(0, MemoryLimit / 10);
-            S.entries.Add(entry);
-            if (S.file != null)
+            if (s.entries.Count >= MemoryLimit)
+                s.entries.RemoveRange(0, MemoryLimit / 10);
+            s.entries.Add(entry);
+            if (s.file != null)
             {
                 try
                 {
-                    WriteLine(S.file, entry);
-                    S.file.Flush();
+                    WriteLine(s.file, entry);
+                    s.file.Flush();
                 }
                 catch (IOException)
                 {
                     // A full disk must not take the game down with it.
-                    S.file = null;
+                    s.file = null;
                 }
             }
         }
         if (EchoToConsole)
             WriteLine(Console.Error, entry);
-        S.Written?.Invoke(entry);
+        s.Written?.Invoke(entry);
     }
 
     /// <summary>Writes the entry as <see cref="Format"/> has it, without making the line as a string first.</summary>

@@ -19,23 +19,12 @@ public sealed class Run : IDisposable
 {
     // Which run each flow of control is stepping; it holds no state of a run, only which one.
     static readonly AsyncLocal<Run?> current = new();
-    // The run whose frame this thread is in, if any: the same run as the flow's, read faster, since a
-    // frame asks for its run at every clock read and list walk.
-    [ThreadStatic]
-    static Run? stepping;
-    // Slot numbers handed to the types a run keeps one of; the same numbering serves every run.
-    static int slotTypes;
-    // Runs with a backend that are not yet disposed: what the process is stepping.
-    static int attached;
 
     /// <summary>The run this flow of control is stepping; a bare run (no backend) is made on first use.</summary>
     public static Run Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get
-        {
-            return stepping ?? current.Value ?? MakeBare();
-        }
+        get => current.Value ?? MakeBare();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -47,9 +36,20 @@ public sealed class Run : IDisposable
     }
 
     /// <summary>The current run, if this flow has one.</summary>
-    public static Run? CurrentOrNull => stepping ?? current.Value;
+    public static Run? CurrentOrNull => current.Value;
 
-    object?[] slots = new object?[64];
+    // What the run keeps, one object per type, in an open-addressed table keyed by the type: a lookup
+    // from a module's static entry point is a hash already worked out for the type, and a compare.
+    struct Entry
+    {
+        public Type? Key;
+        public object? Value;
+    }
+
+    Entry[] entries = new Entry[128];
+    int count;
+    // The kept objects that hold something outside the run, in the order they were made.
+    readonly List<IDisposable> disposables = new();
     IBackend? backend;
     internal List<IEngineSystem> Systems = new();
     internal double Accumulator;
@@ -66,6 +66,12 @@ public sealed class Run : IDisposable
     public bool IsDisposed => disposed;
     public int PhysicsStepsLastFrame { get; internal set; }
 
+    /// <summary>
+    /// The run has the process to itself (a player's game, not a test host or proofs on every core), so
+    /// it may stop the process for full collections while a loading screen is up.
+    /// </summary>
+    public bool OwnsProcess { get; set; }
+
     /// <summary>Gives the run its backend and the modules that take part in its frames (the host does this once).</summary>
     public void Attach(IBackend host, List<IEngineSystem> systems)
     {
@@ -73,15 +79,12 @@ public sealed class Run : IDisposable
             throw new InvalidOperationException("This run already has a backend");
         backend = host;
         Systems = systems;
-        Interlocked.Increment(ref attached);
     }
 
-    /// <summary>Whether this is the only run the process is stepping (a player's game, not a test host or a proof on every core).</summary>
-    public static bool IsAlone => Volatile.Read(ref attached) <= 1;
-
+    // Where a type's search starts: from its method table's address, fixed for the process's life.
     static class Slot<T>
     {
-        internal static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
+        internal static readonly uint Home = HomeOf(typeof(T));
     }
 
     /// <summary>
@@ -91,38 +94,84 @@ public sealed class Run : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T State<T>() where T : class, new()
     {
-        int i = Slot<T>.Index;
-        var s = slots;
-        if ((uint)i < (uint)s.Length && s[i] is T found)
+        var table = entries;
+        ref var entry = ref table[(int)(Slot<T>.Home & (uint)(table.Length - 1))];
+        if (ReferenceEquals(entry.Key, typeof(T)) && entry.Value is T found)
             return found;
-        return Make<T>(i);
+        return Find<T>();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    T Make<T>(int i) where T : class, new()
+    T Find<T>() where T : class, new()
     {
-        if (i >= slots.Length)
-            Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
+        int i = SlotOf(typeof(T), Slot<T>.Home);
+        if (entries[i].Value is T found)
+            return found;
         var made = new T();
-        slots[i] = made;
+        Keep(i, made);
         return made;
     }
 
     /// <summary>Puts <paramref name="value"/> in place of the run's <typeparamref name="T"/>.</summary>
     public void SetState<T>(T value) where T : class
     {
-        int i = Slot<T>.Index;
-        if (i >= slots.Length)
-            Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
-        slots[i] = value;
+        int i = SlotOf(typeof(T), Slot<T>.Home);
+        if (entries[i].Value is IDisposable old)
+            disposables.Remove(old);
+        Keep(i, value);
     }
 
     /// <summary>Hands the run's <typeparamref name="T"/> to <paramref name="next"/>, which keeps it from then on.</summary>
     internal void HandOver<T>(Run next) where T : class, new()
     {
-        next.SetState(State<T>());
-        slots[Slot<T>.Index] = null;
+        var kept = State<T>();
+        int i = SlotOf(typeof(T), Slot<T>.Home);
+        // The key stays, so the table's searches stay whole; an empty value is made again if asked for.
+        entries[i].Value = null;
+        if (kept is IDisposable d)
+            disposables.Remove(d);
+        next.SetState(kept);
     }
+
+    void Keep(int i, object value)
+    {
+        entries[i].Value = value;
+        if (value is IDisposable d)
+            disposables.Add(d);
+    }
+
+    // The slot of the type's entry, made (key only) when it has none; the table doubles past half full.
+    int SlotOf(Type type, uint home)
+    {
+        for (int mask = entries.Length - 1, i = (int)(home & (uint)mask); ; i = (i + 1) & mask)
+        {
+            var key = entries[i].Key;
+            if (ReferenceEquals(key, type))
+                return i;
+            if (key != null)
+                continue;
+            if (2 * (count + 1) > entries.Length)
+            {
+                Grow();
+                return SlotOf(type, home);
+            }
+            entries[i].Key = type;
+            count++;
+            return i;
+        }
+    }
+
+    void Grow()
+    {
+        var old = entries;
+        entries = new Entry[old.Length * 2];
+        count = 0;
+        for (int j = 0; j < old.Length; j++)
+            if (old[j].Key is { } key)
+                entries[SlotOf(key, HomeOf(key))].Value = old[j].Value;
+    }
+
+    static uint HomeOf(Type type) => unchecked((uint)(((ulong)type.TypeHandle.Value * 0x9E3779B97F4A7C15UL) >> 32));
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -136,61 +185,31 @@ public sealed class Run : IDisposable
     public Scope Enter()
     {
         var before = current.Value;
-        var beforeStepping = stepping;
-        bool flowChanges = before != this, stepChanges = beforeStepping != null && beforeStepping != this;
-        if (flowChanges)
-            current.Value = this;
-        if (stepChanges)
-            stepping = this;
-        return new Scope(before, flowChanges, beforeStepping, stepChanges);
-    }
-
-    /// <summary>Marks this thread as inside a frame of this run until the returned scope is disposed (the frame loop does this).</summary>
-    public FrameScope BeginFrame()
-    {
-        var before = stepping;
-        stepping = this;
-        return new FrameScope(before);
-    }
-
-    /// <summary>While alive, the thread is inside a frame of the run that began it.</summary>
-    public readonly struct FrameScope : IDisposable
-    {
-        readonly Run? before;
-
-        internal FrameScope(Run? before) => this.before = before;
-
-        public void Dispose() => stepping = before;
+        if (before == this)
+            return default;
+        current.Value = this;
+        return new Scope(before, true);
     }
 
     /// <summary>Makes this run the current one of the calling flow, for good (the host does this when it starts a run).</summary>
-    public void MakeCurrent()
-    {
-        current.Value = this;
-        if (stepping != null)
-            stepping = this;
-    }
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>While alive, the run it was entered on is current; disposing it puts back the one before.</summary>
     public readonly struct Scope : IDisposable
     {
-        readonly Run? before, beforeStepping;
-        readonly bool changed, steppingChanged;
+        readonly Run? before;
+        readonly bool changed;
 
-        internal Scope(Run? before, bool changed, Run? beforeStepping, bool steppingChanged)
+        internal Scope(Run? before, bool changed)
         {
             this.before = before;
             this.changed = changed;
-            this.beforeStepping = beforeStepping;
-            this.steppingChanged = steppingChanged;
         }
 
         public void Dispose()
         {
             if (changed)
                 current.Value = before;
-            if (steppingChanged)
-                stepping = beforeStepping;
         }
     }
 
@@ -206,19 +225,15 @@ public sealed class Run : IDisposable
         {
             foreach (var s in Systems)
                 s.Release();
-            // Modules that hold something outside the run let go of it in their state's Dispose.
-            for (int i = slots.Length - 1; i >= 0; i--)
-                if (slots[i] is IDisposable d)
-                    d.Dispose();
+            // Modules that hold something outside the run let go of it in their state's Dispose, the
+            // last made first.
+            for (int i = disposables.Count - 1; i >= 0; i--)
+                disposables[i].Dispose();
         }
         disposed = true;
-        if (backend != null)
-            Interlocked.Decrement(ref attached);
         backend = null;
         Systems = new List<IEngineSystem>();
         if (current.Value == this)
             current.Value = null;
-        if (stepping == this)
-            stepping = null;
     }
 }

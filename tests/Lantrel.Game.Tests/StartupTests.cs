@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Lantrel.Game.Tests;
 
-// The splash settles the heap only when its run is the only one in the process.
+// Its run settles the heap, which stops the whole process: it has the process to itself.
 [Collection(AloneCollection.Name)]
 public sealed class StartupTests : GameTest
 {
@@ -35,6 +35,7 @@ public sealed class StartupTests : GameTest
     [Fact]
     public void TheSplashLoadsTheMenusAndTheLevelScreenAndLeavesThemOld()
     {
+        GameRun.OwnsProcess = true;
         SceneManager.LoadNow(0);
         Assert.False(Resources.IsCached("scenes/Game"));
         Frames(2);

@@ -71,7 +71,7 @@ public static class SoakCommand
         Log.Written += tally.Count;
         try
         {
-            GameSession.Start(backend, new SessionOptions { DataDir = dataDir, Seed = seed, MemoryMb = 4096 });
+            GameSession.Start(backend, new SessionOptions { OwnsProcess = true, DataDir = dataDir, Seed = seed, MemoryMb = 4096 });
             Log.Info($"Soak of {length.TotalMinutes.ToString(CultureInfo.InvariantCulture)} min with seed {seed}; data folder {dataDir}");
             startLevel = Preferences.CurrentLevel;
             GameSession.Boot();

@@ -26,10 +26,13 @@ public static class GameHost
     /// data sits in the old generation: left young, it would be promoted by play's first collections,
     /// and that much promotion soon starts a full collection in the middle of play.
     /// </summary>
-    /// <remarks>Skipped while the process steps other runs too: a full blocking collection would stop them all.</remarks>
+    /// <remarks>
+    /// Only a run that owns its process (<see cref="Run.OwnsProcess"/>) settles: where runs share the
+    /// process, a full blocking collection would stop them all.
+    /// </remarks>
     public static void SettleHeap()
     {
-        if (!Run.IsAlone)
+        if (!Run.Current.OwnsProcess)
             return;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

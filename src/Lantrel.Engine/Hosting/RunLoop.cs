@@ -28,9 +28,7 @@ public static class RunLoop
         before?.HandOver<Log.RunState>(run);
         before?.Dispose();
         run.MakeCurrent();
-        Drawing.SpriteAtlas.EnsureRegistered();
-        SceneManager.SceneChanging += run.NotifySceneChanging;
-        run.Attach(host, EngineSystems.CreateAll(host));
+        Prepare(run, host);
         return run;
     }
 
@@ -39,12 +37,16 @@ public static class RunLoop
     {
         var run = new Run();
         using (run.Enter())
-        {
-            Drawing.SpriteAtlas.EnsureRegistered();
-            SceneManager.SceneChanging += run.NotifySceneChanging;
-            run.Attach(host, EngineSystems.CreateAll(host));
-        }
+            Prepare(run, host);
         return run;
+    }
+
+    // The current run gets its sprites' loader, its modules and the backend they run on.
+    static void Prepare(Run run, IBackend host)
+    {
+        Drawing.SpriteAtlas.EnsureRegistered();
+        SceneManager.SceneChanging += run.NotifySceneChanging;
+        run.Attach(host, EngineSystems.CreateAll(host));
     }
 
     static void NotifySceneChanging(this Run run, Scene scene)
@@ -58,7 +60,6 @@ public static class RunLoop
     public static void Frame(this Run run)
     {
         using var scope = run.Enter();
-        using var inFrame = run.BeginFrame();
         var host = run.Backend;
         float raw = host.BeginFrame();
         if (!(raw >= 0))

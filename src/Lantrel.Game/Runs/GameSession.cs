@@ -22,6 +22,9 @@ public sealed class SessionOptions
     /// <summary>Adverts wait for the player's answer on screen (a window); otherwise they are watched to the end unless a script says otherwise.</summary>
     public bool AdsAnsweredByPlayer { get; init; }
 
+    /// <summary>The run has the process to itself (the player's game, a soak): its splash may settle the heap.</summary>
+    public bool OwnsProcess { get; init; }
+
     /// <summary>What the maker's IMPORT hands a file to, to check and prove it outside this run.</summary>
     public ILevelImporter? Importer { get; init; }
 }
@@ -52,6 +55,7 @@ public static class GameSession
 
     static void SetUp(SessionOptions options)
     {
+        Run.Current.OwnsProcess = options.OwnsProcess;
         GameLayers.Declare();
         ComponentTypes.Register(typeof(GameSession).Assembly);
         GameState.Reset();

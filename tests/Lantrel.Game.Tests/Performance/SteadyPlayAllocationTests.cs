@@ -41,12 +41,15 @@ public abstract partial class SteadyPlayAllocationTests : GameTest
         [Theory, MemberData(nameof(Levels), 3)] public void AReplayedLevelAllocatesNothingButItsWin(int number) => Replayed(number);
     }
 
-    // A player's whole run has the process to itself: its adverts' pacing took another path now and then
-    // while the other tests' runs loaded the machine, and a budget for the frames after the win cannot
-    // tell that from garbage.
+    // A player's whole run has the process to itself, as a player's game does (its splash settles the
+    // heap): with other tests' runs loading the machine, the frame that shows the win's adverts counted
+    // a couple of kilobytes more now and then, though the game played the same, and a budget for the
+    // frames after the win cannot tell that from garbage.
     [Collection(AloneCollection.Name)]
     public sealed class FullRuns : SteadyPlayAllocationTests
     {
+        public FullRuns() => GameRun.OwnsProcess = true;
+
         [Theory, MemberData(nameof(Levels), -1)] public void AFirstWinInAFullRunAllocatesNothingButItsWinAndItsAdverts(int number) => FirstWinInAFullRun(number);
     }
 
